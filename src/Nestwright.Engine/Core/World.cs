@@ -1,0 +1,255 @@
+using System.Numerics;
+
+namespace Nestwright.Engine;
+
+/// <summary>
+/// The running game: the open scene and the services its components reach (clock, input, physics,
+/// preferences, platform services, widgets). The app and the tests drive it one frame at a time.
+///
+/// Order within a frame (<see cref="Step"/>):
+///   sample input → first-frame moments → physics steps → pointer-on-collider calls → widget input
+///   → per-frame steps → routines waiting for a time or the next frame → animation, particles, toasts
+///   → draw → routines waiting for the end of the frame → deferred destruction → preference write
+///   → scene load if one was asked for.
+/// </summary>
+public sealed class World
+{
+    private string? _requestedScene;
+    private readonly List<Component> _pointerTargets = new();
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Options = options;
+        Clock = new Clock();
+        Input = new InputState();
+        Log = new DiagnosticLog();
+        Routines = new Routines(this);
+        Lifecycle = new Lifecycle(this);
+        Physics = new Physics(this);
+        Scenes = new SceneRegistry();
+        Preferences = options.PreferencesFile != null
+            ? PreferenceStore.Open(options.PreferencesFile, Log)
+            : PreferenceStore.InMemory();
+        Platform = options.Platform ?? new RecordingPlatform();
+        Toasts = new Toasts(this);
+        Fade = new ScreenFade(this);
+        Ui = new UiSystem(this);
+        ScreenSize = options.ScreenSize;
+        ActiveScene = new Scene(this, "", -1);
+    }
+
+    public WorldOptions Options { get; }
+    public Clock Clock { get; }
+    public InputState Input { get; }
+    public DiagnosticLog Log { get; }
+    public Routines Routines { get; }
+    public Physics Physics { get; }
+    public SceneRegistry Scenes { get; }
+    public PreferenceStore Preferences { get; }
+    public IPlatformServices Platform { get; }
+    public Toasts Toasts { get; }
+    public ScreenFade Fade { get; }
+    public UiSystem Ui { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal readonly List<Camera> CameraList = new();
+
+    /// <summary>Size of the window's drawing area in pixels.</summary>
+    public Vector2 ScreenSize { get; set; }
+
+    /// <summary>The data folder: save files, preferences and screenshots live here.</summary>
+    public string DataFolder => Options.DataFolder;
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Called at the drawing point of each frame; the app renders here.</summary>
+    public Action? Draw { get; set; }
+
+    /// <summary>The camera the game looks through: the first running camera marked main.</summary>
+    public Camera? MainCamera => Camera.FindMain(this);
+
+    // ---- the frame ----------------------------------------------------------------------
+
+    /// <summary>Runs one frame that lasted <paramref name="frameDuration"/> seconds.</summary>
+    public void Step(float frameDuration)
+    {
+        Clock.BeginFrame(frameDuration);
+        Input.Sample();
+        Ui.SampleInput();
+
+        Lifecycle.RunFirstFrames();
+
+        while (Clock.TakePhysicsStep())
+        {
+            Lifecycle.RunPhysicsStep();
+        }
+        Lifecycle.Flush();
+
+        RunPointerCalls();
+        Ui.ProcessInput();
+        Lifecycle.Flush();
+
+        Lifecycle.RunFrame();
+        Routines.ResumeTimed();
+        Lifecycle.Flush();
+
+        Animation.Advance(this, Clock.FrameDuration);
+        Toasts.Advance();
+
+        Draw?.Invoke();
+
+        Routines.ResumeEndOfFrame();
+        Lifecycle.ProcessDestruction();
+        Preferences.FlushIfChanged();
+
+        if (_requestedScene != null)
+        {
+            var name = _requestedScene;
+            _requestedScene = null;
+            LoadSceneNow(name);
+        }
+    }
+
+    /// <summary>Presses begun on a collider, drags while held, release: found by a ray through the pointer.</summary>
+    private void RunPointerCalls()
+    {
+        if (Input.PrimaryPressed)
+        {
+            _pointerTargets.Clear();
+            var cam = MainCamera;
+            if (cam != null && Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit))
+            {
+                foreach (var c in hit.SceneObject.Components)
+                {
+                    if (c.IsRunning && (MomentTable.For(c.GetType()) & Moments.Pointer) != 0) _pointerTargets.Add(c);
+                }
+            }
+            foreach (var c in _pointerTargets.ToArray())
+            {
+                if (c.IsRunning) c.OnPointerPressed();
+            }
+            return;
+        }
+        if (_pointerTargets.Count == 0) return;
+        if (Input.PrimaryHeld)
+        {
+            foreach (var c in _pointerTargets.ToArray())
+            {
+                if (c.IsRunning) c.OnPointerDragged();
+            }
+        }
+        else
+        {
+            var targets = _pointerTargets.ToArray();
+            _pointerTargets.Clear();
+            foreach (var c in targets)
+            {
+                if (c.IsRunning) c.OnPointerReleased();
+            }
+        }
+    }
+
+    // ---- scenes -------------------------------------------------------------------------
+
+    /// <summary>Asks for a scene to replace the current one at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (Scenes.IndexOf(name) < 0) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        _requestedScene = name;
+    }
+
+    public void LoadScene(int buildIndex) => LoadScene(Scenes.NameAt(buildIndex));
+
+    /// <summary>Replaces the current scene at once (start-up and tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        var index = Scenes.IndexOf(name);
+        if (index < 0) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        Lifecycle.TearDown(ActiveScene);
+        _pointerTargets.Clear();
+        Physics.Clear();
+        Ui.Clear();
+        CameraList.Clear();
+
+        var scene = new Scene(this, name, index) { IsBuilding = true };
+        ActiveScene = scene;
+        Scenes.BuilderAt(index)(scene);
+        scene.IsBuilding = false;
+        foreach (var root in scene.Roots.ToArray())
+        {
+            if (root.ActiveSelf && !root.IsDestroyed) Lifecycle.ActiveChanged(root, true);
+        }
+    }
+
+    /// <summary>True when a scene load has been asked for and not yet carried out.</summary>
+    public bool SceneLoadPending => _requestedScene != null;
+
+    // ---- objects ------------------------------------------------------------------------
+
+    /// <summary>
+    /// Copies a template (or any object) into the open scene at a world pose. References inside the tree are
+    /// remapped to the copies and every renderer gets its own materials. Creation runs before this returns.
+    /// </summary>
+    public SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var copy = Copier.CloneTree(original);
+        copy.LocalPosition = position;
+        copy.LocalRotation = rotation;
+        if (parent != null)
+        {
+            copy.SetParent(parent, keepWorldPose: true);
+        }
+        else
+        {
+            ActiveScene.Adopt(copy);
+        }
+        return copy;
+    }
+
+    /// <summary>Copies an object keeping the original's world pose.</summary>
+    public SceneObject Copy(SceneObject original, SceneObject? parent = null) => Copy(original, original.Position, original.Rotation, parent);
+
+    /// <summary>Destroys an object and everything under it at the end of the frame.</summary>
+    public void Destroy(SceneObject o) => Lifecycle.QueueDestroy(o);
+
+    /// <summary>Removes a component at the end of the frame.</summary>
+    public void Destroy(Component c) => Lifecycle.QueueDestroy(c);
+
+    /// <summary>The first component of the type in the open scene (active objects only unless asked).</summary>
+    public T? FindInScene<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in ActiveScene.Roots)
+        {
+            if (!includeInactive && !root.ActiveInHierarchy) continue;
+            var t = root.FindInDescendants<T>(includeInactive);
+            if (t != null) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of the type in the open scene, depth first in root order.</summary>
+    public List<T> FindAllInScene<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in ActiveScene.Roots)
+        {
+            if (!includeInactive && !root.ActiveInHierarchy) continue;
+            list.AddRange(root.FindAllInDescendants<T>(includeInactive));
+        }
+        return list;
+    }
+
+    // ---- app notices --------------------------------------------------------------------
+
+    public void NotifyPaused(bool paused)
+    {
+        Lifecycle.NotifyPaused(paused);
+        Preferences.FlushIfChanged();
+    }
+
+    public void NotifyQuitting()
+    {
+        Lifecycle.NotifyQuitting();
+        Preferences.FlushIfChanged();
+    }
+}

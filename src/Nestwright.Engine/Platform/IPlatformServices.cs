@@ -1,0 +1,28 @@
+namespace Nestwright.Engine;
+
+/// <summary>What the game asks of the system it runs on. The desktop app and the tests each provide one.</summary>
+public interface IPlatformServices
+{
+    /// <summary>The kind of system, for choosing between store links.</summary>
+    PlatformKind Kind { get; }
+
+    /// <summary>The machine's memory in megabytes.</summary>
+    int SystemMemoryMegabytes { get; }
+
+    /// <summary>Opens a link in the system browser.</summary>
+    void OpenLink(string url);
+
+    /// <summary>Shows a dialog with a title and a message and one button to close it.</summary>
+    void ShowAlert(string title, string message);
+
+    /// <summary>Captures the screen (at the end of the current frame) into an image file of that name in the data folder and returns its full path.</summary>
+    string CaptureScreen(string fileName);
+
+    /// <summary>Offers an image file and a text for sharing.</summary>
+    void Share(string? imagePath, string message, string subject);
+
+    /// <summary>How long the screen may stay idle before it sleeps; -1 keeps it awake.</summary>
+    int ScreenSleepTimeout { get; set; }
+
+    ILocalNotifications Notifications { get; }
+}

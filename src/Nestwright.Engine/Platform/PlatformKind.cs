@@ -1,0 +1,9 @@
+namespace Nestwright.Engine;
+
+public enum PlatformKind
+{
+    Desktop,
+    Android,
+    IPhone,
+    WindowsEditor,
+}

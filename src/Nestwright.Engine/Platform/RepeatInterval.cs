@@ -1,0 +1,10 @@
+namespace Nestwright.Engine;
+
+public enum RepeatInterval
+{
+    None,
+    EveryMinute,
+    EveryHour,
+    EveryDay,
+    EveryWeek,
+}

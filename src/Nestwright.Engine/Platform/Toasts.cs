@@ -1,0 +1,32 @@
+namespace Nestwright.Engine;
+
+/// <summary>The toasts on screen. The engine keeps them and their times; the app draws <see cref="Visible"/>.</summary>
+public sealed class Toasts
+{
+    private readonly World _world;
+    private readonly List<Toast> _visible = new();
+    private readonly List<Toast> _history = new();
+
+    internal Toasts(World world) => _world = world;
+
+    public IReadOnlyList<Toast> Visible => _visible;
+
+    /// <summary>Every toast shown since the world started (for tests and the log).</summary>
+    public IReadOnlyList<Toast> History => _history;
+
+    /// <summary>Shows a text for <paramref name="seconds"/>. A new toast at the same place replaces the one there.</summary>
+    public void Show(string text, ToastPosition position, float seconds = 2f)
+    {
+        _visible.RemoveAll(t => t.Position == position);
+        var toast = new Toast(text, position, _world.Clock.Time, seconds);
+        _visible.Add(toast);
+        _history.Add(toast);
+        _world.Log.Info($"Toast ({position}): {text}");
+    }
+
+    internal void Advance()
+    {
+        var now = _world.Clock.Time;
+        _visible.RemoveAll(t => now >= t.EndsAt);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Nestwright.Engine;
+
+public enum TextAlignment
+{
+    TopLeft, Top, TopRight,
+    Left, Center, Right,
+    BottomLeft, Bottom, BottomRight,
+}
