@@ -94,18 +94,29 @@ public sealed class FirstPersonWalker : Component
         {
             var length = step.Length();
             var dir = step / length;
-            if (!BlockedAlong(position, dir, length + Radius, out var hit))
+            if (!BlockedAlong(position, dir, length + Radius * 4, out var hit))
             {
                 position += step;
                 break;
             }
-            // Walk up to the wall, keeping the radius, then slide along it with what is left.
-            var travel = MathF.Max(0, hit.Distance - Radius);
-            position += dir * MathF.Min(travel, length);
             var normal = new Vector3(hit.Normal.X, 0, hit.Normal.Z);
-            if (normal.LengthSquared() < 1e-8f) break;
+            var facing = normal.LengthSquared() < 1e-8f ? 0 : -Vector3.Dot(dir, Vector3.Normalize(normal));
+            if (facing <= 1e-4f)
+            {
+                // Moving along or away from the wall.
+                position += step;
+                break;
+            }
             normal = Vector3.Normalize(normal);
-            var remaining = step - dir * MathF.Min(travel, length);
+            // Stop where the wall is exactly the radius away, then slide along it with what is left.
+            var travel = System.Math.Clamp(hit.Distance - Radius / facing, 0, length);
+            if (travel >= length)
+            {
+                position += step;
+                break;
+            }
+            position += dir * travel;
+            var remaining = step - dir * travel;
             step = remaining - normal * Vector3.Dot(remaining, normal);
         }
         return position;
