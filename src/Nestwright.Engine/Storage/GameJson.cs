@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -34,7 +35,7 @@ public static class GameJson
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             // Names of the player's designs stay readable in the file.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { BaseMembersFirst } },
         };
         o.Converters.Add(new Vector2Converter());
         o.Converters.Add(new Vector3Converter());
@@ -42,6 +43,31 @@ public static class GameJson
         o.Converters.Add(new ColorConverter());
         o.MakeReadOnly();
         return o;
+    }
+
+    /// <summary>
+    /// A record that extends another lists the inherited fields first, as they were declared first; the serializer
+    /// on its own puts them last.
+    /// </summary>
+    private static void BaseMembersFirst(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object || info.Properties.Count < 2) return;
+        foreach (var p in info.Properties)
+        {
+            if (p.Order != 0) return; // the type orders its members itself
+        }
+        static int Depth(Type? t)
+        {
+            int d = 0;
+            for (; t != null; t = t.BaseType) d++;
+            return d;
+        }
+        var sorted = info.Properties
+            .Select((p, i) => (p, i, depth: Depth((p.AttributeProvider as MemberInfo)?.DeclaringType)))
+            .OrderBy(x => x.depth)
+            .ThenBy(x => x.i)
+            .ToList();
+        for (int i = 0; i < sorted.Count; i++) sorted[i].p.Order = i;
     }
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
