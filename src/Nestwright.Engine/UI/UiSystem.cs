@@ -6,8 +6,8 @@ namespace Nestwright.Engine;
 /// Lays out the canvases, hit-tests the pointer against widgets and runs their input.
 ///
 /// A press goes to the nearest object, from the widget under the pointer up through its ancestors, that
-/// carries something that answers presses (a selectable, pointer events, a joystick, a scroll view); every
-/// such component on that object takes part. A press inside a scroll view that the player drags further than
+/// carries something that answers presses (a selectable, pointer events, a joystick, a pointer receiver, a
+/// scroll view); every such component on that object takes part. A press inside a scroll view that the player drags further than
 /// <see cref="DragThreshold"/> scrolls it instead, and the button under it no longer clicks.
 /// </summary>
 public sealed class UiSystem
@@ -168,6 +168,25 @@ public sealed class UiSystem
         return scroll != null && scroll.IsActiveAndEnabled && (scroll.Viewport == null || scroll.Viewport == ui);
     }
 
+    /// <summary>
+    /// The widgets to draw, back to front: canvases by sort order, each tree parent before children and
+    /// siblings in order. Hidden and disabled widgets and those clipped away entirely are left out.
+    /// </summary>
+    public void CollectDrawables(List<Widget> into)
+    {
+        foreach (var canvas in _canvases) CollectDrawables(canvas.SceneObject, into);
+    }
+
+    private static void CollectDrawables(SceneObject o, List<Widget> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.Components)
+        {
+            if (c is Widget w && w.IsActiveAndEnabled && o.GetComponent<UiRect>() is { } r && r.ClipRect.Width > 0 && r.ClipRect.Height > 0) into.Add(w);
+        }
+        foreach (var child in o.Children) CollectDrawables(child, into);
+    }
+
     // ---- hit testing --------------------------------------------------------------------
 
     /// <summary>Works out what the pointer is over before the frame's steps read it.</summary>
@@ -220,7 +239,7 @@ public sealed class UiSystem
             bool found = false;
             foreach (var c in o.Components)
             {
-                if (!c.IsActiveAndEnabled || c is not (Selectable or PointerEvents or Joystick or ScrollView)) continue;
+                if (!c.IsActiveAndEnabled || c is not (Selectable or PointerEvents or Joystick or PointerReceiver or ScrollView)) continue;
                 found = true;
                 into?.Add(c);
             }
@@ -323,7 +342,7 @@ public sealed class UiSystem
         }
 
         // Sliders, scroll bars and sticks own their drags; anything else inside a scroll view may become a scroll.
-        _pressScroll = _pressTargets.Exists(c => c is Slider or ScrollBar or Joystick) ? null : ScrollViewAbove(hit);
+        _pressScroll = _pressTargets.Exists(c => c is Slider or ScrollBar or Joystick or PointerReceiver) ? null : ScrollViewAbove(hit);
         if (_pressScroll?.Content != null) _contentStart = _pressScroll.Content.Position;
         if (_pressObject == null) return;
 
@@ -352,6 +371,9 @@ public sealed class UiSystem
                     j.IsHeld = true;
                     j.OnPressed.Invoke();
                     j.Follow(p, _scale);
+                    break;
+                case PointerReceiver r:
+                    r.Begin(p);
                     break;
             }
         }
@@ -386,6 +408,9 @@ public sealed class UiSystem
                     break;
                 case Joystick j when j.IsHeld:
                     j.Follow(p, _scale);
+                    break;
+                case PointerReceiver r:
+                    r.Move(p);
                     break;
             }
         }
@@ -432,6 +457,9 @@ public sealed class UiSystem
                     if (!j.IsHeld) break;
                     j.Reset();
                     j.OnReleased.Invoke();
+                    break;
+                case PointerReceiver r:
+                    r.End(_world.Input.PointerPosition, cancelled);
                     break;
             }
         }

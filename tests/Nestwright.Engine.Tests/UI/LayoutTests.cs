@@ -117,6 +117,25 @@ public class LayoutTests
         AssertRect(new(675, 675, 75, 75), corner.GetComponent<UiRect>()!.ScreenRect);
     }
 
+    [Fact]
+    public void The_draw_list_runs_back_to_front_and_leaves_out_what_cannot_be_seen()
+    {
+        var ui = new UiFixture();
+        var top = ui.AddCanvas("Top", sortOrder: 3);
+        ui.Centred(top, "Popup", Vector2.Zero, new(100, 100));
+        var panel = ui.Centred(ui.Root, "Panel", Vector2.Zero, new(400, 300));
+        ui.Centred(panel, "Label", Vector2.Zero, new(100, 20), image: false).AddComponent<Text>();
+        ui.Centred(panel, "Hidden", Vector2.Zero, new(100, 20)).SetActive(false);
+        ui.Centred(panel, "Off", Vector2.Zero, new(100, 20)).GetComponent<Image>()!.Enabled = false;
+        ui.Rect(ui.Root, "Outside", Vector2.Zero, new(-500, -500), new(100, 100));
+        ui.Centred(ui.Root, "Footer", new(0, 300), new(400, 40));
+        ui.Frame();
+
+        var list = new List<Widget>();
+        ui.World.Ui.CollectDrawables(list);
+        Assert.Equal(new[] { "Panel", "Label", "Footer", "Popup" }, list.Select(w => w.SceneObject.Name));
+    }
+
     internal static void AssertRect(RectangleF expected, RectangleF actual)
     {
         const float tolerance = 0.01f;

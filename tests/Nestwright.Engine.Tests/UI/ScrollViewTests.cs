@@ -221,4 +221,60 @@ public class ScrollViewTests
         Assert.Equal(200, list.Offset, 3);
         Assert.Equal(0, list.Bar.Value, 3);
     }
+
+    [Fact]
+    public void A_horizontal_strip_scrolls_sideways_with_the_wheel_and_a_drag()
+    {
+        var ui = new UiFixture();
+        var strip = ui.Centred(ui.Root, "Strip", Vector2.Zero, new(300, 100));
+        var view = strip.AddComponent<ScrollView>();
+        view.Vertical = false;
+        view.Horizontal = true;
+        var content = ui.Rect(strip, "Content", new(0, 0.5f), Vector2.Zero, new(900, 100));
+        view.Content = content.GetComponent<UiRect>();
+        ui.Frame();
+
+        ui.Wheel(new(640, 360), -1);
+        Assert.Equal(new Vector2(60, 0), view.ScrollOffset);
+        ui.Press(new(640, 360));
+        ui.DragTo(new(100, 380), 6);
+        ui.Release();
+        Assert.Equal(new Vector2(600, 0), view.ScrollOffset);
+        Assert.Equal(490 - 600, content.GetComponent<UiRect>()!.ScreenRect.X, 3);
+    }
+
+    [Fact]
+    public void Slots_copied_into_the_content_at_run_time_scroll_clip_and_click_as_their_own()
+    {
+        var ui = new UiFixture();
+        var list = new List(ui, slots: 0);
+        list.View.Content!.Size = new(0, 1000);
+        var template = new SceneObject("Slot");
+        template.AddComponent<UiRect>().Place(new(0.5f, 0), Vector2.Zero, new(280, 90), pivot: new(0.5f, 0));
+        template.AddComponent<Image>();
+        var counter = template.AddComponent<ClickCounter>();
+        template.AddComponent<Button>().OnClick.Add(counter, nameof(ClickCounter.Hit));
+        var copies = new List<ClickCounter>();
+        for (int i = 0; i < 10; i++)
+        {
+            var copy = ui.World.Copy(template, list.View.Content.SceneObject);
+            copy.GetComponent<UiRect>()!.Position = new(0, i * 100);
+            copies.Add(copy.GetComponent<ClickCounter>()!);
+        }
+        ui.Frame();
+
+        list.Ui.Wheel(list.InView(150, 150), -10); // 600 units down: slot 6 at the top
+        ui.Click(list.InView(150, 45));
+        ui.Click(list.InView(150, 345)); // under the viewport: slot 9's place, clipped
+
+        Assert.Equal(new[] { 0, 0, 0, 0, 0, 0, 1, 0, 0, 0 }, copies.Select(c => c.Hits));
+        Assert.Equal(0, counter.Hits);
+    }
+
+    public sealed class ClickCounter : Component
+    {
+        public int Hits;
+
+        public void Hit() => Hits++;
+    }
 }
