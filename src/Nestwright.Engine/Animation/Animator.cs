@@ -10,7 +10,8 @@ namespace Nestwright.Engine;
 ///
 /// Within a frame the running state moves on by the frame's time first (curves applied, events called once for
 /// each pass through their time), then transitions are taken; a state entered shows its first pose and calls
-/// its events at 0 in the same frame. Switching the object off pauses the animator where it stands.
+/// its events at 0 in the same frame. A clip that does not loop stops writing once it has shown its last pose.
+/// Switching the object off pauses the animator where it stands.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -188,10 +189,12 @@ public sealed class Animator : Component
         var clip = state.Clip;
         var duration = clip?.Duration ?? 0;
         var t = _time + dt * state.Speed;
+        // Still easing in from the pose before the transition (this frame's part of the blend included).
+        bool blending = _blend > 0 && _blendElapsed - dt < _blend;
         if (clip == null || duration <= 0)
         {
-            _time = duration;
-            Apply();
+            _time = 0;
+            if (blending) Apply();
             return;
         }
         if (state.Loop)
@@ -213,6 +216,8 @@ public sealed class Animator : Component
         }
         else
         {
+            // A clip that has played to its end lets go of what it moved, so the game can move those objects itself.
+            if (_time >= duration && !blending) return;
             _time = MathF.Min(t, duration);
         }
         Apply();

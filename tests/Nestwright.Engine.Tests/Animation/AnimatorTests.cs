@@ -268,6 +268,20 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_finished_clip_lets_the_game_move_what_it_animated()
+    {
+        var (world, animator, leaf, _) = DoorWorld();
+        animator.Graph!.FindState("Open")!.Clip = new AnimationClip("Ajar").Rotation("Leaf", (0f, new Vector3(0, 80, 0)));
+        animator.SetTrigger("Open");
+        world.Run(1f);
+        Assert.Equal(80f, Yaw(leaf), 0.01f);
+
+        leaf.LocalEulerAngles = new Vector3(0, 45, 0);
+        world.Run(0.5f);
+        Assert.Equal(45f, Yaw(leaf), 0.01f);
+    }
+
+    [Fact]
     public void Switched_off_it_stands_still_and_carries_on_when_switched_back_on()
     {
         var (world, animator, leaf, _) = DoorWorld();
