@@ -133,13 +133,24 @@ public sealed class Animator : Component
     {
         foreach (var t in graph.FromAnyState.Transitions)
         {
-            if (t.To == _state!.Name || !Holds(t)) continue;
+            // A boolean that stays true must not restart its state every frame; a trigger is used up, so it may.
+            if (t.To == _state!.Name && !UsesTrigger(t)) continue;
+            if (!Holds(t)) continue;
             if (Take(graph, t)) return true;
         }
         foreach (var t in _state!.Transitions)
         {
             if (!Holds(t)) continue;
             if (Take(graph, t)) return true;
+        }
+        return false;
+    }
+
+    private static bool UsesTrigger(AnimatorTransition t)
+    {
+        foreach (var c in t.Conditions)
+        {
+            if (c.Kind == ConditionKind.Trigger) return true;
         }
         return false;
     }

@@ -22,7 +22,10 @@ public sealed class AnimatorGraph
 
     public IReadOnlyList<AnimatorState> States => _states;
 
-    /// <summary>Transitions tried from whatever state is running; they never restart the state they lead to.</summary>
+    /// <summary>
+    /// Transitions tried from whatever state is running, before the state's own. One that waits only for booleans
+    /// never restarts the state it leads to; one with a trigger restarts it each time the trigger is set.
+    /// </summary>
     public AnimatorState FromAnyState { get; } = new("(any state)");
 
     /// <summary>The state an animator starts in; the first state added when not set.</summary>

@@ -166,6 +166,36 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_trigger_from_any_state_restarts_its_state_each_time_it_is_set()
+    {
+        Animator animator = null!;
+        var world = Worlds.With(scene =>
+        {
+            var piece = scene.CreateObject("Sofa");
+            piece.CreateChild("Body");
+            var bounce = new AnimationClip("Bounce").Scale("Body", (0f, Vector3.One), (0.15f, new Vector3(1.1f)), (0.3f, Vector3.One));
+            var g = new AnimatorGraph("Piece");
+            g.AddState("Idle");
+            g.AddState("Bounce", bounce).ThenGoTo("Idle");
+            g.FromAnyState.OnTrigger("Selection", "Bounce");
+            animator = piece.AddComponent<Animator>();
+            animator.Graph = g;
+        });
+        animator.SetTrigger("Selection");
+        world.Run(0.2f);
+        Assert.Equal("Bounce", animator.StateName);
+        Assert.InRange(animator.StateTime, 0.15f, 0.2f);
+
+        animator.SetTrigger("Selection");
+        world.Step(Worlds.Frame);
+        Assert.Equal(0f, animator.StateTime);
+        Assert.False(animator.IsTriggerSet("Selection"));
+        world.Run(0.5f);
+        Assert.Equal("Idle", animator.StateName);
+        Assert.Equal(Vector3.One, animator.SceneObject.Find("Body")!.LocalScale);
+    }
+
+    [Fact]
     public void A_trigger_no_transition_uses_is_harmless_and_kept_until_used_or_reset()
     {
         var (world, animator, _, sounds) = DoorWorld();
