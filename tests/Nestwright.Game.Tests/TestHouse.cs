@@ -201,7 +201,10 @@ internal sealed class TestHouse
         windowPicker.SelectPanel = home;
         windowPicker.WindowsPanel = windowList;
         windowPicker.CurtainPanel = curtainList;
-        windowPicker.BackBtn = Widget(windows, "Back", 1200, 490, 50, 40, active: false);
+        var back = ButtonAt(windows, "Back", 1200, 490, 50, 40);
+        back.OnClick.Add(() => home.SetActive(true));
+        back.SceneObject.SetActive(false);
+        windowPicker.BackBtn = back.SceneObject;
         for (int i = 0; i < 3; i++)
         {
             ButtonAt(windowList, $"Window{i}", 780 + i * 70, 570).OnClick.Add(windowPicker, nameof(WindowPicker.SelectWindow), i);
