@@ -13,10 +13,6 @@ internal sealed class TestHouse
     public const float FrameTime = 1 / 60f;
     public const int ButtonCount = 10;
 
-    // Widgets are clicked through the engine once it handles button presses itself; until then a tap on a
-    // button presses the pointer on it and clicks it in that frame.
-    private const bool EngineClicksButtons = false;
-
     public World World { get; }
     public Scene Scene => World.ActiveScene;
 
@@ -243,6 +239,9 @@ internal sealed class TestHouse
 
     public void Step(float seconds = FrameTime) => World.Step(seconds);
 
+    /// <summary>One frame long enough for exactly one physics step.</summary>
+    public void PhysicsFrame() => Step(World.Clock.PhysicsStepDuration);
+
     public void Frames(int n)
     {
         for (int i = 0; i < n; i++) Step();
@@ -305,7 +304,6 @@ internal sealed class TestHouse
         var hit = World.Ui.HitTest(World.Input.PointerPosition)?.SceneObject;
         while (hit != null && hit != button.SceneObject) hit = hit.Parent;
         if (hit == null) throw new InvalidOperationException($"The pointer at {World.Input.PointerPosition} does not reach the button '{button.SceneObject.Name}'.");
-        if (!EngineClicksButtons) button.Click();
         Up();
     }
 
