@@ -114,6 +114,11 @@ public static class GalleryScene
         // A wooden crate on the floor, left of the middle.
         Block(scene, exhibits, "Crate", new Vector3(0.8f, 0.8f, 0.8f), Material("Crate", Color.White, ContentTextures.PineWood, 2), new Vector3(1.45f, 0.4f, 2.7f), SceneLayers.Furniture, Rotations.FromEuler(0, 18, 0));
 
+        // A soft ottoman on the rug shows off rounded edges and the fabric weave.
+        var ottoman = new Vector3(0.75f, 0.42f, 0.6f);
+        Block(scene, exhibits, "Ottoman", ottoman, Material("Denim", Color.White, ContentTextures.Denim, 1.5f), new Vector3(0.2f, 0.21f, 2.3f), SceneLayers.Furniture,
+            Rotations.FromEuler(0, -8, 0), MeshFactory.RoundedBox(ottoman, 0.09f));
+
         // The tinted box stands on a marble plinth right of the middle.
         var plinthHeight = TintedBoxPosition.Y - TintedBoxSize.Y / 2 - 0.01f;
         Block(scene, exhibits, "Plinth", new Vector3(0.5f, plinthHeight, 0.5f), marble, new Vector3(TintedBoxPosition.X, plinthHeight / 2, TintedBoxPosition.Z), SceneLayers.Furniture);
