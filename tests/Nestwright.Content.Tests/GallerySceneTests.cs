@@ -37,7 +37,7 @@ public class GallerySceneTests
         Assert.NotNull(camera);
         Assert.Equal(1.6f, camera.Position.Y, 3);
         // The room lies ahead: the floor's middle is in front of the camera and on the screen.
-        var floor = world.ActiveScene.Find("Room/Floor")!;
+        var floor = world.ActiveScene.Find("Showroom/Room/Floor")!;
         var onScreen = camera.WorldToScreenPoint(floor.Position);
         Assert.True(onScreen.Z > 0);
         Assert.InRange(onScreen.X, 0, 1280);
