@@ -210,12 +210,7 @@ public static class GalleryScene
         UiKit.Label(panel, "Brightness Label", "Brightness", TopLeft(24, 160, 200, 24), 19, TextAlignment.Left);
         var valueLabel = UiKit.Label(panel, "Brightness Value", "60%", TopLeft(236, 160, 100, 24), 19, TextAlignment.Right, color: UiKit.MutedText);
         var slider = UiKit.HorizontalSlider(panel, "Brightness Slider", TopLeft(36, 198, 288, 10), 0, 1, 0.6f);
-        FormKit.ShowValue(slider);
-        slider.OnValueChanged.Add(_ =>
-        {
-            valueLabel.Value = $"{MathF.Round(slider.NormalizedValue * 100)}%";
-            FormKit.ShowValue(slider);
-        });
+        slider.OnValueChanged.Add(_ => valueLabel.Value = $"{MathF.Round(slider.NormalizedValue * 100)}%");
 
         UiKit.Label(panel, "Rooms Label", "Rooms", TopLeft(24, 228, 200, 24), 19, TextAlignment.Left);
         FormKit.ScrollList(panel, "Rooms", TopLeft(24, 258, 312, 214), Rooms);
