@@ -155,4 +155,18 @@ public class GallerySceneTests
         slider.Value = 0.25f;
         Assert.Equal("25%", label.Value);
     }
+
+    [Fact]
+    public void Saving_names_the_design_typed_in_the_field()
+    {
+        var world = OpenGallery();
+        var save = world.ActiveScene.Find("Canvas/Panel/Save Button")!.GetComponent<Button>()!;
+        var field = world.FindInScene<InputField>()!;
+
+        save.Click();
+        field.Text = "Sunny loft";
+        save.Click();
+
+        Assert.Equal(new[] { "Give your design a name first", "Saved \u201cSunny loft\u201d" }, world.Toasts.History.Select(t => t.Text));
+    }
 }
