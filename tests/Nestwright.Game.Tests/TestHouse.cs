@@ -21,9 +21,11 @@ internal sealed class TestHouse
     public UIHandler Panel => UIHandler.Instance;
     public TextureHandler Library => TextureHandler.Instance;
 
-    public TestHouse(Action<PreferenceStore>? beforeLoad = null, string? preferencesFile = null)
+    public TestHouse(Action<PreferenceStore>? beforeLoad = null, string? preferencesFile = null, string? dataFolder = null)
     {
-        World = new World(new WorldOptions { PreferencesFile = preferencesFile });
+        // Each house its own data folder, unless a test reopens one: a save file left by another test would
+        // make the house ask whether to continue it.
+        World = new World(new WorldOptions { PreferencesFile = preferencesFile, DataFolder = dataFolder ?? TestFolders.New() });
         World.Scenes.Register("House01", Build);
         beforeLoad?.Invoke(World.Preferences);
         World.LoadSceneNow("House01");

@@ -7,9 +7,9 @@ public class WindowTests
 {
     private static bool[] Shown(SceneObject[] variants) => variants.Select(v => v.ActiveSelf).ToArray();
 
-    private static TestHouse OpenWindow(string? preferencesFile = null)
+    private static TestHouse OpenWindow(string? preferencesFile = null, string? dataFolder = null)
     {
-        var house = new TestHouse(preferencesFile: preferencesFile);
+        var house = new TestHouse(preferencesFile: preferencesFile, dataFolder: dataFolder);
         house.DoubleTap("Window01");
         return house;
     }
@@ -49,8 +49,9 @@ public class WindowTests
 
         Assert.Equal(new[] { true, false, false }, Shown(window.WindowsAvailable));
         Assert.Equal(new[] { false, false, false }, Shown(window.CurtainAvailable));
-        Assert.False(house.World.Preferences.HasKey("Window01"));
-        Assert.False(house.World.Preferences.HasKey("Window01Curtain"));
+        // The fresh start of the house stored 0 for both keys; the previewed choices never reach the store.
+        Assert.Equal(0, house.World.Preferences.GetInt("Window01"));
+        Assert.Equal(0, house.World.Preferences.GetInt("Window01Curtain"));
         Assert.Null(house.Selection.SelectedInterior);
         Assert.False(house.Object("Canvas/WindowsPanel").ActiveSelf);
         Assert.True(house.Object("Canvas/StartPanel").ActiveSelf);
@@ -92,7 +93,7 @@ public class WindowTests
         try
         {
             var file = Path.Combine(folder.FullName, "preferences.json");
-            var house = OpenWindow(file);
+            var house = OpenWindow(file, folder.FullName);
             Choose(house, "Curtain", 2);
             Choose(house, "Window", 1);
             house.Tap("Canvas/WindowsPanel/WindowSave");
@@ -103,7 +104,10 @@ public class WindowTests
             Assert.Equal(new[] { false, false, true }, Shown(house.Window.CurtainAvailable));
             Assert.Null(house.Selection.SelectedInterior);
 
-            var reopened = new TestHouse(preferencesFile: file);
+            // A house without a stored design starts afresh, which resets its windows: store one first.
+            house.DoubleTap("Wall");
+            house.Tap("Canvas/SelectionPanel/Save");
+            var reopened = new TestHouse(preferencesFile: file, dataFolder: folder.FullName);
             Assert.Equal(new[] { true, false, false }, Shown(reopened.Window.WindowsAvailable));
             foreach (var w in reopened.World.FindAllInScene<Windows>()) w.Checks();
             Assert.Equal(new[] { false, true, false }, Shown(reopened.Window.WindowsAvailable));

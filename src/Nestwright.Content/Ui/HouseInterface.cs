@@ -57,7 +57,9 @@ public static class HouseInterface
         var selection = FindOrAdd<InteriorHandler>(scene, controllers);
         if (selection.GetComponent<AudioSource>() == null) selection.SceneObject.AddComponent<AudioSource>().Clip = Tones.Chime;
         var ui = FindOrAdd<UIHandler>(scene, controllers);
-        FindOrAdd<SaveHandler>(scene, controllers);
+        var saveHandler = FindOrAdd<SaveHandler>(scene, controllers);
+        // Stored looks show only once the player has chosen to continue, never behind an open question.
+        saveHandler.ReloadLevel = false;
         var textureHandler = FindOrAdd<TextureHandler>(scene, controllers);
         textures?.ApplyTo(textureHandler);
 
@@ -82,6 +84,7 @@ public static class HouseInterface
         ui.WindowsPanel = windowsPanel;
         ui.MoveJoysticks = moveGroup;
         ui.RotationJoystics = lookGroup;
+        ui.AskPanelOption = AskPanel.Build(canvas, saveHandler);
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)

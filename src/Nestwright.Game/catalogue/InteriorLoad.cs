@@ -110,7 +110,7 @@ public class InteriorLoad : Component
 
         // The clone number keeps copies of one template apart in the save file; the save manager raises it.
         var material = copy.FindInDescendants<Renderer>()?.Material;
-        if (material != null) material.Name += Preferences.GetInt("CloneID").ToString(CultureInfo.InvariantCulture);
+        if (material != null) material.Name += (SaveHandler.Instance is { } saves && saves.SceneObject.Scene == World.ActiveScene ? saves.NextCloneNumber() : Preferences.GetInt("CloneID")).ToString(CultureInfo.InvariantCulture);
 
         InteriorHandler.Instance?.GetInterior(copy);
         LoadAssetComplete();

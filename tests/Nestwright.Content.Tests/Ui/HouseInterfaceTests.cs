@@ -14,7 +14,8 @@ public class HouseInterfaceTests
     {
         HouseInterfaceParts parts = null!;
         MeshRenderer wallRenderer = null!;
-        var world = new World();
+        // A data folder of its own: a design saved by another test would make the room ask whether to continue it.
+        var world = new World(new WorldOptions { DataFolder = Directory.CreateTempSubdirectory("nestwright-room-").FullName });
         world.Scenes.Register("Room", scene =>
         {
             var cam = scene.CreateObject("Main Camera");
