@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Nestwright.Engine;
 
 namespace Nestwright.Game;
@@ -175,6 +176,7 @@ public class SaveHandler : Component
         var selection = InteriorHandler.Instance?.SelectedInterior;
         if (MainMaterial == null || selection == null) return;
         var database = DatabaseOfCollection;
+        int number = NextCloneNumber();
         database.DataItemList.Add(new Save.DataInstanceData
         {
             DataInstanceID = selection.GetComponent<Interior>()?.LoadID ?? 0,
@@ -188,7 +190,6 @@ public class SaveHandler : Component
         // Records of a hand-written file that came without clone numbers get "none" (-1), so that the new record
         // and its number stay at the same position.
         while (database.CloneID.Count < database.DataItemList.Count - 1) database.CloneID.Add(-1);
-        int number = NextCloneNumber();
         database.CloneID.Add(number);
         WriteFile();
         Preferences.SetInt("CloneID", number + 1);
@@ -210,8 +211,9 @@ public class SaveHandler : Component
         }
         // A stored copy without a clone number still ends its key in one; its trailing digits are at least that
         // number, so staying above them keeps the new key apart from it.
-        for (int i = database.CloneID.Count; i < database.DataItemList.Count; i++)
+        for (int i = 0; i < database.DataItemList.Count; i++)
         {
+            if (i < database.CloneID.Count && database.CloneID[i] >= 0) continue;
             var trailing = TrailingNumber(database.DataItemList[i]?.SaveID);
             if (trailing >= next) next = trailing + 1;
         }
@@ -320,7 +322,9 @@ public class SaveHandler : Component
                 continue;
             }
 
-            var copy = World.Copy(assets[record.DataInstanceID], record.DataInstancePosition, record.DataInstanceRotation);
+            // A record written by hand without a rotation holds no turn at all rather than a broken one.
+            var rotation = record.DataInstanceRotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(record.DataInstanceRotation) : Quaternion.Identity;
+            var copy = World.Copy(assets[record.DataInstanceID], record.DataInstancePosition, rotation);
             var interior = copy.GetComponent<Interior>();
             if (interior != null) interior.LoadID = record.DataInstanceID;
 
