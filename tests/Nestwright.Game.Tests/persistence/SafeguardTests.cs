@@ -1,0 +1,155 @@
+using System.Numerics;
+using Nestwright.Engine;
+
+namespace Nestwright.Game.Tests.Persistence;
+
+/// <summary>What keeps a player's design from being lost or mixed up: damaged files, lost settings, shared counters, bad records.</summary>
+[Collection("Game")]
+public class SafeguardTests : DesignTest
+{
+    [Theory]
+    [InlineData("{\"ItemList\":[{\"SaveID\":\"House01-wallWall_Mat\",")]
+    [InlineData("not a design")]
+    [InlineData("null")]
+    [InlineData("{\"DataItemList\":{\"SaveID\":1}}")]
+    public void A_damaged_file_is_kept_beside_itself_the_player_is_told_and_the_house_opens_fresh(string content)
+    {
+        var path = SaveFile.PathFor(Folder, "House01");
+        File.WriteAllText(path, content);
+
+        var house = Open(beforeOpen: p => p.SetInt("FirstTime", 1));
+
+        Assert.False(house.AskPanel.ActiveSelf);
+        Assert.True(house.Saves.GameStartNow);
+        Assert.False(File.Exists(path));
+        var kept = Assert.Single(Directory.GetFiles(Folder, "SaveFileHouse0101.json.damaged-*"));
+        Assert.Matches(@"\.damaged-\d{8}-\d{6}$", kept);
+        Assert.Equal(content, File.ReadAllText(kept));
+        var toast = Assert.Single(house.World.Toasts.History);
+        Assert.Equal($"Your saved design could not be read. It was kept as {Path.GetFileName(kept)}; this house starts fresh.", toast.Text);
+
+        // The next save starts a new design and leaves the kept file alone.
+        house.Select("Wall");
+        house.SaveEdit();
+        Assert.Single(house.ReadFile().ItemList);
+        Assert.Equal(content, File.ReadAllText(kept));
+    }
+
+    [Fact]
+    public void A_file_damaged_while_the_house_is_open_is_kept_and_the_edit_is_saved_from_memory()
+    {
+        var house = Open();
+        house.Select("Wall");
+        house.SaveEdit();
+        File.WriteAllText(house.FilePath, "{ broken");
+
+        house.Select("Wall");
+        house.MaterialOf("Wall").Color = new Color(0, 1, 0, 1);
+        house.SaveEdit();
+
+        Assert.Equal(new Color(0, 1, 0, 1), Assert.Single(house.ReadFile().ItemList).SaveColor);
+        Assert.Equal("{ broken", File.ReadAllText(Assert.Single(Directory.GetFiles(Folder, "*.damaged-*"))));
+        Assert.Contains("It was kept as", Assert.Single(house.World.Toasts.History).Text);
+    }
+
+    [Fact]
+    public void A_design_on_disk_is_offered_even_when_the_settings_were_lost()
+    {
+        var first = Open();
+        first.Select("Wall");
+        first.SaveEdit();
+        first.World.NotifyQuitting();
+        File.Delete(first.PreferencesFile);
+
+        var house = new DesignHouse(Folder);
+        Assert.False(house.Preferences.HasKey("FirstTime"));
+        Assert.True(house.AskPanel.ActiveSelf);
+        Assert.True(File.Exists(house.FilePath));
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+        Assert.Equal(1, house.Preferences.GetInt("FirstTime"));
+    }
+
+    [Fact]
+    public void Clone_numbers_stay_unique_in_a_house_after_another_house_reset_the_shared_counter()
+    {
+        var house = Open();
+        for (int i = 0; i < 2; i++)
+        {
+            house.Place(DesignHouse.Chair);
+            house.SaveEdit();
+        }
+        // Opening the other house for the first time starts it afresh, which removes the shared counter.
+        var other = new DesignHouse(Folder, "House02", preferencesFile: house.PreferencesFile);
+        Assert.False(other.Preferences.HasKey("CloneID"));
+        Assert.Equal("Chair_Mat0", other.MaterialOf(other.Place(DesignHouse.Chair)).Name);
+        other.SaveEdit();
+        other.World.NotifyQuitting();
+
+        house = new DesignHouse(Folder, "House01", preferencesFile: house.PreferencesFile);
+        house.Saves.ReloadLevels();
+        Assert.Equal(2, house.Saves.NextCloneNumber());
+        var copy = house.Place(DesignHouse.Chair);
+        Assert.Equal("Chair_Mat2", house.MaterialOf(copy).Name);
+        house.SaveEdit();
+
+        var db = house.ReadFile();
+        Assert.Equal(new[] { 0, 1, 2 }, db.CloneID);
+        Assert.Equal(3, db.DataItemList.Select(r => r.SaveID).Distinct().Count());
+        Assert.Equal(3, house.Preferences.GetInt("CloneID"));
+    }
+
+    /// <summary>A design written by hand with records the catalogue cannot place: index -1, index 99, and one without a clone number.</summary>
+    private const string BadRecords =
+        "{\"ItemList\":[],\"DataItemList\":[" +
+        "{\"SaveID\":\"chair-templateChair_Mat4\",\"DataInstanceID\":1,\"DataInstancePosition\":{\"x\":1,\"y\":0,\"z\":1},\"SaveColor\":{\"r\":1,\"g\":1,\"b\":1,\"a\":1},\"SaveTiles\":{\"x\":1,\"y\":1}}," +
+        "{\"SaveID\":\"lostChair_Mat5\",\"DataInstanceID\":-1}," +
+        "{\"SaveID\":\"goneChair_Mat6\",\"DataInstanceID\":99}," +
+        "{\"SaveID\":\"table-templateTable_Mat7\",\"DataInstanceID\":2,\"DataInstancePosition\":{\"x\":2,\"y\":0,\"z\":2}}," +
+        "{\"SaveID\":\"sofa-templateSofa_Mat40\",\"DataInstanceID\":0}" +
+        "],\"CloneID\":[4,5,6,7]}";
+
+    [Fact]
+    public void Records_the_catalogue_cannot_place_stay_in_the_file_and_the_rest_of_the_design_loads()
+    {
+        File.WriteAllText(SaveFile.PathFor(Folder, "House01"), BadRecords);
+        var house = Open();
+        Assert.True(house.AskPanel.ActiveSelf);
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+
+        Assert.Equal(new[] { "Chair_Mat4", "Table_Mat7" }, house.Copies().Select(c => house.MaterialOf(c).Name));
+        Assert.Equal(3, house.World.Log.Lines.Count(l => l.Contains("it is kept in the file and not placed")));
+        var stored = house.ReadFile();
+        Assert.Equal(5, stored.DataItemList.Count);
+
+        // A new copy gets a number no stored key ends in, and its number stays beside its record.
+        var copy = house.Place(DesignHouse.Sofa);
+        Assert.Equal("Sofa_Mat41", house.MaterialOf(copy).Name);
+        house.SaveEdit();
+        var db = house.ReadFile();
+        Assert.Equal(6, db.DataItemList.Count);
+        Assert.Equal(new[] { 4, 5, 6, 7, -1, 41 }, db.CloneID);
+        Assert.Equal("sofa-templateSofa_Mat41", db.DataItemList[5].SaveID);
+        for (int i = 0; i < 5; i++) Assert.Equal(GameJson.Serialize(stored.DataItemList[i]), GameJson.Serialize(db.DataItemList[i]));
+
+        // Cancelling a stored copy removes its own record and number only.
+        house.Select(house.Copies()[0]);
+        house.CancelEdit();
+        db = house.ReadFile();
+        Assert.Equal(new[] { "lostChair_Mat5", "goneChair_Mat6", "table-templateTable_Mat7", "sofa-templateSofa_Mat40", "sofa-templateSofa_Mat41" }, db.DataItemList.Select(r => r.SaveID));
+        Assert.Equal(new[] { 5, 6, 7, -1, 41 }, db.CloneID);
+    }
+
+    [Fact]
+    public void A_stored_copy_written_by_hand_without_a_rotation_comes_back_upright()
+    {
+        File.WriteAllText(SaveFile.PathFor(Folder, "House01"),
+            "{\"DataItemList\":[{\"SaveID\":\"chair-templateChair_Mat0\",\"DataInstanceID\":1,\"DataInstancePosition\":{\"x\":1,\"y\":0,\"z\":1}}],\"CloneID\":[0]}");
+        var house = Open();
+        house.Saves.ReloadLevels();
+        var chair = Assert.Single(house.Copies());
+        Assert.Equal(Quaternion.Identity, chair.Rotation);
+        Assert.Equal(new Vector3(1, 0, 1), chair.Position);
+    }
+}
