@@ -1,0 +1,98 @@
+using System.Numerics;
+using Nestwright.Content.Ui;
+using Nestwright.Engine;
+using Nestwright.Game;
+
+namespace Nestwright.Content.Tests.Ui;
+
+public sealed class AskPanelTests : IDisposable
+{
+    private const float Frame = 1 / 60f;
+    private readonly string _folder = Directory.CreateTempSubdirectory("nestwright-ask-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string DesignFile => SaveFile.PathFor(_folder, "Room");
+
+    /// <summary>A room of one wall with the house interface, opened over a stored design that paints the wall red.</summary>
+    private (World World, HouseInterfaceParts Parts, Material Wall) OpenRoomWithDesign()
+    {
+        File.WriteAllText(DesignFile, "{\"ItemList\":[{\"SaveID\":\"wall-askWall_Ask\",\"SaveColor\":{\"r\":1,\"g\":0,\"b\":0,\"a\":1},\"SaveTiles\":{\"x\":2,\"y\":2},\"SaveMaterial\":\" \"}],\"DataItemList\":[],\"CloneID\":[]}");
+        HouseInterfaceParts parts = null!;
+        Material material = null!;
+        var world = new World(new WorldOptions { DataFolder = _folder });
+        world.Scenes.Register("Room", scene =>
+        {
+            var cam = scene.CreateObject("Main Camera");
+            cam.AddComponent<Camera>();
+            cam.Position = new Vector3(0, 1.6f, 0);
+            var wall = scene.CreateObject("Wall");
+            wall.Layer = 11;
+            wall.Position = new Vector3(0, 1.4f, 3);
+            var interior = wall.AddComponent<Interior>();
+            interior.CurrentStates = Interior.States.FixedObjects;
+            interior.InteriorID = Interior.InteriorProp.Wall;
+            wall.AddComponent<BoxCollider>().Size = new Vector3(8, 2.8f, 0.2f);
+            var renderer = wall.AddComponent<MeshRenderer>();
+            renderer.Mesh = MeshFactory.Box(new Vector3(8, 2.8f, 0.2f));
+            material = new Material("Wall_Ask") { Color = Color.White };
+            renderer.Materials.Add(material);
+            wall.AddComponent<Save>().id = "wall-ask";
+            parts = HouseInterface.Build(scene);
+        });
+        world.LoadSceneNow("Room");
+        world.Step(Frame);
+        return (world, parts, material);
+    }
+
+    private static void Click(World world, Vector2 at)
+    {
+        world.Input.Feed.Pointer = at;
+        world.Input.Feed.Primary = true;
+        world.Step(Frame);
+        world.Input.Feed.Primary = false;
+        world.Step(Frame);
+    }
+
+    private static Vector2 CentreOf(SceneObject panel, string button)
+    {
+        panel.World.Ui.Layout();
+        return panel.Find($"Question/{button}")!.GetComponent<UiRect>()!.ScreenRect.Center;
+    }
+
+    [Fact]
+    public void The_question_covers_the_house_and_keeps_the_stored_look_back_until_the_player_continues()
+    {
+        var (world, parts, wall) = OpenRoomWithDesign();
+        var ask = parts.Ui.AskPanelOption!;
+        Assert.True(ask.ActiveInHierarchy);
+        Assert.Contains("Continue your design", ask.Find("Question/Text")!.GetComponent<Text>()!.Value);
+
+        // A double click behind the question reaches nothing, and the stored look waits.
+        Click(world, new Vector2(640, 200));
+        Click(world, new Vector2(640, 200));
+        for (int i = 0; i < 30; i++) world.Step(Frame);
+        Assert.Null(InteriorHandler.Instance.SelectedInterior);
+        Assert.Equal(Color.White, wall.Color);
+
+        Click(world, CentreOf(ask, "ContinueButton"));
+        Assert.False(ask.ActiveSelf);
+        Assert.True(SaveHandler.Instance.GameStartNow);
+        for (int i = 0; i < 30; i++) world.Step(Frame);
+        Assert.Equal(new Color(1, 0, 0, 1), wall.Color);
+        Assert.True(File.Exists(DesignFile));
+    }
+
+    [Fact]
+    public void Starting_afresh_closes_the_question_and_removes_the_design()
+    {
+        var (world, parts, wall) = OpenRoomWithDesign();
+        var ask = parts.Ui.AskPanelOption!;
+        Click(world, CentreOf(ask, "StartAfreshButton"));
+
+        Assert.False(ask.ActiveSelf);
+        Assert.False(File.Exists(DesignFile));
+        for (int i = 0; i < 30; i++) world.Step(Frame);
+        Assert.Equal(Color.White, wall.Color);
+    }
+}
