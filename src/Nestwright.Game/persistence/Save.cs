@@ -58,6 +58,9 @@ public class Save : Component
 
     private string SaveKey => id + (MainMaterial?.Name ?? "");
 
+    /// <summary>The save manager of this object's own house; one left over from a house closed earlier is not it.</summary>
+    private SaveHandler? Manager => SaveHandler.Instance is { } m && m.SceneObject.Scene == SceneObject.Scene ? m : null;
+
     protected override void OnCreated()
     {
         ID = World.ActiveScene.Name;
@@ -71,7 +74,7 @@ public class Save : Component
 
     protected override void EveryPhysicsStep()
     {
-        var manager = SaveHandler.Instance;
+        var manager = Manager;
         if (manager == null || !manager.ReloadLevel || UploadData) return;
         if (Time.FrameCount % RestoreFrameInterval != 0) return;
         UploadData = true;
@@ -81,8 +84,8 @@ public class Save : Component
     /// <summary>Restores the stored look of an object that belongs to the house.</summary>
     public void LoadData()
     {
-        var manager = SaveHandler.Instance;
-        var database = manager?.ReadFile(FilePath);
+        var manager = Manager;
+        var database = manager?.ReadFileForRestore(FilePath);
         if (manager == null || database == null)
         {
             if (MainMaterial != null) MainMaterial.TextureScale = Vector2.One;
@@ -113,7 +116,7 @@ public class Save : Component
     /// <summary>The edit transaction's save: the object is recorded through the save manager.</summary>
     public void SaveData()
     {
-        var manager = SaveHandler.Instance;
+        var manager = Manager;
         if (manager == null) return;
         var managerKey = manager.id + (manager.MainMaterial?.Name ?? "");
         var interior = FindInAncestors<Interior>(includeInactive: true);
@@ -130,7 +133,7 @@ public class Save : Component
     /// <summary>The edit transaction's cancel: a placed copy's record leaves the file with its clone number.</summary>
     public void DeleteData()
     {
-        var manager = SaveHandler.Instance;
+        var manager = Manager;
         if (manager == null || !File.Exists(FilePath)) return;
         var database = manager.ReadFile(FilePath);
         if (database != null) manager.DatabaseOfCollection = database;
@@ -153,7 +156,7 @@ public class Save : Component
     /// <summary>Appends a record of this object's look as a part of the house (no control of the scenes uses it).</summary>
     public void AddData()
     {
-        var manager = SaveHandler.Instance;
+        var manager = Manager;
         if (manager == null || MainMaterial == null) return;
         manager.DatabaseOfCollection.ItemList.Add(new InstanceData
         {
@@ -168,7 +171,7 @@ public class Save : Component
     /// <summary>Reads the save file into the manager's memory, if there is one.</summary>
     public void ReadData()
     {
-        var manager = SaveHandler.Instance;
+        var manager = Manager;
         if (manager == null) return;
         var database = manager.ReadFile(FilePath);
         if (database != null) manager.DatabaseOfCollection = database;

@@ -40,6 +40,15 @@ public class SaveHandler : Component
     /// </summary>
     [NotCopied] private bool _fileUntouchable;
 
+    // PERF: every object of the house restores in the same frame, and each would parse the whole file for itself
+    // (n parses of a file that grows with n: seconds with a thousand copies). The parse is shared within one
+    // frame while the file is unchanged; nothing writes the database between those restores, and any write
+    // or fresh start drops the shared parse.
+    [NotCopied] private Save.ItemDatabase? _restoreRead;
+    [NotCopied] private string? _restorePath;
+    [NotCopied] private int _restoreFrame = -1;
+    [NotCopied] private (DateTime Written, long Length) _restoreStamp;
+
     public string SaveFilePath => SaveFile.PathFor(World.DataFolder, ID);
 
     /// <summary>What the last damaged file was kept as, for the player's message and for tests.</summary>
@@ -261,6 +270,7 @@ public class SaveHandler : Component
     {
         ReloadLevel = false;
         GameStartNow = true;
+        ForgetRestoreRead();
         Preferences.DeleteKey("CloneID");
         if (!_fileUntouchable && File.Exists(SaveFilePath))
         {
@@ -377,6 +387,8 @@ public class SaveHandler : Component
     internal Save.ItemDatabase? ReadFile(string path, bool startingUp = false)
     {
         if (!File.Exists(path)) return null;
+        // The player has been told already; the file stays as it is for the rest of the session.
+        if (_fileUntouchable) return null;
         if (SaveFile.TryRead(path, out var database, out var error, out var damaged)) return database;
 
         string? keptAt = null;
@@ -403,9 +415,33 @@ public class SaveHandler : Component
         return null;
     }
 
+    /// <summary>
+    /// The file as the restoring objects of this frame read it: parsed by the first of them, shared by the others.
+    /// They only look into it, and the manager holds it afterwards as every restore leaves it.
+    /// </summary>
+    internal Save.ItemDatabase? ReadFileForRestore(string path)
+    {
+        var stamp = Stamp(path);
+        if (_restoreRead != null && _restoreFrame == Time.FrameCount && _restorePath == path && _restoreStamp == stamp) return _restoreRead;
+        _restoreRead = ReadFile(path);
+        _restorePath = path;
+        _restoreFrame = Time.FrameCount;
+        _restoreStamp = stamp;
+        return _restoreRead;
+    }
+
+    private static (DateTime, long) Stamp(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists ? (info.LastWriteTimeUtc, info.Length) : (default, -1);
+    }
+
+    private void ForgetRestoreRead() => _restoreRead = null;
+
     /// <summary>Replaces the save file with the design in memory.</summary>
     internal void WriteFile()
     {
+        ForgetRestoreRead();
         if (_fileUntouchable) return;
         try
         {

@@ -195,4 +195,23 @@ public class OpeningTests : DesignTest
         Assert.Equal(new Color(1, 0, 0, 1), house.MaterialOf("Wall").Color);
         Assert.Empty(house.Copies());
     }
+
+    [Fact]
+    public void Objects_restoring_in_one_frame_see_a_file_changed_between_them()
+    {
+        var house = HouseWithDesign().Reopen();
+        var wall = house.Object("Wall").GetComponent<Save>()!;
+        var door = house.Object("Door").GetComponent<Save>()!;
+        wall.LoadData();
+        Assert.Equal(new Color(1, 0, 0, 1), house.MaterialOf("Wall").Color);
+
+        var db = house.ReadFile();
+        db.ItemList.Add(new Save.InstanceData { SaveID = door.id + door.MainMaterial!.Name, SaveColor = new Color(0, 1, 0, 1), SaveTiles = Vector2.One, SaveMaterial = "Oak door 2" });
+        SaveFile.Write(house.FilePath, db);
+        door.LoadData();
+
+        Assert.Equal(new Color(0, 1, 0, 1), house.MaterialOf("Door").Color);
+        Assert.Equal("Oak door 2", house.MaterialOf("Door").MainTexture!.Name);
+        Assert.Equal(2, house.Saves.DatabaseOfCollection.ItemList.Count);
+    }
 }
