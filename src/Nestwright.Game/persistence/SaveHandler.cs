@@ -29,10 +29,10 @@ public class SaveHandler : Component
     public bool NewRecord;
 
     /// <summary>Settings that survive a fresh start, written back in this order.</summary>
-    public static readonly string[] KeptSettings = { "Rating", "Graphics", "DefaultGraphic", "DefaultHouse", "HouseIndex" };
+    public static readonly IReadOnlyList<string> KeptSettings = new[] { "Rating", "Graphics", "DefaultGraphic", "DefaultHouse", "HouseIndex" };
 
     /// <summary>Markers a fresh start removes; window choices of this house's windows go as well.</summary>
-    public static readonly string[] RemovedMarkers = { "FirstTime", "CloneID", LevelReload, "ShowRate", "IsRatingCompleted", "ColorPicker" };
+    public static readonly IReadOnlyList<string> RemovedMarkers = new[] { "FirstTime", "CloneID", LevelReload, "ShowRate", "IsRatingCompleted", "ColorPicker" };
 
     /// <summary>
     /// Set when the file could be neither read nor moved aside: it is then never written over, and this session's
@@ -300,7 +300,7 @@ public class SaveHandler : Component
             if (KeptSettings.Contains(key)) continue;
             if (RemovedMarkers.Contains(key) || ownWindowKeys.Contains(key)) Preferences.DeleteKey(key);
         }
-        for (int i = 0; i < KeptSettings.Length; i++) Preferences.SetInt(KeptSettings[i], settings[i]);
+        for (int i = 0; i < KeptSettings.Count; i++) Preferences.SetInt(KeptSettings[i], settings[i]);
         Preferences.SetInt("FirstTime", 1);
 
         foreach (var w in windows) w.ResetWindows();
