@@ -327,6 +327,22 @@ internal sealed class FurnishedRoom
         Assert.Same(piece.Root, Selection.SelectedInterior);
     }
 
+    /// <summary>What the scene's catalogue button does: show the panel.</summary>
+    public void OpenCatalogue()
+    {
+        CataloguePanel.SetActive(true);
+        Step();
+    }
+
+    /// <summary>Opens the catalogue, chooses the item's collection and presses its slot.</summary>
+    public void Pick(int index)
+    {
+        if (!CataloguePanel.ActiveSelf) OpenCatalogue();
+        var collection = index < 40 ? 0 : index < 52 ? 1 : 2;
+        if (Browser.Index != collection) TapWidget(CollectionButtons[collection].SceneObject);
+        TapWidget(Slots[index - SelectionHandler.FirstIndex[collection]]);
+    }
+
     /// <summary>The top of a handle, where the player puts a finger on it.</summary>
     public Vector2 HandlePoint(MoveHandler handle)
     {
