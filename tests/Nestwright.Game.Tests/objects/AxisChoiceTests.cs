@@ -41,7 +41,7 @@ public class AxisChoiceTests
     public void A_handle_moves_along_the_axes_its_flags_class_and_hint_allow(
         Interior.States placement, bool grid, bool indicator, Vector3 hint, int buildIndex, bool x, bool y, bool z, bool shown)
     {
-        var handles = new[] { new HandleSpec("Probe", grid, indicator, new Vector3(0.8f, 0.03f, 0)) };
+        var handles = new[] { new HandleLayout("Probe", grid, indicator, new Vector3(0.8f, 0.03f, 0)) };
         // Away from every wall, so that nothing overwrites the hint.
         var room = new FurnishedRoom(buildIndex, (r, scene) => r.AddPiece(scene, "Lamp", placement, Interior.InteriorProp.Light_01,
             new Vector3(3, 1.5f, -3), handles: handles).Interior.Axis = hint);
@@ -57,7 +57,7 @@ public class AxisChoiceTests
     {
         var room = new FurnishedRoom(
             furnish: (r, scene) => r.AddPiece(scene, "Stool", Interior.States.Floor2D, Interior.InteriorProp.Chair_02, new Vector3(0, 0, -3),
-                handles: new[] { new HandleSpec("Neither", false, false, new Vector3(0, 1.2f, 0)) }),
+                handles: new[] { new HandleLayout("Neither", false, false, new Vector3(0, 1.2f, 0)) }),
             configure: r => r.Chair.Handle("HandleX").InputY = true);
         var neither = room.Extras["Stool"].Handle("Neither").SceneObject;
         Assert.False(neither.ActiveSelf);

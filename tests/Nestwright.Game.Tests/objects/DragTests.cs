@@ -13,7 +13,7 @@ public class DragTests
         r.AddPiece(scene, "CornerPicture", Interior.States.Wall, Interior.InteriorProp.Frame_03, new Vector3(-9.3f, 1.5f, 4.9f),
             FurnishedRoom.FacingAwayFromBackWall, FurnishedRoom.PictureSize,
             // The usual side handle would sit inside the side wall; this one is on the open side.
-            handles: new[] { new HandleSpec("HandleSide", Grid: false, Indicator: true, new Vector3(-0.7f, 0, 0.1f)) }));
+            handles: new[] { new HandleLayout("HandleSide", Grid: false, Indicator: true, new Vector3(-0.7f, 0, 0.1f)) }));
 
     public static TheoryData<string, string, int> Slides => new()
     {

@@ -124,7 +124,7 @@ internal sealed class FurnishedRoom
     public static Quaternion FacingAwayFromBackWall => Rotations.LookRotation(-Vector3.UnitZ);
 
     public Piece AddPiece(Scene scene, string name, Interior.States placement, Interior.InteriorProp kind, Vector3 at,
-        Quaternion? rotation = null, Vector3? size = null, LayerMask? marks = null, HandleSpec[]? handles = null)
+        Quaternion? rotation = null, Vector3? size = null, LayerMask? marks = null, HandleLayout[]? handles = null)
     {
         var root = scene.CreateObject(name);
         root.Position = at;

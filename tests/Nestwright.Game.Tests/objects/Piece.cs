@@ -4,7 +4,7 @@ using Nestwright.Engine;
 namespace Nestwright.Game.Tests;
 
 /// <summary>A drag handle of a test piece: its role flags and where it sits under the piece's root.</summary>
-internal readonly record struct HandleSpec(string Name, bool Grid, bool Indicator, Vector3 At);
+internal readonly record struct HandleLayout(string Name, bool Grid, bool Indicator, Vector3 At);
 
 /// <summary>
 /// An editable piece built the way the catalogue's pieces are: a root with the placed-object component, a grid
@@ -25,21 +25,21 @@ internal sealed class Piece
     public MoveHandler Handle(string name) => Handles[name];
 
     /// <summary>Floor pieces stand on their root; the body sits on top of it.</summary>
-    public static HandleSpec[] FloorHandles(Vector3 size) => new[]
+    public static HandleLayout[] FloorHandles(Vector3 size) => new[]
     {
-        new HandleSpec("HandleX", Grid: true, Indicator: false, new Vector3(size.X / 2 + 0.3f, HandleSize.Y / 2, 0)),
-        new HandleSpec("HandleZ", Grid: false, Indicator: true, new Vector3(0, HandleSize.Y / 2, -size.Z / 2 - 0.3f)),
+        new HandleLayout("HandleX", Grid: true, Indicator: false, new Vector3(size.X / 2 + 0.3f, HandleSize.Y / 2, 0)),
+        new HandleLayout("HandleZ", Grid: false, Indicator: true, new Vector3(0, HandleSize.Y / 2, -size.Z / 2 - 0.3f)),
     };
 
     /// <summary>Wall pieces hang with their back on the root and face along the root's forward.</summary>
-    public static HandleSpec[] WallHandles(Vector3 size) => new[]
+    public static HandleLayout[] WallHandles(Vector3 size) => new[]
     {
-        new HandleSpec("HandleUp", Grid: true, Indicator: false, new Vector3(0, size.Y / 2 + 0.2f, size.Z)),
-        new HandleSpec("HandleSide", Grid: false, Indicator: true, new Vector3(size.X / 2 + 0.2f, 0, size.Z)),
+        new HandleLayout("HandleUp", Grid: true, Indicator: false, new Vector3(0, size.Y / 2 + 0.2f, size.Z)),
+        new HandleLayout("HandleSide", Grid: false, Indicator: true, new Vector3(size.X / 2 + 0.2f, 0, size.Z)),
     };
 
     public static Piece Build(SceneObject root, Interior.States placement, Interior.InteriorProp kind, Vector3 size, Material handleMaterial,
-        LayerMask? marks = null, HandleSpec[]? handles = null)
+        LayerMask? marks = null, HandleLayout[]? handles = null)
     {
         var interior = root.AddComponent<Interior>();
         interior.CurrentStates = placement;
@@ -63,16 +63,16 @@ internal sealed class Piece
         interior.Indicator = indicator;
 
         var movers = new Dictionary<string, MoveHandler>();
-        foreach (var spec in handles ?? (onWall ? WallHandles(size) : FloorHandles(size)))
+        foreach (var layout in handles ?? (onWall ? WallHandles(size) : FloorHandles(size)))
         {
-            var h = root.CreateChild(spec.Name);
-            h.LocalPosition = spec.At;
+            var h = root.CreateChild(layout.Name);
+            h.LocalPosition = layout.At;
             h.AddComponent<BoxCollider>().Size = HandleSize;
             h.AddComponent<MeshRenderer>().Material = handleMaterial;
             var mover = h.AddComponent<MoveHandler>();
-            mover.Grid = spec.Grid;
-            mover.Indicator = spec.Indicator;
-            movers[spec.Name] = mover;
+            mover.Grid = layout.Grid;
+            mover.Indicator = layout.Indicator;
+            movers[layout.Name] = mover;
         }
 
         return new Piece { Root = root, Interior = interior, Body = body, Check = check, Handles = movers };
