@@ -28,11 +28,19 @@ internal sealed class Lifecycle
         else Deactivate(root);
     }
 
-    private void Activate(SceneObject root)
+    private void Activate(SceneObject root) => ActivateTogether(new[] { root });
+
+    /// <summary>
+    /// Activates several trees as one: every object that is active itself under an active chain becomes active in
+    /// hierarchy, then every component is created, then every component is enabled.
+    /// </summary>
+    public void ActivateTogether(IReadOnlyList<SceneObject> roots)
     {
-        // Every object that is active itself under an active chain becomes active in hierarchy.
         var objects = new List<SceneObject>();
-        Collect(root, objects);
+        foreach (var root in roots)
+        {
+            if (!root.IsDestroyed && (root.Parent == null || root.Parent.ActiveInHierarchy)) Collect(root, objects);
+        }
         foreach (var o in objects) o.SetActiveInHierarchyFlag(true);
 
         // All creations first, then all enables, so controllers have registered before anyone looks for them.

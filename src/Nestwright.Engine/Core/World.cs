@@ -183,10 +183,7 @@ public sealed class World
         ActiveScene = scene;
         Scenes.BuilderAt(index)(scene);
         scene.IsBuilding = false;
-        foreach (var root in scene.Roots.ToArray())
-        {
-            if (root.ActiveSelf && !root.IsDestroyed) Lifecycle.ActiveChanged(root, true);
-        }
+        Lifecycle.ActivateTogether(scene.Roots.ToArray());
     }
 
     /// <summary>True when a scene load has been asked for and not yet carried out.</summary>

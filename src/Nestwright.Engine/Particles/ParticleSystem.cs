@@ -136,7 +136,6 @@ public sealed class ParticleSystem : Component
             // A new cycle starts with its burst, already aged by the part of the step after it began.
             to -= duration;
             from = 0;
-            _rateCarry = 0;
             EmitBurst(to);
         }
         _elapsed = 0;

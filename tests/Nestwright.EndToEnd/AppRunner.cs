@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Nestwright.EndToEnd;
+
+/// <summary>What a run of the real app left behind.</summary>
+public sealed record AppRun(int ExitCode, string Output, string DataFolder)
+{
+    public IEnumerable<string> Lines => Output.Split('\n');
+}
+
+/// <summary>
+/// Starts the real app (the build next to these tests) under an X display: the one in DISPLAY, or an Xvfb of its
+/// own when none is set. Each run gets a fresh data folder unless one is given.
+/// </summary>
+public sealed class AppRunner : IDisposable
+{
+    private static readonly object Gate = new();
+    private static Process? _xvfb;
+    private static string? _display;
+
+    public static string AppAssembly => Path.Combine(AppContext.BaseDirectory, "Nestwright.dll");
+
+    public AppRun Run(string? dataFolder, params string[] args) => Run(dataFolder, TimeSpan.FromMinutes(3), args);
+
+    public AppRun Run(string? dataFolder, TimeSpan timeout, params string[] args)
+    {
+        var display = EnsureDisplay();
+        dataFolder ??= Directory.CreateTempSubdirectory("nestwright-e2e-").FullName;
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(AppAssembly);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataFolder);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        // Mesa's software renderer: the same pixels on every machine, with or without a GPU.
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+
+        var output = new StringBuilder();
+        using var p = new Process { StartInfo = psi };
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The app did not finish within {timeout}. Output so far:\n{output}");
+        }
+        p.WaitForExit();
+        lock (output) return new AppRun(p.ExitCode, output.ToString(), dataFolder);
+    }
+
+    private static string EnsureDisplay()
+    {
+        lock (Gate)
+        {
+            var existing = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(existing)) return existing;
+            if (_display != null && _xvfb is { HasExited: false }) return _display;
+
+            for (int n = 90; n < 140; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                Process xvfb;
+                try
+                {
+                    xvfb = Process.Start(psi)!;
+                }
+                catch (System.ComponentModel.Win32Exception e)
+                {
+                    throw new InvalidOperationException("No DISPLAY is set and Xvfb could not be started; install it (Debian: xvfb xauth).", e);
+                }
+                xvfb.BeginErrorReadLine();
+                xvfb.BeginOutputReadLine();
+                var deadline = DateTime.UtcNow.AddSeconds(10);
+                while (DateTime.UtcNow < deadline && !xvfb.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+                if (xvfb.HasExited) continue;
+                _xvfb = xvfb;
+                _display = $":{n}";
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => StopXvfb();
+                return _display;
+            }
+            throw new InvalidOperationException("Could not start Xvfb on any display from :90 to :139.");
+        }
+    }
+
+    private static void StopXvfb()
+    {
+        try
+        {
+            if (_xvfb is { HasExited: false }) _xvfb.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+}

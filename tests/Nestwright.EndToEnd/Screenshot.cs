@@ -1,0 +1,66 @@
+using Raylib_cs;
+
+namespace Nestwright.EndToEnd;
+
+/// <summary>A PNG the app saved, read back pixel by pixel.</summary>
+public sealed class Screenshot
+{
+    private readonly byte[] _rgba;
+
+    private Screenshot(int width, int height, byte[] rgba)
+    {
+        Width = width;
+        Height = height;
+        _rgba = rgba;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public static unsafe Screenshot Load(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException("The app wrote no screenshot.", path);
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Data == null || image.Width == 0) throw new InvalidDataException($"{path} is not a readable PNG.");
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new Screenshot(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public (byte R, byte G, byte B) Pixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
+    }
+
+    /// <summary>How many distinct colours (quantised to 5 bits a channel) the picture holds: a blank frame has one.</summary>
+    public int DistinctColours()
+    {
+        var seen = new HashSet<int>();
+        for (int i = 0; i < _rgba.Length; i += 4 * 7) seen.Add((_rgba[i] >> 3) << 10 | (_rgba[i + 1] >> 3) << 5 | _rgba[i + 2] >> 3);
+        return seen.Count;
+    }
+
+    /// <summary>The share of pixels in a square around a point that satisfy a test.</summary>
+    public double ShareAround(int cx, int cy, int radius, Func<(byte R, byte G, byte B), bool> test)
+    {
+        int hits = 0, total = 0;
+        for (int y = Math.Max(0, cy - radius); y <= Math.Min(Height - 1, cy + radius); y++)
+        {
+            for (int x = Math.Max(0, cx - radius); x <= Math.Min(Width - 1, cx + radius); x++)
+            {
+                total++;
+                if (test(Pixel(x, y))) hits++;
+            }
+        }
+        return total == 0 ? 0 : (double)hits / total;
+    }
+}
