@@ -56,14 +56,14 @@ internal sealed class DesktopApp : IDisposable
             }
         }
 
-        var dataFolder = DataLocation.Resolve(options.DataDir);
+        string dataFolder;
         try
         {
-            Directory.CreateDirectory(dataFolder);
+            dataFolder = DataFolder.Resolve(options.DataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            Console.Error.WriteLine($"Nestwright: cannot use the data folder {dataFolder}: {e.Message}");
+            Console.Error.WriteLine($"Nestwright: cannot use the data folder: {e.Message}");
             return 2;
         }
 
