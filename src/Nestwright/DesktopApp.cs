@@ -150,7 +150,6 @@ internal sealed class DesktopApp : IDisposable
         Raylib.BeginDrawing();
         _cache.BeginFrame(_frame);
         _renderer.Draw(_world);
-        _world.Ui.Layout();
         _painter.Draw(_world);
         _audio.Update(_renderer.AudioSources);
 
