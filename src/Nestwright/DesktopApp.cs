@@ -189,6 +189,7 @@ internal sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         _audio.Dispose();
+        _painter.Dispose();
         _fonts.Dispose();
         _renderer.Dispose();
         _cache.Dispose();
