@@ -20,6 +20,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly WidgetPainter _painter;
     private readonly AudioPlayer _audio;
     private int _frame;
+    private bool _screenshotNow;
 
     private DesktopApp(AppOptions options, World world, DesktopPlatform platform, InputScript? script)
     {
@@ -139,6 +140,12 @@ internal sealed class DesktopApp : IDisposable
             _world.Step(step ?? Raylib.GetFrameTime());
             _frame++;
         }
+        if (_options.Screenshot != null && _options.Frames == null)
+        {
+            // Closed by the player: one more frame gives the picture to keep.
+            _screenshotNow = true;
+            _world.Step(step ?? Raylib.GetFrameTime());
+        }
         _world.NotifyQuitting();
         return 0;
     }
@@ -154,7 +161,7 @@ internal sealed class DesktopApp : IDisposable
         _audio.Update(_renderer.AudioSources);
 
         var captures = _platform.TakePendingCaptures();
-        if (_options.Screenshot != null && _options.Frames is int n && _frame == n - 1) captures.Add(Path.GetFullPath(_options.Screenshot));
+        if (_options.Screenshot != null && (_screenshotNow || (_options.Frames is int n && _frame == n - 1))) captures.Add(Path.GetFullPath(_options.Screenshot));
         if (captures.Count > 0) SaveScreen(captures);
         Raylib.EndDrawing();
     }
