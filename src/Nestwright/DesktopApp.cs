@@ -147,6 +147,7 @@ internal sealed class DesktopApp : IDisposable
             _world.Step(step ?? Raylib.GetFrameTime());
         }
         _world.NotifyQuitting();
+        if (_options.Verbose) Console.Error.WriteLine($"[app] {_frame} frames; the last drew the scene in {_renderer.DrawCalls} draw calls from {_cache.MeshCount} meshes and {_cache.TextureCount} textures");
         return 0;
     }
 

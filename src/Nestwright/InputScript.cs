@@ -25,9 +25,6 @@ internal sealed class InputScript
 
     public IReadOnlyList<InputScriptEvent> Events => _events;
 
-    /// <summary>The frame of the last event (a click's release counts), or -1 for an empty script.</summary>
-    public int LastFrame => _events.Count == 0 ? -1 : _events[^1].Frame;
-
     public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
 
     public static InputScript Parse(string text, string source = "script")
