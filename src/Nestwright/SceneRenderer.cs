@@ -68,6 +68,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetFrameUniforms(screen);
 
+        // NOTE: RenderQuality.High is where a shadow-map pass goes (before the opaque pass) and post-processing
+        // (after the particles); Low draws what is below and nothing more.
         DrawOpaque();
         if (_outlined.Count > 0) DrawOutlines(screen);
         DrawBlended();
