@@ -21,6 +21,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly AudioPlayer _audio;
     private int _frame;
     private bool _screenshotNow;
+    private readonly List<string> _scriptShots = new();
 
     private DesktopApp(AppOptions options, World world, DesktopPlatform platform, InputScript? script)
     {
@@ -127,7 +128,7 @@ internal sealed class DesktopApp : IDisposable
             }
             if (_script != null)
             {
-                _script.ApplyTo(_world.Input.Feed, _frame);
+                _script.ApplyTo(_world.Input.Feed, _frame, _scriptShots);
             }
             else
             {
@@ -164,6 +165,8 @@ internal sealed class DesktopApp : IDisposable
         _audio.Update(_renderer.AudioSources);
 
         var captures = _platform.TakePendingCaptures();
+        captures.AddRange(_scriptShots.Select(Path.GetFullPath));
+        _scriptShots.Clear();
         if (_options.Screenshot != null && (_screenshotNow || (_options.Frames is int n && _frame == n - 1))) captures.Add(Path.GetFullPath(_options.Screenshot));
         if (captures.Count > 0) SaveScreen(captures);
         Raylib.EndDrawing();
