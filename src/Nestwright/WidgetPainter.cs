@@ -11,13 +11,15 @@ namespace Nestwright.App;
 /// Draws the running canvases in sort order (each widget tree depth first in child order, clipped by scroll
 /// views), then the toasts and the fade over everything.
 /// </summary>
-internal sealed class WidgetPainter
+internal sealed class WidgetPainter : IDisposable
 {
     private readonly FontSet _fonts;
     private readonly TextLayout _layout;
     private readonly GpuCache _cache;
+    private readonly RoundedSpriteShader _rounded = new();
     private readonly Dictionary<EngineImage, EngineColor> _tints = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Text, Vector3> _textEnds = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<UiRect> _viewports = new(ReferenceEqualityComparer.Instance);
     private RectangleF _screen;
     private RectangleF? _scissor;
     private float _time;
@@ -38,7 +40,8 @@ internal sealed class WidgetPainter
         {
             if (!canvas.IsActiveAndEnabled) continue;
             _tints.Clear();
-            CollectTints(canvas.SceneObject);
+            _viewports.Clear();
+            CollectStates(canvas.SceneObject);
             DrawTree(canvas.SceneObject, _screen, canvas.Scale);
         }
         SetScissor(_screen);
@@ -46,15 +49,16 @@ internal sealed class WidgetPainter
         DrawFade(world);
     }
 
-    private void CollectTints(SceneObject o)
+    private void CollectStates(SceneObject o)
     {
         foreach (var c in o.Components)
         {
             if (c is Selectable s && s.IsActiveAndEnabled && s.Graphic is { } g) _tints[g] = s.StateTint;
+            if (c is ScrollView v && v.IsActiveAndEnabled && v.ViewportRect is { } viewport) _viewports.Add(viewport);
         }
         foreach (var child in o.Children)
         {
-            if (child.ActiveInHierarchy) CollectTints(child);
+            if (child.ActiveInHierarchy) CollectStates(child);
         }
     }
 
@@ -79,8 +83,8 @@ internal sealed class WidgetPainter
                         break;
                 }
             }
-            var scroll = o.GetComponent<ScrollView>();
-            if (scroll != null && scroll.IsActiveAndEnabled) clip = (scroll.Viewport ?? ui).ScreenRect.Intersect(clip);
+            // Clip like the layout does: below a scroll view's viewport, whichever object that is.
+            if (_viewports.Contains(ui)) clip = ui.ClipRect;
         }
         foreach (var child in o.Children)
         {
@@ -117,9 +121,11 @@ internal sealed class WidgetPainter
                 var sprite = image.Sprite;
                 var texture = _cache.Texture(sprite.Texture, forInterface: true);
                 var source = new Rectangle(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width * fill, sprite.Rect.Height);
-                var dest = image.PreserveAspect ? Fit(rect, sprite.Rect.Size) with { } : r;
+                var dest = image.PreserveAspect ? Fit(rect, sprite.Rect.Size) : r;
                 if (image.PreserveAspect && fill < 1) dest = dest with { Width = dest.Width * fill };
-                Raylib.DrawTexturePro(texture, source, dest.ToRaylib(), Vector2.Zero, 0, color.ToRaylib());
+                var cut = MathF.Min(radius, MathF.Min(dest.Width, dest.Height) / 2);
+                if (cut >= 0.5f && _rounded.IsValid) _rounded.Draw(texture, source, dest.ToRaylib(), cut, color.ToRaylib());
+                else Raylib.DrawTexturePro(texture, source, dest.ToRaylib(), Vector2.Zero, 0, color.ToRaylib());
             }
         }
 
@@ -293,4 +299,6 @@ internal sealed class WidgetPainter
         }
         _scissor = wanted;
     }
+
+    public void Dispose() => _rounded.Dispose();
 }
