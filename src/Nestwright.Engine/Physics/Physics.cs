@@ -22,6 +22,7 @@ public sealed class Physics
     private readonly List<Collider> _registered = new();
     private readonly List<Collider> _queued = new();
     private int[] _stack = new int[64];
+    private float[] _stackEnter = new float[64];
     private long _nextSequence;
 
     internal Physics(World world) => _world = world;
@@ -149,13 +150,15 @@ public sealed class Physics
         Collider? bestCollider = null;
         Vector3 bestNormal = default;
 
-        if (!RayEntersBounds(origin, inverse, nodes[root].Min, nodes[root].Max, best, out _)) return false;
+        if (!RayEntersBounds(origin, inverse, nodes[root].Min, nodes[root].Max, best, out var rootEnter)) return false;
         int top = 0;
-        _stack[top++] = root;
+        Push(root, rootEnter, ref top);
         while (top > 0)
         {
-            int i = _stack[--top];
-            ref var n = ref nodes[i];
+            top--;
+            // A hit found since this node was pushed may already be nearer than where the ray enters it.
+            if (_stackEnter[top] > best) continue;
+            ref var n = ref nodes[_stack[top]];
             if ((n.Layers & layers) == 0) continue;
             if (n.IsLeaf)
             {
@@ -176,33 +179,45 @@ public sealed class Physics
             float tLeft = 0, tRight = 0;
             bool hitLeft = (nodes[n.Left].Layers & layers) != 0 && RayEntersBounds(origin, inverse, nodes[n.Left].Min, nodes[n.Left].Max, best, out tLeft);
             bool hitRight = (nodes[n.Right].Layers & layers) != 0 && RayEntersBounds(origin, inverse, nodes[n.Right].Min, nodes[n.Right].Max, best, out tRight);
-            if (top + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+            int left = n.Left, right = n.Right;
             if (hitLeft && hitRight)
             {
                 if (tLeft <= tRight)
                 {
-                    _stack[top++] = n.Right;
-                    _stack[top++] = n.Left;
+                    Push(right, tRight, ref top);
+                    Push(left, tLeft, ref top);
                 }
                 else
                 {
-                    _stack[top++] = n.Left;
-                    _stack[top++] = n.Right;
+                    Push(left, tLeft, ref top);
+                    Push(right, tRight, ref top);
                 }
             }
             else if (hitLeft)
             {
-                _stack[top++] = n.Left;
+                Push(left, tLeft, ref top);
             }
             else if (hitRight)
             {
-                _stack[top++] = n.Right;
+                Push(right, tRight, ref top);
             }
         }
 
         if (bestCollider == null) return false;
         hit = new RaycastHit(bestCollider, ray.GetPoint(best), bestNormal, best);
         return true;
+    }
+
+    private void Push(int node, float enter, ref int top)
+    {
+        if (top == _stack.Length)
+        {
+            Array.Resize(ref _stack, _stack.Length * 2);
+            Array.Resize(ref _stackEnter, _stack.Length);
+        }
+        _stack[top] = node;
+        _stackEnter[top] = enter;
+        top++;
     }
 
     /// <summary>Slab test of a ray against bounds, limited to [0, maxDistance]; gives where the ray enters (0 when it starts inside).</summary>
@@ -232,7 +247,7 @@ public sealed class Physics
     internal static bool RayBox(Ray ray, OrientedBox box, float maxDistance, out float distance, out Vector3 normal)
         => RayBox(ray.Origin, ray.Direction, box.Center, box.HalfExtents, box.AxisX, box.AxisY, box.AxisZ, maxDistance, out distance, out normal);
 
-    private static bool RayBox(Vector3 origin, Vector3 direction, Vector3 center, Vector3 half, Vector3 axisX, Vector3 axisY, Vector3 axisZ,
+    internal static bool RayBox(Vector3 origin, Vector3 direction, Vector3 center, Vector3 half, Vector3 axisX, Vector3 axisY, Vector3 axisZ,
         float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0;
@@ -328,11 +343,10 @@ public sealed class Physics
         var nodes = _tree.Nodes;
 
         int top = 0;
-        _stack[top++] = root;
+        Push(root, 0, ref top);
         while (top > 0)
         {
-            int i = _stack[--top];
-            ref var n = ref nodes[i];
+            ref var n = ref nodes[_stack[--top]];
             if ((n.Layers & layers) == 0 || !BoundsMeet(n.Min, n.Max, qMin, qMax)) continue;
             if (n.IsLeaf)
             {
@@ -346,23 +360,20 @@ public sealed class Physics
                 }
                 continue;
             }
-            if (top + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
-            _stack[top++] = n.Right;
-            _stack[top++] = n.Left;
+            int left = n.Left, right = n.Right;
+            Push(right, 0, ref top);
+            Push(left, 0, ref top);
         }
 
-        if (results.Count > 1) results.Sort(RegistrationOrder.Instance);
+        if (results.Count > 1) results.Sort(RegistrationOrder);
         return results.Count;
     }
 
     private static bool BoundsMeet(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax)
         => aMin.X <= bMax.X && bMin.X <= aMax.X && aMin.Y <= bMax.Y && bMin.Y <= aMax.Y && aMin.Z <= bMax.Z && bMin.Z <= aMax.Z;
 
-    private sealed class RegistrationOrder : IComparer<Collider>
-    {
-        public static readonly RegistrationOrder Instance = new();
-        public int Compare(Collider? x, Collider? y) => x!.Sequence.CompareTo(y!.Sequence);
-    }
+    // PERF: a comparison delegate made once; sorting through an IComparer would wrap it in a new delegate every call.
+    private static readonly Comparison<Collider> RegistrationOrder = (x, y) => x.Sequence.CompareTo(y.Sequence);
 
     // ---- penetration --------------------------------------------------------------------
 
@@ -380,7 +391,7 @@ public sealed class Physics
     internal static bool BoxesOverlap(OrientedBox a, OrientedBox b, bool strict)
         => BoxesOverlap(a.Center, a.HalfExtents, a.AxisX, a.AxisY, a.AxisZ, b.Center, b.HalfExtents, b.AxisX, b.AxisY, b.AxisZ, strict);
 
-    private static bool BoxesOverlap(Vector3 centerA, Vector3 halfA, Vector3 ax, Vector3 ay, Vector3 az,
+    internal static bool BoxesOverlap(Vector3 centerA, Vector3 halfA, Vector3 ax, Vector3 ay, Vector3 az,
         Vector3 centerB, Vector3 halfB, Vector3 bx, Vector3 by, Vector3 bz, bool strict)
     {
         Span<Vector3> axesA = stackalloc Vector3[] { ax, ay, az };
