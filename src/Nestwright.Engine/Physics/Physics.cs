@@ -394,27 +394,66 @@ public sealed class Physics
     internal static bool BoxesOverlap(Vector3 centerA, Vector3 halfA, Vector3 ax, Vector3 ay, Vector3 az,
         Vector3 centerB, Vector3 halfB, Vector3 bx, Vector3 by, Vector3 bz, bool strict)
     {
-        Span<Vector3> axesA = stackalloc Vector3[] { ax, ay, az };
-        Span<Vector3> axesB = stackalloc Vector3[] { bx, by, bz };
-        var t = centerB - centerA;
+        // PERF: the fifteen axes are worked out from the nine dot products of the two boxes' axes, with B's
+        // centre expressed in A's frame, instead of building and normalising each axis.
         const float touch = 1e-5f;
-        for (int i = 0; i < 15; i++)
+        Span<float> r = stackalloc float[9];
+        Span<float> abs = stackalloc float[9];
+        r[0] = Vector3.Dot(ax, bx); r[1] = Vector3.Dot(ax, by); r[2] = Vector3.Dot(ax, bz);
+        r[3] = Vector3.Dot(ay, bx); r[4] = Vector3.Dot(ay, by); r[5] = Vector3.Dot(ay, bz);
+        r[6] = Vector3.Dot(az, bx); r[7] = Vector3.Dot(az, by); r[8] = Vector3.Dot(az, bz);
+        for (int k = 0; k < 9; k++) abs[k] = MathF.Abs(r[k]);
+        var d = centerB - centerA;
+        var t = new Vector3(Vector3.Dot(d, ax), Vector3.Dot(d, ay), Vector3.Dot(d, az));
+
+        for (int i = 0; i < 3; i++)
         {
-            Vector3 axis;
-            if (i < 3) axis = axesA[i];
-            else if (i < 6) axis = axesB[i - 3];
-            else
+            float ra = halfA[i];
+            float rb = halfB.X * abs[i * 3] + halfB.Y * abs[i * 3 + 1] + halfB.Z * abs[i * 3 + 2];
+            if (Separated(MathF.Abs(t[i]), ra + rb, 1)) return false;
+        }
+        for (int j = 0; j < 3; j++)
+        {
+            float ra = halfA.X * abs[j] + halfA.Y * abs[3 + j] + halfA.Z * abs[6 + j];
+            float rb = halfB[j];
+            float dist = MathF.Abs(t.X * r[j] + t.Y * r[3 + j] + t.Z * r[6 + j]);
+            if (Separated(dist, ra + rb, 1)) return false;
+        }
+        // Cross products of an axis of A with an axis of B. They are not unit length (|Ai x Bj| = sqrt(1 - rij^2)),
+        // so the touching allowance is scaled by the length to keep it a distance.
+        for (int i = 0; i < 3; i++)
+        {
+            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
+            for (int j = 0; j < 3; j++)
             {
-                axis = Vector3.Cross(axesA[(i - 6) / 3], axesB[(i - 6) % 3]);
-                // Parallel edges give no axis of their own; the face axes already cover them.
-                if (axis.LengthSquared() < 1e-10f) continue;
-                axis = Vector3.Normalize(axis);
+                float lengthSquared = 1 - r[i * 3 + j] * r[i * 3 + j];
+                if (lengthSquared < 1e-4f)
+                {
+                    // Nearly parallel edges: the shortcut loses its precision here, so build the axis itself.
+                    if (NearlyParallelSeparated(i == 0 ? ax : i == 1 ? ay : az, j == 0 ? bx : j == 1 ? by : bz)) return false;
+                    continue;
+                }
+                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
+                float ra = halfA[i1] * abs[i2 * 3 + j] + halfA[i2] * abs[i1 * 3 + j];
+                float rb = halfB[j1] * abs[i * 3 + j2] + halfB[j2] * abs[i * 3 + j1];
+                float dist = MathF.Abs(t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j]);
+                if (Separated(dist, ra + rb, MathF.Sqrt(lengthSquared))) return false;
             }
-            float ra = halfA.X * MathF.Abs(Vector3.Dot(ax, axis)) + halfA.Y * MathF.Abs(Vector3.Dot(ay, axis)) + halfA.Z * MathF.Abs(Vector3.Dot(az, axis));
-            float rb = halfB.X * MathF.Abs(Vector3.Dot(bx, axis)) + halfB.Y * MathF.Abs(Vector3.Dot(by, axis)) + halfB.Z * MathF.Abs(Vector3.Dot(bz, axis));
-            float dist = MathF.Abs(Vector3.Dot(t, axis));
-            if (strict ? dist >= ra + rb - touch : dist > ra + rb + touch) return false;
         }
         return true;
+
+        bool Separated(float distance, float reach, float axisLength)
+            => strict ? distance >= reach - touch * axisLength : distance > reach + touch * axisLength;
+
+        bool NearlyParallelSeparated(Vector3 edgeA, Vector3 edgeB)
+        {
+            var axis = Vector3.Cross(edgeA, edgeB);
+            // Parallel edges give no axis of their own; the face axes already cover them.
+            if (axis.LengthSquared() < 1e-10f) return false;
+            axis = Vector3.Normalize(axis);
+            float ra = halfA.X * MathF.Abs(Vector3.Dot(ax, axis)) + halfA.Y * MathF.Abs(Vector3.Dot(ay, axis)) + halfA.Z * MathF.Abs(Vector3.Dot(az, axis));
+            float rb = halfB.X * MathF.Abs(Vector3.Dot(bx, axis)) + halfB.Y * MathF.Abs(Vector3.Dot(by, axis)) + halfB.Z * MathF.Abs(Vector3.Dot(bz, axis));
+            return Separated(MathF.Abs(Vector3.Dot(d, axis)), ra + rb, 1);
+        }
     }
 }
