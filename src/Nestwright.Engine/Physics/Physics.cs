@@ -162,8 +162,8 @@ public sealed class Physics
             if ((n.Layers & layers) == 0) continue;
             if (n.IsLeaf)
             {
+                // A leaf's layer bits are its object's layer (kept so by NotifyLayerChanged), checked above.
                 var c = n.Item!;
-                if ((layers & (1u << c.SceneObject.Layer)) == 0) continue;
                 if (c is BoxCollider box
                     && RayBox(origin, direction, box.ShapeBox.Center, box.ShapeBox.HalfExtents, box.ShapeAxisX, box.ShapeAxisY, box.ShapeAxisZ, best, out var t, out var normal)
                     && (bestCollider == null || t < best || c.Sequence < bestCollider.Sequence))
@@ -351,7 +351,7 @@ public sealed class Physics
             if (n.IsLeaf)
             {
                 var c = n.Item!;
-                if ((layers & (1u << c.SceneObject.Layer)) == 0 || !BoundsMeet(c.ShapeMin, c.ShapeMax, qMin, qMax)) continue;
+                if (!BoundsMeet(c.ShapeMin, c.ShapeMax, qMin, qMax)) continue;
                 if (c is BoxCollider box
                     && BoxesOverlap(query.Center, query.HalfExtents, qx, qy, qz,
                         box.ShapeBox.Center, box.ShapeBox.HalfExtents, box.ShapeAxisX, box.ShapeAxisY, box.ShapeAxisZ, strict: false))
