@@ -116,7 +116,7 @@ public class ColliderMembershipTests
     }
 
     [Fact]
-    public void Layer_changes_are_respected_by_masks_and_by_the_default_ray()
+    public void Layer_changes_count_for_masks_and_for_the_default_ray()
     {
         var world = Open();
         var body = Box(world, "Body", Vector3.Zero, layer: 10);
