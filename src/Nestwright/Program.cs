@@ -4,7 +4,18 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.Error.WriteLine("Nestwright: the desktop app is being put together.");
-        return 0;
+        var options = AppOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Nestwright: {error}");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        return options.BenchDraw ? DrawBench.Run(options) : DesktopApp.Run(options);
     }
 }

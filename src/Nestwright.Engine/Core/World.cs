@@ -54,6 +54,11 @@ public sealed class World
     internal Lifecycle Lifecycle { get; }
     internal readonly List<Camera> CameraList = new();
 
+    // Running timed kinds, kept by their start and stop hooks: the frame's animation pass and the app read these.
+    internal readonly List<Animator> AnimatorList = new();
+    internal readonly List<ParticleSystem> ParticleSystemList = new();
+    internal readonly List<AudioSource> AudioSourceList = new();
+
     /// <summary>Size of the window's drawing area in pixels.</summary>
     public Vector2 ScreenSize { get; set; }
 
@@ -170,6 +175,9 @@ public sealed class World
         Physics.Clear();
         Ui.Clear();
         CameraList.Clear();
+        AnimatorList.Clear();
+        ParticleSystemList.Clear();
+        AudioSourceList.Clear();
 
         var scene = new Scene(this, name, index) { IsBuilding = true };
         ActiveScene = scene;

@@ -11,17 +11,27 @@ public sealed class PreferenceStore
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private readonly DiagnosticLog? _log;
     private bool _dirty;
+    private bool _writeFailed;
+    private bool _keepFileUntouched;
 
-    private PreferenceStore(string? path) => _path = path;
+    // What the file holds now, so a value changed and changed back within a frame costs no write.
+    private Dictionary<string, int>? _onDisk;
+
+    private PreferenceStore(string? path, DiagnosticLog? log)
+    {
+        _path = path;
+        _log = log;
+    }
 
     /// <summary>A store that lives in memory only (tests, tools).</summary>
-    public static PreferenceStore InMemory() => new(null);
+    public static PreferenceStore InMemory() => new(null, null);
 
     /// <summary>Opens the store kept in <paramref name="path"/>; a damaged file is moved aside and the store starts empty.</summary>
     public static PreferenceStore Open(string path, DiagnosticLog? log = null)
     {
-        var store = new PreferenceStore(path);
+        var store = new PreferenceStore(path, log);
         if (!File.Exists(path)) return store;
         try
         {
@@ -29,6 +39,7 @@ public sealed class PreferenceStore
             var values = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
             if (values == null) throw new JsonException("The file holds no settings.");
             foreach (var kv in values) store._values[kv.Key] = kv.Value;
+            store._onDisk = new Dictionary<string, int>(store._values, StringComparer.Ordinal);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -37,12 +48,14 @@ public sealed class PreferenceStore
             {
                 aside = AtomicFile.MoveAside(path, DateTime.Now);
             }
-            catch (IOException)
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
             }
+            // A file that could not be moved aside is never written over: this session's settings stay in memory.
+            store._keepFileUntouched = aside == null;
             store.Problem = aside != null
                 ? $"Your settings file could not be read; it was kept as {Path.GetFileName(aside)} and settings start fresh."
-                : "Your settings file could not be read; settings start fresh.";
+                : "Your settings file could not be read; settings start fresh and are not saved this time.";
             store.DamagedFileKeptAt = aside;
             log?.Warn($"Preferences: {path} is damaged ({e.Message}); kept as {aside ?? "(could not move)"}.");
         }
@@ -68,34 +81,74 @@ public sealed class PreferenceStore
     {
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
-        _dirty = true;
+        Changed();
     }
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (_values.Remove(key)) Changed();
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0) return;
         _values.Clear();
-        _dirty = true;
+        Changed();
     }
 
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values);
 
-    /// <summary>Writes the file if anything changed since the last write.</summary>
+    /// <summary>Why the last write failed; none once a write has succeeded.</summary>
+    public string? WriteError { get; private set; }
+
+    private void Changed()
+    {
+        _dirty = true;
+        _writeFailed = false;
+    }
+
+    /// <summary>
+    /// Writes the file if anything changed since the last write. A failed write (full disk, folder gone) is
+    /// logged and tried again only after the next change, so a frame loop does not retry it sixty times a second.
+    /// </summary>
     public void FlushIfChanged()
     {
-        if (!_dirty || _path == null)
+        if (!_dirty || _writeFailed) return;
+        if (_path == null || _keepFileUntouched)
+        {
+            _dirty = false;
+            return;
+        }
+        if (_onDisk != null && SameAs(_onDisk))
         {
             _dirty = false;
             return;
         }
         var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
-        AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(sorted, new JsonSerializerOptions { WriteIndented = true }));
+        try
+        {
+            AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(sorted, new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writeFailed = true;
+            WriteError = e.Message;
+            _log?.Warn($"Preferences: could not write {_path} ({e.Message}).");
+            return;
+        }
         _dirty = false;
+        WriteError = null;
         WriteCount++;
+        _onDisk = new Dictionary<string, int>(_values, StringComparer.Ordinal);
+    }
+
+    private bool SameAs(Dictionary<string, int> other)
+    {
+        if (other.Count != _values.Count) return false;
+        foreach (var kv in _values)
+        {
+            if (!other.TryGetValue(kv.Key, out var v) || v != kv.Value) return false;
+        }
+        return true;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Nestwright.Engine;
 
 /// <summary>A value between a minimum and a maximum, dragged along a track.</summary>
@@ -37,6 +39,47 @@ public sealed class Slider : Selectable
     {
         get => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0;
         set => Value = MinValue + System.Math.Clamp(value, 0, 1) * (MaxValue - MinValue);
+    }
+
+    /// <summary>The rectangle the handle travels along: the handle's parent when it has one, else the slider itself.</summary>
+    public UiRect? Track => Handle?.SceneObject.Parent?.GetComponent<UiRect>() ?? GetComponent<UiRect>();
+
+    private bool Horizontal => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+
+    /// <summary>Where the handle sits along the track, 0..1 from the track's left or top edge.</summary>
+    private float TrackFraction(float normalized) => Direction is SliderDirection.RightToLeft or SliderDirection.BottomToTop ? 1 - normalized : normalized;
+
+    /// <summary>Sets the value from a pointer position in window pixels, as a press or drag on the track does.</summary>
+    internal void SetFromPointer(Vector2 pointer)
+    {
+        var track = Track;
+        if (track == null) return;
+        var r = track.ScreenRect;
+        float along = Horizontal
+            ? (r.Width > 0 ? (pointer.X - r.X) / r.Width : 0)
+            : (r.Height > 0 ? (pointer.Y - r.Y) / r.Height : 0);
+        NormalizedValue = TrackFraction(System.Math.Clamp(along, 0, 1));
+    }
+
+    /// <summary>Moves the handle and the fill to the value, before the layout places them.</summary>
+    internal void PlaceParts()
+    {
+        // A range or rounding changed by a designer since the value was set pulls the value in, quietly.
+        Set(_value, notify: false);
+        var n = NormalizedValue;
+        if (Fill != null) Fill.FillAmount = n;
+        if (Handle == null) return;
+        var f = TrackFraction(n);
+        if (Horizontal)
+        {
+            Handle.AnchorMin.X = f;
+            Handle.AnchorMax.X = f;
+        }
+        else
+        {
+            Handle.AnchorMin.Y = f;
+            Handle.AnchorMax.Y = f;
+        }
     }
 
     private void Set(float v, bool notify)

@@ -25,6 +25,12 @@ public sealed class UiRect : Component
     /// <summary>The visible part in window pixels, after clipping by scroll views above it.</summary>
     [NotCopied] public RectangleF ClipRect;
 
+    // What the last layout placed this rectangle in, so that a part (a scrolled content, a scroll bar's handle)
+    // can be placed again on its own when a later widget of the same pass moves it.
+    [NotCopied] internal RectangleF ParentRect;
+    [NotCopied] internal RectangleF ParentClip;
+    [NotCopied] internal int LayoutPass;
+
     /// <summary>Fixed size, placed at an anchor point of the parent.</summary>
     public UiRect Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

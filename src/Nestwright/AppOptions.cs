@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Nestwright.App;
+
+/// <summary>What the command line asked for. <see cref="Parse"/> never exits; Program decides what to do with errors.</summary>
+internal sealed class AppOptions
+{
+    public const string Usage =
+        """
+        Usage: Nestwright [options]
+          --data-dir DIR         keep saves, preferences and screenshots in DIR
+          --scene NAME           open the scene NAME at start
+          --size WxH             window size in pixels (default 1280x720)
+          --frames N             quit after N frames
+          --screenshot FILE      save the last frame as a PNG image
+          --input FILE           replay pointer and key events from a script instead of the live mouse and keyboard
+          --fixed-step SECONDS   step the game by a fixed frame duration (default 1/60 with --frames)
+          --bench-draw           time 1,000 boxes through the game's renderer and through plain draw calls
+          --verbose              show the graphics library's information lines too
+          --help                 show this text
+        """;
+
+    public string? DataDir { get; private set; }
+    public string? Scene { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? InputFile { get; private set; }
+    public float? FixedStep { get; private set; }
+    public bool BenchDraw { get; private set; }
+    public bool Verbose { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>The frame duration fed to the world, or none for real time.</summary>
+    public float? EffectiveFixedStep => FixedStep ?? (Frames != null ? 1f / 60f : null);
+
+    /// <summary>Reads the arguments; on a mistake returns null and a message that names it.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new FormatException($"{arg} needs a value.");
+                }
+                return args[++i];
+            }
+            try
+            {
+                switch (arg)
+                {
+                    case "--data-dir": o.DataDir = Value(); break;
+                    case "--scene": o.Scene = Value(); break;
+                    case "--size": (o.Width, o.Height) = ParseSize(Value()); break;
+                    case "--frames": o.Frames = ParsePositive(arg, Value()); break;
+                    case "--screenshot": o.Screenshot = Value(); break;
+                    case "--input": o.InputFile = Value(); break;
+                    case "--fixed-step": o.FixedStep = ParseStep(Value()); break;
+                    case "--bench-draw": o.BenchDraw = true; break;
+                    case "--verbose": o.Verbose = true; break;
+                    case "--help" or "-h": o.Help = true; break;
+                    default: throw new FormatException($"Unknown option '{arg}'.");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return o;
+    }
+
+    private static (int, int) ParseSize(string s)
+    {
+        var parts = s.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 64 && h >= 64 && w <= 16384 && h <= 16384)
+        {
+            return (w, h);
+        }
+        throw new FormatException($"--size wants WIDTHxHEIGHT with both between 64 and 16384, like 1280x720, not '{s}'.");
+    }
+
+    private static int ParsePositive(string flag, string s)
+    {
+        if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
+        throw new FormatException($"{flag} wants a whole number above 0, not '{s}'.");
+    }
+
+    private static float ParseStep(string s)
+    {
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && v <= 1) return v;
+        throw new FormatException($"--fixed-step wants seconds between 0 and 1, like 0.016667, not '{s}'.");
+    }
+}

@@ -1,0 +1,12 @@
+namespace Nestwright.App;
+
+internal enum InputScriptAction
+{
+    Move,
+    Down,
+    Up,
+    KeyDown,
+    KeyUp,
+    Type,
+    Wheel,
+}

@@ -1,0 +1,164 @@
+using Raylib_cs;
+
+namespace Nestwright.App;
+
+/// <summary>
+/// The game's one surface shader in its three builds: instanced (model matrix per instance), single (model
+/// matrix as a uniform) and outline (an enlarged back-face hull in one colour).
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource =
+        """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexTangent; // the normal averaged over vertices that share a position: outlines grow along it without cracks
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        #endif
+        uniform mat4 mvp;
+        uniform vec2 tiling;
+        uniform vec2 screenSize;
+        uniform float outlineWidth;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            mat4 toClip = mvp * instanceTransform;
+        #else
+            mat4 model = matModel;
+            mat4 toClip = mvp;
+        #endif
+            fragTexCoord = vertexTexCoord * tiling;
+            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            vec4 clip = toClip * vec4(vertexPosition, 1.0);
+        #ifdef OUTLINE
+            vec4 along = toClip * vec4(vertexPosition + normalize(vertexTangent.xyz + vec3(1e-6)) * 0.01, 1.0);
+            vec2 dir = along.xy / along.w - clip.xy / clip.w;
+            if (dot(dir, dir) > 1e-12) clip.xy += normalize(dir) * outlineWidth * 2.0 / screenSize * clip.w;
+        #endif
+            gl_Position = clip;
+        }
+        """;
+
+    private const string FragmentSource =
+        """
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform int unlit;
+        uniform int opaque;
+        out vec4 finalColor;
+        void main()
+        {
+        #ifdef OUTLINE
+            finalColor = colDiffuse;
+        #else
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 base = texel * colDiffuse;
+            if (opaque != 0)
+            {
+                // Opaque surfaces keep only cut-outs (leaves, lace) from the texture's alpha.
+                if (texel.a < 0.5) discard;
+                base.a = 1.0;
+            }
+            vec3 rgb = base.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float sun = max(dot(n, -sunDirection), 0.0);
+                vec3 hemisphere = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+                rgb *= hemisphere + sunColor * sun;
+            }
+            finalColor = vec4(rgb, base.a);
+        #endif
+        }
+        """;
+
+    public LitShader()
+    {
+        Instanced = new ShaderBuild("#define INSTANCED\n", instanced: true);
+        Single = new ShaderBuild("", instanced: false);
+        Outline = new ShaderBuild("#define OUTLINE\n", instanced: false);
+    }
+
+    public ShaderBuild Instanced { get; }
+    public ShaderBuild Single { get; }
+    public ShaderBuild Outline { get; }
+
+    public IEnumerable<ShaderBuild> All => new[] { Instanced, Single, Outline };
+
+    public void Dispose()
+    {
+        foreach (var b in All) b.Dispose();
+    }
+
+    /// <summary>One compiled build of the shader with its uniform locations and a raylib material that uses it.</summary>
+    internal sealed unsafe class ShaderBuild : IDisposable
+    {
+        public ShaderBuild(string defines, bool instanced)
+        {
+            Shader = Raylib.LoadShaderFromMemory("#version 330\n" + defines + VertexSource, "#version 330\n" + defines + FragmentSource);
+            if (instanced)
+            {
+                // raylib 5.5 sends the per-instance matrices to the attribute at the model matrix's location.
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            }
+            Tiling = Raylib.GetShaderLocation(Shader, "tiling");
+            ScreenSize = Raylib.GetShaderLocation(Shader, "screenSize");
+            OutlineWidth = Raylib.GetShaderLocation(Shader, "outlineWidth");
+            SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            SkyColor = Raylib.GetShaderLocation(Shader, "skyColor");
+            GroundColor = Raylib.GetShaderLocation(Shader, "groundColor");
+            Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+            Opaque = Raylib.GetShaderLocation(Shader, "opaque");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = Shader;
+        }
+
+        public Shader Shader;
+        public Material Material;
+        public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque;
+
+        public bool IsValid => Raylib.IsShaderValid(Shader);
+
+        public void Set(int location, float value)
+        {
+            if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+        }
+
+        public void Set(int location, int value)
+        {
+            if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Int);
+        }
+
+        public void Set(int location, System.Numerics.Vector2 value)
+        {
+            if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
+        }
+
+        public void Set(int location, System.Numerics.Vector3 value)
+        {
+            if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        }
+
+        public void Dispose()
+        {
+            // Unloading the material also unloads its shader and any texture left in its maps, which belong to the cache.
+            Material.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuCache.WhiteTexture;
+            Raylib.UnloadMaterial(Material);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using Nestwright.Engine;
+
+namespace Nestwright.App;
+
+/// <summary>The scenes the app can open, and the one it opens when none is asked for.</summary>
+internal static class SceneSetup
+{
+    public const string DefaultScene = "Gallery";
+
+    public static void RegisterAll(SceneRegistry registry)
+    {
+        registry.Register("Gallery", DebugScene.Build);
+    }
+}

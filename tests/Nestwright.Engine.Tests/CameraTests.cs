@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Nestwright.Engine.Tests;
+
+/// <summary>
+/// Screen and world conversions of the camera. Screen pixels start at the top left with y down. The camera looks
+/// along its local +z with y up, so in a right-handed world its local +x (SceneObject.Right) is on the LEFT of
+/// the screen, the way +x is on your left when you look along +z standing up. The app must draw it that way.
+/// </summary>
+public class CameraTests
+{
+    private static Camera MakeCamera(Vector2 screen, Vector3 position, Vector3 euler)
+    {
+        var world = new World();
+        world.Scenes.Register("T", _ => { });
+        world.LoadSceneNow("T");
+        world.ScreenSize = screen;
+        var o = world.ActiveScene.CreateObject("Camera");
+        o.Position = position;
+        o.EulerAngles = euler;
+        return o.AddComponent<Camera>();
+    }
+
+    public static TheoryData<Vector2, Vector3, Vector3> Poses => new()
+    {
+        { new Vector2(1280, 720), Vector3.Zero, Vector3.Zero },
+        { new Vector2(800, 600), Vector3.Zero, Vector3.Zero },
+        { new Vector2(1280, 720), new Vector3(3, 1.6f, -4), new Vector3(25, 130, 0) },
+        { new Vector2(800, 600), new Vector3(-7, 12, 2), new Vector3(70, 300, 10) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void World_to_screen_and_back_at_the_same_depth_gives_the_point(Vector2 screen, Vector3 position, Vector3 euler)
+    {
+        var cam = MakeCamera(screen, position, euler);
+        var o = cam.SceneObject;
+        foreach (var local in new[] { new Vector3(0, 0, 5), new Vector3(1, 2, 3), new Vector3(-2, -1, 10), new Vector3(0.3f, -0.2f, 0.5f) })
+        {
+            var point = o.TransformPoint(local);
+            var onScreen = cam.WorldToScreenPoint(point);
+            Assert.Equal(local.Z, onScreen.Z, 3); // depth along the view direction
+            Close(point, cam.ScreenToWorldPoint(onScreen));
+
+            // The ray through that pixel passes through the point.
+            var ray = cam.ScreenPointToRay(new Vector2(onScreen.X, onScreen.Y));
+            var along = Vector3.Dot(point - ray.Origin, ray.Direction);
+            Close(point, ray.GetPoint(along));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void The_ray_through_the_screen_centre_follows_the_camera_forward(Vector2 screen, Vector3 position, Vector3 euler)
+    {
+        var cam = MakeCamera(screen, position, euler);
+        var ray = cam.ScreenPointToRay(screen / 2);
+        Close(cam.Forward, ray.Direction);
+        Close(position + cam.Forward * cam.NearClip, ray.Origin);
+        var centre = cam.WorldToScreenPoint(position + cam.Forward * 4);
+        Close(new Vector3(screen / 2, 4), centre);
+    }
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void Right_of_the_camera_is_the_screens_left_and_up_is_its_top(Vector2 screen, Vector3 position, Vector3 euler)
+    {
+        var cam = MakeCamera(screen, position, euler);
+        var o = cam.SceneObject;
+        var ahead = position + o.Forward * 5;
+
+        var right = cam.WorldToScreenPoint(ahead + o.Right);
+        Assert.True(right.X < screen.X / 2, $"right side at x = {right.X}");
+        Assert.Equal(screen.Y / 2, right.Y, 2);
+
+        var up = cam.WorldToScreenPoint(ahead + o.Up);
+        Assert.True(up.Y < screen.Y / 2, $"up at y = {up.Y}");
+        Assert.Equal(screen.X / 2, up.X, 2);
+
+        // The field of view is vertical: half of it up from the centre reaches the top edge, whatever the width.
+        var top = cam.WorldToScreenPoint(ahead + o.Up * 5 * MathF.Tan(cam.FieldOfView * MathF.PI / 360));
+        Assert.Equal(0, top.Y, 2);
+        var aspect = screen.X / screen.Y;
+        var leftEdge = cam.WorldToScreenPoint(ahead + o.Right * 5 * MathF.Tan(cam.FieldOfView * MathF.PI / 360) * aspect);
+        Assert.Equal(0, leftEdge.X, 2);
+    }
+
+    [Fact]
+    public void Changing_the_screen_size_rescales_the_same_view()
+    {
+        var cam = MakeCamera(new Vector2(1280, 720), new Vector3(1, 2, 3), new Vector3(10, 40, 0));
+        var point = cam.SceneObject.TransformPoint(new Vector3(-1, 0.5f, 6));
+        var wide = cam.WorldToScreenPoint(point);
+        cam.World.ScreenSize = new Vector2(800, 600);
+        var square = cam.WorldToScreenPoint(point);
+
+        // The vertical view is kept: the same fraction of the height; horizontally it follows the aspect.
+        Assert.Equal(wide.Y / 720, square.Y / 600, 4);
+        Assert.Equal((wide.X / 1280 - 0.5f) * (1280f / 720), (square.X / 800 - 0.5f) * (800f / 600), 4);
+    }
+
+    private static void Close(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 2e-3f, $"expected {expected}, got {actual}");
+}

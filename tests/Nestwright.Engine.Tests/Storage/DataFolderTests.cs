@@ -1,0 +1,25 @@
+namespace Nestwright.Engine.Tests;
+
+public class DataFolderTests
+{
+    // Paths in the cases are relative to a temporary root, so nothing outside it is touched.
+    [Theory]
+    [InlineData("chosen", "xdg", "home", "chosen")]
+    [InlineData(null, "xdg", "home", "xdg/Nestwright")]
+    [InlineData(null, null, "home", "home/.local/share/Nestwright")]
+    [InlineData(null, "", "home", "home/.local/share/Nestwright")]
+    [InlineData(null, "relative/xdg", "home", "home/.local/share/Nestwright")]
+    [InlineData("", "xdg", "home", "xdg/Nestwright")]
+    public void The_folder_follows_the_command_line_then_xdg_then_home(string? overrideDir, string? xdg, string home, string expected)
+    {
+        using var tmp = new TempFolder();
+        string? Rooted(string? p) => string.IsNullOrEmpty(p) || p.StartsWith("relative") ? p : Path.Combine(tmp.Path, p);
+        var env = new Dictionary<string, string?> { ["HOME"] = Rooted(home) };
+        if (xdg != null) env["XDG_DATA_HOME"] = Rooted(xdg);
+
+        var folder = DataFolder.Resolve(Rooted(overrideDir), env);
+
+        Assert.Equal(Path.Combine(tmp.Path, expected), folder);
+        Assert.True(Directory.Exists(folder));
+    }
+}
