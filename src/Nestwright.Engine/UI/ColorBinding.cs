@@ -1,0 +1,55 @@
+namespace Nestwright.Engine;
+
+/// <summary>
+/// Links one colour picker to one renderer. When it starts it shows the renderer's colour in the picker without
+/// changing the object; from then on every colour the player picks becomes the main colour of the renderer's
+/// first material. Picker and renderer may be set again at any time; the binding then follows the new picker
+/// without starting again. Removing the binding ends the link.
+/// </summary>
+public sealed class ColorBinding : Component
+{
+    [NotCopied] private ColorPicker? _picker;
+    [NotCopied] private ColorPicker? _subscribed;
+    [NotCopied] private bool _started;
+
+    public ColorPicker? Picker
+    {
+        get => _picker;
+        set
+        {
+            _picker = value;
+            if (_started) Subscribe(value);
+        }
+    }
+
+    public Renderer? Renderer { get; set; }
+
+    /// <summary>The object's colour as read when the binding started.</summary>
+    [field: NotCopied]
+    public Color StartColor { get; private set; }
+
+    protected internal override void BeforeFirstFrame()
+    {
+        _started = true;
+        StartColor = Renderer?.Material?.Color ?? Color.White;
+        Subscribe(_picker);
+        if (_picker != null) _picker.Color = StartColor;
+    }
+
+    protected internal override void OnDestroyed() => Subscribe(null);
+
+    private void Subscribe(ColorPicker? picker)
+    {
+        if (picker == _subscribed) return;
+        _subscribed?.OnColorChanged.Remove(Apply);
+        picker?.OnColorChanged.Add(Apply);
+        _subscribed = picker;
+    }
+
+    private void Apply(Color color)
+    {
+        if (IsDestroyed) return;
+        var material = Renderer?.Material;
+        if (material != null) material.Color = color;
+    }
+}
