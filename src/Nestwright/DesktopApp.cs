@@ -76,6 +76,8 @@ internal sealed class DesktopApp : IDisposable
             ScreenSize = new Vector2(options.Width, options.Height),
         });
         platform.Attach(world);
+        // Lines written while the world was being made (a damaged settings file) come first.
+        foreach (var line in world.Log.Lines) Console.Error.WriteLine($"[game] {line}");
         world.Log.Written += (line, warning) => Console.Error.WriteLine(warning ? $"[game] warning: {line}" : $"[game] {line}");
         SceneSetup.RegisterAll(world.Scenes);
 

@@ -64,10 +64,17 @@ internal static class DrawBench
                 Raylib.EndDrawing();
             });
             Raylib.UnloadMaterial(material);
+            var empty = Time(frames, () =>
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(camera.Background.ToRaylib());
+                Raylib.EndDrawing();
+            });
 
             Console.WriteLine($"draw bench: {Boxes} boxes, {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
             Console.WriteLine($"  game renderer:  {ours:0.00} ms/frame ({drawCalls} draw calls)");
             Console.WriteLine($"  plain DrawMesh: {bare:0.00} ms/frame ({plain.Length} draw calls)");
+            Console.WriteLine($"  empty frame:    {empty:0.00} ms/frame (what every frame costs here before drawing anything)");
             Console.WriteLine($"  ratio game/plain: {ours / bare:0.00}");
             return 0;
         }
@@ -88,7 +95,7 @@ internal static class DrawBench
     private static void BuildBoxes(Scene scene)
     {
         var cam = scene.CreateObject("Camera");
-        cam.LocalPosition = new Vector3(0, 28, -30);
+        cam.LocalPosition = new Vector3(0, 45, -42);
         cam.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.75f, 0);
         cam.AddComponent<Camera>();
         var colors = new[] { EngineColor.FromHex("#c8955a"), EngineColor.FromHex("#3b82c4"), EngineColor.FromHex("#7bb661"), EngineColor.FromHex("#d05a4e") };

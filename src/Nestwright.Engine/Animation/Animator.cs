@@ -5,12 +5,13 @@ using System.Reflection;
 namespace Nestwright.Engine;
 
 /// <summary>
-/// Plays a controller's states on its object and the objects below it. Triggers and booleans are set by name;
+/// Plays a graph's states on its object and the objects below it. Triggers and booleans are set by name;
 /// the world advances every running animator once a frame, after the per-frame steps and routines.
 ///
 /// Within a frame the running state moves on by the frame's time first (curves applied, events called once for
 /// each pass through their time), then transitions are taken; a state entered shows its first pose and calls
-/// its events at 0 in the same frame. Switching the object off pauses the animator where it stands.
+/// its events at 0 in the same frame. A clip that does not loop stops writing once it has shown its last pose.
+/// Switching the object off pauses the animator where it stands.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -20,9 +21,9 @@ public sealed class Animator : Component
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
 
-    public AnimatorController? Controller;
+    public AnimatorGraph? Graph;
 
-    [NotCopied] private AnimatorController? _runningController;
+    [NotCopied] private AnimatorGraph? _runningGraph;
     [NotCopied] private AnimatorState? _state;
     [NotCopied] private float _time;
     [NotCopied] private int _eventCursor;
@@ -44,7 +45,7 @@ public sealed class Animator : Component
     public float StateTime => _time;
 
     /// <summary>How far through its clip the running state is, 0 to 1.</summary>
-    public float NormalizedTime
+    public float ClipProgress
     {
         get
         {
@@ -82,9 +83,9 @@ public sealed class Animator : Component
     /// <summary>Jumps to a state at once, as a transition without conditions would.</summary>
     public void Play(string stateName, float blend = 0f)
     {
-        var c = Controller ?? throw new InvalidOperationException($"The animator on '{SceneObject.Name}' has no controller.");
+        var c = Graph ?? throw new InvalidOperationException($"The animator on '{SceneObject.Name}' has no graph.");
         var s = c.FindState(stateName) ?? throw new ArgumentException($"'{c.Name}' has no state named '{stateName}'.", nameof(stateName));
-        _runningController = c;
+        _runningGraph = c;
         Enter(s, blend);
     }
 
@@ -96,12 +97,12 @@ public sealed class Animator : Component
     /// <summary>Moves the animator on by <paramref name="dt"/> seconds; the world calls this once a frame.</summary>
     internal void Advance(float dt)
     {
-        var controller = Controller;
-        if (controller == null) return;
-        if (_state == null || _runningController != controller)
+        var graph = Graph;
+        if (graph == null) return;
+        if (_state == null || _runningGraph != graph)
         {
-            _runningController = controller;
-            var start = controller.Default;
+            _runningGraph = graph;
+            var start = graph.Default;
             if (start == null) return;
             Enter(start, 0);
         }
@@ -112,13 +113,13 @@ public sealed class Animator : Component
 
         for (int hops = 0; hops < MaxHopsPerFrame && _state != null; hops++)
         {
-            if (TryTransition(controller)) continue;
+            if (TryTransition(graph)) continue;
             if (_state.Next != null && !_state.Loop && _time >= (_state.Clip?.Duration ?? 0))
             {
-                var next = controller.FindState(_state.Next);
+                var next = graph.FindState(_state.Next);
                 if (next == null)
                 {
-                    WarnOnce($"next:{_state.Name}", $"Animator on '{SceneObject.Name}': state '{_state.Name}' goes on to '{_state.Next}', which '{controller.Name}' does not have.");
+                    WarnOnce($"next:{_state.Name}", $"Animator on '{SceneObject.Name}': state '{_state.Name}' goes on to '{_state.Next}', which '{graph.Name}' does not have.");
                     break;
                 }
                 Enter(next, 0);
@@ -128,17 +129,28 @@ public sealed class Animator : Component
         }
     }
 
-    private bool TryTransition(AnimatorController controller)
+    private bool TryTransition(AnimatorGraph graph)
     {
-        foreach (var t in controller.AnyState.Transitions)
+        foreach (var t in graph.FromAnyState.Transitions)
         {
-            if (t.To == _state!.Name || !Holds(t)) continue;
-            if (Take(controller, t)) return true;
+            // A boolean that stays true must not restart its state every frame; a trigger is used up, so it may.
+            if (t.To == _state!.Name && !UsesTrigger(t)) continue;
+            if (!Holds(t)) continue;
+            if (Take(graph, t)) return true;
         }
         foreach (var t in _state!.Transitions)
         {
             if (!Holds(t)) continue;
-            if (Take(controller, t)) return true;
+            if (Take(graph, t)) return true;
+        }
+        return false;
+    }
+
+    private static bool UsesTrigger(AnimatorTransition t)
+    {
+        foreach (var c in t.Conditions)
+        {
+            if (c.Kind == ConditionKind.Trigger) return true;
         }
         return false;
     }
@@ -153,12 +165,12 @@ public sealed class Animator : Component
         return true;
     }
 
-    private bool Take(AnimatorController controller, AnimatorTransition t)
+    private bool Take(AnimatorGraph graph, AnimatorTransition t)
     {
-        var target = controller.FindState(t.To);
+        var target = graph.FindState(t.To);
         if (target == null)
         {
-            WarnOnce($"to:{t.To}", $"Animator on '{SceneObject.Name}': a transition leads to '{t.To}', which '{controller.Name}' does not have.");
+            WarnOnce($"to:{t.To}", $"Animator on '{SceneObject.Name}': a transition leads to '{t.To}', which '{graph.Name}' does not have.");
             return false;
         }
         foreach (var c in t.Conditions)
@@ -188,10 +200,12 @@ public sealed class Animator : Component
         var clip = state.Clip;
         var duration = clip?.Duration ?? 0;
         var t = _time + dt * state.Speed;
+        // Still easing in from the pose before the transition (this frame's part of the blend included).
+        bool blending = _blend > 0 && _blendElapsed - dt < _blend;
         if (clip == null || duration <= 0)
         {
-            _time = duration;
-            Apply();
+            _time = 0;
+            if (blending) Apply();
             return;
         }
         if (state.Loop)
@@ -213,6 +227,8 @@ public sealed class Animator : Component
         }
         else
         {
+            // A clip that has played to its end lets go of what it moved, so the game can move those objects itself.
+            if (_time >= duration && !blending) return;
             _time = MathF.Min(t, duration);
         }
         Apply();

@@ -101,6 +101,8 @@ public sealed class World
         Animation.Advance(this, Clock.FrameDuration);
         Toasts.Advance();
 
+        // Steps may have shown panels or moved widgets since the input pass: lay out again for the picture.
+        if (Draw != null) Ui.Layout();
         Draw?.Invoke();
 
         Routines.ResumeEndOfFrame();

@@ -28,10 +28,10 @@ public static class DataFolder
         {
             return Path.Combine(xdg, FolderName);
         }
-        var home = environment.TryGetValue("HOME", out var h) && !string.IsNullOrEmpty(h)
-            ? h
-            : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home)) throw new InvalidOperationException("No home folder is known; give the data folder with --data-dir.");
+        if (!environment.TryGetValue("HOME", out var home) || string.IsNullOrEmpty(home))
+        {
+            throw new InvalidOperationException("No home folder is known (HOME is not set); give the data folder with --data-dir.");
+        }
         return Path.Combine(home, ".local", "share", FolderName);
     }
 

@@ -12,7 +12,10 @@ namespace Nestwright.Engine;
 /// </summary>
 public sealed class ScrollView : Component
 {
-    /// <summary>The visible area; the object's own rectangle when none is set.</summary>
+    /// <summary>
+    /// The visible area, which clips what lies under it; the object's own rectangle when none is set (then it
+    /// clips all the object's children, so a scroll bar among them belongs inside it).
+    /// </summary>
     public UiRect? Viewport;
 
     /// <summary>The content that moves; its height beyond the viewport is what scrolls.</summary>

@@ -101,7 +101,7 @@ public sealed class UiSystem
     private void LayoutTree(SceneObject o, RectangleF parent, RectangleF clip)
     {
         var ui = o.GetComponent<UiRect>();
-        PrepareParts(o, ui);
+        PrepareParts(o, ui, parent);
         var rect = parent;
         if (ui != null)
         {
@@ -138,7 +138,7 @@ public sealed class UiSystem
     }
 
     // Widgets whose parts follow their values get them in place before their children are laid out.
-    private void PrepareParts(SceneObject o, UiRect? ui)
+    private void PrepareParts(SceneObject o, UiRect? ui, RectangleF parent)
     {
         foreach (var c in o.Components)
         {
@@ -152,6 +152,9 @@ public sealed class UiSystem
                     break;
                 case InputField f:
                     f.RefreshParts();
+                    break;
+                case GridLayout g when g.Enabled:
+                    g.Arrange(ui, parent);
                     break;
                 case ScrollView v when v.IsActiveAndEnabled:
                     if (v.Content != null) _contentOf[v.Content] = v;

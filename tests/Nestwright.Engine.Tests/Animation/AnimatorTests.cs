@@ -14,7 +14,7 @@ public class AnimatorTests
         public void CloseSound() => Closed++;
     }
 
-    private static AnimatorController Door()
+    private static AnimatorGraph Door()
     {
         var opening = new AnimationClip("DoorOpening", 0.6f)
             .Rotation("Leaf", (0f, Vector3.Zero), (0.6f, new Vector3(0, 90, 0)))
@@ -22,7 +22,7 @@ public class AnimatorTests
         var closing = new AnimationClip("DoorClosing")
             .Rotation("Leaf", (0f, new Vector3(0, 90, 0)), (0.6f, Vector3.Zero))
             .Event(0.55f, "CloseSound");
-        var door = new AnimatorController("Door");
+        var door = new AnimatorGraph("Door");
         door.AddState("Closed").OnTrigger("Open", "Opening");
         door.AddState("Opening", opening).ThenGoTo("Open");
         door.AddState("Open").OnTrigger("Close", "Closing");
@@ -40,7 +40,7 @@ public class AnimatorTests
             var frame = scene.CreateObject("DoorFrame");
             leaf = frame.CreateChild("Leaf");
             animator = frame.AddComponent<Animator>();
-            animator.Controller = Door();
+            animator.Graph = Door();
             sounds = frame.AddComponent<DoorSounds>();
         });
         world.Step(Worlds.Frame);
@@ -113,9 +113,9 @@ public class AnimatorTests
         {
             var o = scene.CreateObject("Fan");
             var spin = new AnimationClip("Spin", 1f).Rotation("", (0f, Vector3.Zero), (1f, new Vector3(0, 360, 0))).Event(0.5f, "Tick");
-            var c = new AnimatorController("Fan");
+            var c = new AnimatorGraph("Fan");
             c.AddState("Spinning", spin, loop: true);
-            o.AddComponent<Animator>().Controller = c;
+            o.AddComponent<Animator>().Graph = c;
             ticker = o.AddComponent<Ticker>();
         });
         world.Step(0); // enters the state at its start
@@ -123,15 +123,15 @@ public class AnimatorTests
         Assert.Equal(expected, ticker.Ticks);
     }
 
-    private static AnimatorController SelectionCamera()
+    private static AnimatorGraph SelectionCamera()
     {
-        var c = new AnimatorController("SelectionCamera");
+        var c = new AnimatorGraph("SelectionCamera");
         c.AddState("Home");
         for (int i = 1; i <= 2; i++)
         {
             var name = $"House0{i}";
             var clip = new AnimationClip($"To{name}", 1f).Position("", (0f, Vector3.Zero), (1f, new Vector3(10 * i, 0, 0)));
-            c.AnyState.WhenBool(name, true, name);
+            c.FromAnyState.WhenBool(name, true, name);
             c.AddState(name, clip).WhenBool(name, false, "Home");
         }
         return c;
@@ -144,7 +144,7 @@ public class AnimatorTests
         var world = Worlds.With(scene =>
         {
             animator = scene.CreateObject("Camera").AddComponent<Animator>();
-            animator.Controller = SelectionCamera();
+            animator.Graph = SelectionCamera();
         });
         world.Step(Worlds.Frame);
         Assert.Equal("Home", animator.StateName);
@@ -163,6 +163,36 @@ public class AnimatorTests
         world.Step(Worlds.Frame);
         Assert.Equal("Home", animator.StateName);
         Assert.Equal(new Vector3(20, 0, 0), animator.SceneObject.LocalPosition); // a state without a clip holds the pose
+    }
+
+    [Fact]
+    public void A_trigger_from_any_state_restarts_its_state_each_time_it_is_set()
+    {
+        Animator animator = null!;
+        var world = Worlds.With(scene =>
+        {
+            var piece = scene.CreateObject("Sofa");
+            piece.CreateChild("Body");
+            var bounce = new AnimationClip("Bounce").Scale("Body", (0f, Vector3.One), (0.15f, new Vector3(1.1f)), (0.3f, Vector3.One));
+            var g = new AnimatorGraph("Piece");
+            g.AddState("Idle");
+            g.AddState("Bounce", bounce).ThenGoTo("Idle");
+            g.FromAnyState.OnTrigger("Selection", "Bounce");
+            animator = piece.AddComponent<Animator>();
+            animator.Graph = g;
+        });
+        animator.SetTrigger("Selection");
+        world.Run(0.2f);
+        Assert.Equal("Bounce", animator.StateName);
+        Assert.InRange(animator.StateTime, 0.15f, 0.2f);
+
+        animator.SetTrigger("Selection");
+        world.Step(Worlds.Frame);
+        Assert.Equal(0f, animator.StateTime);
+        Assert.False(animator.IsTriggerSet("Selection"));
+        world.Run(0.5f);
+        Assert.Equal("Idle", animator.StateName);
+        Assert.Equal(Vector3.One, animator.SceneObject.Find("Body")!.LocalScale);
     }
 
     [Fact]
@@ -200,7 +230,7 @@ public class AnimatorTests
         {
             original = scene.CreateObject("Door");
             original.CreateChild("Leaf");
-            original.AddComponent<Animator>().Controller = Door();
+            original.AddComponent<Animator>().Graph = Door();
             original.AddComponent<DoorSounds>();
         });
         world.Step(Worlds.Frame);
@@ -227,11 +257,11 @@ public class AnimatorTests
         var world = Worlds.With(scene =>
         {
             var o = scene.CreateObject("Lift");
-            var c = new AnimatorController("Lift");
+            var c = new AnimatorGraph("Lift");
             c.AddState("Down").OnTrigger("Up", "Up", blend: 0.5f);
             c.AddState("Up", new AnimationClip("Up", 1f).Position("", (0f, new Vector3(0, 10, 0))));
             animator = o.AddComponent<Animator>();
-            animator.Controller = c;
+            animator.Graph = c;
         });
         world.Step(Worlds.Frame);
         animator.SetTrigger("Up");
@@ -246,14 +276,14 @@ public class AnimatorTests
     [Fact]
     public void Content_faults_are_logged_once_and_found_by_validation()
     {
-        var c = new AnimatorController("Broken");
+        var c = new AnimatorGraph("Broken");
         c.AddState("Idle", new AnimationClip("Idle", 0.2f).Position("Missing/Part", (0f, Vector3.One)).Event(0f, "NoSuchMethod"), loop: true)
             .OnTrigger("Go", "Nowhere");
         Animator animator = null!;
         var world = Worlds.With(scene =>
         {
             animator = scene.CreateObject("Thing").AddComponent<Animator>();
-            animator.Controller = c;
+            animator.Graph = c;
         });
         animator.SetTrigger("Go");
         world.Run(1f);
@@ -265,6 +295,20 @@ public class AnimatorTests
         Assert.Contains(c.Validate(), p => p.Contains("Nowhere"));
         Assert.Empty(Door().Validate());
         Assert.Empty(SelectionCamera().Validate());
+    }
+
+    [Fact]
+    public void A_finished_clip_lets_the_game_move_what_it_animated()
+    {
+        var (world, animator, leaf, _) = DoorWorld();
+        animator.Graph!.FindState("Open")!.Clip = new AnimationClip("Ajar").Rotation("Leaf", (0f, new Vector3(0, 80, 0)));
+        animator.SetTrigger("Open");
+        world.Run(1f);
+        Assert.Equal(80f, Yaw(leaf), 0.01f);
+
+        leaf.LocalEulerAngles = new Vector3(0, 45, 0);
+        world.Run(0.5f);
+        Assert.Equal(45f, Yaw(leaf), 0.01f);
     }
 
     [Fact]

@@ -136,7 +136,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void The_world_moves_running_systems_on_every_frame_and_a_long_emission_respects_the_cap()
+    public void The_world_moves_running_systems_on_every_frame_and_a_long_emission_stops_at_the_cap()
     {
         ParticleSystem p = null!;
         var world = Worlds.With(scene =>

@@ -22,4 +22,11 @@ public class DataFolderTests
         Assert.Equal(Path.Combine(tmp.Path, expected), folder);
         Assert.True(Directory.Exists(folder));
     }
+
+    [Fact]
+    public void Without_a_home_or_xdg_folder_it_asks_for_the_command_line_option()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(null, new Dictionary<string, string?>()));
+        Assert.Contains("--data-dir", e.Message);
+    }
 }

@@ -98,6 +98,13 @@ public class ScrollViewTests
         list.Bar.Value = 1;
         list.Ui.Frame();
         Assert.Equal(0, list.Offset, 3);
+
+        // Code may scroll the view itself; the bar follows at once.
+        list.View.VerticalPosition = 0.25f;
+        Assert.Equal(525, list.Offset, 3);
+        Assert.Equal(0.25f, list.Bar.Value, 3);
+        list.Ui.Frame();
+        Assert.Equal(525, list.Offset, 3);
     }
 
     [Fact]

@@ -1,29 +1,32 @@
 namespace Nestwright.Engine;
 
 /// <summary>
-/// The states and transitions an animator runs through. Content, shared by every animator (and every copy) that
+/// The states of an animator and the transitions between them. Content, shared by every animator (and every copy) that
 /// uses it; the animator keeps the running state and the parameter values.
 ///
 /// <code>
-/// var door = new AnimatorController("Door");
+/// var door = new AnimatorGraph("Door");
 /// door.AddState("Closed").OnTrigger("Open", "Opening");
 /// door.AddState("Opening", opening).ThenGoTo("Open");
 /// door.AddState("Open").OnTrigger("Close", "Closing");
 /// door.AddState("Closing", closing).ThenGoTo("Closed");
 /// </code>
 /// </summary>
-public sealed class AnimatorController
+public sealed class AnimatorGraph
 {
     private readonly List<AnimatorState> _states = new();
 
-    public AnimatorController(string name = "Animator") => Name = name;
+    public AnimatorGraph(string name = "Animator") => Name = name;
 
     public string Name { get; }
 
     public IReadOnlyList<AnimatorState> States => _states;
 
-    /// <summary>Transitions tried from whatever state is running; they never restart the state they lead to.</summary>
-    public AnimatorState AnyState { get; } = new("(any state)");
+    /// <summary>
+    /// Transitions tried from whatever state is running, before the state's own. One that waits only for booleans
+    /// never restarts the state it leads to; one with a trigger restarts it each time the trigger is set.
+    /// </summary>
+    public AnimatorState FromAnyState { get; } = new("(any state)");
 
     /// <summary>The state an animator starts in; the first state added when not set.</summary>
     public string? DefaultState { get; set; }
@@ -53,7 +56,7 @@ public sealed class AnimatorController
         var problems = new List<string>();
         if (_states.Count == 0) problems.Add($"'{Name}' has no states.");
         if (DefaultState != null && FindState(DefaultState) == null) problems.Add($"'{Name}': default state '{DefaultState}' does not exist.");
-        foreach (var s in _states.Append(AnyState))
+        foreach (var s in _states.Append(FromAnyState))
         {
             if (s.Next != null && FindState(s.Next) == null) problems.Add($"'{Name}': state '{s.Name}' goes on to '{s.Next}', which does not exist.");
             if (s.Next != null && s.Loop) problems.Add($"'{Name}': state '{s.Name}' loops, so it never goes on to '{s.Next}'.");

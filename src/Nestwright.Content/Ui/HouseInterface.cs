@@ -1,0 +1,327 @@
+using System.Numerics;
+using Nestwright.Engine;
+using Nestwright.Game;
+
+namespace Nestwright.Content.Ui;
+
+/// <summary>What a house scene's interface is made of, for scene code and tests that need to reach a panel.</summary>
+public sealed class HouseInterfaceParts
+{
+    public required SceneObject Controllers { get; init; }
+    public required SceneObject Canvas { get; init; }
+    public required UIHandler Ui { get; init; }
+    public required SceneObject StartPanel { get; init; }
+    public required SceneObject SelectionPanel { get; init; }
+    public required Button[] ModeButtons { get; init; }
+    public required Button SaveButton { get; init; }
+    public required Button CancelButton { get; init; }
+    public required SceneObject ColorPanel { get; init; }
+    public required ColorPicker ColorPicker { get; init; }
+    public required SceneObject TexturePanel { get; init; }
+    public required TexturePicker TexturePicker { get; init; }
+    public required SceneObject TilesPanel { get; init; }
+    public required RadialSlider TilesDial { get; init; }
+    public required SceneObject RotationPanel { get; init; }
+    public required SceneObject WindowsPanel { get; init; }
+    public required WindowPicker WindowPicker { get; init; }
+    public required Joystick MoveStick { get; init; }
+    public required Joystick LookStick { get; init; }
+}
+
+/// <summary>
+/// Builds the controllers and the panels every house scene shares: the main screen with its hint and the
+/// on-screen sticks, the edit bar with its five mode buttons and save/cancel, the colour, texture, tiling and
+/// rotation tools, and the window and curtain picker. Call it after the house itself is built, so that the
+/// window picker can offer as many styles and curtains as the house's windows have.
+/// </summary>
+public static class HouseInterface
+{
+    /// <summary>Buttons on the texture panel: the no-texture button and room for the longest list.</summary>
+    public const int TextureButtons = 13;
+
+    private static readonly (string Label, Func<Sprite> Icon)[] Modes =
+    {
+        ("Move", () => Icons.Move),
+        ("Rotate", () => Icons.Rotate),
+        ("Colour", () => Icons.Colour),
+        ("Texture", () => Icons.Texture),
+        ("Tiles", () => Icons.Tiles),
+    };
+
+    public static HouseInterfaceParts Build(Scene scene, HouseTextureLists? textures = null)
+    {
+        var controllers = scene.Find("GameControllers") ?? scene.CreateObject("GameControllers");
+        var game = FindOrAdd<GameHandler>(scene, controllers);
+        // Every layer the house's editable parts live on; layer 2 never takes a ray, layer 5 is the interface.
+        game.LayerMasks = LayerMask.Everything.Without(LayerMask.IgnoreRaycastLayer).Without(5);
+        var selection = FindOrAdd<InteriorHandler>(scene, controllers);
+        if (selection.GetComponent<AudioSource>() == null) selection.SceneObject.AddComponent<AudioSource>().Clip = Tones.Chime;
+        var ui = FindOrAdd<UIHandler>(scene, controllers);
+        FindOrAdd<SaveHandler>(scene, controllers);
+        var textureHandler = FindOrAdd<TextureHandler>(scene, controllers);
+        textures?.ApplyTo(textureHandler);
+
+        var canvas = UiKit.Canvas(scene, "HouseCanvas");
+
+        var (startPanel, moveStick, lookStick, moveGroup, lookGroup) = BuildStartPanel(canvas, ui);
+        var (selectionPanel, modeButtons, saveButton, cancelButton) = BuildSelectionPanel(canvas, ui);
+        var (colorPanel, picker) = BuildColorPanel(canvas);
+        var (texturePanel, texturePicker) = BuildTexturePanel(canvas);
+        var (tilesPanel, dial) = BuildTilesPanel(canvas);
+        var rotationPanel = BuildRotationPanel(canvas);
+        var (windowsPanel, windowPicker) = BuildWindowsPanel(canvas, scene);
+
+        ui.StartPanel = startPanel;
+        ui.SelectionPanel = selectionPanel;
+        ui.StateButton = modeButtons;
+        ui.SelectedButton = modeButtons[0];
+        ui.ColorPicker = colorPanel;
+        ui.TexturePicker = texturePanel;
+        ui.TilesChecker = tilesPanel;
+        ui.RotationChecker = rotationPanel;
+        ui.WindowsPanel = windowsPanel;
+        ui.MoveJoysticks = moveGroup;
+        ui.RotationJoystics = lookGroup;
+
+        var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
+        if (camera != null)
+        {
+            var walker = camera.GetComponent<FirstPersonWalker>() ?? camera.AddComponent<FirstPersonWalker>();
+            walker.MoveStick = moveStick;
+            walker.LookStick = lookStick;
+        }
+
+        return new HouseInterfaceParts
+        {
+            Controllers = controllers,
+            Canvas = canvas,
+            Ui = ui,
+            StartPanel = startPanel,
+            SelectionPanel = selectionPanel,
+            ModeButtons = modeButtons,
+            SaveButton = saveButton,
+            CancelButton = cancelButton,
+            ColorPanel = colorPanel,
+            ColorPicker = picker,
+            TexturePanel = texturePanel,
+            TexturePicker = texturePicker,
+            TilesPanel = tilesPanel,
+            TilesDial = dial,
+            RotationPanel = rotationPanel,
+            WindowsPanel = windowsPanel,
+            WindowPicker = windowPicker,
+            MoveStick = moveStick,
+            LookStick = lookStick,
+        };
+    }
+
+    /// <summary>The scene's one controller of a kind: the one already there, or a new one on the controllers' object.</summary>
+    private static T FindOrAdd<T>(Scene scene, SceneObject controllers) where T : Component, new()
+    {
+        foreach (var o in scene.AllObjects())
+        {
+            var found = o.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return controllers.AddComponent<T>();
+    }
+
+    // ---- main screen --------------------------------------------------------------------
+
+    private static (SceneObject Panel, Joystick Move, Joystick Look, SceneObject MoveGroup, SceneObject LookGroup) BuildStartPanel(SceneObject canvas, UIHandler ui)
+    {
+        var panel = UiKit.Group(canvas, "StartPanel", r => r.Fill());
+        var hint = UiKit.Panel(panel, "Hint", UiKit.At(0.5f, 0, 0, 20, 560, 54), radius: 27);
+        hint.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0);
+        UiKit.Label(hint, "Text", "Double-click a wall, floor, ceiling, door or window to change it", r => r.Fill(10), 18);
+
+        var help = UiKit.Label(panel, "Controls", "WASD or arrows to walk · hold the right mouse button to look", r =>
+        {
+            r.Place(new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(620, 26), new Vector2(0.5f, 1));
+        }, 15, color: new Color(1, 1, 1, 0.8f));
+        help.RaycastTarget = false;
+
+        // The sticks live on the canvas itself: the catalogue hides them, the main screen's panels do not.
+        var moveGroup = UiKit.Group(canvas, "MoveJoysticks", r => r.Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(150, 150), new Vector2(0, 1)));
+        var move = UiKit.Stick(moveGroup, "MoveStick", r => r.Fill());
+        var lookGroup = UiKit.Group(canvas, "RotationJoystics", r => r.Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(150, 150), new Vector2(1, 1)));
+        var look = UiKit.Stick(lookGroup, "LookStick", r => r.Fill());
+        foreach (var stick in new[] { move, look })
+        {
+            stick.OnPressed.Add(ui, nameof(UIHandler.StartTouching));
+            stick.OnReleased.Add(ui, nameof(UIHandler.StopTouching));
+        }
+        UiKit.Label(moveGroup, "Caption", "WALK", UiKit.At(0.5f, 1, 0, 16, 150, 20), 13, bold: true, color: new Color(1, 1, 1, 0.7f));
+        UiKit.Label(lookGroup, "Caption", "LOOK", UiKit.At(0.5f, 1, 0, 16, 150, 20), 13, bold: true, color: new Color(1, 1, 1, 0.7f));
+        return (panel, move, look, moveGroup, lookGroup);
+    }
+
+    // ---- edit bar -----------------------------------------------------------------------
+
+    private static (SceneObject Panel, Button[] Modes, Button Save, Button Cancel) BuildSelectionPanel(SceneObject canvas, UIHandler ui)
+    {
+        var panel = UiKit.Panel(canvas, "SelectionPanel", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(760, 112), new Vector2(0.5f, 1)), radius: 24);
+        panel.SetActive(false);
+        var buttons = new Button[Modes.Length];
+        for (int i = 0; i < Modes.Length; i++)
+        {
+            var (label, icon) = Modes[i];
+            var b = UiKit.IconButton(panel, $"{label}Button", icon(), label, UiKit.At(0, 0.5f, 16 + 46 + i * 100, 0, 88, 88));
+            b.OnClick.Add(ui, nameof(UIHandler.SetState), i + 1);
+            // The chosen mode shows in the accent colour: its button is the one that is not interactable.
+            b.DisabledColor = UiKit.Accent;
+            buttons[i] = b;
+        }
+        var cancel = UiKit.IconButton(panel, "CancelButton", Icons.Cancel, "Cancel", UiKit.At(1, 0.5f, -16 - 46 - 100, 0, 88, 88), UiKit.Danger);
+        cancel.OnClick.Add(ui, nameof(UIHandler.CancelProcess));
+        var save = UiKit.IconButton(panel, "SaveButton", Icons.Save, "Save", UiKit.At(1, 0.5f, -16 - 46, 0, 88, 88), new Color(0.3f, 0.68f, 0.42f, 1));
+        save.OnClick.Add(ui, nameof(UIHandler.SaveProcess));
+        return (panel, buttons, save, cancel);
+    }
+
+    /// <summary>A tool panel on the right, above the edit bar, with a title.</summary>
+    private static SceneObject ToolPanel(SceneObject canvas, string name, string title, float height)
+    {
+        var panel = UiKit.Panel(canvas, name, r => r.Place(new Vector2(1, 0.5f), new Vector2(-24, -60), new Vector2(330, height), new Vector2(1, 0.5f)));
+        UiKit.Label(panel, "Title", title, UiKit.At(0.5f, 0, 0, 26, 300, 30), 22, bold: true);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static (SceneObject Panel, ColorPicker Picker) BuildColorPanel(SceneObject canvas)
+    {
+        var panel = ToolPanel(canvas, "ColorPickerPanel", "Colour", 340);
+        var area = UiKit.Group(panel, "Picker", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(290, 220), new Vector2(0.5f, 0)));
+        var square = UiKit.Group(area, "Square", r => r.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(220, 220), new Vector2(0, 0)));
+        square.AddComponent<Image>().CornerRadius = 6;
+        var strip = UiKit.Group(area, "HueStrip", r => r.Place(new Vector2(1, 0), Vector2.Zero, new Vector2(50, 220), new Vector2(1, 0)));
+        strip.AddComponent<Image>().CornerRadius = 6;
+        var swatch = UiKit.Panel(panel, "Swatch", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(290, 40), new Vector2(0.5f, 1)), Color.White, 10);
+        var picker = area.AddComponent<ColorPicker>();
+        picker.Square = square.GetComponent<UiRect>();
+        picker.HueStrip = strip.GetComponent<UiRect>();
+        picker.Swatch = swatch.GetComponent<Image>();
+        return (panel, picker);
+    }
+
+    private static (SceneObject Panel, TexturePicker Picker) BuildTexturePanel(SceneObject canvas)
+    {
+        var panel = ToolPanel(canvas, "TexturePickerPanel", "Texture", 390);
+        var picker = panel.AddComponent<TexturePicker>();
+        var images = new Image[TextureButtons];
+        const int columns = 4;
+        for (int k = 0; k < TextureButtons; k++)
+        {
+            int col = k % columns, row = k / columns;
+            var cell = UiKit.Group(panel, $"Texture{k}", r => r.Place(new Vector2(0, 0), new Vector2(21 + col * 74, 64 + row * 74), new Vector2(66, 66), new Vector2(0, 0)));
+            var frame = cell.AddComponent<Image>();
+            frame.Color = UiKit.ButtonColor;
+            frame.CornerRadius = 10;
+            var button = cell.AddComponent<Button>();
+            button.TargetImage = frame;
+            button.DisabledColor = UiKit.Accent;
+            button.OnClick.Add(picker, nameof(TexturePicker.SetupTexture), k);
+            if (k == 0)
+            {
+                UiKit.Picture(cell, "Preview", Icons.Cancel, r => r.Fill(14), new Color(1, 1, 1, 0.85f));
+            }
+            else
+            {
+                var preview = UiKit.Picture(cell, "Preview", null, r => r.Fill(5));
+                preview.PreserveAspect = false;
+            }
+            images[k] = frame;
+        }
+        picker.TextureCollection = images;
+        return (panel, picker);
+    }
+
+    private static (SceneObject Panel, RadialSlider Dial) BuildTilesPanel(SceneObject canvas)
+    {
+        var panel = ToolPanel(canvas, "TilesPanel", "Tiles", 340);
+        var dialObject = UiKit.Group(panel, "Dial", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(210, 210), new Vector2(0.5f, 0)));
+        var face = dialObject.AddComponent<Image>();
+        face.Sprite = Icons.Disc;
+        face.Color = new Color(1, 1, 1, 0.08f);
+        var dial = dialObject.AddComponent<RadialSlider>();
+        dial.Max = 100;
+        dial.Decimals = 0;
+        dial.Label = UiKit.Label(dialObject, "Value", "0", r => r.Fill(), 40, bold: true);
+        UiKit.Label(panel, "Hint", "Turn the dial: smaller or larger pattern", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(300, 26), new Vector2(0.5f, 1)), 15, color: UiKit.MutedText);
+        return (panel, dial);
+    }
+
+    private static SceneObject BuildRotationPanel(SceneObject canvas)
+    {
+        var panel = ToolPanel(canvas, "RotationPanel", "Rotate", 200);
+        UiKit.Label(panel, "Hint", "Drag the slider or step a quarter turn", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(300, 26), new Vector2(0.5f, 1)), 15, color: UiKit.MutedText);
+        return panel;
+    }
+
+    // ---- windows ------------------------------------------------------------------------
+
+    private static readonly string[] WindowStyleNames = { "Classic", "Four panes", "Arched", "Style 4", "Style 5", "Style 6" };
+    private static readonly string[] CurtainNames = { "None", "Plain", "Striped", "Sheer", "Curtain 4", "Curtain 5", "Curtain 6" };
+
+    private static (SceneObject Panel, WindowPicker Picker) BuildWindowsPanel(SceneObject canvas, Scene scene)
+    {
+        var windows = scene.AllObjects().Select(o => o.GetComponent<Windows>()).Where(w => w != null).ToList();
+        int styles = Math.Max(1, windows.Count == 0 ? 3 : windows.Max(w => w!.WindowsAvailable.Length));
+        int curtains = Math.Max(1, windows.Count == 0 ? 4 : windows.Max(w => w!.CurtainAvailable.Length));
+
+        var panel = UiKit.Panel(canvas, "WindowsPanel", r => r.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(340, 470), new Vector2(1, 0.5f)));
+        panel.SetActive(false);
+        UiKit.Label(panel, "Title", "Window", UiKit.At(0.5f, 0, 0, 28, 300, 32), 24, bold: true);
+        var picker = panel.AddComponent<WindowPicker>();
+
+        var home = UiKit.Group(panel, "SelectPanel", r => { r.Fill(); });
+        var styleList = UiKit.Group(panel, "WindowList", r => r.Fill());
+        var curtainList = UiKit.Group(panel, "CurtainList", r => r.Fill());
+        styleList.SetActive(false);
+        curtainList.SetActive(false);
+
+        var openStyles = UiKit.IconButton(home, "WindowsButton", Icons.Window, "Window style", UiKit.At(0.5f, 0, -80, 130, 140, 120));
+        var openCurtains = UiKit.IconButton(home, "CurtainsButton", Icons.Curtain, "Curtains", UiKit.At(0.5f, 0, 80, 130, 140, 120));
+        openStyles.OnClick.Add(() => ShowList(home, styleList));
+        openCurtains.OnClick.Add(() => ShowList(home, curtainList));
+        UiKit.Label(home, "Hint", "Preview a look, then save it or cancel", UiKit.At(0.5f, 0, 0, 222, 300, 26), 15, color: UiKit.MutedText);
+
+        FillList(styleList, "Style", styles, i => i < WindowStyleNames.Length ? WindowStyleNames[i] : $"Style {i + 1}", (b, i) => b.OnClick.Add(picker, nameof(WindowPicker.SelectWindow), i));
+        FillList(curtainList, "Curtain", curtains, i => i < CurtainNames.Length ? CurtainNames[i] : $"Curtain {i}", (b, i) => b.OnClick.Add(picker, nameof(WindowPicker.SelectCurtain), i));
+
+        var back = UiKit.IconButton(panel, "BackButton", Icons.Back, null, UiKit.At(0, 0, 44, 44, 52, 52));
+        back.OnClick.Add(() =>
+        {
+            styleList.SetActive(false);
+            curtainList.SetActive(false);
+            home.SetActive(true);
+        });
+
+        var cancel = UiKit.TextButton(panel, "CancelButton", "Cancel", r => r.Place(new Vector2(0.5f, 1), new Vector2(-78, -22), new Vector2(140, 52), new Vector2(0.5f, 1)), UiKit.Danger);
+        cancel.OnClick.Add(picker, nameof(WindowPicker.Cancel));
+        var save = UiKit.TextButton(panel, "SaveButton", "Save", r => r.Place(new Vector2(0.5f, 1), new Vector2(78, -22), new Vector2(140, 52), new Vector2(0.5f, 1)), new Color(0.3f, 0.68f, 0.42f, 1));
+        save.OnClick.Add(picker, nameof(WindowPicker.Save));
+
+        picker.SelectPanel = home;
+        picker.WindowsPanel = styleList;
+        picker.CurtainPanel = curtainList;
+        picker.BackBtn = back.SceneObject;
+        return (panel, picker);
+    }
+
+    private static void ShowList(SceneObject home, SceneObject list)
+    {
+        home.SetActive(false);
+        list.SetActive(true);
+    }
+
+    private static void FillList(SceneObject list, string prefix, int count, Func<int, string> label, Action<Button, int> bind)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int col = i % 2, row = i / 2;
+            var b = UiKit.TextButton(list, $"{prefix}{i}", label(i), UiKit.At(0.5f, 0, col == 0 ? -78 : 78, 110 + row * 64, 144, 52), fontSize: 18);
+            bind(b, i);
+        }
+    }
+}
