@@ -17,7 +17,7 @@ public static class HomePlaceholderScene
 
         var lawn = scene.CreateObject("Lawn");
         lawn.LocalPosition = new Vector3(0, 0, 10);
-        SceneParts.Paint(lawn, MeshFactory.Plane(60, 60), "Lawn", HouseTextures.Grass, Color.White);
+        HouseKit.Paint(lawn, MeshFactory.Plane(60, 60), "Lawn", HouseTextures.Grass, Color.White);
 
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

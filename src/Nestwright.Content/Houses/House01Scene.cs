@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nestwright.Engine;
-using static Nestwright.Content.SceneParts;
+using static Nestwright.Content.HouseKit;
 
 namespace Nestwright.Content;
 
@@ -69,7 +69,7 @@ public static class House01Scene
         GableRoof(scene, plan);
         Garden(scene, plan, parts);
         HouseStage.Camera(scene, 6.25f, 0.55f, 0, Color.FromHex("#a9cdee"));
-        HouseWiring.Wire(scene, parts);
+        HouseStage.Interface(scene);
     }
 
     private static void GableRoof(Scene scene, HousePlan p)

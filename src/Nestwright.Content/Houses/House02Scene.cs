@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nestwright.Engine;
-using static Nestwright.Content.SceneParts;
+using static Nestwright.Content.HouseKit;
 
 namespace Nestwright.Content;
 
@@ -72,7 +72,7 @@ public static class House02Scene
         FlatRoof(scene, plan);
         Garden(scene, plan, parts);
         HouseStage.Camera(scene, 8.0f, 0.55f, -12, Color.FromHex("#b4d4f0"));
-        HouseWiring.Wire(scene, parts);
+        HouseStage.Interface(scene);
     }
 
     private static void FlatRoof(Scene scene, HousePlan p)

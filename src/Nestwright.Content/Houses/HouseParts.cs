@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Nestwright.Engine;
+using Nestwright.Game;
 
 namespace Nestwright.Content;
 
@@ -22,16 +23,39 @@ internal sealed class HouseParts
 
     public IReadOnlyList<(SceneObject Root, PartKind Kind)> All => _all;
 
+    /// <summary>
+    /// Makes a built part editable: its root takes the placement class of house parts and the part's kind, and,
+    /// since the root also draws the part, its save identity.
+    /// </summary>
     public void Add(SceneObject root, PartKind kind)
     {
         Claim(root.Name);
         _all.Add((root, kind));
+        var interior = root.AddComponent<Interior>();
+        interior.CurrentStates = Interior.States.FixedObjects;
+        interior.InteriorID = kind switch
+        {
+            PartKind.Wall => Interior.InteriorProp.Wall,
+            PartKind.Floor => Interior.InteriorProp.Floor,
+            PartKind.Ceiling => Interior.InteriorProp.Roof,
+            PartKind.Door => Interior.InteriorProp.Doors,
+            PartKind.Ground => Interior.InteriorProp.Ground,
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Windows are added with their variants."),
+        };
+        root.AddComponent<Save>().id = IdFor(House, root.Name);
     }
 
+    /// <summary>A window keeps its look in the preferences under its name, so it needs no save identity.</summary>
     public void AddWindow(SceneObject window, IReadOnlyList<SceneObject> variants, IReadOnlyList<SceneObject> curtains)
     {
         Claim(window.Name);
         _all.Add((window, PartKind.Window));
+        var interior = window.AddComponent<Interior>();
+        interior.CurrentStates = Interior.States.FixedObjects;
+        interior.InteriorID = Interior.InteriorProp.Windows01;
+        var windows = window.AddComponent<Windows>();
+        windows.WindowsAvailable = variants.ToArray();
+        windows.CurtainAvailable = curtains.ToArray();
     }
 
     /// <summary>

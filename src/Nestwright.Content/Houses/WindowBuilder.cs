@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nestwright.Engine;
-using static Nestwright.Content.SceneParts;
+using static Nestwright.Content.HouseKit;
 
 namespace Nestwright.Content;
 

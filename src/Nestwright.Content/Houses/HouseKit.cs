@@ -4,11 +4,11 @@ using Nestwright.Engine;
 namespace Nestwright.Content;
 
 /// <summary>Small helpers for putting meshes, materials and colliders on scene objects.</summary>
-internal static class SceneParts
+internal static class HouseKit
 {
-    public const int WallLayer = 11;
-    public const int FloorLayer = 13;
-    public const int GroundLayer = 16;
+    public const int WallLayer = SceneLayers.Walls;
+    public const int FloorLayer = SceneLayers.Floors;
+    public const int GroundLayer = SceneLayers.GardenGround;
 
     /// <summary>The layer of ceilings, doors and windows: the player's ray hits them, walkers pass them.</summary>
     public const int PartLayer = 0;
