@@ -56,14 +56,14 @@ internal sealed class DesktopApp : IDisposable
             }
         }
 
-        var dataFolder = DataLocation.Resolve(options.DataDir);
+        string dataFolder;
         try
         {
-            Directory.CreateDirectory(dataFolder);
+            dataFolder = DataFolder.Resolve(options.DataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            Console.Error.WriteLine($"Nestwright: cannot use the data folder {dataFolder}: {e.Message}");
+            Console.Error.WriteLine($"Nestwright: cannot use the data folder: {e.Message}");
             return 2;
         }
 
@@ -150,7 +150,6 @@ internal sealed class DesktopApp : IDisposable
         Raylib.BeginDrawing();
         _cache.BeginFrame(_frame);
         _renderer.Draw(_world);
-        _world.Ui.Layout();
         _painter.Draw(_world);
         _audio.Update(_renderer.AudioSources);
 
@@ -190,6 +189,7 @@ internal sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         _audio.Dispose();
+        _painter.Dispose();
         _fonts.Dispose();
         _renderer.Dispose();
         _cache.Dispose();

@@ -11,11 +11,12 @@ namespace Nestwright.App;
 /// Draws the running canvases in sort order (each widget tree depth first in child order, clipped by scroll
 /// views), then the toasts and the fade over everything.
 /// </summary>
-internal sealed class WidgetPainter
+internal sealed class WidgetPainter : IDisposable
 {
     private readonly FontSet _fonts;
     private readonly TextLayout _layout;
     private readonly GpuCache _cache;
+    private readonly RoundedSpriteShader _rounded = new();
     private readonly Dictionary<EngineImage, EngineColor> _tints = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Text, Vector3> _textEnds = new(ReferenceEqualityComparer.Instance);
     private RectangleF _screen;
@@ -117,9 +118,11 @@ internal sealed class WidgetPainter
                 var sprite = image.Sprite;
                 var texture = _cache.Texture(sprite.Texture, forInterface: true);
                 var source = new Rectangle(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width * fill, sprite.Rect.Height);
-                var dest = image.PreserveAspect ? Fit(rect, sprite.Rect.Size) with { } : r;
+                var dest = image.PreserveAspect ? Fit(rect, sprite.Rect.Size) : r;
                 if (image.PreserveAspect && fill < 1) dest = dest with { Width = dest.Width * fill };
-                Raylib.DrawTexturePro(texture, source, dest.ToRaylib(), Vector2.Zero, 0, color.ToRaylib());
+                var cut = MathF.Min(radius, MathF.Min(dest.Width, dest.Height) / 2);
+                if (cut >= 0.5f && _rounded.IsValid) _rounded.Draw(texture, source, dest.ToRaylib(), cut, color.ToRaylib());
+                else Raylib.DrawTexturePro(texture, source, dest.ToRaylib(), Vector2.Zero, 0, color.ToRaylib());
             }
         }
 
@@ -293,4 +296,6 @@ internal sealed class WidgetPainter
         }
         _scissor = wanted;
     }
+
+    public void Dispose() => _rounded.Dispose();
 }
