@@ -67,25 +67,35 @@ internal sealed class HouseBuilder
         var h = _plan.CeilingHeight;
         var t = RoomWall;
         Slab(r.Name + "Floor", PartKind.Floor, FloorLayer, new Vector3(r.X0, -FloorThickness, r.Z0), new Vector3(r.X1, 0, r.Z1), r.Floor);
-        Slab(r.Name + "Ceiling", PartKind.Ceiling, PartLayer, new Vector3(r.X0, h, r.Z0), new Vector3(r.X1, h + _plan.CeilingThickness, r.Z1), r.Ceiling);
+        // Only the floor's bounce would reach a ceiling under the sun, which leaves it murky: a ceiling is drawn
+        // as if lit by the room's lamps.
+        var ceiling = Slab(r.Name + "Ceiling", PartKind.Ceiling, PartLayer, new Vector3(r.X0, h, r.Z0), new Vector3(r.X1, h + _plan.CeilingThickness, r.Z1), r.Ceiling);
+        ceiling.Color = new Color(0.9f, 0.9f, 0.89f);
+        ceiling.Unlit = true;
 
-        Wall(r.Name + "Wall_S", true, r.Z0, r.Z0, r.Z0 + t, r.X0, r.X1, 0, h, r.Wall, Color.White);
-        Wall(r.Name + "Wall_N", true, r.Z1, r.Z1 - t, r.Z1, r.X0, r.X1, 0, h, r.Wall, Color.White);
-        Wall(r.Name + "Wall_W", false, r.X0, r.X0, r.X0 + t, r.Z0 + t, r.Z1 - t, 0, h, r.Wall, Color.White);
-        Wall(r.Name + "Wall_E", false, r.X1, r.X1 - t, r.X1, r.Z0 + t, r.Z1 - t, 0, h, r.Wall, Color.White);
+        var skirting = new List<(Vector3 Min, Vector3 Max)>();
+        Wall(r.Name + "Wall_S", true, r.Z0, r.Z0, r.Z0 + t, r.X0, r.X1, 0, h, r.Wall, Color.White, (skirting, 1));
+        Wall(r.Name + "Wall_N", true, r.Z1, r.Z1 - t, r.Z1, r.X0, r.X1, 0, h, r.Wall, Color.White, (skirting, -1));
+        Wall(r.Name + "Wall_W", false, r.X0, r.X0, r.X0 + t, r.Z0 + t, r.Z1 - t, 0, h, r.Wall, Color.White, (skirting, 1));
+        Wall(r.Name + "Wall_E", false, r.X1, r.X1 - t, r.X1, r.Z0 + t, r.Z1 - t, 0, h, r.Wall, Color.White, (skirting, -1));
+        var middle = new Vector3((r.X0 + r.X1) / 2, 0.05f, (r.Z0 + r.Z1) / 2);
+        var board = _scene.CreateObject(r.Name + "Skirting", _trim);
+        board.LocalPosition = middle;
+        Paint(board, PartMesh.WorldBoxes(r.Name + "Skirting", middle, skirting), r.Name + "Skirting", HouseTextures.PaintedWood, _plan.TrimColor);
 
         if (r.Lamp) Lamp(r);
     }
 
-    private void Slab(string name, PartKind kind, int layer, Vector3 min, Vector3 max, Texture texture)
+    private Material Slab(string name, PartKind kind, int layer, Vector3 min, Vector3 max, Texture texture)
     {
         var centre = (min + max) / 2;
         var o = _scene.CreateObject(name);
         o.Layer = layer;
         o.LocalPosition = centre;
-        Paint(o, PartMesh.WorldBoxes(name, centre, [(min, max)]), name, texture, Color.White);
+        var material = Paint(o, PartMesh.WorldBoxes(name, centre, [(min, max)]), name, texture, Color.White);
         Collide(o, Vector3.Zero, max - min);
         _parts.Add(o, kind);
+        return material;
     }
 
     private void Lamp(RoomPlan r)
@@ -119,7 +129,9 @@ internal sealed class HouseBuilder
     /// A wall on a line: along x (at z = <paramref name="line"/>) or along z, occupying the band c0..c1 across
     /// the line, a0..a1 along it and y0..y1 in height, with the openings of that line cut out.
     /// </summary>
-    private void Wall(string name, bool alongX, float line, float c0, float c1, float a0, float a1, float y0, float y1, Texture texture, Color color)
+    /// <param name="skirting">For a room's wall: where its skirting boards go, and the side of the band the room lies on.</param>
+    private void Wall(string name, bool alongX, float line, float c0, float c1, float a0, float a1, float y0, float y1, Texture texture, Color color,
+        (List<(Vector3 Min, Vector3 Max)> Boards, float Side)? skirting = null)
     {
         var openings = _plan.Openings
             .Where(o => o.AlongX == alongX && MathF.Abs(o.Line - line) < 0.01f && o.End > a0 && o.Start < a1)
@@ -145,6 +157,19 @@ internal sealed class HouseBuilder
             cursor = e;
         }
         Piece(cursor, a1, y0, y1);
+
+        if (skirting is var (boards, side))
+        {
+            var face = side > 0 ? c1 : c0;
+            var (f0, f1) = side > 0 ? (face, face + 0.014f) : (face - 0.014f, face);
+            foreach (var (pmin, pmax) in pieces.Where(p => p.Min.Y <= y0 + 0.001f))
+            {
+                var (s0, s1) = alongX ? (pmin.X, pmax.X) : (pmin.Z, pmax.Z);
+                boards.Add(alongX
+                    ? (new Vector3(s0, 0, f0), new Vector3(s1, 0.1f, f1))
+                    : (new Vector3(f0, 0, s0), new Vector3(f1, 0.1f, s1)));
+            }
+        }
 
         var min = pieces.Aggregate(pieces[0].Min, (m, p) => Vector3.Min(m, p.Min));
         var max = pieces.Aggregate(pieces[0].Max, (m, p) => Vector3.Max(m, p.Max));

@@ -30,6 +30,10 @@ public static class HouseTextures
                     TextureFactory.Noise("Wall_Concrete", Color.FromHex("#b8b6b1"), variation: 0.08f, scale: 6, seed: 9),
                     TextureFactory.Planks("Wall_PineCladding", Color.FromHex("#e2c08d"), Color.FromHex("#b58650"), boards: 8, seed: 6),
                     TextureFactory.Checker("Wall_DustyRoseTrellis", Color.FromHex("#e7c4c0"), Color.FromHex("#dcb3ae"), cells: 8),
+                    // The outer walls are walls too: a player who tries another look can go back to the house's own.
+                    CottageRender,
+                    WhiteRender,
+                    Cladding,
                 ];
             }
         }
