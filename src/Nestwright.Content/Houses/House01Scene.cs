@@ -39,7 +39,7 @@ public static class House01Scene
             InnerDoor = HouseTextures.Doors.First(t => t.Name == "Door_WhitePanel"),
             Rooms =
             [
-                new RoomPlan("LivingRoom", 0, 0, HallWest, Middle, Wall("Wall_WarmPlaster"), Floor("Floor_OakBoards"), Ceiling("Ceiling_Beams")),
+                new RoomPlan("LivingRoom", 0, 0, HallWest, Middle, Wall("Wall_WarmPlaster"), Floor("Floor_OakBoards"), Ceiling("Ceiling_OakBeams")),
                 new RoomPlan("Hall", HallWest, 0, HallEast, Middle, Wall("Wall_RegencyStripes"), Floor("Floor_BlackWhiteChecker"), Ceiling("Ceiling_WhitePlaster")),
                 new RoomPlan("Bathroom", HallEast, 0, Width, Middle, Wall("Wall_DuckEgg"), Floor("Floor_WhiteTiles"), Ceiling("Ceiling_WhitePlaster")),
                 new RoomPlan("Kitchen", 0, Middle, HallWest, Depth, Wall("Wall_SageGreen"), Floor("Floor_SlateTiles"), Ceiling("Ceiling_Cream")),

@@ -6,13 +6,14 @@ namespace Nestwright.Content;
 
 /// <summary>
 /// A window in an outer wall: the root holds the sills (its first renderer) and the collider the player taps;
-/// "Glass" always shows; four frame variants and three curtains hang below it, of which the window panel
-/// shows one variant and at most one curtain. Curtain slot 0 is an empty object that stands for no curtain.
+/// "Glass" always shows. Below it hang four frame variants (two panes, four panes, a fanlight, blinds) and
+/// three curtains (plain, striped, sheer), of which the window panel shows one variant and at most one
+/// curtain. Curtain slot 0 is an empty object that stands for no curtain.
 /// </summary>
 internal sealed class WindowBuilder
 {
     /// <summary>Variant names in the order the windows panel offers them.</summary>
-    public static readonly string[] VariantNames = ["Variant_TwoPane", "Variant_FourPane", "Variant_SixPane", "Variant_Blinds"];
+    public static readonly string[] VariantNames = ["Variant_TwoPane", "Variant_FourPane", "Variant_Arched", "Variant_Blinds"];
 
     /// <summary>Curtain names by slot; slot 0 is no curtain.</summary>
     public static readonly string[] CurtainNames = ["Curtain_None", "Curtain_Plain", "Curtain_Striped", "Curtain_Sheer"];
@@ -61,7 +62,7 @@ internal sealed class WindowBuilder
         {
             Frame(window, name, VariantNames[0], w, h, columns: 2, rows: 1),
             Frame(window, name, VariantNames[1], w, h, columns: 2, rows: 2),
-            Frame(window, name, VariantNames[2], w, h, columns: 3, rows: 2),
+            Arched(window, name, w, h),
             Blinds(window, name, w, h, inward),
         };
         for (int i = 1; i < variants.Count; i++) variants[i].SetActive(false);
@@ -93,6 +94,37 @@ internal sealed class WindowBuilder
         }
         var o = _scene.CreateObject(variant, window);
         Paint(o, MeshFactory.Merge(name + variant, parts.ToArray()), name + "_" + variant, HouseTextures.PaintedWood, _plan.WindowFrameColor);
+        return o;
+    }
+
+    /// <summary>A fanlight: a half-round bar with spokes over a transom, a mullion below.</summary>
+    private SceneObject Arched(SceneObject window, string name, float w, float h)
+    {
+        var parts = FrameBoxes(w, h);
+        var r = w / 2 - Profile;
+        var spring = MathF.Max(-h / 2 + Profile, h / 2 - Profile - r);
+        var bar = 0.035f;
+        var depth = Profile * 0.8f;
+        parts.Add((MeshFactory.Box(w - 2 * Profile, bar, depth), MeshFactory.Place(new Vector3(0, spring, 0))));
+        parts.Add((MeshFactory.Box(bar, spring + h / 2 - Profile, depth), MeshFactory.Place(new Vector3(0, (spring - h / 2 + Profile) / 2, 0))));
+        const int segments = 14;
+        Vector3 Rim(float a) => new(r * MathF.Cos(a), spring + MathF.Min(r * MathF.Sin(a), h / 2 - Profile - spring), 0);
+        for (int i = 0; i < segments; i++)
+        {
+            var p = Rim(MathF.PI * i / segments);
+            var q = Rim(MathF.PI * (i + 1) / segments);
+            var d = q - p;
+            parts.Add((MeshFactory.Box(d.Length() + bar * 0.6f, bar, depth), MeshFactory.Place((p + q) / 2, Roll(MathF.Atan2(d.Y, d.X) * 180 / MathF.PI))));
+        }
+        foreach (var a in new[] { 45f, 90f, 135f })
+        {
+            var tip = Rim(a * MathF.PI / 180);
+            var from = new Vector3(0, spring, 0);
+            var d = tip - from;
+            parts.Add((MeshFactory.Box(d.Length(), bar * 0.8f, depth * 0.9f), MeshFactory.Place((from + tip) / 2, Roll(a))));
+        }
+        var o = _scene.CreateObject(VariantNames[2], window);
+        Paint(o, MeshFactory.Merge(name + VariantNames[2], parts.ToArray()), name + "_" + VariantNames[2], HouseTextures.PaintedWood, _plan.WindowFrameColor);
         return o;
     }
 
@@ -137,7 +169,7 @@ internal sealed class WindowBuilder
         var rodY = h / 2 + 0.16f;
         var length = h + 0.16f + 0.12f;
         var centreY = rodY - length / 2;
-        var pleats = new List<(Mesh, Matrix4x4)>();
+        var pleats = new List<(Vector3 Min, Vector3 Max)>();
         void Panel(float x0, float x1)
         {
             var count = Math.Max(3, (int)MathF.Round((x1 - x0) / 0.075f));
@@ -145,7 +177,9 @@ internal sealed class WindowBuilder
             for (int i = 0; i < count; i++)
             {
                 var offset = (i % 2 == 0 ? 1 : -1) * 0.012f;
-                pleats.Add((MeshFactory.Box(step * 1.08f, length, 0.01f), MeshFactory.Place(new Vector3(x0 + step * (i + 0.5f), centreY, z + offset))));
+                var c = new Vector3(x0 + step * (i + 0.5f), centreY, z + offset);
+                var half = new Vector3(step * 0.54f, length / 2, 0.005f);
+                pleats.Add((c - half, c + half));
             }
         }
         if (sheer)
@@ -158,7 +192,8 @@ internal sealed class WindowBuilder
             Panel(w / 2 - 0.16f, w / 2 + 0.24f);
         }
         var o = _scene.CreateObject(curtain, window);
-        var m = Paint(o, MeshFactory.Merge(name + curtain, pleats.ToArray()), name + "_" + curtain, texture, color);
+        // Texture coordinates follow the window's own metres, so a pattern runs on across the pleats.
+        var m = Paint(o, PartMesh.WorldBoxes(name + curtain, Vector3.Zero, pleats), name + "_" + curtain, texture, color);
         m.Blend = sheer;
         m.DoubleSided = sheer;
 

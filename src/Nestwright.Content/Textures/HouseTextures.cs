@@ -74,7 +74,8 @@ public static class HouseTextures
                     TextureFactory.Planks("Ceiling_PineBoards", Color.FromHex("#e6c896"), Color.FromHex("#c39a62"), boards: 7, seed: 23),
                     TextureFactory.Tiles("Ceiling_AcousticTiles", Color.FromHex("#ecebe6"), Color.FromHex("#bdbab2"), columns: 2, rows: 2, bevel: 2),
                     TextureFactory.Noise("Ceiling_BareConcrete", Color.FromHex("#c4c2bd"), variation: 0.07f, scale: 5, seed: 24),
-                    TextureFactory.Stripes("Ceiling_Beams", Color.FromHex("#efe6d4"), Color.FromHex("#7a5234"), count: 2, vertical: false),
+                    Beams("Ceiling_OakBeams", TextureFactory.Plaster("CeilingBase_Plaster", Color.FromHex("#f1eadb"), seed: 26),
+                        TextureFactory.Wood("CeilingBase_Oak", Color.FromHex("#9a6e45"), Color.FromHex("#6a4528"), seed: 27)),
                     TextureFactory.Plaster("Ceiling_PaleSky", Color.FromHex("#d9e8f2"), seed: 25),
                 ];
             }
@@ -110,6 +111,35 @@ public static class HouseTextures
                 return _doorSprites ??= Doors.Select(Sprite.Whole).ToArray();
             }
         }
+    }
+
+    /// <summary>Plaster between dark beams, one beam 14 cm wide to every metre.</summary>
+    private static Texture Beams(string name, Texture plaster, Texture wood)
+    {
+        var size = plaster.Width;
+        var texture = new Texture(name, size, size);
+        var beam = size * 0.14f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                var c = plaster.GetPixel(x, y);
+                if (y < beam)
+                {
+                    // The grain runs along the beam; its edges are rounded off in shade.
+                    var edge = MathF.Min(y, beam - 1 - y) / (beam / 2);
+                    c = wood.GetPixel(x, (y * 5) % wood.Height) * (0.8f + 0.2f * MathF.Sqrt(MathF.Max(0, edge)));
+                    c.a = 1;
+                }
+                else if (y < beam + 3)
+                {
+                    c *= 0.8f;
+                    c.a = 1;
+                }
+                texture.SetPixel(x, y, c);
+            }
+        }
+        return texture;
     }
 
     // ---- what the houses are dressed in; not offered to the player --------------------------
