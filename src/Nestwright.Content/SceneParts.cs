@@ -18,7 +18,10 @@ public static class SceneParts
         };
     }
 
-    /// <summary>An object drawing a mesh with one material.</summary>
+    /// <summary>
+    /// An object drawing a mesh with one material. The material is used as given, so objects handed the same
+    /// one change together: give a piece the player may recolour a material of its own.
+    /// </summary>
     public static SceneObject Solid(Scene scene, SceneObject? parent, string name, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null)
     {
         var o = scene.CreateObject(name, parent);

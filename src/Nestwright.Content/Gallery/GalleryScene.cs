@@ -205,25 +205,23 @@ public static class GalleryScene
         UiKit.Label(panel, "Title", "Gallery", TopLeft(90, 18, 250, 36), 30, TextAlignment.Left, bold: true);
         UiKit.Label(panel, "Subtitle", "Every piece of the toolkit", TopLeft(90, 54, 250, 24), 18, TextAlignment.Left, color: UiKit.MutedText);
 
-        UiKit.TextButton(panel, "Place Button", "Place furniture", TopLeft(24, 96, 312, 50), UiKit.Accent);
+        var toasts = scene.World.Toasts;
+        UiKit.TextButton(panel, "Place Button", "Place furniture", TopLeft(24, 96, 312, 50), UiKit.Accent)
+            .OnClick.Add(() => toasts.Show("Pick a piece, then drop it on the floor", ToastPosition.Bottom));
 
         UiKit.Label(panel, "Brightness Label", "Brightness", TopLeft(24, 160, 200, 24), 19, TextAlignment.Left);
         var valueLabel = UiKit.Label(panel, "Brightness Value", "60%", TopLeft(236, 160, 100, 24), 19, TextAlignment.Right, color: UiKit.MutedText);
         var slider = UiKit.HorizontalSlider(panel, "Brightness Slider", TopLeft(36, 198, 288, 10), 0, 1, 0.6f);
-        FormKit.ShowValue(slider);
-        slider.OnValueChanged.Add(_ =>
-        {
-            valueLabel.Value = $"{MathF.Round(slider.NormalizedValue * 100)}%";
-            FormKit.ShowValue(slider);
-        });
+        slider.OnValueChanged.Add(_ => valueLabel.Value = $"{MathF.Round(slider.NormalizedValue * 100)}%");
 
         UiKit.Label(panel, "Rooms Label", "Rooms", TopLeft(24, 228, 200, 24), 19, TextAlignment.Left);
         FormKit.ScrollList(panel, "Rooms", TopLeft(24, 258, 312, 214), Rooms);
 
         UiKit.Label(panel, "Name Label", "Design name", TopLeft(24, 488, 200, 24), 19, TextAlignment.Left);
-        FormKit.TextField(panel, "Name Field", TopLeft(24, 518, 312, 46), "Name your design\u2026");
+        var nameField = FormKit.TextField(panel, "Name Field", TopLeft(24, 518, 312, 46), "Name your design\u2026");
 
-        UiKit.TextButton(panel, "Save Button", "Save design", TopLeft(24, 588, 312, 50), Palette.Secondary);
+        UiKit.TextButton(panel, "Save Button", "Save design", TopLeft(24, 588, 312, 50), Palette.Secondary)
+            .OnClick.Add(() => toasts.Show(nameField.Text.Length > 0 ? $"Saved \u201c{nameField.Text}\u201d" : "Give your design a name first", ToastPosition.Bottom));
 
         // The move stick sits bottom left, where a thumb would find it.
         UiKit.Stick(canvas, "Move Stick", r => r.Place(new Vector2(0, 1), new Vector2(44, -44), new Vector2(140, 140)), 50);
