@@ -50,15 +50,17 @@ public class EditPanelTests
         house.Panel.SetState(3);
         Assert.True(colour.ActiveSelf);
         Assert.True(rotation.ActiveSelf);
-        house.Step();
+        house.PhysicsFrame();
         Assert.False(rotation.ActiveSelf);
         Assert.True(colour.ActiveSelf);
 
         house.TapMode(UIHandler.States.Texture);
         Assert.True(textures.ActiveSelf);
+        house.PhysicsFrame();
         Assert.False(colour.ActiveSelf);
         house.TapMode(UIHandler.States.Tiles);
         Assert.True(tiles.ActiveSelf);
+        house.PhysicsFrame();
         Assert.False(textures.ActiveSelf);
 
         house.Tap("Canvas/SelectionPanel/Cancel");
@@ -77,7 +79,7 @@ public class EditPanelTests
         house.DoubleTap("Sofa");
         house.TapMode(UIHandler.States.Rotation);
         house.TapMode(UIHandler.States.Color);
-        house.Step();
+        house.PhysicsFrame();
 
         var picker = house.ColorPicker;
         AssertClose(start, picker.Color);

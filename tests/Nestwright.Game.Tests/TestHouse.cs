@@ -13,10 +13,6 @@ internal sealed class TestHouse
     public const float FrameTime = 1 / 60f;
     public const int ButtonCount = 10;
 
-    // Widgets are clicked through the engine once it handles button presses itself; until then a tap on a
-    // button presses the pointer on it and clicks it in that frame.
-    private const bool EngineClicksButtons = false;
-
     public World World { get; }
     public Scene Scene => World.ActiveScene;
 
@@ -124,10 +120,13 @@ internal sealed class TestHouse
         return list;
     }
 
+    /// <summary>A widget at a place given in canvas units from the canvas's top left corner, whatever its parent.</summary>
     private static SceneObject Widget(SceneObject parent, string name, float x, float y, float w, float h, bool active = true)
     {
         var o = parent.CreateChild(name);
-        o.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h), Vector2.Zero);
+        var origin = Vector2.Zero;
+        for (var p = parent; p != null; p = p.Parent) origin += p.GetComponent<UiRect>()?.Position ?? Vector2.Zero;
+        o.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(x, y) - origin, new Vector2(w, h), Vector2.Zero);
         o.AddComponent<Image>();
         o.SetActive(active);
         return o;
@@ -188,7 +187,7 @@ internal sealed class TestHouse
         slider.Label = dial.AddComponent<Text>();
         ui.TilesChecker = tiles;
 
-        ui.RotationChecker = Widget(canvas, "RotationChecker", 20, 250 - 230, 200, 10, active: false);
+        ui.RotationChecker = Widget(canvas, "RotationChecker", 20, 20, 200, 200, active: false);
 
         var windows = Widget(canvas, "WindowsPanel", 760, 480, 500, 230, active: false);
         var windowPicker = windows.AddComponent<WindowPicker>();
@@ -198,7 +197,10 @@ internal sealed class TestHouse
         windowPicker.SelectPanel = home;
         windowPicker.WindowsPanel = windowList;
         windowPicker.CurtainPanel = curtainList;
-        windowPicker.BackBtn = Widget(windows, "Back", 1200, 490, 50, 40, active: false);
+        var back = ButtonAt(windows, "Back", 1200, 490, 50, 40);
+        back.OnClick.Add(() => home.SetActive(true));
+        back.SceneObject.SetActive(false);
+        windowPicker.BackBtn = back.SceneObject;
         for (int i = 0; i < 3; i++)
         {
             ButtonAt(windowList, $"Window{i}", 780 + i * 70, 570).OnClick.Add(windowPicker, nameof(WindowPicker.SelectWindow), i);
@@ -237,6 +239,9 @@ internal sealed class TestHouse
 
     public void Step(float seconds = FrameTime) => World.Step(seconds);
 
+    /// <summary>One frame long enough for exactly one physics step.</summary>
+    public void PhysicsFrame() => Step(World.Clock.PhysicsStepDuration);
+
     public void Frames(int n)
     {
         for (int i = 0; i < n; i++) Step();
@@ -255,7 +260,12 @@ internal sealed class TestHouse
         return new Vector2(p.X, p.Y);
     }
 
-    public Vector2 ScreenPointOf(UiRect rect) => rect.ScreenRect.Center;
+    /// <summary>The centre of a widget as the player sees it now (panels shown during the last frame included).</summary>
+    public Vector2 ScreenPointOf(UiRect rect)
+    {
+        World.Ui.Layout();
+        return rect.ScreenRect.Center;
+    }
 
     public void PointerTo(Vector2 p) => World.Input.Feed.Pointer = p;
 
@@ -291,7 +301,9 @@ internal sealed class TestHouse
         var rect = button.GetComponent<UiRect>()!;
         PointerTo(ScreenPointOf(rect));
         Down();
-        if (!EngineClicksButtons) button.Click();
+        var hit = World.Ui.HitTest(World.Input.PointerPosition)?.SceneObject;
+        while (hit != null && hit != button.SceneObject) hit = hit.Parent;
+        if (hit == null) throw new InvalidOperationException($"The pointer at {World.Input.PointerPosition} does not reach the button '{button.SceneObject.Name}'.");
         Up();
     }
 
