@@ -20,6 +20,8 @@ internal sealed class DesktopApp : IDisposable
     private readonly WidgetPainter _painter;
     private readonly AudioPlayer _audio;
     private int _frame;
+    private bool _screenshotNow;
+    private readonly List<string> _scriptShots = new();
 
     private DesktopApp(AppOptions options, World world, DesktopPlatform platform, InputScript? script)
     {
@@ -91,7 +93,9 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Nestwright");
+        // Escape belongs to the game (closing panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
         try
         {
             using var app = new DesktopApp(options, world, platform, script);
@@ -124,7 +128,7 @@ internal sealed class DesktopApp : IDisposable
             }
             if (_script != null)
             {
-                _script.ApplyTo(_world.Input.Feed, _frame);
+                _script.ApplyTo(_world.Input.Feed, _frame, _scriptShots);
             }
             else
             {
@@ -139,7 +143,14 @@ internal sealed class DesktopApp : IDisposable
             _world.Step(step ?? Raylib.GetFrameTime());
             _frame++;
         }
+        if (_options.Screenshot != null && _options.Frames == null)
+        {
+            // Closed by the player: one more frame gives the picture to keep.
+            _screenshotNow = true;
+            _world.Step(step ?? Raylib.GetFrameTime());
+        }
         _world.NotifyQuitting();
+        if (_options.Verbose) Console.Error.WriteLine($"[app] {_frame} frames; the last drew the scene in {_renderer.DrawCalls} draw calls from {_cache.MeshCount} meshes and {_cache.TextureCount} textures");
         return 0;
     }
 
@@ -154,7 +165,9 @@ internal sealed class DesktopApp : IDisposable
         _audio.Update(_renderer.AudioSources);
 
         var captures = _platform.TakePendingCaptures();
-        if (_options.Screenshot != null && _options.Frames is int n && _frame == n - 1) captures.Add(Path.GetFullPath(_options.Screenshot));
+        captures.AddRange(_scriptShots.Select(Path.GetFullPath));
+        _scriptShots.Clear();
+        if (_options.Screenshot != null && (_screenshotNow || (_options.Frames is int n && _frame == n - 1))) captures.Add(Path.GetFullPath(_options.Screenshot));
         if (captures.Count > 0) SaveScreen(captures);
         Raylib.EndDrawing();
     }

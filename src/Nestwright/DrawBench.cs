@@ -9,6 +9,7 @@ namespace Nestwright.App;
 /// <summary>
 /// --bench-draw: 1,000 boxes on a grid in four materials, drawn for a number of frames through the game's
 /// renderer and then with one plain DrawMesh call per box, in the same window; prints both frame times.
+/// With --screenshot the last frame of the game renderer's run is kept, to check what was timed.
 /// </summary>
 internal static class DrawBench
 {
@@ -38,6 +39,7 @@ internal static class DrawBench
                 cache.BeginFrame(world.Clock.FrameCount);
                 renderer.Draw(world);
                 drawCalls = renderer.DrawCalls;
+                if (options.Screenshot != null && world.Clock.FrameCount == WarmUp + frames - 1) SaveScreen(options.Screenshot);
                 Raylib.EndDrawing();
             };
             var ours = Time(frames, () => world.Step(1f / 60f));
@@ -84,6 +86,14 @@ internal static class DrawBench
         }
     }
 
+    private static void SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path.GetFullPath(path));
+        Raylib.UnloadImage(image);
+    }
+
     private static double Time(int frames, Action frame)
     {
         for (int i = 0; i < WarmUp; i++) frame();
@@ -96,7 +106,7 @@ internal static class DrawBench
     {
         var cam = scene.CreateObject("Camera");
         cam.LocalPosition = new Vector3(0, 45, -42);
-        cam.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.75f, 0);
+        cam.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.82f, 0);
         cam.AddComponent<Camera>();
         var colors = new[] { EngineColor.FromHex("#c8955a"), EngineColor.FromHex("#3b82c4"), EngineColor.FromHex("#7bb661"), EngineColor.FromHex("#d05a4e") };
         var materials = colors.Select((c, i) => new Nestwright.Engine.Material($"Box{i}") { Color = c }).ToArray();

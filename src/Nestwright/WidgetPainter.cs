@@ -19,6 +19,7 @@ internal sealed class WidgetPainter : IDisposable
     private readonly RoundedSpriteShader _rounded = new();
     private readonly Dictionary<EngineImage, EngineColor> _tints = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Text, Vector3> _textEnds = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<UiRect> _viewports = new(ReferenceEqualityComparer.Instance);
     private RectangleF _screen;
     private RectangleF? _scissor;
     private float _time;
@@ -39,7 +40,8 @@ internal sealed class WidgetPainter : IDisposable
         {
             if (!canvas.IsActiveAndEnabled) continue;
             _tints.Clear();
-            CollectTints(canvas.SceneObject);
+            _viewports.Clear();
+            CollectStates(canvas.SceneObject);
             DrawTree(canvas.SceneObject, _screen, canvas.Scale);
         }
         SetScissor(_screen);
@@ -47,15 +49,16 @@ internal sealed class WidgetPainter : IDisposable
         DrawFade(world);
     }
 
-    private void CollectTints(SceneObject o)
+    private void CollectStates(SceneObject o)
     {
         foreach (var c in o.Components)
         {
             if (c is Selectable s && s.IsActiveAndEnabled && s.Graphic is { } g) _tints[g] = s.StateTint;
+            if (c is ScrollView v && v.IsActiveAndEnabled && v.ViewportRect is { } viewport) _viewports.Add(viewport);
         }
         foreach (var child in o.Children)
         {
-            if (child.ActiveInHierarchy) CollectTints(child);
+            if (child.ActiveInHierarchy) CollectStates(child);
         }
     }
 
@@ -80,8 +83,8 @@ internal sealed class WidgetPainter : IDisposable
                         break;
                 }
             }
-            var scroll = o.GetComponent<ScrollView>();
-            if (scroll != null && scroll.IsActiveAndEnabled) clip = (scroll.Viewport ?? ui).ScreenRect.Intersect(clip);
+            // Clip like the layout does: below a scroll view's viewport, whichever object that is.
+            if (_viewports.Contains(ui)) clip = ui.ClipRect;
         }
         foreach (var child in o.Children)
         {

@@ -43,6 +43,8 @@ public class AppOptionsTests
     [InlineData(new[] { "--frames", "ten" }, "above 0")]
     [InlineData(new[] { "--fixed-step", "0" }, "between 0 and 1")]
     [InlineData(new[] { "--fixed-step", "fast" }, "between 0 and 1")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
+    [InlineData(new[] { "--screenshot", "out/.png" }, "ending in .png")]
     public void Mistakes_are_named(string[] args, string message)
     {
         Assert.Null(AppOptions.Parse(args, out var error));

@@ -100,11 +100,25 @@ public class InputScriptTests
     [InlineData("0 type", "line 1", "needs the text")]
     [InlineData("0 wheel", "line 1", "wheel <delta>")]
     [InlineData("# fine\n0 move 1 2\n7 wheel NaN", "line 3", "not a number")]
+    [InlineData("4 screenshot shot.jpg", "line 1", "ending in .png")]
+    [InlineData("4 screenshot", "line 1", "screenshot <file.png>")]
     public void Mistakes_name_the_line_and_the_problem(string script, string line, string problem)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(script, "demo.txt"));
         Assert.Contains($"demo.txt {line}:", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void Screenshots_are_handed_out_in_their_frame()
+    {
+        var script = InputScript.Parse("3 screenshot before.png\n3 click 5 5\n9 screenshot out/after.png\n");
+        var feed = new InputFrame();
+        var shots = new List<string>();
+        for (int f = 0; f < 9; f++) script.ApplyTo(feed, f, shots);
+        Assert.Equal(new[] { "before.png" }, shots);
+        script.ApplyTo(feed, 9, shots);
+        Assert.Equal(new[] { "before.png", "out/after.png" }, shots);
     }
 
     [Fact]
