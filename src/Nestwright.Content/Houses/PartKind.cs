@@ -1,0 +1,12 @@
+namespace Nestwright.Content;
+
+/// <summary>The kinds of editable house part the builder makes.</summary>
+internal enum PartKind
+{
+    Wall,
+    Floor,
+    Ceiling,
+    Door,
+    Ground,
+    Window,
+}
