@@ -135,11 +135,9 @@ public static class HouseInterface
         hint.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0);
         UiKit.Label(hint, "Text", "Double-click a wall, floor, ceiling, door or window to change it", r => r.Fill(10), 18);
 
-        var help = UiKit.Label(panel, "Controls", "WASD or arrows to walk · hold the right mouse button to look", r =>
-        {
-            r.Place(new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(620, 26), new Vector2(0.5f, 1));
-        }, 15, color: new Color(1, 1, 1, 0.8f));
-        help.RaycastTarget = false;
+        var controls = UiKit.Panel(panel, "Controls", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(560, 34), new Vector2(0.5f, 1)), new Color(0.09f, 0.1f, 0.13f, 0.62f), 17);
+        controls.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label(controls, "Text", "WASD or arrows to walk  ·  hold the right mouse button to look", r => r.Fill(6), 15, color: new Color(1, 1, 1, 0.88f));
 
         // The sticks live on the canvas itself: the catalogue hides them, the main screen's panels do not.
         var moveGroup = UiKit.Group(canvas, "MoveJoysticks", r => r.Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(150, 150), new Vector2(0, 1)));
