@@ -30,6 +30,9 @@ public sealed class Physics
     /// <summary>Colliders taking part in queries.</summary>
     public int ColliderCount => _registered.Count;
 
+    /// <summary>Colliders waiting for their shape to be refreshed before the next query.</summary>
+    internal int QueuedRefreshCount => _queued.Count;
+
     internal BoundsTree Broadphase
     {
         get
@@ -54,8 +57,9 @@ public sealed class Physics
     internal void Unregister(Collider c)
     {
         if (!c.Registered) return;
+        // A queued refresh stays queued (Refresh skips it): a collider switched off and on between queries
+        // then keeps its one place in the queue instead of adding another each time.
         c.Registered = false;
-        c.RefreshQueued = false;
         if (c.ProxyId >= 0)
         {
             _tree.Remove(c.ProxyId);
@@ -89,10 +93,10 @@ public sealed class Physics
 
     internal void Clear()
     {
+        foreach (var c in _queued) c.RefreshQueued = false;
         foreach (var c in _registered)
         {
             c.Registered = false;
-            c.RefreshQueued = false;
             c.ProxyId = -1;
             c.SlotIndex = -1;
         }
@@ -115,8 +119,6 @@ public sealed class Physics
         for (int i = 0; i < _queued.Count; i++)
         {
             var c = _queued[i];
-            // A collider that left and came back is in the queue twice; the flag lets only one entry through.
-            if (!c.RefreshQueued) continue;
             c.RefreshQueued = false;
             if (!c.Registered) continue;
             c.RefreshShape();
