@@ -6,9 +6,9 @@ namespace Nestwright.Content;
 
 /// <summary>
 /// House 1: a warm cottage of rendered walls under a clay-tiled gable roof, ten metres by eight. The front
-/// door opens into a hall with a checkered floor; an arch leads left into the living room, doors lead to the
-/// bathroom (right), the bedroom (ahead) and, from the living room, the kitchen. A picket fence, a flagstone
-/// path and two trees make the garden.
+/// door opens into a hall with a checkered floor; an arch on the right leads into the living room, doors lead
+/// to the bathroom (left), the bedroom (ahead) and, from the living room, the kitchen. A picket fence, a
+/// flagstone path, roses and trees make the garden.
 /// </summary>
 public static class House01Scene
 {
@@ -68,7 +68,7 @@ public static class House01Scene
         new HouseBuilder(scene, plan, parts).Build();
         GableRoof(scene, plan);
         Garden(scene, plan, parts);
-        HouseStage.Camera(scene, 6.25f, 0.55f, 0, Color.FromHex("#a9cdee"));
+        HouseStage.Camera(scene, 6.25f, 0.55f, -20, Color.FromHex("#a9cdee"));
         HouseStage.Interface(scene);
     }
 

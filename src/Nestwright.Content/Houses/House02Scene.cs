@@ -7,8 +7,8 @@ namespace Nestwright.Content;
 /// <summary>
 /// House 2: a modern single-storey house, white render and larch cladding under a flat roof with a parapet,
 /// thirteen metres by eight and a half, with tall rooms and wide windows. The front door opens into an
-/// entrance; the open-plan living room and kitchen lie to the left, a corridor runs ahead to the bedroom,
-/// and the bathroom is on the right. A hedge, a gravel drive, a timber terrace and trees make the garden.
+/// entrance; the open-plan living room and kitchen lie to the right, a corridor runs ahead to the bedroom,
+/// and the bathroom is on the left. A hedge, a gravel drive, a timber terrace and trees make the garden.
 /// </summary>
 public static class House02Scene
 {

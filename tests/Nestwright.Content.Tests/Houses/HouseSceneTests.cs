@@ -26,6 +26,16 @@ public class HouseSceneTests
         Assert.Equal(GalleryScene.Name, scenes.NameAt(scenes.Count - 1));
     }
 
+    [Fact]
+    public void The_placeholder_home_shows_a_camera_and_the_title()
+    {
+        var open = new OpenHouse(HouseScenes.Home, frames: 3);
+        Assert.Equal(0, open.Scene.BuildIndex);
+        Assert.NotNull(open.World.MainCamera);
+        Assert.Contains(open.World.FindAllInScene<Text>(), t => t.Value == "Nestwright");
+        Assert.Empty(open.Warnings);
+    }
+
     [Theory]
     [MemberData(nameof(OpenHouse.Houses), MemberType = typeof(OpenHouse))]
     public void It_runs_thirty_frames_without_a_warning(string house)
