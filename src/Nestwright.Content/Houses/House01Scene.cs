@@ -41,9 +41,9 @@ public static class House01Scene
             [
                 new RoomPlan("LivingRoom", 0, 0, HallWest, Middle, Wall("Wall_WarmPlaster"), Floor("Floor_OakBoards"), Ceiling("Ceiling_OakBeams")),
                 new RoomPlan("Hall", HallWest, 0, HallEast, Middle, Wall("Wall_RegencyStripes"), Floor("Floor_BlackWhiteChecker"), Ceiling("Ceiling_WhitePlaster")),
-                new RoomPlan("Bathroom", HallEast, 0, Width, Middle, Wall("Wall_DuckEgg"), Floor("Floor_WhiteTiles"), Ceiling("Ceiling_WhitePlaster")),
+                new RoomPlan("Bathroom", HallEast, 0, Width, Middle, Wall("Wall_MetroTiles"), Floor("Floor_WhiteTiles"), Ceiling("Ceiling_WhitePlaster")),
                 new RoomPlan("Kitchen", 0, Middle, HallWest, Depth, Wall("Wall_SageGreen"), Floor("Floor_SlateTiles"), Ceiling("Ceiling_Cream")),
-                new RoomPlan("Bedroom", HallWest, Middle, Width, Depth, Wall("Wall_DustyRoseTrellis"), Floor("Floor_OatmealCarpet"), Ceiling("Ceiling_WhitePlaster")),
+                new RoomPlan("Bedroom", HallWest, Middle, Width, Depth, Wall("Wall_DustyRose"), Floor("Floor_OatmealCarpet"), Ceiling("Ceiling_WhitePlaster")),
             ],
             Openings =
             [

@@ -42,7 +42,7 @@ public static class House02Scene
                 new RoomPlan("LivingRoom", 0, 0, LivingEast, KitchenSouth, Wall("Wall_WarmPlaster"), Floor("Floor_WalnutBoards"), Ceiling("Ceiling_WhitePlaster")),
                 new RoomPlan("Kitchen", 0, KitchenSouth, LivingEast, Depth, Wall("Wall_DuckEgg"), Floor("Floor_CarraraMarble"), Ceiling("Ceiling_WhitePlaster")),
                 new RoomPlan("Corridor", LivingEast, EntranceNorth, WingWest, Depth, Wall("Wall_Concrete"), Floor("Floor_PolishedConcrete"), Ceiling("Ceiling_BareConcrete")),
-                new RoomPlan("Bathroom", WingWest, 0, Width, EntranceNorth, Wall("Wall_PineCladding"), Floor("Floor_SlateTiles"), Ceiling("Ceiling_WhitePlaster")),
+                new RoomPlan("Bathroom", WingWest, 0, Width, EntranceNorth, Wall("Wall_MetroTiles"), Floor("Floor_SlateTiles"), Ceiling("Ceiling_WhitePlaster")),
                 new RoomPlan("Bedroom", WingWest, EntranceNorth, Width, Depth, Wall("Wall_SageGreen"), Floor("Floor_OakBoards"), Ceiling("Ceiling_PineBoards")),
             ],
             Openings =

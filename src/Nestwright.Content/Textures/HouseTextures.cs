@@ -29,7 +29,8 @@ public static class HouseTextures
                     TextureFactory.Stripes("Wall_RegencyStripes", Color.FromHex("#f3ead8"), Color.FromHex("#e2cda6"), count: 5),
                     TextureFactory.Noise("Wall_Concrete", Color.FromHex("#b8b6b1"), variation: 0.08f, scale: 6, seed: 9),
                     TextureFactory.Planks("Wall_PineCladding", Color.FromHex("#e2c08d"), Color.FromHex("#b58650"), boards: 8, seed: 6),
-                    TextureFactory.Checker("Wall_DustyRoseTrellis", Color.FromHex("#e7c4c0"), Color.FromHex("#dcb3ae"), cells: 8),
+                    TextureFactory.Plaster("Wall_DustyRose", Color.FromHex("#e6c3bd"), seed: 7),
+                    TextureFactory.Tiles("Wall_MetroTiles", Color.FromHex("#f4f4f1"), Color.FromHex("#b9bab6"), columns: 4, rows: 8, bevel: 3),
                     // The outer walls are walls too: a player who tries another look can go back to the house's own.
                     CottageRender,
                     WhiteRender,

@@ -123,6 +123,8 @@ public class HouseSceneTests
         foreach (var (kind, (list, least)) in lists)
         {
             if (list.Count < least) problems.Add($"{kind}: {list.Count} textures, fewer than {least}");
+            // The panel keeps its first button for "no texture".
+            if (list.Count >= Nestwright.Content.Ui.HouseInterface.TextureButtons) problems.Add($"{kind}: {list.Count} textures, more than the texture panel has buttons for");
             foreach (var duplicate in list.GroupBy(t => t.Name).Where(g => g.Count() > 1)) problems.Add($"{kind}: two textures named '{duplicate.Key}'");
         }
         if (library.DoorTexture_Sprite.Count < library.DoorTexture.Count) problems.Add("doors: fewer previews than textures");
