@@ -22,7 +22,7 @@ public static class HomePlaceholderScene
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var title = scene.CreateObject("Title", canvas);
-        title.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(900, 120));
+        title.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 120));
         var text = title.AddComponent<Text>();
         text.Value = "Nestwright";
         text.FontSize = 72;

@@ -6,9 +6,9 @@ namespace Nestwright.Content;
 
 /// <summary>
 /// House 1: a warm cottage of rendered walls under a clay-tiled gable roof, ten metres by eight. The front
-/// door opens into a hall with a checkered floor; an arch leads left into the living room, doors lead to the
-/// bathroom (right), the bedroom (ahead) and, from the living room, the kitchen. A picket fence, a flagstone
-/// path and two trees make the garden.
+/// door opens into a hall with a checkered floor; an arch on the right leads into the living room, doors lead
+/// to the bathroom (left), the bedroom (ahead) and, from the living room, the kitchen. A picket fence, a
+/// flagstone path, roses and trees make the garden.
 /// </summary>
 public static class House01Scene
 {
@@ -41,9 +41,9 @@ public static class House01Scene
             [
                 new RoomPlan("LivingRoom", 0, 0, HallWest, Middle, Wall("Wall_WarmPlaster"), Floor("Floor_OakBoards"), Ceiling("Ceiling_OakBeams")),
                 new RoomPlan("Hall", HallWest, 0, HallEast, Middle, Wall("Wall_RegencyStripes"), Floor("Floor_BlackWhiteChecker"), Ceiling("Ceiling_WhitePlaster")),
-                new RoomPlan("Bathroom", HallEast, 0, Width, Middle, Wall("Wall_DuckEgg"), Floor("Floor_WhiteTiles"), Ceiling("Ceiling_WhitePlaster")),
+                new RoomPlan("Bathroom", HallEast, 0, Width, Middle, Wall("Wall_MetroTiles"), Floor("Floor_WhiteTiles"), Ceiling("Ceiling_WhitePlaster")),
                 new RoomPlan("Kitchen", 0, Middle, HallWest, Depth, Wall("Wall_SageGreen"), Floor("Floor_SlateTiles"), Ceiling("Ceiling_Cream")),
-                new RoomPlan("Bedroom", HallWest, Middle, Width, Depth, Wall("Wall_DustyRoseTrellis"), Floor("Floor_OatmealCarpet"), Ceiling("Ceiling_WhitePlaster")),
+                new RoomPlan("Bedroom", HallWest, Middle, Width, Depth, Wall("Wall_DustyRose"), Floor("Floor_OatmealCarpet"), Ceiling("Ceiling_WhitePlaster")),
             ],
             Openings =
             [
@@ -68,7 +68,7 @@ public static class House01Scene
         new HouseBuilder(scene, plan, parts).Build();
         GableRoof(scene, plan);
         Garden(scene, plan, parts);
-        HouseStage.Camera(scene, 6.25f, 0.55f, 0, Color.FromHex("#a9cdee"));
+        HouseStage.Camera(scene, 6.25f, 0.55f, -20, Color.FromHex("#a9cdee"));
         HouseStage.Interface(scene);
     }
 

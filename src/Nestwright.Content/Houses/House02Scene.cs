@@ -7,8 +7,8 @@ namespace Nestwright.Content;
 /// <summary>
 /// House 2: a modern single-storey house, white render and larch cladding under a flat roof with a parapet,
 /// thirteen metres by eight and a half, with tall rooms and wide windows. The front door opens into an
-/// entrance; the open-plan living room and kitchen lie to the left, a corridor runs ahead to the bedroom,
-/// and the bathroom is on the right. A hedge, a gravel drive, a timber terrace and trees make the garden.
+/// entrance; the open-plan living room and kitchen lie to the right, a corridor runs ahead to the bedroom,
+/// and the bathroom is on the left. A hedge, a gravel drive, a timber terrace and trees make the garden.
 /// </summary>
 public static class House02Scene
 {
@@ -42,7 +42,7 @@ public static class House02Scene
                 new RoomPlan("LivingRoom", 0, 0, LivingEast, KitchenSouth, Wall("Wall_WarmPlaster"), Floor("Floor_WalnutBoards"), Ceiling("Ceiling_WhitePlaster")),
                 new RoomPlan("Kitchen", 0, KitchenSouth, LivingEast, Depth, Wall("Wall_DuckEgg"), Floor("Floor_CarraraMarble"), Ceiling("Ceiling_WhitePlaster")),
                 new RoomPlan("Corridor", LivingEast, EntranceNorth, WingWest, Depth, Wall("Wall_Concrete"), Floor("Floor_PolishedConcrete"), Ceiling("Ceiling_BareConcrete")),
-                new RoomPlan("Bathroom", WingWest, 0, Width, EntranceNorth, Wall("Wall_PineCladding"), Floor("Floor_SlateTiles"), Ceiling("Ceiling_WhitePlaster")),
+                new RoomPlan("Bathroom", WingWest, 0, Width, EntranceNorth, Wall("Wall_MetroTiles"), Floor("Floor_SlateTiles"), Ceiling("Ceiling_WhitePlaster")),
                 new RoomPlan("Bedroom", WingWest, EntranceNorth, Width, Depth, Wall("Wall_SageGreen"), Floor("Floor_OakBoards"), Ceiling("Ceiling_PineBoards")),
             ],
             Openings =

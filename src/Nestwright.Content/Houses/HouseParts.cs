@@ -6,12 +6,11 @@ using Nestwright.Game;
 namespace Nestwright.Content;
 
 /// <summary>
-/// The editable parts of one house as the builder makes them, and what turns a built part into one the game
-/// can edit and save.
+/// Turns the parts of one house, as the builder makes them, into parts the game can edit and save, and keeps
+/// their names apart.
 /// </summary>
 internal sealed class HouseParts
 {
-    private readonly List<(SceneObject Root, PartKind Kind)> _all = new();
     private readonly HashSet<string> _names = new();
 
     public HouseParts(string house)
@@ -21,8 +20,6 @@ internal sealed class HouseParts
 
     public string House { get; }
 
-    public IReadOnlyList<(SceneObject Root, PartKind Kind)> All => _all;
-
     /// <summary>
     /// Makes a built part editable: its root takes the placement class of house parts and the part's kind, and,
     /// since the root also draws the part, its save identity.
@@ -30,7 +27,6 @@ internal sealed class HouseParts
     public void Add(SceneObject root, PartKind kind)
     {
         Claim(root.Name);
-        _all.Add((root, kind));
         var interior = root.AddComponent<Interior>();
         interior.CurrentStates = Interior.States.FixedObjects;
         interior.InteriorID = kind switch
@@ -40,7 +36,7 @@ internal sealed class HouseParts
             PartKind.Ceiling => Interior.InteriorProp.Roof,
             PartKind.Door => Interior.InteriorProp.Doors,
             PartKind.Ground => Interior.InteriorProp.Ground,
-            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Windows are added with their variants."),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
         root.AddComponent<Save>().id = IdFor(House, root.Name);
     }
@@ -49,7 +45,6 @@ internal sealed class HouseParts
     public void AddWindow(SceneObject window, IReadOnlyList<SceneObject> variants, IReadOnlyList<SceneObject> curtains)
     {
         Claim(window.Name);
-        _all.Add((window, PartKind.Window));
         var interior = window.AddComponent<Interior>();
         interior.CurrentStates = Interior.States.FixedObjects;
         interior.InteriorID = Interior.InteriorProp.Windows01;
@@ -62,7 +57,7 @@ internal sealed class HouseParts
     /// The identity a part keeps in the house's save file: a GUID drawn from the house and the part's name, so
     /// it is the same on every run and differs between parts.
     /// </summary>
-    public static string IdFor(string house, string part)
+    private static string IdFor(string house, string part)
     {
         var hash = MD5.HashData(Encoding.UTF8.GetBytes(house + "/" + part));
         // Marked as a name-based GUID so it reads as a well-formed one.

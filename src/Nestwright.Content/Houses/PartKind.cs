@@ -8,5 +8,4 @@ internal enum PartKind
     Ceiling,
     Door,
     Ground,
-    Window,
 }

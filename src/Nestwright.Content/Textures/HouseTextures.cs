@@ -26,10 +26,11 @@ public static class HouseTextures
                     TextureFactory.Plaster("Wall_SageGreen", Color.FromHex("#b7c7a5"), seed: 4),
                     TextureFactory.Plaster("Wall_DuckEgg", Color.FromHex("#b9d6d9"), seed: 5),
                     TextureFactory.Brick("Wall_RedBrick", Color.FromHex("#a4553c"), Color.FromHex("#cfc6b8"), courses: 16, perCourse: 4, seed: 2),
-                    TextureFactory.Stripes("Wall_RegencyStripes", Color.FromHex("#f1e6d0"), Color.FromHex("#d6b98c"), count: 6),
+                    TextureFactory.Stripes("Wall_RegencyStripes", Color.FromHex("#f3ead8"), Color.FromHex("#e2cda6"), count: 5),
                     TextureFactory.Noise("Wall_Concrete", Color.FromHex("#b8b6b1"), variation: 0.08f, scale: 6, seed: 9),
                     TextureFactory.Planks("Wall_PineCladding", Color.FromHex("#e2c08d"), Color.FromHex("#b58650"), boards: 8, seed: 6),
-                    TextureFactory.Checker("Wall_DustyRoseTrellis", Color.FromHex("#e7c4c0"), Color.FromHex("#dcb3ae"), cells: 8),
+                    TextureFactory.Plaster("Wall_DustyRose", Color.FromHex("#e6c3bd"), seed: 7),
+                    TextureFactory.Tiles("Wall_MetroTiles", Color.FromHex("#f4f4f1"), Color.FromHex("#b9bab6"), columns: 4, rows: 8, bevel: 3),
                     // The outer walls are walls too: a player who tries another look can go back to the house's own.
                     CottageRender,
                     WhiteRender,

@@ -26,6 +26,16 @@ public class HouseSceneTests
         Assert.Equal(GalleryScene.Name, scenes.NameAt(scenes.Count - 1));
     }
 
+    [Fact]
+    public void The_placeholder_home_shows_a_camera_and_the_title()
+    {
+        var open = new OpenHouse(HouseScenes.Home, frames: 3);
+        Assert.Equal(0, open.Scene.BuildIndex);
+        Assert.NotNull(open.World.MainCamera);
+        Assert.Contains(open.World.FindAllInScene<Text>(), t => t.Value == "Nestwright");
+        Assert.Empty(open.Warnings);
+    }
+
     [Theory]
     [MemberData(nameof(OpenHouse.Houses), MemberType = typeof(OpenHouse))]
     public void It_runs_thirty_frames_without_a_warning(string house)
@@ -113,6 +123,8 @@ public class HouseSceneTests
         foreach (var (kind, (list, least)) in lists)
         {
             if (list.Count < least) problems.Add($"{kind}: {list.Count} textures, fewer than {least}");
+            // The panel keeps its first button for "no texture".
+            if (list.Count >= Nestwright.Content.Ui.HouseInterface.TextureButtons) problems.Add($"{kind}: {list.Count} textures, more than the texture panel has buttons for");
             foreach (var duplicate in list.GroupBy(t => t.Name).Where(g => g.Count() > 1)) problems.Add($"{kind}: two textures named '{duplicate.Key}'");
         }
         if (library.DoorTexture_Sprite.Count < library.DoorTexture.Count) problems.Add("doors: fewer previews than textures");
