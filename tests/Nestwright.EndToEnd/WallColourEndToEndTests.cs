@@ -14,7 +14,7 @@ public class WallColourEndToEndTests : IClassFixture<AppRunner>
     public WallColourEndToEndTests(AppRunner app) => _app = app;
 
     /// <summary>Where things are on a 1280x720 screen, read from the same scene built headless.</summary>
-    private sealed record Layout(Vector2 Wall, Vector2 ColourButton, Vector2 SquareTopRight, Vector2 SaveButton);
+    private sealed record Layout(Vector2 Wall, IReadOnlyList<Vector2> WallSamples, Vector2 ColourButton, Vector2 SquareTopRight, Vector2 SaveButton);
 
     private static Layout Measure(string house)
     {
@@ -42,6 +42,20 @@ public class WallColourEndToEndTests : IClassFixture<AppRunner>
         }
         Assert.True(wall != null, "No wall is in view from the start of " + house);
 
+        // Every point of the screen where that wall shows (trims and lamps in front of it carry no collider, so some of
+        // these show a trim: the check below looks at the share that turned red).
+        world.Physics.Raycast(camera.ScreenPointToRay(wall.Value), out var wallHit, float.PositiveInfinity, LayerMask.Default);
+        var samples = new List<Vector2>();
+        for (int y = 4; y < 720; y += 8)
+        {
+            for (int x = 4; x < 1280; x += 8)
+            {
+                var p = new Vector2(x, y);
+                if (world.Ui.HitTest(p) != null) continue;
+                if (world.Physics.Raycast(camera.ScreenPointToRay(p), out var h, float.PositiveInfinity, LayerMask.Default) && h.SceneObject == wallHit.SceneObject) samples.Add(p);
+            }
+        }
+
         // Play the same steps headless to learn where the edit bar and the colour panel show up.
         void Click(Vector2 p)
         {
@@ -63,7 +77,7 @@ public class WallColourEndToEndTests : IClassFixture<AppRunner>
         world.Step(1 / 60f);
         var square = ui.ColorPicker!.FindInDescendants<ColorPicker>()!.Square!.ScreenRect;
         var save = CentreOf(ui.SelectionPanel.Find("SaveButton")!);
-        return new Layout(wall.Value, colour, new Vector2(square.Right - 3, square.Top + 3), save);
+        return new Layout(wall.Value, samples, colour, new Vector2(square.Right - 3, square.Top + 3), save);
     }
 
     [Theory]
@@ -94,8 +108,10 @@ public class WallColourEndToEndTests : IClassFixture<AppRunner>
         Assert.True(broken.Count == 0, "The graphics library reported broken resources:\n" + string.Join("\n", broken));
 
         var image = Screenshot.Load(shot);
-        var red = image.ShareAround((int)at.Wall.X, (int)at.Wall.Y, 5, p => p.R > 60 && p.R > 2 * p.G && p.R > 2 * p.B);
-        Assert.True(red > 0.6, $"The wall at {at.Wall} is not red: {red:P0} red pixels, centre {image.Pixel((int)at.Wall.X, (int)at.Wall.Y)}.");
+        static bool Red((byte R, byte G, byte B) p) => p.R > 60 && p.R > 2 * p.G && p.R > 2 * p.B;
+        var red = at.WallSamples.Count(p => Red(image.Pixel((int)p.X, (int)p.Y))) / (double)at.WallSamples.Count;
+        Assert.True(at.WallSamples.Count > 50, $"The wall shows on only {at.WallSamples.Count} sample points.");
+        Assert.True(red > 0.5, $"The wall clicked at {at.Wall} is not red: {red:P0} of {at.WallSamples.Count} points are; at the click {image.Pixel((int)at.Wall.X, (int)at.Wall.Y)}.");
 
         // The edit bar is closed: where the save button was, the house shows again, not the bar's dark panel.
         var save = image.Pixel((int)at.SaveButton.X, (int)at.SaveButton.Y);
