@@ -19,7 +19,8 @@ public class WallColourEndToEndTests : IClassFixture<AppRunner>
     private static Layout Measure(string house)
     {
         // A data folder of its own, as the app run gets: a stored design would put the start-up question in front.
-        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720), DataFolder = Directory.CreateTempSubdirectory("nestwright-measure-").FullName });
+        // Nothing is saved here, so the folder is never created.
+        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720), DataFolder = Path.Combine(Path.GetTempPath(), "nestwright-measure-" + Guid.NewGuid().ToString("N")) });
         ContentScenes.RegisterAll(world.Scenes);
         world.LoadSceneNow(house);
         world.Step(1 / 60f);

@@ -8,7 +8,7 @@ internal sealed class OpenHouse
     public const float FrameTime = 1 / 60f;
 
     // A data folder of its own: a design saved by another test would make the house ask whether to continue it.
-    public World World { get; } = new(new WorldOptions { DataFolder = Directory.CreateTempSubdirectory("nestwright-house-").FullName });
+    public World World { get; } = new(new WorldOptions { DataFolder = TestFolders.New() });
     public List<string> Warnings { get; } = new();
     public Scene Scene => World.ActiveScene;
 

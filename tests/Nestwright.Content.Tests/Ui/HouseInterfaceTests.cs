@@ -15,7 +15,7 @@ public class HouseInterfaceTests
         HouseInterfaceParts parts = null!;
         MeshRenderer wallRenderer = null!;
         // A data folder of its own: a design saved by another test would make the room ask whether to continue it.
-        var world = new World(new WorldOptions { DataFolder = Directory.CreateTempSubdirectory("nestwright-room-").FullName });
+        var world = new World(new WorldOptions { DataFolder = TestFolders.New() });
         world.Scenes.Register("Room", scene =>
         {
             var cam = scene.CreateObject("Main Camera");
