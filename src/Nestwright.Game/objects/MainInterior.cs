@@ -1,8 +1,192 @@
+using System.Numerics;
 using Nestwright.Engine;
 
 namespace Nestwright.Game;
 
-/// <summary>Sits on the body of each editable object and judges its placement.</summary>
+/// <summary>
+/// Sits on the body of each editable object (the object carrying its main collider) and judges, every physics
+/// step, whether the object may stand where it is: not inside another piece and, for wall pieces, with a wall
+/// right behind it. The verdict goes to <see cref="Interior.DetectCollision"/>; wall pieces also learn which way
+/// their wall faces, which steers their drag handles.
+/// </summary>
 public class MainInterior : Component
 {
+    public const int EditedLayer = 12;
+    public const int PlacedLayer = 10;
+    public const int WallLayer = 11;
+
+    public LayerMask LayerMarks;
+    public Vector3 Offset;
+    public Vector3 SizeOffset;
+    public Vector3 PositionOffset;
+    [NotCopied] public List<Collider> hitColliders = new();
+    public bool NotOnWall;
+
+    // PERF: every editable object runs this every physics step; the overlap results land in one list per body.
+    [NotCopied] private readonly List<Collider> _overlaps = new();
+    [NotCopied] private Interior? _interior;
+    [NotCopied] private Collider? _body;
+
+    private const float WallReach = 1f;
+
+    private static readonly (Vector3 Direction, Vector3 Axis)[] WallProbes =
+    {
+        (-Vector3.UnitZ, Vector3.UnitZ),
+        (Vector3.UnitZ, -Vector3.UnitZ),
+        (-Vector3.UnitX, Vector3.UnitX),
+        (Vector3.UnitX, -Vector3.UnitX),
+    };
+
+    private Interior? Interior => _interior != null && !_interior.IsDestroyed ? _interior : _interior = FindInAncestors<Interior>(includeInactive: true);
+
+    private Collider? Body => _body != null && !_body.IsDestroyed ? _body : _body = GetComponent<Collider>();
+
+    protected override void EveryPhysicsStep()
+    {
+        var interior = Interior;
+        if (interior == null || interior.InteriorID == Interior.InteriorProp.Windows01) return;
+
+        RaycastBack();
+
+        var grid = interior.Grid?.LocalScale ?? Vector3.One;
+        SizeOffset = new Vector3(grid.X, 1, grid.Z) + Offset;
+
+        if (interior.Selected || interior.OnStart)
+        {
+            SceneObject.Layer = EditedLayer;
+            CheckCollisionDetection();
+        }
+        else
+        {
+            SceneObject.Layer = PlacedLayer;
+        }
+
+        // A wall piece with nothing to hang on keeps the verdict its wall check gave it.
+        if (hitColliders.Count > 0) interior.DetectCollision = true;
+        else if (!(interior.CurrentStates == Interior.States.Wall && NotOnWall)) interior.DetectCollision = false;
+    }
+
+    /// <summary>For wall pieces: is there a wall right behind, and which way does the nearest wall face?</summary>
+    public void RaycastBack()
+    {
+        var interior = Interior;
+        if (interior == null || interior.CurrentStates != Interior.States.Wall) return;
+
+        // Our rays meet a box they start inside where they leave it; the body is never its own wall, so the rays
+        // set out from where they leave the body. PERF: that keeps it at five casts, as a body off the mask has.
+        OrientedBox? own = Body is BoxCollider box && LayerMarks.Contains(SceneObject.Layer) ? box.WorldBox : null;
+
+        if (!CastFromBody(SceneObject.Back, own, out var hit))
+        {
+            interior.DetectCollision = true;
+            NotOnWall = true;
+        }
+        else if (hit.SceneObject.Layer == WallLayer)
+        {
+            NotOnWall = false;
+        }
+        else
+        {
+            Log.Info(hit.SceneObject.Name);
+            interior.DetectCollision = true;
+            NotOnWall = true;
+        }
+
+        // NOTE: later probes overwrite earlier ones, so in a corner the X walls win.
+        foreach (var (direction, axis) in WallProbes)
+        {
+            if (CastFromBody(direction, own, out var probe) && probe.SceneObject.Layer == WallLayer) interior.Axis = axis;
+        }
+    }
+
+    /// <summary>Finds the colliders the body penetrates; only the piece being edited runs it.</summary>
+    public void CheckCollisionDetection()
+    {
+        var interior = Interior;
+        var body = Body;
+        if (interior == null || body == null) return;
+
+        var bodyPosition = SceneObject.Position;
+        var bodyRotation = SceneObject.Rotation;
+        Physics.OverlapBox(bodyPosition + PositionOffset, SizeOffset, interior.SceneObject.Rotation, LayerMarks, _overlaps);
+        if (_overlaps.Count == 0)
+        {
+            hitColliders.Clear();
+            return;
+        }
+
+        var bodyBounds = body.Bounds;
+        foreach (var c in _overlaps)
+        {
+            var other = c.SceneObject;
+            if (other.Position == bodyPosition)
+            {
+                Prune(body, bodyPosition, bodyRotation);
+            }
+            else if (c.Bounds.Intersects(bodyBounds))
+            {
+                if (Physics.ComputePenetration(c, other.Position, other.Rotation, body, bodyPosition, bodyRotation))
+                {
+                    if (!hitColliders.Contains(c)) hitColliders.Add(c);
+                }
+                else
+                {
+                    hitColliders.Remove(c);
+                }
+            }
+            else
+            {
+                Prune(body, bodyPosition, bodyRotation);
+            }
+        }
+    }
+
+    private void Prune(Collider body, Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        for (int i = hitColliders.Count - 1; i >= 0; i--)
+        {
+            var h = hitColliders[i];
+            // A piece that left the house (a cancelled copy) cannot be in the way any more.
+            bool penetrates = h.IsActiveAndEnabled
+                && Physics.ComputePenetration(h, h.SceneObject.Position, h.SceneObject.Rotation, body, bodyPosition, bodyRotation);
+            if (!penetrates) hitColliders.RemoveAt(i);
+        }
+    }
+
+    /// <summary>A ray of one unit from the body's position, leaving out the body's own box.</summary>
+    private bool CastFromBody(Vector3 direction, OrientedBox? own, out RaycastHit hit)
+    {
+        var origin = SceneObject.Position;
+        var skipped = own is { } box ? Exit(box, origin, direction) : 0;
+        var body = Body;
+        while (skipped < WallReach)
+        {
+            if (!Physics.Raycast(new Ray(origin + direction * skipped, direction), out hit, WallReach - skipped, LayerMarks)) return false;
+            if (hit.Collider != body) return true;
+            // Rounding put the start just inside the body after all.
+            skipped += hit.Distance + SkipPast;
+        }
+        hit = default;
+        return false;
+    }
+
+    private const float SkipPast = 1e-4f;
+
+    /// <summary>How far a ray from a point inside the box runs before it leaves it, a little beyond; 0 from outside.</summary>
+    private static float Exit(OrientedBox box, Vector3 origin, Vector3 direction)
+    {
+        var rel = origin - box.Center;
+        var exit = float.PositiveInfinity;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            var along = axis == 0 ? box.AxisX : axis == 1 ? box.AxisY : box.AxisZ;
+            var o = Vector3.Dot(rel, along);
+            var d = Vector3.Dot(direction, along);
+            var h = box.HalfExtents[axis];
+            if (MathF.Abs(o) > h) return 0;
+            if (MathF.Abs(d) < 1e-9f) continue;
+            exit = MathF.Min(exit, ((d > 0 ? h : -h) - o) / d);
+        }
+        return float.IsFinite(exit) ? exit + SkipPast : 0;
+    }
 }

@@ -1,0 +1,109 @@
+using Nestwright.Engine;
+
+namespace Nestwright.Game;
+
+/// <summary>
+/// The catalogue panel: marks the chosen collection's button, shows as many item slots as that collection has
+/// and numbers them with its catalogue indices, every frame. While it is open the move and look sticks hide.
+/// </summary>
+public class SelectionHandler : Component
+{
+    /// <summary>The collection shown.</summary>
+    public enum States
+    {
+        HouseCollection = 0,
+        WallCollection = 1,
+        GardenCollection = 2,
+    }
+
+    /// <summary>First catalogue index of each collection, by <see cref="States"/>.</summary>
+    public static readonly int[] FirstIndex = { 0, 40, 52 };
+
+    public static SelectionHandler Instance = null!;
+
+    public States CurrentStates;
+    public int Index;
+    public int PlusIndex;
+    public SceneObject[] Collections = Array.Empty<SceneObject>();
+    public List<int> CollectionID = new();
+    public SceneObject[] ContentImages = Array.Empty<SceneObject>();
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+    }
+
+    protected override void OnEnabled() => ShowSticks(false);
+
+    protected override void OnDisabled() => ShowSticks(true);
+
+    protected override void BeforeFirstFrame()
+    {
+        CollectionID.Add(40);
+        CollectionID.Add(12);
+        CollectionID.Add(3);
+        SetIndex(0);
+    }
+
+    protected override void EveryFrame()
+    {
+        SelectedButton(Index);
+        Content(Index);
+        SetIndex();
+        PlusIndex = FirstIndex[(int)CurrentStates];
+    }
+
+    public void SetIndex(int GetIndex)
+    {
+        Index = GetIndex;
+        var scroll = FindInDescendants<ScrollBar>();
+        if (scroll != null) scroll.Value = 1;
+        CurrentStates = (States)GetIndex;
+        PlusIndex = FirstIndex[GetIndex];
+    }
+
+    public void SetIndex()
+    {
+        for (int j = 0; j < ContentImages.Length; j++)
+        {
+            var item = ContentImages[j]?.GetComponent<LoadCollectionItem>();
+            if (item != null) item.IndexToLoad = j + PlusIndex;
+        }
+    }
+
+    public void SelectedButton(int GetIndex)
+    {
+        for (int i = 0; i < Collections.Length; i++)
+        {
+            var collection = Collections[i];
+            if (collection == null) continue;
+            var chosen = i == GetIndex;
+            var button = collection.GetComponent<Button>();
+            if (button != null) button.Interactable = !chosen;
+            var image = collection.GetComponent<Image>();
+            if (image != null) image.Color = image.Color.WithAlpha(chosen ? 1f : 0.55f);
+        }
+    }
+
+    public void Content(int Index)
+    {
+        var shown = Index >= 0 && Index < CollectionID.Count ? CollectionID[Index] : 0;
+        for (int j = 0; j < ContentImages.Length; j++)
+        {
+            ContentImages[j]?.SetActive(j < shown);
+        }
+    }
+
+    public void SetState(States states)
+    {
+        CurrentStates = states;
+    }
+
+    private static void ShowSticks(bool visible)
+    {
+        var panel = UIHandler.Instance;
+        if (panel == null) return;
+        panel.MoveJoysticks?.SetActive(visible);
+        panel.RotationJoystics?.SetActive(visible);
+    }
+}
