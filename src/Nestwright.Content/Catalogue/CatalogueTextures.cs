@@ -11,18 +11,20 @@ internal static class CatalogueTextures
     // First, so that it exists before the textures painted at start-up below.
     private static readonly Dictionary<string, Texture> Painted = new();
 
-    public static Texture Oak => TextureFactory.Wood("Oak", Palette.OakLight, Palette.OakDark, seed: 11);
-    public static Texture Walnut => TextureFactory.Wood("Walnut", Color.FromHex("#7a5436"), Color.FromHex("#3f2818"), seed: 12);
-    public static Texture WhiteOak => TextureFactory.Wood("White Oak", Color.FromHex("#e6d3b3"), Color.FromHex("#b99a70"), seed: 13);
-    public static Texture Teak => TextureFactory.Wood("Teak", Color.FromHex("#b07a45"), Color.FromHex("#6e4322"), seed: 14);
-    public static Texture Cherry => TextureFactory.Wood("Cherry", Color.FromHex("#a5553a"), Color.FromHex("#5e2a1b"), seed: 15);
-    public static Texture Pine => ContentTextures.PineWood;
+    // Woods repeat three times a metre: furniture is drawn at one texture repeat a metre of surface, and the grain
+    // of a single repeat would look a hand wide on a chair leg.
+    public static Texture Oak => Finer("Furniture Oak", TextureFactory.Wood("Furniture Oak Grain", Palette.OakLight, Palette.OakDark, seed: 11));
+    public static Texture Walnut => Finer("Furniture Walnut", TextureFactory.Wood("Furniture Walnut Grain", Color.FromHex("#7a5436"), Color.FromHex("#3f2818"), seed: 12));
+    public static Texture WhiteOak => Finer("Furniture White Oak", TextureFactory.Wood("Furniture White Oak Grain", Color.FromHex("#e6d3b3"), Color.FromHex("#b99a70"), seed: 13));
+    public static Texture Teak => Finer("Furniture Teak", TextureFactory.Wood("Furniture Teak Grain", Color.FromHex("#b07a45"), Color.FromHex("#6e4322"), seed: 14));
+    public static Texture Cherry => Finer("Furniture Cherry", TextureFactory.Wood("Furniture Cherry Grain", Color.FromHex("#a5553a"), Color.FromHex("#5e2a1b"), seed: 15));
+    public static Texture Pine => Finer("Furniture Pine", ContentTextures.PineWood);
     public static Texture Marble => ContentTextures.Marble;
-    public static Texture BlackMarble => TextureFactory.Marble("Black Marble", Color.FromHex("#2a2a2e"), Color.FromHex("#b8b4ac"), seed: 16);
-    public static Texture Granite => TextureFactory.Noise("Granite", Color.FromHex("#6b6764"), 0.22f, 32, seed: 17);
-    public static Texture BrushedSteel => TextureFactory.Stripes("Brushed Steel", Color.FromHex("#c9ccd0"), Color.FromHex("#b9bcc1"), 64, vertical: false);
-    public static Texture Rattan => TextureFactory.Checker("Rattan Weave", Color.FromHex("#c89b5c"), Color.FromHex("#9c7140"), 16);
-    public static Texture TeakSlats => TextureFactory.Planks("Teak Slats", Color.FromHex("#b8834e"), Color.FromHex("#7a4f2a"), 8, seed: 18);
+    public static Texture BlackMarble => TextureFactory.Marble("Furniture Black Marble", Color.FromHex("#2a2a2e"), Color.FromHex("#b8b4ac"), seed: 16);
+    public static Texture Granite => TextureFactory.Noise("Furniture Granite", Color.FromHex("#6b6764"), 0.22f, 32, seed: 17);
+    public static Texture BrushedSteel => TextureFactory.Stripes("Furniture Brushed Steel", Color.FromHex("#c9ccd0"), Color.FromHex("#b9bcc1"), 64, vertical: false);
+    public static Texture Rattan => TextureFactory.Checker("Furniture Rattan Weave", Color.FromHex("#c89b5c"), Color.FromHex("#9c7140"), 16);
+    public static Texture TeakSlats => TextureFactory.Planks("Furniture Teak Slats", Color.FromHex("#b8834e"), Color.FromHex("#7a4f2a"), 8, seed: 18);
 
     /// <summary>Fine lines on a clear ground: the placement grid under a piece being moved.</summary>
     public static Texture PlacementGrid { get; } = Paint("Placement Grid", 64, (x, y) =>
@@ -113,6 +115,10 @@ internal static class CatalogueTextures
         if (v > 0.65f + 0.08f * MathF.Sin(u * 9)) c = Color.FromHex("#2d6a3e");
         return c;
     });
+
+    /// <summary>A seamless texture repeated <paramref name="repeats"/> times across a texture of the same size.</summary>
+    private static Texture Finer(string name, Texture source, int repeats = 3) =>
+        Paint(name, source.Width, (x, y) => source.GetPixel(x * repeats % source.Width, y * repeats % source.Height));
 
     private static Texture Paint(string name, int size, Func<int, int, Color> at)
     {

@@ -19,6 +19,7 @@ internal sealed class PieceBuilder
     // Handles sit this far beyond the footprint, clear of the body so the pointer reaches them.
     private const float HandleGap = 0.42f;
     private const float GridMargin = 0.05f;
+    private const float WallGap = 0.005f;
 
     // The game's handle tints are faint (alpha 0.1); the handle's own colour lifts them to a readable glow.
     private static readonly Color HandleBoost = new(1, 1, 1, 6);
@@ -38,20 +39,26 @@ internal sealed class PieceBuilder
 
     private bool OnWall => Placement == Interior.States.Wall;
 
-    /// <summary>A lit material named after the piece ("Sofa_01_Fabric").</summary>
-    public Material Material(string part, Color color, Texture? texture = null, float tiling = 1, float gloss = 0) => new($"{Name}_{part}")
+    /// <summary>A lit material named after the piece ("Sofa_01_Fabric"). The first one made is the piece's main material.</summary>
+    public Material Material(string part, Color color, Texture? texture = null, float tiling = 1, float gloss = 0) => Declared(new($"{Name}_{part}")
     {
         Color = color,
         MainTexture = texture,
         TextureScale = new Vector2(tiling, tiling),
         Glossiness = gloss,
-    };
+    });
 
     /// <summary>A material that glows: lamp shades, screens that are on, clock faces lit from within.</summary>
-    public Material Glow(string part, Color color, Texture? texture = null) => new($"{Name}_{part}") { Color = color, MainTexture = texture, Unlit = true };
+    public Material Glow(string part, Color color, Texture? texture = null) => Declared(new($"{Name}_{part}") { Color = color, MainTexture = texture, Unlit = true });
 
     /// <summary>A see-through material: glass and water.</summary>
-    public Material Glass(string part, Color color) => new($"{Name}_{part}") { Color = color, Blend = true, DoubleSided = true, Glossiness = 0.9f };
+    public Material Glass(string part, Color color) => Declared(new($"{Name}_{part}") { Color = color, Blend = true, DoubleSided = true, Glossiness = 0.9f });
+
+    private Material Declared(Material m)
+    {
+        Model.Declare(m);
+        return m;
+    }
 
     public SceneObject Build()
     {
@@ -66,12 +73,13 @@ internal sealed class PieceBuilder
 
         var body = root.CreateChild("Body");
         body.Layer = SceneLayers.Furniture;
+        // The wall check casts its rays from the body's origin: a wall piece's body stands just off the wall, so
+        // that no ray starts on the wall's face or inside the piece's own box, whose back keeps a little further off.
+        if (OnWall) body.LocalPosition = new Vector3(0, 0, WallGap);
         var collider = body.AddComponent<BoxCollider>();
         var min = bounds.Min;
         var max = bounds.Max;
-        // A wall piece's collider keeps off the plane of its back: the wall check casts from there, and a ray
-        // that starts on the body's own box would hit the body instead of the wall.
-        if (OnWall) min.Z = MathF.Max(min.Z, 0.01f);
+        if (OnWall) min.Z = MathF.Max(min.Z, WallGap);
         collider.Center = (min + max) / 2;
         collider.Size = max - min;
         body.AddComponent<OutlineHighlight>();
@@ -79,6 +87,7 @@ internal sealed class PieceBuilder
         var first = true;
         foreach (var (part, material, builder) in Model.Parts)
         {
+            if (builder.VertexCount == 0) continue;
             var o = body.CreateChild(part);
             o.AddComponent<MeshRenderer>().Mesh = builder.Build($"{Name}_{part}");
             o.GetComponent<MeshRenderer>()!.Materials.Add(material);
@@ -90,7 +99,7 @@ internal sealed class PieceBuilder
         // centre; floor pieces lift the centre to half their height, wall pieces keep it on their back plane.
         var half = (max - min) / 2;
         var gridScale = OnWall
-            ? new Vector3(MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)) + GridMargin, 1, max.Z)
+            ? new Vector3(MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)) + GridMargin, 1, max.Z + 0.01f)
             : new Vector3(MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)) + GridMargin, 1, MathF.Max(MathF.Abs(min.Z), MathF.Abs(max.Z)) + GridMargin);
         var halfHeight = OnWall ? MathF.Max(MathF.Abs(min.Y), MathF.Abs(max.Y)) : half.Y;
         var offset = new Vector3(0, halfHeight + GridMargin - 1, 0);
@@ -134,14 +143,14 @@ internal sealed class PieceBuilder
     private SceneObject BuildIndicator(SceneObject root, Vector3 gridScale, float halfHeight)
     {
         var indicator = root.CreateChild("Indicator");
-        var arrow = GuideMeshes.Arrow(0.32f, 0.16f);
+        var arrow = OnWall ? GuideMeshes.Arrow(0.16f, 0.1f) : GuideMeshes.Arrow(0.32f, 0.16f);
         var b = new MeshBuilder();
         if (OnWall)
         {
             // Arrows on the wall around the piece: along the wall and up and down.
             var stand = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-            var x = gridScale.X + 0.2f;
-            var y = halfHeight + 0.2f;
+            var x = gridScale.X + 0.12f;
+            var y = halfHeight + 0.12f;
             b.AddMesh(arrow, MeshFactory.Place(new Vector3(x, 0, 0.02f), stand));
             b.AddMesh(arrow, MeshFactory.Place(new Vector3(-x, 0, 0.02f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) * stand));
             b.AddMesh(arrow, MeshFactory.Place(new Vector3(0, y, 0.02f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2) * stand));
@@ -177,8 +186,8 @@ internal sealed class PieceBuilder
         if (OnWall)
         {
             var stand = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-            var x = gridScale.X + HandleGap * 0.6f;
-            var y = halfHeight + HandleGap * 0.6f;
+            var x = gridScale.X + HandleGap * 0.8f;
+            var y = halfHeight + HandleGap * 0.8f;
             var along = GuideMeshes.DoubleArrow(0.36f, 0.16f);
             var size = new Vector3(0.4f, 0.2f, 0.05f);
             Handle(holder, "HandleLeft", along, new Vector3(-x, 0, 0.045f), stand, size, grid: false, indicator: true);

@@ -5,8 +5,9 @@ namespace Nestwright.Content.Catalogue;
 
 /// <summary>
 /// The visible model of one catalogue piece, gathered as primitives and kept as one merged mesh per material,
-/// so a whole sofa costs as many draw calls as it has materials. The first material used is the piece's main
-/// one: it becomes the first mesh renderer under the body, the one the game recolours and retextures.
+/// so a whole sofa costs as many draw calls as it has materials. Parts keep the order their materials were
+/// declared in, and the first is the piece's main one: it becomes the first mesh renderer under the body, the
+/// one the game recolours and retextures.
 /// </summary>
 internal sealed class PieceModel
 {
@@ -14,7 +15,8 @@ internal sealed class PieceModel
 
     public IReadOnlyList<(string Part, Material Material, MeshBuilder Builder)> Parts => _parts;
 
-    public Material? MainMaterial => _parts.Count > 0 ? _parts[0].Material : null;
+    /// <summary>Reserves a material's place in the drawing order before any shape uses it.</summary>
+    public void Declare(Material m) => For(m);
 
     /// <summary>A box by its centre and size.</summary>
     public PieceModel Box(Material m, Vector3 center, Vector3 size, Quaternion? rotation = null)
@@ -77,11 +79,12 @@ internal sealed class PieceModel
             var max = new Vector3(float.MinValue);
             foreach (var (_, _, b) in _parts)
             {
+                if (b.VertexCount == 0) continue;
                 var bounds = b.Build("bounds").Bounds;
                 min = Vector3.Min(min, bounds.Min);
                 max = Vector3.Max(max, bounds.Max);
             }
-            return _parts.Count == 0 ? default : Bounds.FromMinMax(min, max);
+            return min.X > max.X ? default : Bounds.FromMinMax(min, max);
         }
     }
 

@@ -47,7 +47,8 @@ internal static class WallPieces
     public static void Clock(PieceBuilder b, int variant)
     {
         var m = b.Model;
-        var hands = b.Material("Hands", Color.FromHex("#1c1c1f"));
+        // Made after each case's own case material, which must come first: it is the clock's main material.
+        Material HandsMaterial() => b.Material("Hands", Color.FromHex("#1c1c1f"));
         switch (variant)
         {
             case 1:
@@ -58,7 +59,7 @@ internal static class WallPieces
                     var face = b.Material("Face", Color.White, CatalogueTextures.ClockFace("Clock Face White", Color.FromHex("#fbfbf8"), Color.FromHex("#1c1c1f")), tiling: 1 / 0.32f);
                     m.Disc(rim, new Vector3(0, 0, 0.025f), 0.18f, 0.05f, 40);
                     m.Disc(face, new Vector3(0, 0, 0.052f), 0.16f, 0.004f, 40);
-                    Hands(m, hands, 0.056f, 0.11f, 0.08f, 10, 2);
+                    Hands(m, HandsMaterial(), 0.056f, 0.11f, 0.08f, 10, 2);
                     break;
                 }
             case 2:
@@ -68,7 +69,7 @@ internal static class WallPieces
                     var face = b.Material("Face", Color.White, CatalogueTextures.ClockFace("Clock Face Cream", Color.FromHex("#f1e7cf"), Color.FromHex("#5a3b22")));
                     m.BoxFrom(wood, new Vector3(-0.16f, -0.16f, 0), new Vector3(0.32f, 0.32f, 0.04f));
                     m.Panel(face, new Vector3(0, 0, 0.041f), 0.26f, 0.26f);
-                    Hands(m, hands, 0.046f, 0.09f, 0.065f, 3, 9);
+                    Hands(m, HandsMaterial(), 0.046f, 0.09f, 0.065f, 3, 9);
                     break;
                 }
             default:
@@ -82,7 +83,7 @@ internal static class WallPieces
                     m.BoxFrom(wood, new Vector3(-0.18f, 0.4f, 0), new Vector3(0.36f, 0.04f, 0.12f));
                     m.BoxFrom(wood, new Vector3(-0.18f, -0.44f, 0), new Vector3(0.36f, 0.04f, 0.12f));
                     m.Panel(face, new Vector3(0, 0.22f, 0.101f), 0.24f, 0.24f);
-                    Hands(m, hands, 0.106f, 0.085f, 0.06f, 7, 4, 0.22f);
+                    Hands(m, HandsMaterial(), 0.106f, 0.085f, 0.06f, 7, 4, 0.22f);
                     m.Box(brass, new Vector3(0, -0.08f, 0.09f), new Vector3(0.012f, 0.3f, 0.006f));
                     m.Disc(brass, new Vector3(0, -0.25f, 0.09f), 0.05f, 0.01f);
                     m.BoxFrom(glass, new Vector3(-0.12f, -0.36f, 0.1f), new Vector3(0.24f, 0.44f, 0.005f));
@@ -132,12 +133,17 @@ internal static class WallPieces
                 }
             default:
                 {
-                    // A picture light: a long glowing bar on two short arms.
-                    var bar = b.Glow("Bar", warm);
+                    // A double wall lamp: two glowing drum shades on a bar with a round plate.
+                    var shades = b.Glow("Shades", warm);
                     var chrome = b.Material("Fitting", Color.FromHex("#cfd4d9"), gloss: 0.9f);
-                    m.BoxFrom(chrome, new Vector3(-0.3f, -0.04f, 0), new Vector3(0.6f, 0.05f, 0.02f));
-                    foreach (var x in new[] { -0.22f, 0.22f }) m.Box(chrome, new Vector3(x, 0, 0.06f), new Vector3(0.015f, 0.015f, 0.1f));
-                    m.Rod(bar, new Vector3(0, 0.01f, 0.12f), 0.025f, 0.7f, 20);
+                    m.Disc(chrome, new Vector3(0, 0, 0.01f), 0.06f, 0.02f);
+                    m.Box(chrome, new Vector3(0, 0, 0.07f), new Vector3(0.02f, 0.02f, 0.12f));
+                    m.Rod(chrome, new Vector3(0, 0, 0.13f), 0.012f, 0.46f);
+                    foreach (var x in new[] { -0.22f, 0.22f })
+                    {
+                        m.Cylinder(chrome, new Vector3(x, 0.05f, 0.13f), 0.01f, 0.1f);
+                        m.Frustum(shades, new Vector3(x, 0.16f, 0.13f), 0.1f, 0.085f, 0.16f, segments: 24);
+                    }
                     break;
                 }
         }
