@@ -8,6 +8,7 @@ public static class ContentScenes
     public static void RegisterAll(SceneRegistry scenes)
     {
         // Home and the houses come first once they exist; the gallery stays last.
+        HouseScenes.Register(scenes);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
     }
 }

@@ -18,7 +18,10 @@ public static class SceneParts
         };
     }
 
-    /// <summary>An object drawing a mesh with one material.</summary>
+    /// <summary>
+    /// An object drawing a mesh with one material. The material is used as given, so objects handed the same
+    /// one change together: give a piece the player may recolour a material of its own.
+    /// </summary>
     public static SceneObject Solid(Scene scene, SceneObject? parent, string name, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null)
     {
         var o = scene.CreateObject(name, parent);
@@ -30,10 +33,10 @@ public static class SceneParts
         return o;
     }
 
-    /// <summary>A box that draws and collides, on a physics layer.</summary>
-    public static SceneObject Block(Scene scene, SceneObject? parent, string name, Vector3 size, Material material, Vector3 position, int layer, Quaternion? rotation = null)
+    /// <summary>A box that collides, on a physics layer, drawn as that box or as another mesh of its size.</summary>
+    public static SceneObject Block(Scene scene, SceneObject? parent, string name, Vector3 size, Material material, Vector3 position, int layer, Quaternion? rotation = null, Mesh? mesh = null)
     {
-        var o = Solid(scene, parent, name, MeshFactory.Box(size), material, position, rotation);
+        var o = Solid(scene, parent, name, mesh ?? MeshFactory.Box(size), material, position, rotation);
         o.Layer = layer;
         o.AddComponent<BoxCollider>().Size = size;
         return o;

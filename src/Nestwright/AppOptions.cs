@@ -59,7 +59,7 @@ internal sealed class AppOptions
                     case "--scene": o.Scene = Value(); break;
                     case "--size": (o.Width, o.Height) = ParseSize(Value()); break;
                     case "--frames": o.Frames = ParsePositive(arg, Value()); break;
-                    case "--screenshot": o.Screenshot = Value(); break;
+                    case "--screenshot": o.Screenshot = PngPath(Value()); break;
                     case "--input": o.InputFile = Value(); break;
                     case "--fixed-step": o.FixedStep = ParseStep(Value()); break;
                     case "--bench-draw": o.BenchDraw = true; break;
@@ -75,6 +75,12 @@ internal sealed class AppOptions
             }
         }
         return o;
+    }
+
+    private static string PngPath(string s)
+    {
+        if (s.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(s).Length > 4) return s;
+        throw new FormatException($"--screenshot saves PNG images: give a file name ending in .png, not '{s}'.");
     }
 
     private static (int, int) ParseSize(string s)

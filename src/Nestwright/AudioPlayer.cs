@@ -5,12 +5,14 @@ namespace Nestwright.App;
 
 /// <summary>
 /// Plays the scene's audio sources through the sound device: a source whose play serial moved starts its clip,
-/// a stopped one falls silent. Each clip becomes a sound once. Without a device it does nothing at all.
+/// a stopped one falls silent, a looping one starts again when its clip ends. Each clip becomes a sound once;
+/// each source plays through its own alias of it, so two sources can play one clip at the same time.
+/// Without a device it does nothing at all.
 /// </summary>
 internal sealed unsafe class AudioPlayer : IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioSource, (int Serial, AudioClip? Clip)> _heard = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioSource> _seen = new(ReferenceEqualityComparer.Instance);
 
     private AudioPlayer(bool ready) => IsReady = ready;
@@ -31,37 +33,46 @@ internal sealed unsafe class AudioPlayer : IDisposable
         foreach (var source in sources)
         {
             _seen.Add(source);
-            var known = _heard.TryGetValue(source, out var last);
             var clip = source.Clip;
-            if (!known)
+            if (!_voices.TryGetValue(source, out var voice))
             {
-                // A source met for the first time that is already playing started this frame or during the scene's start.
-                last = (source.IsPlaying ? source.PlaySerial - 1 : source.PlaySerial, clip);
+                // Met for the first time while playing: it started this frame or while the scene was built.
+                voice = new Voice { Serial = source.IsPlaying ? source.PlaySerial - 1 : source.PlaySerial };
+                _voices[source] = voice;
             }
-            if (clip == null)
+            if (clip != voice.Clip)
             {
-                _heard[source] = (source.PlaySerial, null);
+                voice.Release();
+                if (clip != null)
+                {
+                    voice.Sound = Raylib.LoadSoundAlias(SoundFor(clip));
+                    voice.Clip = clip;
+                }
+            }
+            if (voice.Clip == null)
+            {
+                voice.Serial = source.PlaySerial;
                 continue;
             }
-            var sound = SoundFor(clip);
-            if (source.PlaySerial != last.Serial)
+            var playing = Raylib.IsSoundPlaying(voice.Sound);
+            if (source.PlaySerial != voice.Serial || (source.IsPlaying && source.Loop && !playing))
             {
-                Raylib.SetSoundVolume(sound, Math.Clamp(source.Volume, 0, 1));
-                Raylib.PlaySound(sound);
+                Raylib.SetSoundVolume(voice.Sound, Math.Clamp(source.Volume, 0, 1));
+                Raylib.PlaySound(voice.Sound);
             }
-            else if (!source.IsPlaying && Raylib.IsSoundPlaying(sound) && last.Clip == clip)
+            else if (!source.IsPlaying && playing)
             {
-                Raylib.StopSound(sound);
+                Raylib.StopSound(voice.Sound);
             }
-            else if (source.IsPlaying && source.Loop && !Raylib.IsSoundPlaying(sound))
-            {
-                Raylib.PlaySound(sound);
-            }
-            _heard[source] = (source.PlaySerial, clip);
+            voice.Serial = source.PlaySerial;
         }
-        if (_heard.Count > _seen.Count)
+        if (_voices.Count > _seen.Count)
         {
-            foreach (var gone in _heard.Keys.Where(s => !_seen.Contains(s)).ToList()) _heard.Remove(gone);
+            foreach (var gone in _voices.Keys.Where(s => !_seen.Contains(s)).ToList())
+            {
+                _voices[gone].Release();
+                _voices.Remove(gone);
+            }
         }
     }
 
@@ -82,8 +93,25 @@ internal sealed unsafe class AudioPlayer : IDisposable
     public void Dispose()
     {
         if (!IsReady) return;
+        foreach (var v in _voices.Values) v.Release();
+        _voices.Clear();
         foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
         _sounds.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    private sealed class Voice
+    {
+        public AudioClip? Clip;
+        public Sound Sound;
+        public int Serial;
+
+        public void Release()
+        {
+            if (Clip == null) return;
+            Raylib.StopSound(Sound);
+            Raylib.UnloadSoundAlias(Sound);
+            Clip = null;
+        }
     }
 }

@@ -20,6 +20,8 @@ internal sealed class DesktopApp : IDisposable
     private readonly WidgetPainter _painter;
     private readonly AudioPlayer _audio;
     private int _frame;
+    private bool _screenshotNow;
+    private readonly List<string> _scriptShots = new();
 
     private DesktopApp(AppOptions options, World world, DesktopPlatform platform, InputScript? script)
     {
@@ -56,14 +58,14 @@ internal sealed class DesktopApp : IDisposable
             }
         }
 
-        var dataFolder = DataLocation.Resolve(options.DataDir);
+        string dataFolder;
         try
         {
-            Directory.CreateDirectory(dataFolder);
+            dataFolder = DataFolder.Resolve(options.DataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            Console.Error.WriteLine($"Nestwright: cannot use the data folder {dataFolder}: {e.Message}");
+            Console.Error.WriteLine($"Nestwright: cannot use the data folder: {e.Message}");
             return 2;
         }
 
@@ -76,6 +78,8 @@ internal sealed class DesktopApp : IDisposable
             ScreenSize = new Vector2(options.Width, options.Height),
         });
         platform.Attach(world);
+        // Lines written while the world was being made (a damaged settings file) come first.
+        foreach (var line in world.Log.Lines) Console.Error.WriteLine($"[game] {line}");
         world.Log.Written += (line, warning) => Console.Error.WriteLine(warning ? $"[game] warning: {line}" : $"[game] {line}");
         SceneSetup.RegisterAll(world.Scenes);
 
@@ -89,7 +93,9 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Nestwright");
+        // Escape belongs to the game (closing panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
         try
         {
             using var app = new DesktopApp(options, world, platform, script);
@@ -122,7 +128,7 @@ internal sealed class DesktopApp : IDisposable
             }
             if (_script != null)
             {
-                _script.ApplyTo(_world.Input.Feed, _frame);
+                _script.ApplyTo(_world.Input.Feed, _frame, _scriptShots);
             }
             else
             {
@@ -137,7 +143,14 @@ internal sealed class DesktopApp : IDisposable
             _world.Step(step ?? Raylib.GetFrameTime());
             _frame++;
         }
+        if (_options.Screenshot != null && _options.Frames == null)
+        {
+            // Closed by the player: one more frame gives the picture to keep.
+            _screenshotNow = true;
+            _world.Step(step ?? Raylib.GetFrameTime());
+        }
         _world.NotifyQuitting();
+        if (_options.Verbose) Console.Error.WriteLine($"[app] {_frame} frames; the last drew the scene in {_renderer.DrawCalls} draw calls from {_cache.MeshCount} meshes and {_cache.TextureCount} textures");
         return 0;
     }
 
@@ -148,12 +161,13 @@ internal sealed class DesktopApp : IDisposable
         Raylib.BeginDrawing();
         _cache.BeginFrame(_frame);
         _renderer.Draw(_world);
-        _world.Ui.Layout();
         _painter.Draw(_world);
         _audio.Update(_renderer.AudioSources);
 
         var captures = _platform.TakePendingCaptures();
-        if (_options.Screenshot != null && _options.Frames is int n && _frame == n - 1) captures.Add(Path.GetFullPath(_options.Screenshot));
+        captures.AddRange(_scriptShots.Select(Path.GetFullPath));
+        _scriptShots.Clear();
+        if (_options.Screenshot != null && (_screenshotNow || (_options.Frames is int n && _frame == n - 1))) captures.Add(Path.GetFullPath(_options.Screenshot));
         if (captures.Count > 0) SaveScreen(captures);
         Raylib.EndDrawing();
     }
@@ -188,6 +202,7 @@ internal sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         _audio.Dispose();
+        _painter.Dispose();
         _fonts.Dispose();
         _renderer.Dispose();
         _cache.Dispose();

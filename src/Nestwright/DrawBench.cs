@@ -9,6 +9,7 @@ namespace Nestwright.App;
 /// <summary>
 /// --bench-draw: 1,000 boxes on a grid in four materials, drawn for a number of frames through the game's
 /// renderer and then with one plain DrawMesh call per box, in the same window; prints both frame times.
+/// With --screenshot the last frame of the game renderer's run is kept, to check what was timed.
 /// </summary>
 internal static class DrawBench
 {
@@ -38,6 +39,7 @@ internal static class DrawBench
                 cache.BeginFrame(world.Clock.FrameCount);
                 renderer.Draw(world);
                 drawCalls = renderer.DrawCalls;
+                if (options.Screenshot != null && world.Clock.FrameCount == WarmUp + frames - 1) SaveScreen(options.Screenshot);
                 Raylib.EndDrawing();
             };
             var ours = Time(frames, () => world.Step(1f / 60f));
@@ -64,10 +66,17 @@ internal static class DrawBench
                 Raylib.EndDrawing();
             });
             Raylib.UnloadMaterial(material);
+            var empty = Time(frames, () =>
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(camera.Background.ToRaylib());
+                Raylib.EndDrawing();
+            });
 
             Console.WriteLine($"draw bench: {Boxes} boxes, {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
             Console.WriteLine($"  game renderer:  {ours:0.00} ms/frame ({drawCalls} draw calls)");
             Console.WriteLine($"  plain DrawMesh: {bare:0.00} ms/frame ({plain.Length} draw calls)");
+            Console.WriteLine($"  empty frame:    {empty:0.00} ms/frame (what every frame costs here before drawing anything)");
             Console.WriteLine($"  ratio game/plain: {ours / bare:0.00}");
             return 0;
         }
@@ -75,6 +84,14 @@ internal static class DrawBench
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static void SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path.GetFullPath(path));
+        Raylib.UnloadImage(image);
     }
 
     private static double Time(int frames, Action frame)
@@ -88,8 +105,8 @@ internal static class DrawBench
     private static void BuildBoxes(Scene scene)
     {
         var cam = scene.CreateObject("Camera");
-        cam.LocalPosition = new Vector3(0, 28, -30);
-        cam.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.75f, 0);
+        cam.LocalPosition = new Vector3(0, 45, -42);
+        cam.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.82f, 0);
         cam.AddComponent<Camera>();
         var colors = new[] { EngineColor.FromHex("#c8955a"), EngineColor.FromHex("#3b82c4"), EngineColor.FromHex("#7bb661"), EngineColor.FromHex("#d05a4e") };
         var materials = colors.Select((c, i) => new Nestwright.Engine.Material($"Box{i}") { Color = c }).ToArray();

@@ -10,7 +10,7 @@ namespace Nestwright.App;
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96 };
+    private static readonly int[] Sizes = { 12, 16, 20, 24, 32, 40, 48, 64, 96 };
 
     private readonly string? _regularFile;
     private readonly string? _boldFile;

@@ -14,6 +14,7 @@ namespace Nestwright.App;
 //   <frame> key <Name> down|up   hold or release a key (W, A, S, D, Up, Enter, Backspace, Escape, ...)
 //   <frame> type <text...>       characters typed this frame: the rest of the line after one space
 //   <frame> wheel <delta>        wheel movement this frame, positive scrolls up
+//   <frame> screenshot <file>    keep this frame's picture as a PNG (for checks part-way through a run)
 // Frames count from 0 in the order the world steps them. Events of one frame apply in file order.
 // Held buttons and keys stay held until an "up" line.
 internal sealed class InputScript
@@ -24,9 +25,6 @@ internal sealed class InputScript
     private InputScript(List<InputScriptEvent> events) => _events = events;
 
     public IReadOnlyList<InputScriptEvent> Events => _events;
-
-    /// <summary>The frame of the last event (a click's release counts), or -1 for an empty script.</summary>
-    public int LastFrame => _events.Count == 0 ? -1 : _events[^1].Frame;
 
     public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
 
@@ -101,12 +99,17 @@ internal sealed class InputScript
                 if (typed.Length == 0) throw new FormatException("type needs the text to type");
                 events.Add(new InputScriptEvent(frame, InputScriptAction.Type, Text: typed));
                 break;
+            case "screenshot":
+                Expect(args, 1, "screenshot <file.png>");
+                if (!args[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new FormatException($"screenshots are PNG files ending in .png, not '{args[0]}'");
+                events.Add(new InputScriptEvent(frame, InputScriptAction.Screenshot, Text: args[0]));
+                break;
             case "wheel":
                 Expect(args, 1, "wheel <delta>");
                 events.Add(new InputScriptEvent(frame, InputScriptAction.Wheel, new Vector2(Number(args[0]), 0)));
                 break;
             default:
-                throw new FormatException($"unknown action '{words[1]}'; actions are move, down, up, click, key, type, wheel");
+                throw new FormatException($"unknown action '{words[1]}'; actions are move, down, up, click, key, type, wheel, screenshot");
         }
     }
 
@@ -131,10 +134,11 @@ internal sealed class InputScript
     };
 
     /// <summary>
-    /// Writes the events of <paramref name="frame"/> into the feed. Call it once per frame with rising frame
-    /// numbers; state such as held buttons carries over in the feed itself.
+    /// Writes the events of <paramref name="frame"/> into the feed and adds the frame's screenshot files to
+    /// <paramref name="screenshots"/>. Call it once per frame with rising frame numbers; state such as held
+    /// buttons carries over in the feed itself.
     /// </summary>
-    public void ApplyTo(InputFrame feed, int frame)
+    public void ApplyTo(InputFrame feed, int frame, List<string>? screenshots = null)
     {
         while (_next < _events.Count && _events[_next].Frame < frame) _next++;
         for (; _next < _events.Count && _events[_next].Frame == frame; _next++)
@@ -155,6 +159,7 @@ internal sealed class InputScript
                 case InputScriptAction.KeyUp: feed.Keys.Remove(e.Key); break;
                 case InputScriptAction.Type: feed.Typed += e.Text; break;
                 case InputScriptAction.Wheel: feed.Wheel += e.Point.X; break;
+                case InputScriptAction.Screenshot: screenshots?.Add(e.Text); break;
             }
         }
     }

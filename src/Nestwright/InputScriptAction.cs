@@ -9,4 +9,5 @@ internal enum InputScriptAction
     KeyUp,
     Type,
     Wheel,
+    Screenshot,
 }

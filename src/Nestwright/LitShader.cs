@@ -25,6 +25,7 @@ internal sealed class LitShader : IDisposable
         uniform float outlineWidth;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec3 fragPosition;
         void main()
         {
         #ifdef INSTANCED
@@ -36,6 +37,7 @@ internal sealed class LitShader : IDisposable
         #endif
             fragTexCoord = vertexTexCoord * tiling;
             fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            fragPosition = (model * vec4(vertexPosition, 1.0)).xyz;
             vec4 clip = toClip * vec4(vertexPosition, 1.0);
         #ifdef OUTLINE
             vec4 along = toClip * vec4(vertexPosition + normalize(vertexTangent.xyz + vec3(1e-6)) * 0.01, 1.0);
@@ -50,6 +52,7 @@ internal sealed class LitShader : IDisposable
         """
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec3 fragPosition;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
@@ -58,6 +61,8 @@ internal sealed class LitShader : IDisposable
         uniform vec3 groundColor;
         uniform int unlit;
         uniform int opaque;
+        uniform float gloss;    // 0 unless high quality shows shine
+        uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
@@ -80,6 +85,11 @@ internal sealed class LitShader : IDisposable
                 float sun = max(dot(n, -sunDirection), 0.0);
                 vec3 hemisphere = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
                 rgb *= hemisphere + sunColor * sun;
+                if (gloss > 0.0 && sun > 0.0)
+                {
+                    vec3 halfway = normalize(-sunDirection + normalize(viewPosition - fragPosition));
+                    rgb += sunColor * pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.6;
+                }
             }
             finalColor = vec4(rgb, base.a);
         #endif
@@ -124,13 +134,15 @@ internal sealed class LitShader : IDisposable
             GroundColor = Raylib.GetShaderLocation(Shader, "groundColor");
             Unlit = Raylib.GetShaderLocation(Shader, "unlit");
             Opaque = Raylib.GetShaderLocation(Shader, "opaque");
+            Gloss = Raylib.GetShaderLocation(Shader, "gloss");
+            ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = Shader;
         }
 
         public Shader Shader;
         public Material Material;
-        public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque;
+        public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition;
 
         public bool IsValid => Raylib.IsShaderValid(Shader);
 

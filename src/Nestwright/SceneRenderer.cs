@@ -33,7 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    public RenderQuality Quality { get; set; } = RenderQuality.Low;
+    /// <summary>Follows the main camera's rendering path: forward is the high graphics quality.</summary>
+    public RenderQuality Quality { get; private set; } = RenderQuality.Low;
     public SceneLighting Lighting { get; set; } = SceneLighting.Default;
 
     /// <summary>Draw calls of the last frame's 3D part (for --bench-draw and tuning).</summary>
@@ -55,6 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(camera.Background.WithAlpha(1).ToRaylib());
+        Quality = camera.RenderingPath == RenderingPath.Forward ? RenderQuality.High : RenderQuality.Low;
 
         var screen = world.ScreenSize;
         var eye = camera.Position;
@@ -66,8 +68,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         var view = new Camera3D(eye, eye + forward, up, camera.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
-        SetFrameUniforms(screen);
+        SetFrameUniforms(screen, eye);
 
+        // NOTE: RenderQuality.High shows shine (glossiness) now; its shadow-map pass will go before the opaque
+        // pass and post-processing after the particles. Low draws plain lighting only.
         DrawOpaque();
         if (_outlined.Count > 0) DrawOutlines(screen);
         DrawBlended();
@@ -78,10 +82,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void SetFrameUniforms(Vector2 screen)
+    private void SetFrameUniforms(Vector2 screen, Vector3 eye)
     {
         foreach (var b in _shader.All)
         {
+            b.Set(b.ViewPosition, eye);
             b.Set(b.SunDirection, Lighting.SunDirection);
             b.Set(b.SunColor, Lighting.SunColor);
             b.Set(b.SkyColor, Lighting.SkyColor);
@@ -176,7 +181,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _blended.Add((Vector3.Dot(center - eye, forward), item));
             return;
         }
-        var key = new BatchKey(mesh, material.MainTexture, material.DrawColor, material.TextureScale, material.Unlit, material.DoubleSided);
+        var key = new BatchKey(mesh, material.MainTexture, material.DrawColor, material.TextureScale, material.Unlit, material.DoubleSided, material.Glossiness);
         if (!_batches.TryGetValue(key, out var list))
         {
             list = new List<Matrix4x4>();
@@ -225,7 +230,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 doubleSided = key.DoubleSided;
             }
             var build = list.Count == 1 ? _shader.Single : _shader.Instanced;
-            PrepareLook(build, key.Texture, key.Color, key.Tiling, key.Unlit, opaque: true);
+            PrepareLook(build, key.Texture, key.Color, key.Tiling, key.Unlit, key.Glossiness, opaque: true);
             var parts = _cache.Mesh(key.Mesh);
             if (list.Count == 1)
             {
@@ -263,7 +268,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (item.Material.Blend) continue;
             SetCulling(!item.Material.DoubleSided);
-            PrepareLook(_shader.Single, item.Material.MainTexture, item.Material.DrawColor, item.Material.TextureScale, item.Material.Unlit, opaque: true);
+            PrepareLook(_shader.Single, item.Material.MainTexture, item.Material.DrawColor, item.Material.TextureScale, item.Material.Unlit, item.Material.Glossiness, opaque: true);
             var m = Matrix4x4.Transpose(item.World);
             foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, _shader.Single, m);
         }
@@ -277,7 +282,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var mat = item.Material;
             SetCulling(!mat.DoubleSided);
-            PrepareLook(_shader.Single, mat.MainTexture, mat.DrawColor, mat.TextureScale, mat.Unlit, opaque: false);
+            PrepareLook(_shader.Single, mat.MainTexture, mat.DrawColor, mat.TextureScale, mat.Unlit, mat.Glossiness, opaque: false);
             var m = Matrix4x4.Transpose(item.World);
             foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, _shader.Single, m);
         }
@@ -318,7 +323,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
-    private void PrepareLook(LitShader.ShaderBuild build, EngineTexture? texture, Engine.Color color, Vector2 tiling, bool unlit, bool opaque)
+    private void PrepareLook(LitShader.ShaderBuild build, EngineTexture? texture, Engine.Color color, Vector2 tiling, bool unlit, float glossiness, bool opaque)
     {
         ref var map = ref build.Material.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = texture != null ? _cache.Texture(texture) : GpuCache.WhiteTexture;
@@ -326,6 +331,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         build.Set(build.Tiling, tiling);
         build.Set(build.Unlit, unlit ? 1 : 0);
         build.Set(build.Opaque, opaque ? 1 : 0);
+        build.Set(build.Gloss, Quality == RenderQuality.High ? Math.Clamp(glossiness, 0, 1) : 0f);
     }
 
     private void DrawSingle(Raylib_cs.Mesh part, LitShader.ShaderBuild build, Matrix4x4 transposed)
@@ -349,7 +355,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose() => _shader.Dispose();
 
-    private readonly record struct BatchKey(EngineMesh Mesh, EngineTexture? Texture, Engine.Color Color, Vector2 Tiling, bool Unlit, bool DoubleSided);
+    private readonly record struct BatchKey(EngineMesh Mesh, EngineTexture? Texture, Engine.Color Color, Vector2 Tiling, bool Unlit, bool DoubleSided, float Glossiness);
 
     private readonly record struct DrawItem(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 World, OutlineHighlight? Outline);
 }

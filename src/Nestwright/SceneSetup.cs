@@ -1,3 +1,4 @@
+using Nestwright.Content;
 using Nestwright.Engine;
 
 namespace Nestwright.App;
@@ -5,10 +6,8 @@ namespace Nestwright.App;
 /// <summary>The scenes the app can open, and the one it opens when none is asked for.</summary>
 internal static class SceneSetup
 {
+    // The house selection view takes this place once it exists.
     public const string DefaultScene = "Gallery";
 
-    public static void RegisterAll(SceneRegistry registry)
-    {
-        registry.Register("Gallery", DebugScene.Build);
-    }
+    public static void RegisterAll(SceneRegistry registry) => ContentScenes.RegisterAll(registry);
 }

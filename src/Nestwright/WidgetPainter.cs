@@ -11,13 +11,17 @@ namespace Nestwright.App;
 /// Draws the running canvases in sort order (each widget tree depth first in child order, clipped by scroll
 /// views), then the toasts and the fade over everything.
 /// </summary>
-internal sealed class WidgetPainter
+internal sealed class WidgetPainter : IDisposable
 {
     private readonly FontSet _fonts;
     private readonly TextLayout _layout;
     private readonly GpuCache _cache;
+    private readonly RoundedSpriteShader _rounded = new();
     private readonly Dictionary<EngineImage, EngineColor> _tints = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Text, Vector3> _textEnds = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<UiRect> _viewports = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<UiRect, ColorPicker> _squares = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<UiRect, ColorPicker> _strips = new(ReferenceEqualityComparer.Instance);
     private RectangleF _screen;
     private RectangleF? _scissor;
     private float _time;
@@ -38,7 +42,10 @@ internal sealed class WidgetPainter
         {
             if (!canvas.IsActiveAndEnabled) continue;
             _tints.Clear();
-            CollectTints(canvas.SceneObject);
+            _viewports.Clear();
+            _squares.Clear();
+            _strips.Clear();
+            CollectStates(canvas.SceneObject);
             DrawTree(canvas.SceneObject, _screen, canvas.Scale);
         }
         SetScissor(_screen);
@@ -46,15 +53,21 @@ internal sealed class WidgetPainter
         DrawFade(world);
     }
 
-    private void CollectTints(SceneObject o)
+    private void CollectStates(SceneObject o)
     {
         foreach (var c in o.Components)
         {
             if (c is Selectable s && s.IsActiveAndEnabled && s.Graphic is { } g) _tints[g] = s.StateTint;
+            if (c is ScrollView v && v.IsActiveAndEnabled && v.ViewportRect is { } viewport) _viewports.Add(viewport);
+            if (c is ColorPicker picker && picker.IsActiveAndEnabled)
+            {
+                if (picker.Square != null) _squares[picker.Square] = picker;
+                if (picker.HueStrip != null) _strips[picker.HueStrip] = picker;
+            }
         }
         foreach (var child in o.Children)
         {
-            if (child.ActiveInHierarchy) CollectTints(child);
+            if (child.ActiveInHierarchy) CollectStates(child);
         }
     }
 
@@ -77,10 +90,24 @@ internal sealed class WidgetPainter
                         SetScissor(clip);
                         DrawText(text, ui.ScreenRect, scale);
                         break;
+                    case RadialSlider dial when dial.IsActiveAndEnabled:
+                        SetScissor(clip);
+                        DrawDial(dial, (dial.Area ?? ui).ScreenRect, scale);
+                        break;
                 }
             }
-            var scroll = o.GetComponent<ScrollView>();
-            if (scroll != null && scroll.IsActiveAndEnabled) clip = (scroll.Viewport ?? ui).ScreenRect.Intersect(clip);
+            if (visible && _squares.TryGetValue(ui, out var squareOf))
+            {
+                SetScissor(clip);
+                DrawSaturationSquare(squareOf, ui.ScreenRect, scale);
+            }
+            if (visible && _strips.TryGetValue(ui, out var stripOf))
+            {
+                SetScissor(clip);
+                DrawHueStrip(stripOf, ui.ScreenRect, scale);
+            }
+            // Clip like the layout does: below a scroll view's viewport, whichever object that is.
+            if (_viewports.Contains(ui)) clip = ui.ClipRect;
         }
         foreach (var child in o.Children)
         {
@@ -92,6 +119,64 @@ internal sealed class WidgetPainter
             SetScissor(clip);
             DrawCaret(field, ui, scale);
         }
+    }
+
+    // ---- colour picker and dial ----------------------------------------------------------
+
+    private static void DrawSaturationSquare(ColorPicker picker, RectangleF r, float scale)
+    {
+        var rect = r.ToRaylib();
+        // White to the full hue from left to right, then clear to black from top to bottom over it.
+        Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), Raylib_cs.Color.White, picker.HueColor.ToRaylib());
+        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), new Raylib_cs.Color(0, 0, 0, 0), Raylib_cs.Color.Black);
+        Raylib.DrawRectangleLinesEx(rect, 1, new Raylib_cs.Color(255, 255, 255, 40));
+        var m = picker.SquareMarker;
+        var at = new Vector2(r.X + m.X * r.Width, r.Y + m.Y * r.Height);
+        var radius = 9 * scale;
+        Raylib.DrawCircleV(at, radius + 2 * scale, new Raylib_cs.Color(0, 0, 0, 120));
+        Raylib.DrawCircleV(at, radius, Raylib_cs.Color.White);
+        Raylib.DrawCircleV(at, radius - 3 * scale, picker.Color.WithAlpha(1).ToRaylib());
+    }
+
+    private static void DrawHueStrip(ColorPicker picker, RectangleF r, float scale)
+    {
+        const int bands = 6;
+        for (int i = 0; i < bands; i++)
+        {
+            var from = ColorPicker.FromHsv(i / (float)bands, 1, 1).ToRaylib();
+            var to = ColorPicker.FromHsv((i + 1) / (float)bands % 1f, 1, 1).ToRaylib();
+            if (picker.VerticalHue)
+            {
+                float y0 = r.Y + r.Height * i / bands, y1 = r.Y + r.Height * (i + 1) / bands;
+                Raylib.DrawRectangleGradientV((int)r.X, (int)y0, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(y1 - y0), from, to);
+            }
+            else
+            {
+                float x0 = r.X + r.Width * i / bands, x1 = r.X + r.Width * (i + 1) / bands;
+                Raylib.DrawRectangleGradientH((int)x0, (int)r.Y, (int)MathF.Ceiling(x1 - x0), (int)MathF.Ceiling(r.Height), from, to);
+            }
+        }
+        var t = picker.Hue;
+        var thick = 3 * scale;
+        var marker = picker.VerticalHue
+            ? new Raylib_cs.Rectangle(r.X - 3 * scale, r.Y + t * r.Height - thick, r.Width + 6 * scale, 2 * thick)
+            : new Raylib_cs.Rectangle(r.X + t * r.Width - thick, r.Y - 3 * scale, 2 * thick, r.Height + 6 * scale);
+        Raylib.DrawRectangleRounded(marker, 1, 4, Raylib_cs.Color.White);
+        Raylib.DrawRectangleRoundedLinesEx(marker, 1, 4, 1, new Raylib_cs.Color(0, 0, 0, 140));
+    }
+
+    private static void DrawDial(RadialSlider dial, RectangleF r, float scale)
+    {
+        var centre = r.Center;
+        var outer = MathF.Min(r.Width, r.Height) / 2 - 6 * scale;
+        var inner = outer - 14 * scale;
+        // Raylib's angles start at the right and turn clockwise on screen; the dial starts at the top.
+        Raylib.DrawRing(centre, inner, outer, 0, 360, 96, new Raylib_cs.Color(255, 255, 255, 38));
+        if (dial.Angle > 0) Raylib.DrawRing(centre, inner, outer, -90, -90 + dial.Angle, 96, new Raylib_cs.Color(242, 158, 61, 255));
+        var a = (dial.Angle - 90) * MathF.PI / 180;
+        var knob = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (inner + outer) / 2;
+        Raylib.DrawCircleV(knob, 13 * scale, new Raylib_cs.Color(0, 0, 0, 90));
+        Raylib.DrawCircleV(knob, 11 * scale, Raylib_cs.Color.White);
     }
 
     // ---- images --------------------------------------------------------------------------
@@ -117,9 +202,11 @@ internal sealed class WidgetPainter
                 var sprite = image.Sprite;
                 var texture = _cache.Texture(sprite.Texture, forInterface: true);
                 var source = new Rectangle(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width * fill, sprite.Rect.Height);
-                var dest = image.PreserveAspect ? Fit(rect, sprite.Rect.Size) with { } : r;
+                var dest = image.PreserveAspect ? Fit(rect, sprite.Rect.Size) : r;
                 if (image.PreserveAspect && fill < 1) dest = dest with { Width = dest.Width * fill };
-                Raylib.DrawTexturePro(texture, source, dest.ToRaylib(), Vector2.Zero, 0, color.ToRaylib());
+                var cut = MathF.Min(radius, MathF.Min(dest.Width, dest.Height) / 2);
+                if (cut >= 0.5f && _rounded.IsValid) _rounded.Draw(texture, source, dest.ToRaylib(), cut, color.ToRaylib());
+                else Raylib.DrawTexturePro(texture, source, dest.ToRaylib(), Vector2.Zero, 0, color.ToRaylib());
             }
         }
 
@@ -293,4 +380,6 @@ internal sealed class WidgetPainter
         }
         _scissor = wanted;
     }
+
+    public void Dispose() => _rounded.Dispose();
 }

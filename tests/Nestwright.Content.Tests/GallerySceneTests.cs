@@ -37,7 +37,7 @@ public class GallerySceneTests
         Assert.NotNull(camera);
         Assert.Equal(1.6f, camera.Position.Y, 3);
         // The room lies ahead: the floor's middle is in front of the camera and on the screen.
-        var floor = world.ActiveScene.Find("Room/Floor")!;
+        var floor = world.ActiveScene.Find("Showroom/Room/Floor")!;
         var onScreen = camera.WorldToScreenPoint(floor.Position);
         Assert.True(onScreen.Z > 0);
         Assert.InRange(onScreen.X, 0, 1280);
@@ -129,5 +129,44 @@ public class GallerySceneTests
             .Select(r => $"{r.SceneObject.Name} {r.ScreenRect}")
             .ToList();
         Assert.Empty(offScreen);
+    }
+
+    [Fact]
+    public void The_room_list_scrolls_to_its_last_row_and_the_slider_reports_its_value()
+    {
+        var world = OpenGallery();
+        var list = world.FindInScene<ScrollView>()!;
+        var rows = list.Content!.SceneObject.Children.Select(c => c.GetComponent<UiRect>()!).ToList();
+        bool Visible(UiRect r) => r.ClipRect.Height >= r.ScreenRect.Height - 0.5f;
+
+        world.Ui.Layout();
+        Assert.True(Visible(rows[0]));
+        Assert.False(Visible(rows[^1]));
+
+        list.VerticalPosition = 0;
+        world.Step(1 / 60f);
+        Assert.False(Visible(rows[0]));
+        Assert.True(Visible(rows[^1]));
+        Assert.Equal(0, list.VerticalScrollBar!.Value, 3);
+
+        var slider = world.FindInScene<Slider>()!;
+        var label = world.ActiveScene.Find("Canvas/Panel/Brightness Value")!.GetComponent<Text>()!;
+        Assert.Equal("60%", label.Value);
+        slider.Value = 0.25f;
+        Assert.Equal("25%", label.Value);
+    }
+
+    [Fact]
+    public void Saving_names_the_design_typed_in_the_field()
+    {
+        var world = OpenGallery();
+        var save = world.ActiveScene.Find("Canvas/Panel/Save Button")!.GetComponent<Button>()!;
+        var field = world.FindInScene<InputField>()!;
+
+        save.Click();
+        field.Text = "Sunny loft";
+        save.Click();
+
+        Assert.Equal(new[] { "Give your design a name first", "Saved \u201cSunny loft\u201d" }, world.Toasts.History.Select(t => t.Text));
     }
 }

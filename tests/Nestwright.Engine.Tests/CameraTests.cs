@@ -80,8 +80,8 @@ public class CameraTests
         // The field of view is vertical: half of it up from the centre reaches the top edge, whatever the width.
         var top = cam.WorldToScreenPoint(ahead + o.Up * 5 * MathF.Tan(cam.FieldOfView * MathF.PI / 360));
         Assert.Equal(0, top.Y, 2);
-        var aspect = screen.X / screen.Y;
-        var leftEdge = cam.WorldToScreenPoint(ahead + o.Right * 5 * MathF.Tan(cam.FieldOfView * MathF.PI / 360) * aspect);
+        var widthOverHeight = screen.X / screen.Y;
+        var leftEdge = cam.WorldToScreenPoint(ahead + o.Right * 5 * MathF.Tan(cam.FieldOfView * MathF.PI / 360) * widthOverHeight);
         Assert.Equal(0, leftEdge.X, 2);
     }
 
@@ -94,7 +94,7 @@ public class CameraTests
         cam.World.ScreenSize = new Vector2(800, 600);
         var square = cam.WorldToScreenPoint(point);
 
-        // The vertical view is kept: the same fraction of the height; horizontally it follows the aspect.
+        // The vertical view is kept: the same fraction of the height; horizontally it follows the width over the height.
         Assert.Equal(wide.Y / 720, square.Y / 600, 4);
         Assert.Equal((wide.X / 1280 - 0.5f) * (1280f / 720), (square.X / 800 - 0.5f) * (800f / 600), 4);
     }

@@ -15,14 +15,18 @@ public static class GalleryScene
     public const string Name = "Gallery";
     public const string TintedBoxName = "Tinted Box";
 
-    /// <summary>The tinted box's colour: saturated magenta, half see-through, found nowhere else in the room.</summary>
+    /// <summary>
+    /// The tinted box's colour: saturated magenta, partly see-through, found nowhere else in the room. Drawn over
+    /// the back wall it shows with red and blue far above green (about RGB 178, 64, 167 in the default light).
+    /// </summary>
     public static readonly Color TintedBoxColor = new(1f, 0f, 1f, 0.6f);
 
     /// <summary>Where the middle of the tinted box's front appears in a 1280x720 window (pixels, y down).</summary>
     public static readonly Vector2 TintedBoxScreenPoint = new(720, 400);
 
-    public static readonly Vector3 CameraPosition = new(0.35f, 1.6f, -0.9f);
-    public static readonly Vector3 CameraTarget = new(-0.55f, 1.0f, 5f);
+    // In the room's own frame, looking along its +z.
+    private static readonly Vector3 CameraPosition = new(0.35f, 1.6f, -0.9f);
+    private static readonly Vector3 CameraTarget = new(-0.55f, 1.0f, 5f);
 
     // The room: x from -3 to 3 (+x shows on the screen's left, looking along +z), z from 0 to 6, 2.8 m high.
     private const float HalfWidth = 3f;
@@ -35,21 +39,29 @@ public static class GalleryScene
 
     public static void Build(Scene scene)
     {
-        BuildRoom(scene);
-        BuildExhibits(scene);
-        BuildCamera(scene);
+        // The room is laid out looking along +z and then turned round, so that the sun, which comes from
+        // the player's side of the world, falls on the walls the camera faces.
+        var showroom = scene.CreateObject("Showroom");
+        showroom.LocalRotation = Rotations.FromEuler(0, 180, 0);
+        BuildRoom(scene, showroom);
+        BuildExhibits(scene, showroom);
+        BuildCamera(scene, showroom);
         BuildPanel(scene);
     }
 
-    private static void BuildRoom(Scene scene)
+    private static void BuildRoom(Scene scene, SceneObject showroom)
     {
-        var room = scene.CreateObject("Room");
+        var room = scene.CreateObject("Room", showroom);
         var plaster = Material("Plaster", Palette.Plaster, ContentTextures.Plaster, 0.5f);
-        var trim = Material("Trim", Palette.Trim);
+        var skirting = Material("Skirting", Palette.OakDark);
 
         var floor = Block(scene, room, "Floor", new Vector3(2 * HalfWidth, 0.1f, Depth), Material("Oak Floor", Color.White, ContentTextures.OakPlanks, 0.75f), new Vector3(0, -0.05f, Depth / 2), SceneLayers.Floors);
         floor.GetComponent<MeshRenderer>()!.CastShadows = false;
-        Block(scene, room, "Ceiling", new Vector3(2 * HalfWidth, 0.1f, Depth), Material("Ceiling", Palette.Ceiling, ContentTextures.Plaster, 0.5f), new Vector3(0, Height + 0.05f, Depth / 2), SceneLayers.Walls);
+        // Only the floor's bounce would reach a ceiling, which leaves it murky brown; a room's ceiling reads
+        // as evenly lit, so it is drawn in its own soft colour.
+        var ceiling = Material("Ceiling", (Palette.Ceiling * 0.86f).WithAlpha(1), ContentTextures.Plaster, 0.5f);
+        ceiling.Unlit = true;
+        Block(scene, room, "Ceiling", new Vector3(2 * HalfWidth, 0.1f, Depth), ceiling, new Vector3(0, Height + 0.05f, Depth / 2), SceneLayers.Walls);
 
         var side = new Vector3(Wall, Height, Depth);
         Block(scene, room, "Left Wall", side, plaster, new Vector3(HalfWidth + Wall / 2, Height / 2, Depth / 2), SceneLayers.Walls);
@@ -57,9 +69,9 @@ public static class GalleryScene
         BuildBackWall(scene, room, plaster);
 
         // Skirting boards along the three walls.
-        Block(scene, room, "Skirting Back", new Vector3(2 * HalfWidth, 0.1f, 0.02f), trim, new Vector3(0, 0.05f, Depth - 0.01f), SceneLayers.Walls);
-        Block(scene, room, "Skirting Left", new Vector3(0.02f, 0.1f, Depth), trim, new Vector3(HalfWidth - 0.01f, 0.05f, Depth / 2), SceneLayers.Walls);
-        Block(scene, room, "Skirting Right", new Vector3(0.02f, 0.1f, Depth), trim, new Vector3(-HalfWidth + 0.01f, 0.05f, Depth / 2), SceneLayers.Walls);
+        Block(scene, room, "Skirting Back", new Vector3(2 * HalfWidth, 0.1f, 0.02f), skirting, new Vector3(0, 0.05f, Depth - 0.01f), SceneLayers.Walls);
+        Block(scene, room, "Skirting Left", new Vector3(0.02f, 0.1f, Depth), skirting, new Vector3(HalfWidth - 0.01f, 0.05f, Depth / 2), SceneLayers.Walls);
+        Block(scene, room, "Skirting Right", new Vector3(0.02f, 0.1f, Depth), skirting, new Vector3(-HalfWidth + 0.01f, 0.05f, Depth / 2), SceneLayers.Walls);
 
         var rug = Solid(scene, room, "Rug", MeshFactory.Plane(2.6f, 1.7f), Material("Rug", Color.White, ContentTextures.RedCarpet, 1.5f), new Vector3(-0.1f, 0.004f, 3.4f));
         rug.GetComponent<MeshRenderer>()!.CastShadows = false;
@@ -106,13 +118,18 @@ public static class GalleryScene
         pane.GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
-    private static void BuildExhibits(Scene scene)
+    private static void BuildExhibits(Scene scene, SceneObject showroom)
     {
-        var exhibits = scene.CreateObject("Exhibits");
+        var exhibits = scene.CreateObject("Exhibits", showroom);
         var marble = Material("Marble", Color.White, ContentTextures.Marble, 1.5f);
 
         // A wooden crate on the floor, left of the middle.
         Block(scene, exhibits, "Crate", new Vector3(0.8f, 0.8f, 0.8f), Material("Crate", Color.White, ContentTextures.PineWood, 2), new Vector3(1.45f, 0.4f, 2.7f), SceneLayers.Furniture, Rotations.FromEuler(0, 18, 0));
+
+        // A soft ottoman on the rug shows off rounded edges and the fabric weave.
+        var ottoman = new Vector3(0.75f, 0.42f, 0.6f);
+        Block(scene, exhibits, "Ottoman", ottoman, Material("Denim", Color.White, ContentTextures.Denim, 1.5f), new Vector3(0.2f, 0.21f, 2.3f), SceneLayers.Furniture,
+            Rotations.FromEuler(0, -8, 0), MeshFactory.RoundedBox(ottoman, 0.09f));
 
         // The tinted box stands on a marble plinth right of the middle.
         var plinthHeight = TintedBoxPosition.Y - TintedBoxSize.Y / 2 - 0.01f;
@@ -153,11 +170,11 @@ public static class GalleryScene
         Solid(scene, o, "Canvas", MeshFactory.Box(canvasWidth, canvasHeight, 0.02f), canvas, Vector3.Zero);
     }
 
-    private static void BuildCamera(Scene scene)
+    private static void BuildCamera(Scene scene, SceneObject showroom)
     {
-        var o = scene.CreateObject("Main Camera");
-        o.Position = CameraPosition;
-        o.Rotation = Rotations.LookRotation(CameraTarget - CameraPosition);
+        var o = scene.CreateObject("Main Camera", showroom);
+        o.LocalPosition = CameraPosition;
+        o.LocalRotation = Rotations.LookRotation(CameraTarget - CameraPosition);
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 60;
         camera.IsMain = true;
@@ -188,25 +205,23 @@ public static class GalleryScene
         UiKit.Label(panel, "Title", "Gallery", TopLeft(90, 18, 250, 36), 30, TextAlignment.Left, bold: true);
         UiKit.Label(panel, "Subtitle", "Every piece of the toolkit", TopLeft(90, 54, 250, 24), 18, TextAlignment.Left, color: UiKit.MutedText);
 
-        UiKit.TextButton(panel, "Place Button", "Place furniture", TopLeft(24, 96, 312, 50), UiKit.Accent);
+        var toasts = scene.World.Toasts;
+        UiKit.TextButton(panel, "Place Button", "Place furniture", TopLeft(24, 96, 312, 50), UiKit.Accent)
+            .OnClick.Add(() => toasts.Show("Pick a piece, then drop it on the floor", ToastPosition.Bottom));
 
         UiKit.Label(panel, "Brightness Label", "Brightness", TopLeft(24, 160, 200, 24), 19, TextAlignment.Left);
         var valueLabel = UiKit.Label(panel, "Brightness Value", "60%", TopLeft(236, 160, 100, 24), 19, TextAlignment.Right, color: UiKit.MutedText);
         var slider = UiKit.HorizontalSlider(panel, "Brightness Slider", TopLeft(36, 198, 288, 10), 0, 1, 0.6f);
-        FormKit.ShowValue(slider);
-        slider.OnValueChanged.Add(_ =>
-        {
-            valueLabel.Value = $"{MathF.Round(slider.NormalizedValue * 100)}%";
-            FormKit.ShowValue(slider);
-        });
+        slider.OnValueChanged.Add(_ => valueLabel.Value = $"{MathF.Round(slider.NormalizedValue * 100)}%");
 
         UiKit.Label(panel, "Rooms Label", "Rooms", TopLeft(24, 228, 200, 24), 19, TextAlignment.Left);
         FormKit.ScrollList(panel, "Rooms", TopLeft(24, 258, 312, 214), Rooms);
 
         UiKit.Label(panel, "Name Label", "Design name", TopLeft(24, 488, 200, 24), 19, TextAlignment.Left);
-        FormKit.TextField(panel, "Name Field", TopLeft(24, 518, 312, 46), "Name your design\u2026");
+        var nameField = FormKit.TextField(panel, "Name Field", TopLeft(24, 518, 312, 46), "Name your design\u2026");
 
-        UiKit.TextButton(panel, "Save Button", "Save design", TopLeft(24, 588, 312, 50), Palette.Secondary);
+        UiKit.TextButton(panel, "Save Button", "Save design", TopLeft(24, 588, 312, 50), Palette.Secondary)
+            .OnClick.Add(() => toasts.Show(nameField.Text.Length > 0 ? $"Saved \u201c{nameField.Text}\u201d" : "Give your design a name first", ToastPosition.Bottom));
 
         // The move stick sits bottom left, where a thumb would find it.
         UiKit.Stick(canvas, "Move Stick", r => r.Place(new Vector2(0, 1), new Vector2(44, -44), new Vector2(140, 140)), 50);

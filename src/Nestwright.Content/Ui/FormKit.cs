@@ -108,16 +108,4 @@ public static class FormKit
         field.Placeholder.Wrap = false;
         return field;
     }
-
-    /// <summary>Puts a left-to-right slider's fill and knob where its value says.</summary>
-    public static void ShowValue(Slider slider)
-    {
-        var t = slider.NormalizedValue;
-        if (slider.Fill != null) slider.Fill.FillAmount = t;
-        if (slider.Handle != null)
-        {
-            slider.Handle.AnchorMin = new Vector2(t, 0.5f);
-            slider.Handle.AnchorMax = new Vector2(t, 0.5f);
-        }
-    }
 }

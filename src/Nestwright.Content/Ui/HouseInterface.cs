@@ -135,11 +135,9 @@ public static class HouseInterface
         hint.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0);
         UiKit.Label(hint, "Text", "Double-click a wall, floor, ceiling, door or window to change it", r => r.Fill(10), 18);
 
-        var help = UiKit.Label(panel, "Controls", "WASD or arrows to walk · hold the right mouse button to look", r =>
-        {
-            r.Place(new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(620, 26), new Vector2(0.5f, 1));
-        }, 15, color: new Color(1, 1, 1, 0.8f));
-        help.RaycastTarget = false;
+        var controls = UiKit.Panel(panel, "Controls", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(560, 34), new Vector2(0.5f, 1)), new Color(0.09f, 0.1f, 0.13f, 0.62f), 17);
+        controls.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label(controls, "Text", "WASD or arrows to walk  ·  hold the right mouse button to look", r => r.Fill(6), 15, color: new Color(1, 1, 1, 0.88f));
 
         // The sticks live on the canvas itself: the catalogue hides them, the main screen's panels do not.
         var moveGroup = UiKit.Group(canvas, "MoveJoysticks", r => r.Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(150, 150), new Vector2(0, 1)));
@@ -162,19 +160,26 @@ public static class HouseInterface
     {
         var panel = UiKit.Panel(canvas, "SelectionPanel", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(760, 112), new Vector2(0.5f, 1)), radius: 24);
         panel.SetActive(false);
+        // The modes the selected piece allows stand side by side: a hidden button leaves no gap.
+        var row = UiKit.Group(panel, "Modes", r => r.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(488, 88), new Vector2(0, 0.5f)));
+        var grid = row.AddComponent<GridLayout>();
+        grid.Columns = Modes.Length;
+        grid.CellSize = new Vector2(88, 88);
+        grid.Spacing = new Vector2(12, 0);
+        grid.FitHeight = false;
         var buttons = new Button[Modes.Length];
         for (int i = 0; i < Modes.Length; i++)
         {
             var (label, icon) = Modes[i];
-            var b = UiKit.IconButton(panel, $"{label}Button", icon(), label, UiKit.At(0, 0.5f, 16 + 46 + i * 100, 0, 88, 88));
+            var b = UiKit.IconButton(row, $"{label}Button", icon(), label, UiKit.At(0, 0, 0, 0, 88, 88));
             b.OnClick.Add(ui, nameof(UIHandler.SetState), i + 1);
             // The chosen mode shows in the accent colour: its button is the one that is not interactable.
             b.DisabledColor = UiKit.Accent;
             buttons[i] = b;
         }
-        var cancel = UiKit.IconButton(panel, "CancelButton", Icons.Cancel, "Cancel", UiKit.At(1, 0.5f, -16 - 46 - 100, 0, 88, 88), UiKit.Danger);
+        var cancel = UiKit.IconButton(panel, "CancelButton", Icons.Cancel, "Cancel", r => r.Place(new Vector2(1, 0.5f), new Vector2(-16 - 100, 0), new Vector2(88, 88), new Vector2(1, 0.5f)), UiKit.Danger);
         cancel.OnClick.Add(ui, nameof(UIHandler.CancelProcess));
-        var save = UiKit.IconButton(panel, "SaveButton", Icons.Save, "Save", UiKit.At(1, 0.5f, -16 - 46, 0, 88, 88), new Color(0.3f, 0.68f, 0.42f, 1));
+        var save = UiKit.IconButton(panel, "SaveButton", Icons.Save, "Save", r => r.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(88, 88), new Vector2(1, 0.5f)), new Color(0.3f, 0.68f, 0.42f, 1));
         save.OnClick.Add(ui, nameof(UIHandler.SaveProcess));
         return (panel, buttons, save, cancel);
     }
@@ -193,9 +198,10 @@ public static class HouseInterface
         var panel = ToolPanel(canvas, "ColorPickerPanel", "Colour", 340);
         var area = UiKit.Group(panel, "Picker", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(290, 220), new Vector2(0.5f, 0)));
         var square = UiKit.Group(area, "Square", r => r.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(220, 220), new Vector2(0, 0)));
-        square.AddComponent<Image>().CornerRadius = 6;
+        // The app paints the gradient; the image only takes the pointer.
+        square.AddComponent<Image>().Color = Color.Clear;
         var strip = UiKit.Group(area, "HueStrip", r => r.Place(new Vector2(1, 0), Vector2.Zero, new Vector2(50, 220), new Vector2(1, 0)));
-        strip.AddComponent<Image>().CornerRadius = 6;
+        strip.AddComponent<Image>().Color = Color.Clear;
         var swatch = UiKit.Panel(panel, "Swatch", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(290, 40), new Vector2(0.5f, 1)), Color.White, 10);
         var picker = area.AddComponent<ColorPicker>();
         picker.Square = square.GetComponent<UiRect>();
@@ -215,10 +221,10 @@ public static class HouseInterface
             int col = k % columns, row = k / columns;
             var cell = UiKit.Group(panel, $"Texture{k}", r => r.Place(new Vector2(0, 0), new Vector2(21 + col * 74, 64 + row * 74), new Vector2(66, 66), new Vector2(0, 0)));
             var frame = cell.AddComponent<Image>();
-            frame.Color = UiKit.ButtonColor;
             frame.CornerRadius = 10;
             var button = cell.AddComponent<Button>();
-            button.TargetImage = frame;
+            UiKit.Tint(button, frame, UiKit.ButtonColor);
+            // The texture on the piece now is marked: its button is the one that is not interactable.
             button.DisabledColor = UiKit.Accent;
             button.OnClick.Add(picker, nameof(TexturePicker.SetupTexture), k);
             if (k == 0)

@@ -78,10 +78,9 @@ public static class UiKit
     {
         var o = Group(parent, name, place);
         var image = o.AddComponent<Image>();
-        image.Color = color ?? ButtonColor;
         image.CornerRadius = 14;
         var button = o.AddComponent<Button>();
-        button.TargetImage = image;
+        Tint(button, image, color ?? ButtonColor);
         Label(o, "Label", label, r => r.Fill(), fontSize, bold: true);
         return button;
     }
@@ -91,10 +90,9 @@ public static class UiKit
     {
         var o = Group(parent, name, place);
         var image = o.AddComponent<Image>();
-        image.Color = color ?? ButtonColor;
         image.CornerRadius = 16;
         var button = o.AddComponent<Button>();
-        button.TargetImage = image;
+        Tint(button, image, color ?? ButtonColor);
         if (label == null)
         {
             Picture(o, "Icon", icon, r => r.Fill(14));
@@ -106,6 +104,22 @@ public static class UiKit
         }
         return button;
     }
+
+    /// <summary>
+    /// Gives a button its colour through its states: the image stays white and the state tint carries the colour,
+    /// lighter under the pointer, darker while held, faded while it cannot be pressed.
+    /// </summary>
+    public static void Tint(Selectable button, Image image, Color color)
+    {
+        image.Color = Color.White;
+        button.TargetImage = image;
+        button.NormalColor = color;
+        button.HighlightedColor = Lighten(color, 0.12f);
+        button.PressedColor = color * new Color(0.82f, 0.82f, 0.82f, 1);
+        button.DisabledColor = color.WithAlpha(color.a * 0.45f);
+    }
+
+    public static Color Lighten(Color c, float amount) => new(c.r + (1 - c.r) * amount, c.g + (1 - c.g) * amount, c.b + (1 - c.b) * amount, c.a);
 
     /// <summary>A horizontal slider with a track, a fill and a round knob.</summary>
     public static Slider HorizontalSlider(SceneObject parent, string name, Action<UiRect> place, float min, float max, float value, Color? fill = null)

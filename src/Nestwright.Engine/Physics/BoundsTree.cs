@@ -297,6 +297,7 @@ internal sealed class BoundsTree
         if (n.IsLeaf)
         {
             if (n.Item == null || n.Height != 0) throw new InvalidOperationException($"Leaf {i} is broken.");
+            if (n.Layers != 1u << n.Item.SceneObject.Layer) throw new InvalidOperationException($"Leaf {i} has the layers of another object.");
             return;
         }
         ref var l = ref _nodes[n.Left];

@@ -22,12 +22,16 @@ public sealed class Physics
     private readonly List<Collider> _registered = new();
     private readonly List<Collider> _queued = new();
     private int[] _stack = new int[64];
+    private float[] _stackEnter = new float[64];
     private long _nextSequence;
 
     internal Physics(World world) => _world = world;
 
     /// <summary>Colliders taking part in queries.</summary>
     public int ColliderCount => _registered.Count;
+
+    /// <summary>Colliders waiting for their shape to be refreshed before the next query.</summary>
+    internal int QueuedRefreshCount => _queued.Count;
 
     internal BoundsTree Broadphase
     {
@@ -53,8 +57,9 @@ public sealed class Physics
     internal void Unregister(Collider c)
     {
         if (!c.Registered) return;
+        // A queued refresh stays queued (Refresh skips it): a collider switched off and on between queries
+        // then keeps its one place in the queue instead of adding another each time.
         c.Registered = false;
-        c.RefreshQueued = false;
         if (c.ProxyId >= 0)
         {
             _tree.Remove(c.ProxyId);
@@ -88,10 +93,10 @@ public sealed class Physics
 
     internal void Clear()
     {
+        foreach (var c in _queued) c.RefreshQueued = false;
         foreach (var c in _registered)
         {
             c.Registered = false;
-            c.RefreshQueued = false;
             c.ProxyId = -1;
             c.SlotIndex = -1;
         }
@@ -114,8 +119,6 @@ public sealed class Physics
         for (int i = 0; i < _queued.Count; i++)
         {
             var c = _queued[i];
-            // A collider that left and came back is in the queue twice; the flag lets only one entry through.
-            if (!c.RefreshQueued) continue;
             c.RefreshQueued = false;
             if (!c.Registered) continue;
             c.RefreshShape();
@@ -149,18 +152,20 @@ public sealed class Physics
         Collider? bestCollider = null;
         Vector3 bestNormal = default;
 
-        if (!RayEntersBounds(origin, inverse, nodes[root].Min, nodes[root].Max, best, out _)) return false;
+        if (!RayEntersBounds(origin, inverse, nodes[root].Min, nodes[root].Max, best, out var rootEnter)) return false;
         int top = 0;
-        _stack[top++] = root;
+        Push(root, rootEnter, ref top);
         while (top > 0)
         {
-            int i = _stack[--top];
-            ref var n = ref nodes[i];
+            top--;
+            // A hit found since this node was pushed may already be nearer than where the ray enters it.
+            if (_stackEnter[top] > best) continue;
+            ref var n = ref nodes[_stack[top]];
             if ((n.Layers & layers) == 0) continue;
             if (n.IsLeaf)
             {
+                // A leaf's layer bits are its object's layer (kept so by NotifyLayerChanged), checked above.
                 var c = n.Item!;
-                if ((layers & (1u << c.SceneObject.Layer)) == 0) continue;
                 if (c is BoxCollider box
                     && RayBox(origin, direction, box.ShapeBox.Center, box.ShapeBox.HalfExtents, box.ShapeAxisX, box.ShapeAxisY, box.ShapeAxisZ, best, out var t, out var normal)
                     && (bestCollider == null || t < best || c.Sequence < bestCollider.Sequence))
@@ -176,33 +181,45 @@ public sealed class Physics
             float tLeft = 0, tRight = 0;
             bool hitLeft = (nodes[n.Left].Layers & layers) != 0 && RayEntersBounds(origin, inverse, nodes[n.Left].Min, nodes[n.Left].Max, best, out tLeft);
             bool hitRight = (nodes[n.Right].Layers & layers) != 0 && RayEntersBounds(origin, inverse, nodes[n.Right].Min, nodes[n.Right].Max, best, out tRight);
-            if (top + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+            int left = n.Left, right = n.Right;
             if (hitLeft && hitRight)
             {
                 if (tLeft <= tRight)
                 {
-                    _stack[top++] = n.Right;
-                    _stack[top++] = n.Left;
+                    Push(right, tRight, ref top);
+                    Push(left, tLeft, ref top);
                 }
                 else
                 {
-                    _stack[top++] = n.Left;
-                    _stack[top++] = n.Right;
+                    Push(left, tLeft, ref top);
+                    Push(right, tRight, ref top);
                 }
             }
             else if (hitLeft)
             {
-                _stack[top++] = n.Left;
+                Push(left, tLeft, ref top);
             }
             else if (hitRight)
             {
-                _stack[top++] = n.Right;
+                Push(right, tRight, ref top);
             }
         }
 
         if (bestCollider == null) return false;
         hit = new RaycastHit(bestCollider, ray.GetPoint(best), bestNormal, best);
         return true;
+    }
+
+    private void Push(int node, float enter, ref int top)
+    {
+        if (top == _stack.Length)
+        {
+            Array.Resize(ref _stack, _stack.Length * 2);
+            Array.Resize(ref _stackEnter, _stack.Length);
+        }
+        _stack[top] = node;
+        _stackEnter[top] = enter;
+        top++;
     }
 
     /// <summary>Slab test of a ray against bounds, limited to [0, maxDistance]; gives where the ray enters (0 when it starts inside).</summary>
@@ -232,7 +249,7 @@ public sealed class Physics
     internal static bool RayBox(Ray ray, OrientedBox box, float maxDistance, out float distance, out Vector3 normal)
         => RayBox(ray.Origin, ray.Direction, box.Center, box.HalfExtents, box.AxisX, box.AxisY, box.AxisZ, maxDistance, out distance, out normal);
 
-    private static bool RayBox(Vector3 origin, Vector3 direction, Vector3 center, Vector3 half, Vector3 axisX, Vector3 axisY, Vector3 axisZ,
+    internal static bool RayBox(Vector3 origin, Vector3 direction, Vector3 center, Vector3 half, Vector3 axisX, Vector3 axisY, Vector3 axisZ,
         float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0;
@@ -328,16 +345,15 @@ public sealed class Physics
         var nodes = _tree.Nodes;
 
         int top = 0;
-        _stack[top++] = root;
+        Push(root, 0, ref top);
         while (top > 0)
         {
-            int i = _stack[--top];
-            ref var n = ref nodes[i];
+            ref var n = ref nodes[_stack[--top]];
             if ((n.Layers & layers) == 0 || !BoundsMeet(n.Min, n.Max, qMin, qMax)) continue;
             if (n.IsLeaf)
             {
                 var c = n.Item!;
-                if ((layers & (1u << c.SceneObject.Layer)) == 0 || !BoundsMeet(c.ShapeMin, c.ShapeMax, qMin, qMax)) continue;
+                if (!BoundsMeet(c.ShapeMin, c.ShapeMax, qMin, qMax)) continue;
                 if (c is BoxCollider box
                     && BoxesOverlap(query.Center, query.HalfExtents, qx, qy, qz,
                         box.ShapeBox.Center, box.ShapeBox.HalfExtents, box.ShapeAxisX, box.ShapeAxisY, box.ShapeAxisZ, strict: false))
@@ -346,23 +362,20 @@ public sealed class Physics
                 }
                 continue;
             }
-            if (top + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
-            _stack[top++] = n.Right;
-            _stack[top++] = n.Left;
+            int left = n.Left, right = n.Right;
+            Push(right, 0, ref top);
+            Push(left, 0, ref top);
         }
 
-        if (results.Count > 1) results.Sort(RegistrationOrder.Instance);
+        if (results.Count > 1) results.Sort(RegistrationOrder);
         return results.Count;
     }
 
     private static bool BoundsMeet(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax)
         => aMin.X <= bMax.X && bMin.X <= aMax.X && aMin.Y <= bMax.Y && bMin.Y <= aMax.Y && aMin.Z <= bMax.Z && bMin.Z <= aMax.Z;
 
-    private sealed class RegistrationOrder : IComparer<Collider>
-    {
-        public static readonly RegistrationOrder Instance = new();
-        public int Compare(Collider? x, Collider? y) => x!.Sequence.CompareTo(y!.Sequence);
-    }
+    // PERF: a comparison delegate made once; sorting through an IComparer would wrap it in a new delegate every call.
+    private static readonly Comparison<Collider> RegistrationOrder = (x, y) => x.Sequence.CompareTo(y.Sequence);
 
     // ---- penetration --------------------------------------------------------------------
 
@@ -380,30 +393,69 @@ public sealed class Physics
     internal static bool BoxesOverlap(OrientedBox a, OrientedBox b, bool strict)
         => BoxesOverlap(a.Center, a.HalfExtents, a.AxisX, a.AxisY, a.AxisZ, b.Center, b.HalfExtents, b.AxisX, b.AxisY, b.AxisZ, strict);
 
-    private static bool BoxesOverlap(Vector3 centerA, Vector3 halfA, Vector3 ax, Vector3 ay, Vector3 az,
+    internal static bool BoxesOverlap(Vector3 centerA, Vector3 halfA, Vector3 ax, Vector3 ay, Vector3 az,
         Vector3 centerB, Vector3 halfB, Vector3 bx, Vector3 by, Vector3 bz, bool strict)
     {
-        Span<Vector3> axesA = stackalloc Vector3[] { ax, ay, az };
-        Span<Vector3> axesB = stackalloc Vector3[] { bx, by, bz };
-        var t = centerB - centerA;
+        // PERF: the fifteen axes are worked out from the nine dot products of the two boxes' axes, with B's
+        // centre expressed in A's frame, instead of building and normalising each axis.
         const float touch = 1e-5f;
-        for (int i = 0; i < 15; i++)
+        Span<float> r = stackalloc float[9];
+        Span<float> abs = stackalloc float[9];
+        r[0] = Vector3.Dot(ax, bx); r[1] = Vector3.Dot(ax, by); r[2] = Vector3.Dot(ax, bz);
+        r[3] = Vector3.Dot(ay, bx); r[4] = Vector3.Dot(ay, by); r[5] = Vector3.Dot(ay, bz);
+        r[6] = Vector3.Dot(az, bx); r[7] = Vector3.Dot(az, by); r[8] = Vector3.Dot(az, bz);
+        for (int k = 0; k < 9; k++) abs[k] = MathF.Abs(r[k]);
+        var d = centerB - centerA;
+        var t = new Vector3(Vector3.Dot(d, ax), Vector3.Dot(d, ay), Vector3.Dot(d, az));
+
+        for (int i = 0; i < 3; i++)
         {
-            Vector3 axis;
-            if (i < 3) axis = axesA[i];
-            else if (i < 6) axis = axesB[i - 3];
-            else
+            float ra = halfA[i];
+            float rb = halfB.X * abs[i * 3] + halfB.Y * abs[i * 3 + 1] + halfB.Z * abs[i * 3 + 2];
+            if (Separated(MathF.Abs(t[i]), ra + rb, 1)) return false;
+        }
+        for (int j = 0; j < 3; j++)
+        {
+            float ra = halfA.X * abs[j] + halfA.Y * abs[3 + j] + halfA.Z * abs[6 + j];
+            float rb = halfB[j];
+            float dist = MathF.Abs(t.X * r[j] + t.Y * r[3 + j] + t.Z * r[6 + j]);
+            if (Separated(dist, ra + rb, 1)) return false;
+        }
+        // Cross products of an axis of A with an axis of B. They are not unit length (|Ai x Bj| = sqrt(1 - rij^2)),
+        // so the touching allowance is scaled by the length to keep it a distance.
+        for (int i = 0; i < 3; i++)
+        {
+            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
+            for (int j = 0; j < 3; j++)
             {
-                axis = Vector3.Cross(axesA[(i - 6) / 3], axesB[(i - 6) % 3]);
-                // Parallel edges give no axis of their own; the face axes already cover them.
-                if (axis.LengthSquared() < 1e-10f) continue;
-                axis = Vector3.Normalize(axis);
+                float lengthSquared = 1 - r[i * 3 + j] * r[i * 3 + j];
+                if (lengthSquared < 1e-4f)
+                {
+                    // Nearly parallel edges: the shortcut loses its precision here, so build the axis itself.
+                    if (NearlyParallelSeparated(i == 0 ? ax : i == 1 ? ay : az, j == 0 ? bx : j == 1 ? by : bz)) return false;
+                    continue;
+                }
+                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
+                float ra = halfA[i1] * abs[i2 * 3 + j] + halfA[i2] * abs[i1 * 3 + j];
+                float rb = halfB[j1] * abs[i * 3 + j2] + halfB[j2] * abs[i * 3 + j1];
+                float dist = MathF.Abs(t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j]);
+                if (Separated(dist, ra + rb, MathF.Sqrt(lengthSquared))) return false;
             }
-            float ra = halfA.X * MathF.Abs(Vector3.Dot(ax, axis)) + halfA.Y * MathF.Abs(Vector3.Dot(ay, axis)) + halfA.Z * MathF.Abs(Vector3.Dot(az, axis));
-            float rb = halfB.X * MathF.Abs(Vector3.Dot(bx, axis)) + halfB.Y * MathF.Abs(Vector3.Dot(by, axis)) + halfB.Z * MathF.Abs(Vector3.Dot(bz, axis));
-            float dist = MathF.Abs(Vector3.Dot(t, axis));
-            if (strict ? dist >= ra + rb - touch : dist > ra + rb + touch) return false;
         }
         return true;
+
+        bool Separated(float distance, float reach, float axisLength)
+            => strict ? distance >= reach - touch * axisLength : distance > reach + touch * axisLength;
+
+        bool NearlyParallelSeparated(Vector3 edgeA, Vector3 edgeB)
+        {
+            var axis = Vector3.Cross(edgeA, edgeB);
+            // Parallel edges give no axis of their own; the face axes already cover them.
+            if (axis.LengthSquared() < 1e-10f) return false;
+            axis = Vector3.Normalize(axis);
+            float ra = halfA.X * MathF.Abs(Vector3.Dot(ax, axis)) + halfA.Y * MathF.Abs(Vector3.Dot(ay, axis)) + halfA.Z * MathF.Abs(Vector3.Dot(az, axis));
+            float rb = halfB.X * MathF.Abs(Vector3.Dot(bx, axis)) + halfB.Y * MathF.Abs(Vector3.Dot(by, axis)) + halfB.Z * MathF.Abs(Vector3.Dot(bz, axis));
+            return Separated(MathF.Abs(Vector3.Dot(d, axis)), ra + rb, 1);
+        }
     }
 }

@@ -109,6 +109,70 @@ public sealed class MeshBuilder
 
     private static float Along(Vector3 axis, Vector3 size) => MathF.Abs(axis.X) * size.X + MathF.Abs(axis.Y) * size.Y + MathF.Abs(axis.Z) * size.Z;
 
+    /// <summary>
+    /// A box with its edges and corners rounded to <paramref name="radius"/> (cushions, sofas, soap bars): every
+    /// face is a grid whose outer bands bend round onto the neighbouring faces, <paramref name="bands"/> rows deep.
+    /// Texture coordinates are in metres across each face's flat extent.
+    /// </summary>
+    public MeshBuilder AddRoundedBox(Vector3 size, float radius, int bands = 4, Matrix4x4? transform = null)
+    {
+        if (bands < 1) throw new ArgumentOutOfRangeException(nameof(bands), "A rounded edge needs at least one band.");
+        var half = size / 2;
+        radius = MathF.Min(radius, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        if (radius <= 0) return AddBox(size, transform);
+        using var _ = Place(transform);
+        var inner = half - new Vector3(radius);
+        foreach (var (normal, up) in BoxFaces)
+        {
+            var right = Vector3.Cross(up, normal);
+            var hu = Along(right, half);
+            var hv = Along(up, half);
+            var us = Steps(hu, radius, bands);
+            var vs = Steps(hv, radius, bands);
+            var first = VertexCount;
+            foreach (var v in vs)
+            {
+                foreach (var u in us)
+                {
+                    var onFace = normal * Along(normal, half) + right * u + up * v;
+                    var core = Vector3.Clamp(onFace, -inner, inner);
+                    var n = Vector3.Normalize(onFace - core);
+                    AddVertex(core + n * radius, n, new Vector2(u + hu, hv - v));
+                }
+            }
+            var row = us.Length;
+            for (int j = 0; j + 1 < vs.Length; j++)
+            {
+                for (int i = 0; i + 1 < us.Length; i++)
+                {
+                    int bl = first + j * row + i;
+                    AddQuad(bl, bl + 1, bl + 1 + row, bl + row);
+                }
+            }
+        }
+        return this;
+    }
+
+    private static readonly (Vector3 Normal, Vector3 Up)[] BoxFaces =
+    {
+        (Vector3.UnitZ, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitX, Vector3.UnitY),
+        (Vector3.UnitY, -Vector3.UnitZ), (-Vector3.UnitY, Vector3.UnitZ),
+    };
+
+    /// <summary>Grid lines across a face from -h to h: <paramref name="bands"/> inside each rounded band, none across the flat middle.</summary>
+    private static float[] Steps(float h, float radius, int bands)
+    {
+        var steps = new List<float>();
+        for (int i = 0; i <= bands; i++) steps.Add(-h + radius * i / bands);
+        for (int i = bands; i >= 0; i--)
+        {
+            var x = h - radius * i / bands;
+            if (x > steps[^1] + 1e-6f) steps.Add(x);
+        }
+        return steps.ToArray();
+    }
+
     /// <summary>A horizontal rectangle at y = 0 facing +y, centred on the origin; texture coordinates in metres.</summary>
     public MeshBuilder AddPlane(float width, float depth, Matrix4x4? transform = null)
     {

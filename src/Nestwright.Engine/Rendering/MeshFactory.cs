@@ -25,6 +25,10 @@ public static class MeshFactory
     /// <summary>A unit cube.</summary>
     public static Mesh Cube => Box(Vector3.One);
 
+    /// <summary>A box with rounded edges and corners; the radius is capped at half the smallest side.</summary>
+    public static Mesh RoundedBox(Vector3 size, float radius, int bands = 4) =>
+        Cached(Key("RoundedBox", size.X, size.Y, size.Z, radius, bands), name => new MeshBuilder().AddRoundedBox(size, radius, bands).Build(name));
+
     /// <summary>A horizontal rectangle facing +y at y = 0, texture coordinates in metres.</summary>
     public static Mesh Plane(float width, float depth) => Cached(Key("Plane", width, depth), name => new MeshBuilder().AddPlane(width, depth).Build(name));
 

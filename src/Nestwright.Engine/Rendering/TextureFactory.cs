@@ -25,7 +25,7 @@ public static class TextureFactory
 
     /// <summary>Alternating squares, <paramref name="cells"/> to a side (an even count tiles seamlessly).</summary>
     public static Texture Checker(string name, Color a, Color b, int cells = 8, int size = DefaultSize) =>
-        Paint(name, size, (u, v) => (((int)(u * cells) + (int)(v * cells)) & 1) == 0 ? a : b, smooth: false);
+        Paint(name, size, (u, v) => (((int)(u * cells) + (int)(v * cells)) & 1) == 0 ? a : b);
 
     /// <summary><paramref name="count"/> pairs of stripes; vertical stripes change colour along u.</summary>
     public static Texture Stripes(string name, Color a, Color b, int count = 8, bool vertical = true, int size = DefaultSize) =>
@@ -183,13 +183,13 @@ public static class TextureFactory
         return Color.Lerp(light, dark, k);
     }
 
-    private static Texture Paint(string name, int size, Func<float, float, Color> at, bool smooth = true)
+    private static Texture Paint(string name, int size, Func<float, float, Color> at)
     {
         if (size <= 0 || (size & (size - 1)) != 0) throw new ArgumentOutOfRangeException(nameof(size), "Texture sizes are powers of two.");
         return Cache.GetOrAdd(name, _ =>
         {
             var rgba = new byte[size * size * 4];
-            var texture = new Texture(name, size, size, rgba) { Smooth = smooth };
+            var texture = new Texture(name, size, size, rgba);
             for (int y = 0; y < size; y++)
             {
                 var v = (float)y / size;

@@ -4,17 +4,18 @@ namespace Nestwright.Engine;
 
 /// <summary>
 /// A hue, saturation and value picker: a square where x is saturation and y is value (full at the top), a hue
-/// strip, and a swatch that shows the current colour. The picker reads the pointer itself: a press that
-/// begins inside the square or the strip, on top of every other widget there, picks there and keeps picking
-/// while the press is dragged (the pointer is held inside the area). Every pick is reported through
-/// <see cref="OnColorChanged"/>; setting <see cref="Color"/> from code is not reported.
+/// strip, and a swatch that shows the current colour. The widgets' input hands the picker every press on
+/// its object or the widgets below it; a press that begins inside the square or the strip picks there and
+/// keeps picking that area while it is dragged, held to its edges. Every pick is reported through
+/// <see cref="OnColorChanged"/>; setting <see cref="Color"/> from code is not reported. The square and the
+/// strip need an image each (or one below them) so that presses reach the picker at all.
 ///
 /// The app draws: the square filled with <see cref="HueColor"/> fading to white towards the left and to
 /// black towards the bottom, with a marker at <see cref="SquareMarker"/>; the strip as the rainbow of hues
 /// from 0 at its start, with a marker at <see cref="Hue"/>; the swatch is an ordinary image whose colour the
 /// picker keeps equal to <see cref="Color"/>.
 /// </summary>
-public sealed class ColorPicker : Component
+public sealed class ColorPicker : PointerReceiver
 {
     /// <summary>The saturation and value square.</summary>
     public UiRect? Square;
@@ -36,6 +37,7 @@ public sealed class ColorPicker : Component
     [NotCopied] private float _value = 1;
     [NotCopied] private Color _color = Color.White;
     [NotCopied] private UiRect? _dragging;
+    [NotCopied] private Vector2 _lastPick;
 
     /// <summary>Hue 0..1 (red at 0, green at 1/3, blue at 2/3).</summary>
     public float Hue => _hue;
@@ -71,33 +73,23 @@ public sealed class ColorPicker : Component
 
     protected internal override void OnEnabled() => UpdateSwatch();
 
-    protected internal override void OnDisabled() => _dragging = null;
-
-    protected internal override void EveryFrame()
+    protected override void OnPressBegan(Vector2 pointer)
     {
-        var input = World.Input;
-        if (input.PrimaryPressed)
-        {
-            _dragging = null;
-            var p = input.PointerPosition;
-            if (Takes(Square, p)) _dragging = Square;
-            else if (Takes(HueStrip, p)) _dragging = HueStrip;
-            if (_dragging != null) PickAt(_dragging, p);
-            return;
-        }
-
-        if (_dragging == null) return;
-        if (!input.PrimaryHeld)
-        {
-            _dragging = null;
-            return;
-        }
-        if (input.PointerDelta != Vector2.Zero) PickAt(_dragging, input.PointerPosition);
+        _dragging = Contains(Square, pointer) ? Square : Contains(HueStrip, pointer) ? HueStrip : null;
+        if (_dragging != null) PickAt(_dragging, pointer);
     }
+
+    protected override void OnPressMoved(Vector2 pointer)
+    {
+        if (_dragging != null && pointer != _lastPick) PickAt(_dragging, pointer);
+    }
+
+    protected override void OnPressEnded(Vector2 pointer, bool cancelled) => _dragging = null;
 
     /// <summary>Picks the colour under a screen point of the square or the strip, as a press there would.</summary>
     public void PickAt(UiRect area, Vector2 screenPoint)
     {
+        _lastPick = screenPoint;
         var r = area.ScreenRect;
         var fx = r.Width > 0 ? Math.Clamp((screenPoint.X - r.X) / r.Width, 0, 1) : 0;
         var fy = r.Height > 0 ? Math.Clamp((screenPoint.Y - r.Y) / r.Height, 0, 1) : 0;
@@ -119,22 +111,7 @@ public sealed class ColorPicker : Component
         OnColorChanged.Invoke(_color);
     }
 
-    // The area takes the press when the point is inside it and no widget outside the picker lies on top there.
-    private bool Takes(UiRect? area, Vector2 p)
-    {
-        if (area == null || !area.IsActiveAndEnabled || !area.ClipRect.Contains(p)) return false;
-        var top = World.Ui.HitTest(p);
-        return top == null || IsWithin(top.SceneObject, area.SceneObject) || top.SceneObject == SceneObject;
-    }
-
-    private static bool IsWithin(SceneObject o, SceneObject ancestor)
-    {
-        for (var x = o; x != null; x = x.Parent)
-        {
-            if (x == ancestor) return true;
-        }
-        return false;
-    }
+    private static bool Contains(UiRect? area, Vector2 p) => area != null && area.IsActiveAndEnabled && area.ClipRect.Contains(p);
 
     private void UpdateSwatch()
     {

@@ -5,15 +5,17 @@ namespace Nestwright.Engine;
 
 /// <summary>
 /// A dial whose value runs from 0 to <see cref="Max"/> as its handle goes once round clockwise from the top.
-/// A press that begins on the dial (on top of every other widget there) and its drag turn the handle to the
-/// pointer's direction from the dial's centre, and each such step refreshes the display. Passing the top
-/// does not wrap: a drag that crosses it from either side stops at that end.
+/// The widgets' input hands the slider every press on its object or the widgets below it; a press that
+/// begins inside the dial's area and its drag turn the handle to the pointer's direction from the dial's
+/// centre, and each such step refreshes the display. The area needs an image (or one below it) so that
+/// presses reach the slider at all. Passing the top does not wrap: a drag that crosses it from either side
+/// stops at that end.
 ///
 /// The app draws: the dial in its rectangle, the arc from the top round to <see cref="Angle"/> degrees
 /// clockwise, and the handle at that angle; <see cref="Label"/>, when set, is an ordinary text showing the
 /// displayed value.
 /// </summary>
-public sealed class RadialSlider : Component
+public sealed class RadialSlider : PointerReceiver
 {
     public float Max = 100;
 
@@ -34,6 +36,7 @@ public sealed class RadialSlider : Component
 
     [NotCopied] private float _value;
     [NotCopied] private bool _dragging;
+    [NotCopied] private Vector2 _lastPointer;
 
     public float Value
     {
@@ -66,28 +69,23 @@ public sealed class RadialSlider : Component
         OnRefresh.Invoke(shown);
     }
 
-    protected internal override void OnDisabled() => _dragging = false;
-
-    protected internal override void EveryFrame()
+    protected override void OnPressBegan(Vector2 pointer)
     {
-        var input = World.Input;
         var area = Area ?? GetComponent<UiRect>();
-        if (area == null) return;
-
-        if (input.PrimaryPressed)
-        {
-            _dragging = Takes(area, input.PointerPosition);
-            if (_dragging) TurnTo(area, input.PointerPosition, fromPress: true);
-            return;
-        }
-        if (!_dragging) return;
-        if (!input.PrimaryHeld)
-        {
-            _dragging = false;
-            return;
-        }
-        if (input.PointerDelta != Vector2.Zero) TurnTo(area, input.PointerPosition, fromPress: false);
+        _dragging = area != null && area.IsActiveAndEnabled && area.ClipRect.Contains(pointer);
+        if (_dragging) TurnTo(area!, pointer, fromPress: true);
+        _lastPointer = pointer;
     }
+
+    protected override void OnPressMoved(Vector2 pointer)
+    {
+        var area = Area ?? GetComponent<UiRect>();
+        if (!_dragging || area == null || pointer == _lastPointer) return;
+        _lastPointer = pointer;
+        TurnTo(area, pointer, fromPress: false);
+    }
+
+    protected override void OnPressEnded(Vector2 pointer, bool cancelled) => _dragging = false;
 
     /// <summary>Turns the handle towards a screen point, as a drag there would, and refreshes.</summary>
     public void TurnTo(UiRect area, Vector2 screenPoint, bool fromPress)
@@ -105,17 +103,5 @@ public sealed class RadialSlider : Component
         }
         Value = angle / 360 * Max;
         Refresh();
-    }
-
-    private bool Takes(UiRect area, Vector2 p)
-    {
-        if (!area.IsActiveAndEnabled || !area.ClipRect.Contains(p)) return false;
-        var top = World.Ui.HitTest(p);
-        if (top == null) return true;
-        for (var o = top.SceneObject; o != null; o = o.Parent)
-        {
-            if (o == area.SceneObject || o == SceneObject) return true;
-        }
-        return false;
     }
 }

@@ -11,7 +11,7 @@ public class GameHandler : Component
 {
     public static GameHandler Instance = null!;
 
-    public LayerMask LayerMasks = LayerMask.Everything;
+    public LayerMask LayerMasks = LayerMask.Default;
     public bool SaveProcessing;
     public bool LoadProcessing;
 

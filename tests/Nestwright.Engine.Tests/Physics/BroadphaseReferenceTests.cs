@@ -68,8 +68,8 @@ public class BroadphaseReferenceTests
                 Assert.Equal(expected?.Collider, found ? hit.Collider : null);
                 if (expected is { } e)
                 {
-                    Assert.Equal(e.Distance, hit.Distance);
-                    Assert.Equal(e.Normal, hit.Normal);
+                    Assert.True(MathF.Abs(e.Distance - hit.Distance) < 1e-4f * (1 + e.Distance), $"distance {hit.Distance}, expected {e.Distance}");
+                    Assert.True(Vector3.Distance(e.Normal, hit.Normal) < 1e-4f, $"normal {hit.Normal}, expected {e.Normal}");
                     rayHits++;
                 }
                 rays++;
@@ -80,13 +80,25 @@ public class BroadphaseReferenceTests
             {
                 var center = RandomPoint(random);
                 var half = new Vector3(0.2f + (float)random.NextDouble() * 2, 0.2f + (float)random.NextDouble(), 0.2f + (float)random.NextDouble() * 2);
-                var rotation = RandomRotation(random);
+                // Pieces are mostly turned about y only, which makes edges exactly parallel.
+                var rotation = random.NextDouble() < 0.5 ? RandomRotation(random) : Rotations.FromEuler(0, (float)random.NextDouble() * 360, 0);
                 var mask = random.NextDouble() < 0.3 ? LayerMask.Everything : new LayerMask((uint)random.NextInt64(0, 1L << 32));
                 world.Physics.OverlapBox(center, half, rotation, mask, results);
                 var expected = NaiveOverlap(running, new OrientedBox(center, half, rotation), mask);
                 Assert.Equal(expected, results);
                 overlaps++;
                 overlapFinds += results.Count;
+            }
+
+            for (int q = 0; q < 25; q++)
+            {
+                var a = running[random.Next(running.Count)];
+                var b = running[random.Next(running.Count)];
+                var (positionA, rotationA) = (a.SceneObject.Position + RandomVector(random, 0.5f), random.NextDouble() < 0.5 ? a.SceneObject.Rotation : RandomRotation(random));
+                var (positionB, rotationB) = (positionA + RandomVector(random, 1.5f), Rotations.FromEuler(0, 90 * random.Next(4), 0));
+                Assert.Equal(
+                    PlainShapes.BoxesOverlap(a.WorldBoxAt(positionA, rotationA), b.WorldBoxAt(positionB, rotationB), strict: true),
+                    world.Physics.ComputePenetration(a, positionA, rotationA, b, positionB, rotationB));
             }
 
             var tree = world.Physics.Broadphase;
@@ -128,14 +140,14 @@ public class BroadphaseReferenceTests
         foreach (var c in running.OrderBy(c => c.Sequence))
         {
             if (!mask.Contains(c.SceneObject.Layer)) continue;
-            if (!Physics.RayBox(ray, c.WorldBox, length, out var t, out var n)) continue;
+            if (!PlainShapes.RayBox(ray, c.WorldBox, length, out var t, out var n)) continue;
             if (best == null || t < best.Value.Distance) best = (c, t, n);
         }
         return best;
     }
 
     private static List<Collider> NaiveOverlap(List<BoxCollider> running, OrientedBox query, LayerMask mask)
-        => running.Where(c => mask.Contains(c.SceneObject.Layer) && Physics.BoxesOverlap(query, c.WorldBox, strict: false))
+        => running.Where(c => mask.Contains(c.SceneObject.Layer) && PlainShapes.BoxesOverlap(query, c.WorldBox, strict: false))
             .OrderBy(c => c.Sequence).Cast<Collider>().ToList();
 
     private static IEnumerable<SceneObject> Pick(Random random, List<SceneObject> from, int count)

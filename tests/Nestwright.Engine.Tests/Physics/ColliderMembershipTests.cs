@@ -98,6 +98,23 @@ public class ColliderMembershipTests
     }
 
     [Fact]
+    public void Switching_a_piece_off_and_on_between_queries_keeps_one_place_in_the_refresh_queue()
+    {
+        // The pointer ray runs only on a press, so many frames can pass without a query.
+        var world = Open();
+        var lamp = Box(world, "Lamp", Vector3.Zero);
+        for (int i = 0; i < 100; i++)
+        {
+            lamp.SceneObject.SetActive(false);
+            lamp.SceneObject.Position += Vector3.UnitX;
+            lamp.SceneObject.SetActive(true);
+        }
+        Assert.Equal(1, world.Physics.QueuedRefreshCount);
+        Assert.Equal(["Lamp"], Overlap(world, new Vector3(100, 0, 0), Small));
+        Assert.Equal(0, world.Physics.QueuedRefreshCount);
+    }
+
+    [Fact]
     public void Destroyed_objects_and_colliders_go_at_the_end_of_the_frame()
     {
         var world = Open();
@@ -116,7 +133,7 @@ public class ColliderMembershipTests
     }
 
     [Fact]
-    public void Layer_changes_are_respected_by_masks_and_by_the_default_ray()
+    public void Layer_changes_count_for_masks_and_for_the_default_ray()
     {
         var world = Open();
         var body = Box(world, "Body", Vector3.Zero, layer: 10);

@@ -4,11 +4,13 @@ namespace Nestwright.Engine.Tests.Rendering;
 
 public class MeshFactoryTests
 {
-    public static TheoryData<string> Shapes => new() { "box", "plane", "cylinder", "cone", "frustum", "sphere", "merged", "mirrored" };
+    public static TheoryData<string> Shapes => new() { "box", "rounded", "flat-rounded", "plane", "cylinder", "cone", "frustum", "sphere", "merged", "mirrored" };
 
     private static Mesh Make(string shape) => shape switch
     {
         "box" => MeshFactory.Box(2, 1, 0.5f),
+        "rounded" => MeshFactory.RoundedBox(new Vector3(2, 1, 0.5f), 0.1f, 3),
+        "flat-rounded" => MeshFactory.RoundedBox(new Vector3(1, 0.2f, 1), 0.1f, 2),
         "plane" => MeshFactory.Plane(3, 2),
         "cylinder" => MeshFactory.Cylinder(0.5f, 2, 16),
         "cone" => MeshFactory.Cone(0.5f, 1, 12),
@@ -41,6 +43,8 @@ public class MeshFactoryTests
 
     [Theory]
     [InlineData("box")]
+    [InlineData("rounded")]
+    [InlineData("flat-rounded")]
     [InlineData("cylinder")]
     [InlineData("cone")]
     [InlineData("sphere")]
@@ -79,6 +83,7 @@ public class MeshFactoryTests
 
     [Theory]
     [InlineData("plane", -1.5f, 0, -1, 1.5f, 0, 1)]
+    [InlineData("rounded", -1, -0.5f, -0.25f, 1, 0.5f, 0.25f)]
     [InlineData("cylinder", -0.5f, -1, -0.5f, 0.5f, 1, 0.5f)]
     [InlineData("cone", -0.5f, -0.5f, -0.5f, 0.5f, 0.5f, 0.5f)]
     [InlineData("sphere", -1, -1, -1, 1, 1, 1)]
@@ -87,6 +92,16 @@ public class MeshFactoryTests
         var b = Make(shape).Bounds;
         Assert.True(Vector3.Distance(new Vector3(x0, y0, z0), b.Min) < 1e-4f, $"min {b.Min}");
         Assert.True(Vector3.Distance(new Vector3(x1, y1, z1), b.Max) < 1e-4f, $"max {b.Max}");
+    }
+
+    [Fact]
+    public void A_rounded_box_keeps_clear_of_its_corners()
+    {
+        var m = MeshFactory.RoundedBox(new Vector3(1, 1, 1), 0.2f);
+        var corner = new Vector3(0.5f, 0.5f, 0.5f);
+        // A sharp corner would sit right on it; a rounded one stays (sqrt 3 - 1) r away.
+        var nearest = m.Vertices.Min(v => Vector3.Distance(v, corner));
+        Assert.Equal(0.2f * (MathF.Sqrt(3) - 1), nearest, 3);
     }
 
     [Fact]

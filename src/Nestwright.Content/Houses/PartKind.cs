@@ -1,0 +1,11 @@
+namespace Nestwright.Content;
+
+/// <summary>The kinds of editable house part the builder makes.</summary>
+internal enum PartKind
+{
+    Wall,
+    Floor,
+    Ceiling,
+    Door,
+    Ground,
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Nestwright.Content.Ui;
+using Nestwright.Engine;
+using Nestwright.Game;
+
+namespace Nestwright.Content.Tests.Ui;
+
+public class HouseInterfaceTests
+{
+    private const float Frame = 1 / 60f;
+
+    /// <summary>A room of one editable wall in front of the camera, with the house interface around it.</summary>
+    private static (World World, HouseInterfaceParts Parts, MeshRenderer Wall) Room()
+    {
+        HouseInterfaceParts parts = null!;
+        MeshRenderer wallRenderer = null!;
+        var world = new World();
+        world.Scenes.Register("Room", scene =>
+        {
+            var cam = scene.CreateObject("Main Camera");
+            cam.AddComponent<Camera>();
+            cam.Position = new Vector3(0, 1.6f, 0);
+
+            var wall = scene.CreateObject("Wall");
+            wall.Layer = 11;
+            wall.Position = new Vector3(0, 1.4f, 3);
+            var interior = wall.AddComponent<Interior>();
+            interior.CurrentStates = Interior.States.FixedObjects;
+            interior.InteriorID = Interior.InteriorProp.Wall;
+            wall.AddComponent<BoxCollider>().Size = new Vector3(8, 2.8f, 0.2f);
+            wallRenderer = wall.AddComponent<MeshRenderer>();
+            wallRenderer.Mesh = MeshFactory.Box(new Vector3(8, 2.8f, 0.2f));
+            wallRenderer.Materials.Add(new Material("Wall_Test") { Color = Color.White });
+            wall.AddComponent<Save>().id = "wall-test";
+
+            parts = HouseInterface.Build(scene, new HouseTextureLists
+            {
+                Walls = { TextureFactory.Plaster("Test plaster", new Color(0.9f, 0.88f, 0.8f)), TextureFactory.Brick("Test brick", new Color(0.6f, 0.3f, 0.2f), new Color(0.8f, 0.8f, 0.75f)) },
+            });
+        });
+        world.LoadSceneNow("Room");
+        world.Step(Frame);
+        return (world, parts, wallRenderer);
+    }
+
+    private static void Click(World world, Vector2 at)
+    {
+        world.Input.Feed.Pointer = at;
+        world.Input.Feed.Primary = true;
+        world.Step(Frame);
+        world.Input.Feed.Primary = false;
+        world.Step(Frame);
+    }
+
+    private static Vector2 CentreOf(Component c) => c.SceneObject.GetComponent<UiRect>()!.ScreenRect.Center;
+
+    [Fact]
+    public void Double_clicking_a_wall_opens_the_edit_bar_with_its_modes_and_saving_a_picked_colour_keeps_it()
+    {
+        var (world, parts, wall) = Room();
+        var centre = new Vector2(640, 360);
+        Click(world, centre);
+        Click(world, centre);
+        world.Step(Frame);
+
+        Assert.Same(wall.SceneObject, InteriorHandler.Instance.SelectedInterior);
+        Assert.True(parts.SelectionPanel.ActiveInHierarchy);
+        Assert.False(parts.StartPanel.ActiveSelf);
+        var shown = parts.ModeButtons.Select(b => b.SceneObject.ActiveSelf).ToArray();
+        Assert.Equal(new[] { false, false, true, true, false }, shown);
+
+        Click(world, CentreOf(parts.ModeButtons[2]));
+        world.Step(Frame);
+        Assert.True(parts.ColorPanel.ActiveInHierarchy);
+        var square = parts.ColorPicker.Square!;
+        // Top right of the square: the full hue; the strip's top is red.
+        Click(world, new Vector2(square.ScreenRect.Right - 2, square.ScreenRect.Top + 2));
+        var picked = wall.Material!.Color;
+        Assert.True(picked.r > 0.9f && picked.g < 0.1f && picked.b < 0.1f, picked.ToString());
+
+        Click(world, CentreOf(parts.SaveButton));
+        world.Step(Frame);
+        Assert.Null(InteriorHandler.Instance.SelectedInterior);
+        Assert.False(parts.SelectionPanel.ActiveInHierarchy);
+        Assert.True(parts.StartPanel.ActiveInHierarchy);
+        Assert.Equal(picked, wall.Material.Color);
+    }
+
+    [Fact]
+    public void Texture_mode_fills_a_button_per_wall_texture_and_a_tap_puts_it_on_the_wall_until_cancel()
+    {
+        var (world, parts, wall) = Room();
+        var centre = new Vector2(640, 360);
+        Click(world, centre);
+        Click(world, centre);
+        world.Step(Frame);
+        Click(world, CentreOf(parts.ModeButtons[3]));
+        world.Step(Frame);
+
+        var buttons = parts.TexturePicker.TextureCollection;
+        Assert.True(parts.TexturePanel.ActiveInHierarchy);
+        Assert.Equal(new[] { true, true, true, false }, buttons.Take(4).Select(b => b.SceneObject.ActiveSelf));
+        Click(world, CentreOf(buttons[2]));
+        Assert.Equal("Test brick", wall.Material!.MainTexture?.Name);
+
+        Click(world, CentreOf(parts.CancelButton));
+        world.Step(Frame);
+        Assert.Null(wall.Material.MainTexture);
+        Assert.True(parts.StartPanel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_click_on_a_panel_never_selects_the_wall_behind_it()
+    {
+        var (world, parts, _) = Room();
+        var hint = parts.StartPanel.Find("Hint")!.GetComponent<UiRect>()!.ScreenRect.Center;
+        Click(world, hint);
+        Click(world, hint);
+        world.Step(Frame);
+        Assert.Null(InteriorHandler.Instance.SelectedInterior);
+    }
+}

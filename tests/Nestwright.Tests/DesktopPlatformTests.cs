@@ -1,0 +1,83 @@
+using Nestwright.App;
+using Nestwright.Engine;
+
+namespace Nestwright.Tests;
+
+public sealed class DesktopPlatformTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "nestwright-platform-" + Guid.NewGuid().ToString("N"));
+    private readonly DesktopPlatform _platform;
+    private readonly World _world;
+
+    public DesktopPlatformTests()
+    {
+        Directory.CreateDirectory(_folder);
+        _platform = new DesktopPlatform(_folder);
+        _world = new World(new WorldOptions { DataFolder = _folder, Platform = _platform });
+        _platform.Attach(_world);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("shot.png")]
+    [InlineData("../../etc/shot.png")]
+    [InlineData("/tmp/elsewhere/shot.png")]
+    public void A_capture_always_lands_in_the_screenshots_folder(string asked)
+    {
+        var path = _platform.CaptureScreen(asked);
+        Assert.Equal(Path.Combine(_folder, "screenshots", "shot.png"), path);
+        Assert.Equal(new[] { path }, _platform.TakePendingCaptures());
+        Assert.Empty(_platform.TakePendingCaptures());
+    }
+
+    [Fact]
+    public void Sharing_writes_the_text_beside_the_picture_and_says_where()
+    {
+        var image = _platform.CaptureScreen("design.png");
+        _platform.Share(image, "Look at my living room", "My design");
+
+        var text = File.ReadAllText(Path.ChangeExtension(image, ".txt"));
+        Assert.Contains("My design", text);
+        Assert.Contains("Look at my living room", text);
+        Assert.Contains(_world.Toasts.Visible, t => t.Text == $"Saved to {image}");
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("not a link")]
+    public void Only_web_links_are_opened(string url)
+    {
+        _platform.OpenLink(url);
+        Assert.Contains(_world.Log.Lines, l => l.StartsWith("Not opening", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_alert_shows_its_title_and_message_in_the_middle()
+    {
+        _platform.ShowAlert("No space", "Remove a piece first.");
+        var toast = Assert.Single(_world.Toasts.Visible);
+        Assert.Equal((ToastPosition.Center, "No space\nRemove a piece first."), (toast.Position, toast.Text));
+    }
+
+    [Fact]
+    public void Reminders_survive_a_restart_and_answers_come_on_the_next_frame()
+    {
+        var request = new NotificationRequest("daily", "Your house misses you", "", "Come back and decorate", 1,
+            new Dictionary<string, object> { ["house"] = 2 }, "reminder", new DateTime(2027, 1, 2, 9, 0, 0), RepeatInterval.EveryDay);
+        _platform.Notifications.Schedule(request);
+
+        var again = new DesktopPlatform(_folder).DesktopNotifications;
+        IReadOnlyList<NotificationRequest>? answer = null;
+        again.GetPending(p => answer = p);
+        Assert.Null(answer);
+        again.RunAnswers();
+        var got = Assert.Single(answer!);
+        Assert.Equal((request.Id, request.Title, request.NextTriggerDate, request.Repeat), (got.Id, got.Title, got.NextTriggerDate, got.Repeat));
+        Assert.Equal("2", got.UserInfo["house"]);
+
+        again.CancelPending("daily");
+        Assert.Empty(new DesktopPlatform(_folder).DesktopNotifications.Pending);
+    }
+}
