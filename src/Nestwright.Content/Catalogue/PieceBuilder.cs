@@ -10,9 +10,10 @@ namespace Nestwright.Content.Catalogue;
 /// handles on it, the movement indicator and the sparkles of a fresh placement.
 /// </summary>
 /// <remarks>
-/// Floor and garden pieces stand on their root's origin with their front towards +z; wall pieces hang with
-/// their back on the root's z = 0 plane, centred on the origin, and face +z, so a copy turned to the wall's
-/// normal hangs on the wall where it was tapped.
+/// Floor and garden pieces stand on their root's origin with their front towards -z: copies keep the template's
+/// turn, and a player who walks in by a house's front door looks towards +z, so a new sofa faces them. Pieces
+/// are modelled facing +z and turned round here. Wall pieces hang with their back on the root's z = 0 plane,
+/// centred on the origin, and face +z, so a copy turned to the wall's normal hangs on the wall where it was tapped.
 /// </remarks>
 internal sealed class PieceBuilder
 {
@@ -62,6 +63,7 @@ internal sealed class PieceBuilder
 
     public SceneObject Build()
     {
+        if (!OnWall) Model.Turn(MathF.PI);
         var bounds = Model.Bounds;
         var root = new SceneObject(Name);
         var interior = root.AddComponent<Interior>();
@@ -203,8 +205,9 @@ internal sealed class PieceBuilder
         var hz = gridScale.Z + HandleGap;
         var arrow = GuideMeshes.DoubleArrow(0.5f, 0.2f);
         Handle(holder, "HandleX", arrow, new Vector3(hx, 0.03f, 0), Quaternion.Identity, new Vector3(0.56f, 0.08f, 0.26f), grid: true, indicator: false);
-        Handle(holder, "HandleZ", arrow, new Vector3(0, 0.03f, hz), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), new Vector3(0.56f, 0.08f, 0.26f), grid: false, indicator: true);
-        Handle(holder, "HandleXZ", GuideMeshes.Cross(0.46f), new Vector3(hx, 0.03f, hz), Quaternion.Identity, new Vector3(0.46f, 0.08f, 0.46f), grid: true, indicator: true);
+        // On the front and the front right, where a player facing the piece sees them.
+        Handle(holder, "HandleZ", arrow, new Vector3(0, 0.03f, -hz), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), new Vector3(0.56f, 0.08f, 0.26f), grid: false, indicator: true);
+        Handle(holder, "HandleXZ", GuideMeshes.Cross(0.46f), new Vector3(hx, 0.03f, -hz), Quaternion.Identity, new Vector3(0.46f, 0.08f, 0.46f), grid: true, indicator: true);
         if (Placement == Interior.States.Garden2D)
         {
             // Lifts and lowers the piece: an upright arrow beside its left side.

@@ -70,6 +70,19 @@ internal sealed class PieceModel
         return this;
     }
 
+    /// <summary>Turns everything drawn so far about the vertical axis.</summary>
+    public void Turn(float radians)
+    {
+        var turn = Matrix4x4.CreateRotationY(radians);
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            var (part, material, builder) = _parts[i];
+            var turned = new MeshBuilder();
+            if (builder.VertexCount > 0) turned.AddMesh(builder.Build(part), turn);
+            _parts[i] = (part, material, turned);
+        }
+    }
+
     /// <summary>Bounds of everything drawn, in the body's space.</summary>
     public Bounds Bounds
     {

@@ -4,7 +4,7 @@ using Nestwright.Engine;
 namespace Nestwright.Content.Catalogue;
 
 /// <summary>
-/// A small software rasteriser that draws a template's visible meshes, seen from above and to the front right,
+/// A small software rasteriser that draws a template's visible meshes, seen from above its front and one side,
 /// flat shaded under one light, onto a coloured tile. It needs no window, so thumbnails exist wherever the
 /// catalogue does. The view is orthographic, so texture coordinates interpolate straight across the screen.
 /// </summary>
@@ -25,7 +25,7 @@ internal static class ThumbnailPainter
             for (int x = 0; x < n; x++) colour[y * n + x] = new Vector4(c.r, c.g, c.b, 1);
         }
 
-        var toCamera = Vector3.Normalize(frontal ? new Vector3(0.45f, 0.28f, 1f) : new Vector3(0.75f, 0.7f, 1f));
+        var toCamera = Vector3.Normalize(frontal ? new Vector3(0.45f, 0.28f, 1f) : new Vector3(0.75f, 0.7f, -1f));
         var right = Vector3.Normalize(Vector3.Cross(-toCamera, Vector3.UnitY));
         var up = Vector3.Cross(right, -toCamera);
 

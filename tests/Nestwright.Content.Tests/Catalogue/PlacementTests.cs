@@ -93,8 +93,8 @@ public class PlacementTests
         foreach (var handle in piece.FindAllInDescendants<MoveHandler>())
         {
             var target = handle.SceneObject.Position;
-            // From in front of a wall piece; from above and in front of a standing one, as an eye at 1.6 m sees it.
-            var from = onWall ? target + piece.Forward * 2.5f : target + piece.Forward * 2.5f + new Vector3(0, 2.5f, 0);
+            // From in front of a wall piece (it faces forward); from above and in front of a standing one (it faces back).
+            var from = onWall ? target + piece.Forward * 2.5f : target + piece.Back * 2.5f + new Vector3(0, 2.5f, 0);
             Assert.True(world.Physics.Raycast(new Ray(from, Vector3.Normalize(target - from)), out var hit), $"{piece.Name}: nothing hit aiming at {handle.SceneObject.Name}");
             Assert.Equal(handle.SceneObject, hit.SceneObject);
         }
