@@ -29,18 +29,18 @@ internal static class Kitchen
                 }
             case 2:
                 {
-                    // A cooker unit: an oven door with a window, four rings on top, a hood above.
+                    // A cooker unit: an oven door with a window, four rings on a glass hob, a control panel behind them.
                     Carcass(m, wood, top, -0.6f, 0.6f, 0);
                     var glass = b.Material("OvenGlass", BlackGlass, gloss: 0.9f);
                     m.BoxFrom(steel, new Vector3(-0.3f, 0.12f, 0.3f), new Vector3(0.6f, 0.6f, 0.02f));
                     m.BoxFrom(glass, new Vector3(-0.24f, 0.24f, 0.315f), new Vector3(0.48f, 0.32f, 0.01f));
                     m.Rod(steel, new Vector3(0, 0.64f, 0.35f), 0.012f, 0.44f);
                     foreach (var x in new[] { -0.55f, 0.32f }) m.BoxFrom(wood, new Vector3(x, 0.12f, 0.3f), new Vector3(0.23f, 0.72f, 0.02f));
-                    m.BoxFrom(glass, new Vector3(-0.3f, 0.905f, -0.25f), new Vector3(0.6f, 0.01f, 0.5f));
+                    m.BoxFrom(glass, new Vector3(-0.3f, 0.905f, -0.2f), new Vector3(0.6f, 0.01f, 0.5f));
                     var ring = b.Material("Rings", Color.FromHex("#3a3b40"));
-                    foreach (var (x, z) in new[] { (-0.15f, -0.12f), (0.15f, -0.12f), (-0.15f, 0.12f), (0.15f, 0.12f) }) m.Cylinder(ring, new Vector3(x, 0.916f, z), 0.08f, 0.004f, segments: 24);
-                    m.Frustum(steel, new Vector3(0, 1.75f, -0.1f), 0.36f, 0.12f, 0.22f, segments: 4);
-                    m.Box(steel, new Vector3(0, 2.06f, -0.2f), new Vector3(0.24f, 0.42f, 0.2f));
+                    foreach (var (x, z) in new[] { (-0.15f, -0.06f), (0.15f, -0.06f), (-0.15f, 0.17f), (0.15f, 0.17f) }) m.Cylinder(ring, new Vector3(x, 0.916f, z), 0.08f, 0.004f, segments: 24);
+                    m.BoxFrom(steel, new Vector3(-0.3f, 0.9f, -0.3f), new Vector3(0.6f, 0.14f, 0.08f));
+                    for (int i = 0; i < 4; i++) m.Disc(ring, new Vector3(-0.21f + i * 0.14f, 0.98f, -0.215f), 0.022f, 0.02f, 16);
                     break;
                 }
             default:

@@ -154,7 +154,9 @@ internal static class Tables
                     // A rattan bistro table with a glass top.
                     var rattan = b.Material("Rattan", Color.White, CatalogueTextures.Rattan);
                     var glass = b.Glass("Glass", new Color(0.8f, 0.92f, 0.95f, 0.35f));
-                    m.Frustum(rattan, new Vector3(0, 0.35f, 0), 0.3f, 0.42f, 0.7f, segments: 28);
+                    // An hourglass of woven cane under a wide rim.
+                    m.Frustum(rattan, new Vector3(0, 0.17f, 0), 0.32f, 0.12f, 0.34f, segments: 28);
+                    m.Frustum(rattan, new Vector3(0, 0.52f, 0), 0.12f, 0.3f, 0.36f, segments: 28);
                     m.Cylinder(rattan, new Vector3(0, 0.71f, 0), 0.44f, 0.02f, segments: 28);
                     m.Cylinder(glass, new Vector3(0, 0.735f, 0), 0.46f, 0.015f, segments: 36);
                     break;

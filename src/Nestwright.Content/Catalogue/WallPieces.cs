@@ -125,8 +125,8 @@ internal static class WallPieces
                 {
                     // A glowing globe on a round plate.
                     var globe = b.Glow("Globe", Color.FromHex("#fff3d6"));
-                    var plate = b.Material("Plate", Color.FromHex("#2b2b2f"));
-                    m.Disc(plate, new Vector3(0, 0, 0.01f), 0.07f, 0.02f);
+                    var plate = b.Material("Plate", Palette.Brass, gloss: 0.8f);
+                    m.Disc(plate, new Vector3(0, 0, 0.01f), 0.055f, 0.02f);
                     m.Box(plate, new Vector3(0, 0, 0.06f), new Vector3(0.02f, 0.02f, 0.1f));
                     m.Sphere(globe, new Vector3(0, 0, 0.2f), 0.1f);
                     break;
