@@ -72,7 +72,11 @@ public class MainInterior : Component
         var interior = Interior;
         if (interior == null || interior.CurrentStates != Interior.States.Wall) return;
 
-        if (!CastFromBody(SceneObject.Back, out var hit))
+        // Our rays meet a box they start inside where they leave it; the body is never its own wall, so the rays
+        // set out from where they leave the body. PERF: that keeps it at five casts, as a body off the mask has.
+        OrientedBox? own = Body is BoxCollider box && LayerMarks.Contains(SceneObject.Layer) ? box.WorldBox : null;
+
+        if (!CastFromBody(SceneObject.Back, own, out var hit))
         {
             interior.DetectCollision = true;
             NotOnWall = true;
@@ -91,7 +95,7 @@ public class MainInterior : Component
         // NOTE: later probes overwrite earlier ones, so in a corner the X walls win.
         foreach (var (direction, axis) in WallProbes)
         {
-            if (CastFromBody(direction, out var probe) && probe.SceneObject.Layer == WallLayer) interior.Axis = axis;
+            if (CastFromBody(direction, own, out var probe) && probe.SceneObject.Layer == WallLayer) interior.Axis = axis;
         }
     }
 
@@ -149,25 +153,40 @@ public class MainInterior : Component
         }
     }
 
-    /// <summary>
-    /// A ray of one unit from the body. NOTE: our rays meet a box they start inside where they leave it; the
-    /// body is never its own wall, so a ray that meets the body first goes on from where it left it.
-    /// </summary>
-    private bool CastFromBody(Vector3 direction, out RaycastHit hit)
+    /// <summary>A ray of one unit from the body's position, leaving out the body's own box.</summary>
+    private bool CastFromBody(Vector3 direction, OrientedBox? own, out RaycastHit hit)
     {
         var origin = SceneObject.Position;
-        var remaining = WallReach;
+        var skipped = own is { } box ? Exit(box, origin, direction) : 0;
         var body = Body;
-        for (int guard = 0; guard < 4; guard++)
+        while (skipped < WallReach)
         {
-            if (!Physics.Raycast(new Ray(origin, direction), out hit, remaining, LayerMarks)) return false;
+            if (!Physics.Raycast(new Ray(origin + direction * skipped, direction), out hit, WallReach - skipped, LayerMarks)) return false;
             if (hit.Collider != body) return true;
-            const float past = 1e-4f;
-            remaining -= hit.Distance + past;
-            if (remaining <= 0) return false;
-            origin = hit.Point + direction * past;
+            // Rounding put the start just inside the body after all.
+            skipped += hit.Distance + SkipPast;
         }
         hit = default;
         return false;
+    }
+
+    private const float SkipPast = 1e-4f;
+
+    /// <summary>How far a ray from a point inside the box runs before it leaves it, a little beyond; 0 from outside.</summary>
+    private static float Exit(OrientedBox box, Vector3 origin, Vector3 direction)
+    {
+        var rel = origin - box.Center;
+        var exit = float.PositiveInfinity;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            var along = axis == 0 ? box.AxisX : axis == 1 ? box.AxisY : box.AxisZ;
+            var o = Vector3.Dot(rel, along);
+            var d = Vector3.Dot(direction, along);
+            var h = box.HalfExtents[axis];
+            if (MathF.Abs(o) > h) return 0;
+            if (MathF.Abs(d) < 1e-9f) continue;
+            exit = MathF.Min(exit, ((d > 0 ? h : -h) - o) / d);
+        }
+        return float.IsFinite(exit) ? exit + SkipPast : 0;
     }
 }

@@ -11,7 +11,7 @@ namespace Nestwright.Bench;
 /// off, so a frame holds little besides the check itself. The ratio column is the growth against 100 pieces.
 /// </summary>
 [MemoryDiagnoser]
-public class PlacementCheckBench
+public class PlacementCheckBenchmarks
 {
     private const float Step = 0.02f;
     private readonly Dictionary<int, World> _houses = new();
@@ -26,21 +26,24 @@ public class PlacementCheckBench
             world.Scenes.Register("House", scene => Furnish(scene, n));
             world.LoadSceneNow("House");
             for (int i = 0; i < 5; i++) world.Step(Step);
+            // A house where pieces were judged badly placed would measure a different path.
+            var flagged = world.FindAllInScene<Interior>(includeInactive: true).Count(p => p.DetectCollision);
+            if (flagged > 0) throw new InvalidOperationException($"{flagged} of {n} pieces are badly placed in the benchmark house.");
             _houses[n] = world;
         }
     }
 
     [Benchmark(Baseline = true)]
-    public void Pieces100() => _houses[100].Step(Step);
+    public void Step_100_pieces() => _houses[100].Step(Step);
 
     [Benchmark]
-    public void Pieces250() => _houses[250].Step(Step);
+    public void Step_250_pieces() => _houses[250].Step(Step);
 
     [Benchmark]
-    public void Pieces500() => _houses[500].Step(Step);
+    public void Step_500_pieces() => _houses[500].Step(Step);
 
     [Benchmark]
-    public void Pieces1000() => _houses[1000].Step(Step);
+    public void Step_1000_pieces() => _houses[1000].Step(Step);
 
     private static void Furnish(Scene scene, int pieces)
     {
