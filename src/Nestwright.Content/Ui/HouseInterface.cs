@@ -26,6 +26,7 @@ public sealed class HouseInterfaceParts
     public required WindowPicker WindowPicker { get; init; }
     public required Joystick MoveStick { get; init; }
     public required Joystick LookStick { get; init; }
+    public required CatalogueInterfaceParts Catalogue { get; init; }
 }
 
 /// <summary>
@@ -83,6 +84,8 @@ public static class HouseInterface
         ui.MoveJoysticks = moveGroup;
         ui.RotationJoystics = lookGroup;
 
+        var catalogue = CatalogueInterface.Build(scene, canvas, controllers, ui, startPanel, rotationPanel);
+
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)
         {
@@ -112,6 +115,7 @@ public static class HouseInterface
             WindowPicker = windowPicker,
             MoveStick = moveStick,
             LookStick = lookStick,
+            Catalogue = catalogue,
         };
     }
 
@@ -259,7 +263,7 @@ public static class HouseInterface
 
     private static SceneObject BuildRotationPanel(SceneObject canvas)
     {
-        var panel = ToolPanel(canvas, "RotationPanel", "Rotate", 200);
+        var panel = ToolPanel(canvas, "RotationPanel", "Rotate", 250);
         UiKit.Label(panel, "Hint", "Drag the slider or step a quarter turn", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(300, 26), new Vector2(0.5f, 1)), 15, color: UiKit.MutedText);
         return panel;
     }
