@@ -1,0 +1,261 @@
+using System.Numerics;
+using Nestwright.Content.Catalogue;
+using Nestwright.Engine;
+using Nestwright.Game;
+
+namespace Nestwright.Content.Ui;
+
+/// <summary>The furniture side of a house's interface, for scene code and tests.</summary>
+public sealed class CatalogueInterfaceParts
+{
+    public required InteriorLoad Spawner { get; init; }
+    public required Button FurnitureButton { get; init; }
+    public required SceneObject CollectionPanel { get; init; }
+    public required SelectionHandler Browser { get; init; }
+    public required Button[] CollectionButtons { get; init; }
+    public required LoadCollectionItem[] Slots { get; init; }
+    public required Button CloseButton { get; init; }
+    public required SceneObject SpawnPrompt { get; init; }
+    public required Button CancelPlacingButton { get; init; }
+    public required RotationHandler Rotation { get; init; }
+    public required Slider RotationSlider { get; init; }
+    public required Button TurnLeftButton { get; init; }
+    public required Button TurnRightButton { get; init; }
+    public required GroundGrid GroundGrid { get; init; }
+}
+
+/// <summary>
+/// Builds the catalogue: the furniture button on the main screen, the collection panel with its three
+/// collections and a scrolling grid of item slots, the prompt shown while a picked item waits for its tap, the
+/// rotation tools, the faint ground grid over the house's floors, and the spawner holding the 55 templates.
+/// </summary>
+public static class CatalogueInterface
+{
+    /// <summary>Item slots in the grid: enough for the largest collection.</summary>
+    public const int SlotCount = 40;
+
+    private static readonly string[] CollectionNames = { "House", "Wall", "Garden" };
+
+    public static CatalogueInterfaceParts Build(Scene scene, SceneObject canvas, SceneObject controllers, UIHandler ui, SceneObject startPanel, SceneObject rotationPanel)
+    {
+        // On an object of its own: the spawner's own sound is the one for wall pieces.
+        var spawnerObject = controllers.Find("Spawner") ?? controllers.CreateChild("Spawner");
+        var spawner = spawnerObject.GetComponent<InteriorLoad>() ?? spawnerObject.AddComponent<InteriorLoad>();
+        CatalogueTemplates.ApplyTo(spawner);
+        (spawnerObject.GetComponent<AudioSource>() ?? spawnerObject.AddComponent<AudioSource>()).Clip = Tones.Thud;
+        spawner.ErrorAudioSources = Sound(controllers, "ErrorSound", Tones.Error);
+        spawner.FloorObjectSpawn = Sound(controllers, "PlaceSound", Tones.Place);
+        var textures = controllers.GetComponent<TextureHandler>() ?? scene.AllObjects().Select(o => o.GetComponent<TextureHandler>()).First(t => t != null)!;
+        FurnitureTextures.ApplyTo(textures);
+
+        var furniture = UiKit.IconButton(startPanel, "FurnitureButton", Icons.Sofa, "Furniture", r => r.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(104, 104), new Vector2(1, 0)), UiKit.Accent);
+
+        var (panel, browser, tabs, slots, close) = BuildCollectionPanel(canvas, spawner);
+        furniture.OnClick.Add(() => panel.SetActive(true));
+        ui.CollectionPanels = panel;
+
+        var (prompt, cancelPlacing) = BuildPrompt(canvas, spawner);
+        spawner.ClickToSpawnPanel = prompt;
+
+        var (rotation, slider, left, right) = BuildRotationTools(rotationPanel);
+
+        var grid = BuildGroundGrid(scene);
+
+        return new CatalogueInterfaceParts
+        {
+            Spawner = spawner,
+            FurnitureButton = furniture,
+            CollectionPanel = panel,
+            Browser = browser,
+            CollectionButtons = tabs,
+            Slots = slots,
+            CloseButton = close,
+            SpawnPrompt = prompt,
+            CancelPlacingButton = cancelPlacing,
+            Rotation = rotation,
+            RotationSlider = slider,
+            TurnLeftButton = left,
+            TurnRightButton = right,
+            GroundGrid = grid,
+        };
+    }
+
+    private static AudioSource Sound(SceneObject parent, string name, AudioClip clip)
+    {
+        var o = parent.Find(name) ?? parent.CreateChild(name);
+        var source = o.GetComponent<AudioSource>() ?? o.AddComponent<AudioSource>();
+        source.Clip = clip;
+        return source;
+    }
+
+    // ---- the catalogue panel ------------------------------------------------------------
+
+    private static (SceneObject Panel, SelectionHandler Browser, Button[] Tabs, LoadCollectionItem[] Slots, Button Close) BuildCollectionPanel(SceneObject canvas, InteriorLoad spawner)
+    {
+        var panel = UiKit.Panel(canvas, "CollectionPanels", UiKit.Centered(940, 600), radius: 24);
+        panel.SetActive(false);
+        UiKit.Label(panel, "Title", "Furniture", UiKit.At(0, 0, 32, 26, 300, 40), 30, TextAlignment.Left, bold: true);
+
+        var click = Sound(panel, "ClickSound", Tones.Click);
+
+        var tabs = new Button[CollectionNames.Length];
+        var tabObjects = new SceneObject[CollectionNames.Length];
+        for (int i = 0; i < CollectionNames.Length; i++)
+        {
+            var tab = UiKit.TextButton(panel, $"{CollectionNames[i]}Collection", CollectionNames[i], UiKit.At(0.5f, 0, -150 + i * 150, 28, 138, 44), fontSize: 19);
+            tab.DisabledColor = UiKit.Accent;
+            tabs[i] = tab;
+            tabObjects[i] = tab.SceneObject;
+        }
+
+        var close = UiKit.IconButton(panel, "CloseButton", Icons.Cancel, null, UiKit.At(1, 0, -26, 24, 48, 48), UiKit.Danger);
+        close.OnClick.Add(() => panel.SetActive(false));
+
+        // The scrolling grid of slots.
+        var viewport = UiKit.Group(panel, "Viewport", r =>
+        {
+            r.AnchorMin = new Vector2(0, 0);
+            r.AnchorMax = new Vector2(1, 1);
+            r.Pivot = new Vector2(0, 0);
+            r.Position = new Vector2(24, 92);
+            r.Size = new Vector2(-24 - 48, -92 - 22);
+        });
+        viewport.AddComponent<Image>().Color = new Color(0, 0, 0, 0.12f);
+        viewport.GetComponent<Image>()!.CornerRadius = 14;
+        var content = UiKit.Group(viewport, "Content", r =>
+        {
+            r.AnchorMin = new Vector2(0, 0);
+            r.AnchorMax = new Vector2(1, 0);
+            r.Pivot = new Vector2(0.5f, 0);
+            r.Position = Vector2.Zero;
+            r.Size = new Vector2(0, 800);
+        });
+        var grid = content.AddComponent<GridLayout>();
+        grid.Columns = 6;
+        grid.CellSize = new Vector2(128, 150);
+        grid.Spacing = new Vector2(12, 12);
+        grid.Padding = new Vector2(12, 12);
+
+        var bar = UiKit.Group(panel, "ScrollBar", r =>
+        {
+            r.AnchorMin = new Vector2(1, 0);
+            r.AnchorMax = new Vector2(1, 1);
+            r.Pivot = new Vector2(1, 0);
+            r.Position = new Vector2(-18, 92);
+            r.Size = new Vector2(14, -92 - 22);
+        });
+        var track = bar.AddComponent<Image>();
+        track.Color = new Color(1, 1, 1, 0.1f);
+        track.CornerRadius = 7;
+        var handle = UiKit.Group(bar, "Handle", r => r.Fill());
+        var handleImage = handle.AddComponent<Image>();
+        handleImage.Color = new Color(1, 1, 1, 0.45f);
+        handleImage.CornerRadius = 7;
+        var scrollBar = bar.AddComponent<ScrollBar>();
+        scrollBar.Handle = handle.GetComponent<UiRect>();
+        scrollBar.TargetImage = handleImage;
+
+        var scroll = viewport.AddComponent<ScrollView>();
+        scroll.Content = content.GetComponent<UiRect>();
+        scroll.VerticalScrollBar = scrollBar;
+
+        var slots = new LoadCollectionItem[SlotCount];
+        var slotObjects = new SceneObject[SlotCount];
+        for (int j = 0; j < SlotCount; j++)
+        {
+            var slot = UiKit.Group(content, $"Slot{j}", r => r.Place(Vector2.Zero, Vector2.Zero, grid.CellSize));
+            var frame = slot.AddComponent<Image>();
+            frame.CornerRadius = 14;
+            var button = slot.AddComponent<Button>();
+            UiKit.Tint(button, frame, new Color(0.93f, 0.92f, 0.9f, 1));
+            var thumb = UiKit.Picture(slot, "Thumbnail", null, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(112, 104), new Vector2(0.5f, 0)));
+            var caption = UiKit.Label(slot, "Name", "", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(120, 28), new Vector2(0.5f, 1)), 14, bold: true, color: new Color(0.16f, 0.17f, 0.2f, 1));
+            var item = slot.AddComponent<LoadCollectionItem>();
+            item.AvailablePanels = panel;
+            item.LoadScript = spawner;
+            item.AssetImage = thumb;
+            item._AudioSource = click;
+            slot.AddComponent<CatalogueSlotCaption>().Caption = caption;
+            button.OnClick.Add(item, nameof(LoadCollectionItem.LoadInterior));
+            slots[j] = item;
+            slotObjects[j] = slot;
+        }
+
+        var browser = panel.AddComponent<SelectionHandler>();
+        browser.Collections = tabObjects;
+        browser.ContentImages = slotObjects;
+        for (int i = 0; i < tabs.Length; i++) tabs[i].OnClick.Add(browser, nameof(SelectionHandler.SetIndex), i);
+        return (panel, browser, tabs, slots, close);
+    }
+
+    // ---- placing ------------------------------------------------------------------------
+
+    private static (SceneObject Prompt, Button Cancel) BuildPrompt(SceneObject canvas, InteriorLoad spawner)
+    {
+        var prompt = UiKit.Panel(canvas, "ClickToSpawnPanel", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(640, 64), new Vector2(0.5f, 0)), radius: 32);
+        prompt.SetActive(false);
+        UiKit.Label(prompt, "Message", InteriorLoad.PromptText, r =>
+        {
+            r.Fill();
+            r.Size = new Vector2(-96, 0);
+            r.Position = new Vector2(-20, 0);
+        }, 19, bold: true);
+        var cancel = UiKit.IconButton(prompt, "CancelButton", Icons.Cancel, null, UiKit.At(1, 0.5f, -10, 0, 48, 48), UiKit.Danger);
+        cancel.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
+        cancel.OnClick.Add(spawner, nameof(InteriorLoad.CancelLoad));
+        cancel.OnClick.Add(() => prompt.SetActive(false));
+        return (prompt, cancel);
+    }
+
+    // ---- turning ------------------------------------------------------------------------
+
+    private static (RotationHandler Handler, Slider Slider, Button Left, Button Right) BuildRotationTools(SceneObject rotationPanel)
+    {
+        var handler = rotationPanel.AddComponent<RotationHandler>();
+        var slider = UiKit.HorizontalSlider(rotationPanel, "RotationSlider", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 78), new Vector2(270, 18), new Vector2(0.5f, 0)), 0, 100, 50);
+        slider.OnPressed.Add(handler, nameof(RotationHandler.SliderStart));
+        slider.OnValueChanged.Calls.Add(handler, nameof(RotationHandler.SliderDown));
+        slider.OnReleased.Add(handler, nameof(RotationHandler.SliderUp));
+        var spring = slider.SceneObject.AddComponent<SliderRotation>();
+        slider.OnReleased.Add(spring, nameof(SliderRotation.SliderUp));
+
+        var left = UiKit.IconButton(rotationPanel, "TurnLeft", Icons.RotateLeft, "90° left", r => r.Place(new Vector2(0.5f, 0), new Vector2(-70, 112), new Vector2(110, 56), new Vector2(0.5f, 0)));
+        left.OnClick.Add(handler, nameof(RotationHandler.DecreseRotation), -90f);
+        var right = UiKit.IconButton(rotationPanel, "TurnRight", Icons.RotateRight, "90° right", r => r.Place(new Vector2(0.5f, 0), new Vector2(70, 112), new Vector2(110, 56), new Vector2(0.5f, 0)));
+        right.OnClick.Add(handler, nameof(RotationHandler.IncreseRotation), 90f);
+        return (handler, slider, left, right);
+    }
+
+    // ---- the ground grid ----------------------------------------------------------------
+
+    private static GroundGrid BuildGroundGrid(Scene scene)
+    {
+        // Over every floor of the house, a hair above the lowest one.
+        Bounds? floors = null;
+        foreach (var o in scene.AllObjects())
+        {
+            if (o.Layer != InteriorLoad.FloorLayer) continue;
+            var c = o.GetComponent<Collider>();
+            if (c == null) continue;
+            var b = c.Bounds;
+            floors = floors == null ? b : floors.Value.Encapsulate(b);
+        }
+        var area = floors ?? new Bounds(Vector3.Zero, new Vector3(10, 0, 10));
+        var o2 = scene.CreateObject("GroundGrid");
+        o2.Layer = LayerMask.IgnoreRaycastLayer;
+        o2.Position = new Vector3(area.Center.X, area.Max.Y + 0.012f, area.Center.Z);
+        var renderer = o2.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Plane(area.Size.X, area.Size.Z);
+        var material = new Material("GroundGrid")
+        {
+            MainTexture = CatalogueTextures.PlacementGrid,
+            TextureScale = Vector2.One,
+            Blend = true,
+            Unlit = true,
+        };
+        material.SetColor(Material.TintColorProperty, new Color(1, 1, 1, 0));
+        renderer.Materials.Add(material);
+        renderer.CastShadows = false;
+        return o2.AddComponent<GroundGrid>();
+    }
+}
