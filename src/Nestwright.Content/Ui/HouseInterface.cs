@@ -85,9 +85,10 @@ public static class HouseInterface
         ui.WindowsPanel = windowsPanel;
         ui.MoveJoysticks = moveGroup;
         ui.RotationJoystics = lookGroup;
-        ui.AskPanelOption = AskPanel.Build(canvas, saveHandler);
 
         var catalogue = CatalogueInterface.Build(scene, canvas, controllers, ui, startPanel, rotationPanel);
+        // Last on the canvas, so the question lies over every other panel until it is answered.
+        ui.AskPanelOption = AskPanel.Build(canvas, saveHandler);
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)
