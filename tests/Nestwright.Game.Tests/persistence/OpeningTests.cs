@@ -214,4 +214,49 @@ public class OpeningTests : DesignTest
         Assert.Equal("Oak door 2", house.MaterialOf("Door").MainTexture!.Name);
         Assert.Equal(2, house.Saves.DatabaseOfCollection.ItemList.Count);
     }
+
+    [Fact]
+    public void A_restore_applies_the_first_record_of_a_key_and_the_last_texture_of_that_name_in_the_list()
+    {
+        string Record(string key, string colour, string texture) =>
+            $"{{\"SaveID\":\"{key}\",\"SaveColor\":{colour},\"SaveTiles\":{{\"x\":3,\"y\":3}},\"SaveMaterial\":\"{texture}\"}}";
+        const string red = "{\"r\":1,\"g\":0,\"b\":0,\"a\":1}", green = "{\"r\":0,\"g\":1,\"b\":0,\"a\":1}";
+        File.WriteAllText(SaveFile.PathFor(Folder, "House01"), "{\"ItemList\":[" + string.Join(",",
+            Record("House01-wallWall_Mat", red, "Plaster 2"),
+            Record("House01-wallWall_Mat", green, "Plaster 3"),
+            Record("House01-doorDoor_Mat", green, "Oak door 0"),
+            Record("House01-floorFloor_Mat", red, "Plaster 1")) + "]}");
+        var house = Open();
+        var twin = new Texture("Oak door 0", 2, 2);
+        house.Library.DoorTexture.Add(twin);
+
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+
+        Assert.Equal(new Color(1, 0, 0, 1), house.MaterialOf("Wall").Color);
+        Assert.Equal("Plaster 2", house.MaterialOf("Wall").MainTexture!.Name);
+        Assert.Same(twin, house.MaterialOf("Door").MainTexture);
+        // A name the floor's list does not hold leaves its texture; colour and tiling still come back.
+        Assert.Null(house.MaterialOf("Floor").MainTexture);
+        Assert.Equal(new Color(1, 0, 0, 1), house.MaterialOf("Floor").Color);
+        Assert.Equal(new Vector2(3, 3), house.MaterialOf("Floor").TextureScale);
+    }
+
+    [Fact]
+    public void A_random_texture_for_a_door_is_any_of_the_door_textures_with_a_square_tiling_between_a_tenth_and_ten()
+    {
+        var house = Open();
+        var door = house.Object("Door").GetComponent<Save>()!;
+        var counts = new Dictionary<string, int>();
+        for (int i = 0; i < 3000; i++)
+        {
+            door.AssignTexture();
+            var m = house.MaterialOf("Door");
+            counts[m.MainTexture!.Name] = counts.GetValueOrDefault(m.MainTexture.Name) + 1;
+            Assert.Equal(m.TextureScale.X, m.TextureScale.Y);
+            Assert.InRange(m.TextureScale.X, 0.1f, 10f);
+        }
+        Assert.Equal(house.Library.DoorTexture.Select(t => t.Name).Order(), counts.Keys.Order());
+        Assert.All(counts.Values, n => Assert.InRange(n, 850, 1150));
+    }
 }

@@ -79,12 +79,15 @@ public class SafeguardTests : DesignTest
             house.Place(DesignHouse.Chair);
             house.SaveEdit();
         }
+        var firstHouseFile = File.ReadAllText(house.FilePath);
         // Opening the other house for the first time starts it afresh, which removes the shared counter.
         var other = new DesignHouse(Folder, "House02", preferencesFile: house.PreferencesFile);
         Assert.False(other.Preferences.HasKey("CloneID"));
         Assert.Equal("Chair_Mat0", other.MaterialOf(other.Place(DesignHouse.Chair)).Name);
         other.SaveEdit();
         other.World.NotifyQuitting();
+        Assert.True(File.Exists(other.FilePath));
+        Assert.Equal(firstHouseFile, File.ReadAllText(house.FilePath));
 
         house = new DesignHouse(Folder, "House01", preferencesFile: house.PreferencesFile);
         house.Saves.ReloadLevels();
