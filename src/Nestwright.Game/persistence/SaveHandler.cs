@@ -67,13 +67,15 @@ public class SaveHandler : Component
         SaveCollection = World.FindAllInScene<Save>();
 
         // A file that is not a design is moved aside first, so the house opens as one without a stored design.
-        bool hasDesign = File.Exists(SaveFilePath) && ReadFile(SaveFilePath, startingUp: true) != null;
+        var design = File.Exists(SaveFilePath) ? ReadFile(SaveFilePath, startingUp: true) : null;
 
         // With a design on disk the player is always asked, even when "FirstTime" was lost with the settings file:
         // starting afresh without asking would delete the design.
-        if (hasDesign)
+        if (design != null)
         {
             UIHandler.Instance?.AskPanelOption?.SetActive(true);
+            // What reading the file once more would give.
+            DatabaseOfCollection = design;
         }
         else
         {
@@ -81,8 +83,8 @@ public class SaveHandler : Component
             ResetLevel();
             Preferences.SetInt("FirstTime", 1);
             GameStartNow = true;
+            ReadData();
         }
-        ReadData();
     }
 
     protected override void EveryFrame()
