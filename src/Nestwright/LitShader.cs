@@ -63,6 +63,7 @@ internal sealed class LitShader : IDisposable
         uniform int opaque;
         uniform float gloss;    // 0 unless high quality shows shine
         uniform vec3 viewPosition;
+        uniform vec4 highlight; // the selected piece glows in its outline colour by highlight.a
         out vec4 finalColor;
         void main()
         {
@@ -91,6 +92,7 @@ internal sealed class LitShader : IDisposable
                     rgb += sunColor * pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.6;
                 }
             }
+            rgb = mix(rgb, highlight.rgb, highlight.a);
             finalColor = vec4(rgb, base.a);
         #endif
         }
@@ -136,13 +138,14 @@ internal sealed class LitShader : IDisposable
             Opaque = Raylib.GetShaderLocation(Shader, "opaque");
             Gloss = Raylib.GetShaderLocation(Shader, "gloss");
             ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+            Highlight = Raylib.GetShaderLocation(Shader, "highlight");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = Shader;
         }
 
         public Shader Shader;
         public Material Material;
-        public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition;
+        public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition, Highlight;
 
         public bool IsValid => Raylib.IsShaderValid(Shader);
 
@@ -164,6 +167,11 @@ internal sealed class LitShader : IDisposable
         public void Set(int location, System.Numerics.Vector3 value)
         {
             if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        }
+
+        public void Set(int location, System.Numerics.Vector4 value)
+        {
+            if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
         }
 
         public void Dispose()

@@ -40,6 +40,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame's 3D part (for --bench-draw and tuning).</summary>
     public int DrawCalls { get; private set; }
 
+    // The world's clock, so that scripted screenshots come out the same every run.
+    private float _time;
+
     /// <summary>Audio sources met while gathering the last frame (the audio player reads them).</summary>
     public IReadOnlyList<AudioSource> AudioSources => _audioSources;
 
@@ -47,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         DrawCalls = 0;
+        _time = world.Clock.Time;
         _audioSources.Clear();
         var camera = world.MainCamera;
         if (camera == null)
@@ -264,14 +268,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, outline, m);
         }
         Rlgl.EnableDepthMask();
+        // The piece itself glows softly in the outline colour: a wall between other walls shows no silhouette.
+        var glow = 0.16f + 0.06f * MathF.Sin(_time * 4f);
         foreach (var item in _outlined)
         {
             if (item.Material.Blend) continue;
             SetCulling(!item.Material.DoubleSided);
             PrepareLook(_shader.Single, item.Material.MainTexture, item.Material.DrawColor, item.Material.TextureScale, item.Material.Unlit, item.Material.Glossiness, opaque: true);
+            var c = item.Outline!.Color;
+            _shader.Single.Set(_shader.Single.Highlight, new Vector4(c.r, c.g, c.b, glow));
             var m = Matrix4x4.Transpose(item.World);
             foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, _shader.Single, m);
         }
+        _shader.Single.Set(_shader.Single.Highlight, Vector4.Zero);
     }
 
     private void DrawBlended()

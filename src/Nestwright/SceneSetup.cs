@@ -7,7 +7,7 @@ namespace Nestwright.App;
 internal static class SceneSetup
 {
     // The house selection view takes this place once it exists.
-    public const string DefaultScene = "Gallery";
+    public const string DefaultScene = "House01";
 
     public static void RegisterAll(SceneRegistry registry) => ContentScenes.RegisterAll(registry);
 }

@@ -39,6 +39,8 @@ internal sealed class HouseParts
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
         root.AddComponent<Save>().id = IdFor(House, root.Name);
+        // Outlined while it is being edited, so the player sees which part the tools change.
+        root.AddComponent<OutlineHighlight>();
     }
 
     /// <summary>A window keeps its look in the preferences under its name, so it needs no save identity.</summary>
@@ -51,6 +53,7 @@ internal sealed class HouseParts
         var windows = window.AddComponent<Windows>();
         windows.WindowsAvailable = variants.ToArray();
         windows.CurtainAvailable = curtains.ToArray();
+        window.AddComponent<OutlineHighlight>();
     }
 
     /// <summary>

@@ -266,7 +266,7 @@ public static class HouseInterface
 
     // ---- windows ------------------------------------------------------------------------
 
-    private static readonly string[] WindowStyleNames = { "Classic", "Four panes", "Arched", "Style 4", "Style 5", "Style 6" };
+    private static readonly string[] WindowStyleNames = { "Two panes", "Four panes", "Arched", "Blinds", "Style 5", "Style 6" };
     private static readonly string[] CurtainNames = { "None", "Plain", "Striped", "Sheer", "Curtain 4", "Curtain 5", "Curtain 6" };
 
     private static (SceneObject Panel, WindowPicker Picker) BuildWindowsPanel(SceneObject canvas, Scene scene)
@@ -275,7 +275,7 @@ public static class HouseInterface
         int styles = Math.Max(1, windows.Count == 0 ? 3 : windows.Max(w => w!.WindowsAvailable.Length));
         int curtains = Math.Max(1, windows.Count == 0 ? 4 : windows.Max(w => w!.CurtainAvailable.Length));
 
-        var panel = UiKit.Panel(canvas, "WindowsPanel", r => r.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(340, 470), new Vector2(1, 0.5f)));
+        var panel = UiKit.Panel(canvas, "WindowsPanel", r => r.Place(new Vector2(1, 0.5f), new Vector2(-24, -50), new Vector2(340, 400), new Vector2(1, 0.5f)));
         panel.SetActive(false);
         UiKit.Label(panel, "Title", "Window", UiKit.At(0.5f, 0, 0, 28, 300, 32), 24, bold: true);
         var picker = panel.AddComponent<WindowPicker>();
@@ -286,16 +286,16 @@ public static class HouseInterface
         styleList.SetActive(false);
         curtainList.SetActive(false);
 
-        var openStyles = UiKit.IconButton(home, "WindowsButton", Icons.Window, "Window style", UiKit.At(0.5f, 0, -80, 130, 140, 120));
-        var openCurtains = UiKit.IconButton(home, "CurtainsButton", Icons.Curtain, "Curtains", UiKit.At(0.5f, 0, 80, 130, 140, 120));
+        var openStyles = UiKit.IconButton(home, "WindowsButton", Icons.Window, "Window style", UiKit.At(0.5f, 0, -78, 110, 140, 130));
+        var openCurtains = UiKit.IconButton(home, "CurtainsButton", Icons.Curtain, "Curtains", UiKit.At(0.5f, 0, 78, 110, 140, 130));
         openStyles.OnClick.Add(() => ShowList(home, styleList));
         openCurtains.OnClick.Add(() => ShowList(home, curtainList));
-        UiKit.Label(home, "Hint", "Preview a look, then save it or cancel", UiKit.At(0.5f, 0, 0, 222, 300, 26), 15, color: UiKit.MutedText);
+        UiKit.Label(home, "Hint", "Preview a look, then save it or cancel", UiKit.At(0.5f, 0, 0, 262, 300, 26), 15, color: UiKit.MutedText);
 
         FillList(styleList, "Style", styles, i => i < WindowStyleNames.Length ? WindowStyleNames[i] : $"Style {i + 1}", (b, i) => b.OnClick.Add(picker, nameof(WindowPicker.SelectWindow), i));
         FillList(curtainList, "Curtain", curtains, i => i < CurtainNames.Length ? CurtainNames[i] : $"Curtain {i}", (b, i) => b.OnClick.Add(picker, nameof(WindowPicker.SelectCurtain), i));
 
-        var back = UiKit.IconButton(panel, "BackButton", Icons.Back, null, UiKit.At(0, 0, 44, 44, 52, 52));
+        var back = UiKit.IconButton(panel, "BackButton", Icons.Back, null, UiKit.At(0, 0, 16, 16, 46, 46));
         back.OnClick.Add(() =>
         {
             styleList.SetActive(false);
@@ -326,7 +326,7 @@ public static class HouseInterface
         for (int i = 0; i < count; i++)
         {
             int col = i % 2, row = i / 2;
-            var b = UiKit.TextButton(list, $"{prefix}{i}", label(i), UiKit.At(0.5f, 0, col == 0 ? -78 : 78, 110 + row * 64, 144, 52), fontSize: 18);
+            var b = UiKit.TextButton(list, $"{prefix}{i}", label(i), UiKit.At(0.5f, 0, col == 0 ? -78 : 78, 96 + row * 64, 144, 52), fontSize: 18);
             bind(b, i);
         }
     }
