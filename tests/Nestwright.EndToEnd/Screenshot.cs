@@ -49,6 +49,23 @@ public sealed class Screenshot
         return seen.Count;
     }
 
+    /// <summary>The share of pixels in a square around a point that differ from another picture's by more than a threshold (sum over channels).</summary>
+    public double ShareChanged(Screenshot before, int cx, int cy, int radius, int threshold = 60)
+    {
+        int hits = 0, total = 0;
+        for (int y = Math.Max(0, cy - radius); y <= Math.Min(Height - 1, cy + radius); y++)
+        {
+            for (int x = Math.Max(0, cx - radius); x <= Math.Min(Width - 1, cx + radius); x++)
+            {
+                total++;
+                var p = Pixel(x, y);
+                var q = before.Pixel(x, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > threshold) hits++;
+            }
+        }
+        return total == 0 ? 0 : (double)hits / total;
+    }
+
     /// <summary>The share of pixels in a square around a point that satisfy a test.</summary>
     public double ShareAround(int cx, int cy, int radius, Func<(byte R, byte G, byte B), bool> test)
     {

@@ -61,6 +61,16 @@ public static class CatalogueInterface
 
         var grid = BuildGroundGrid(scene);
 
+        // The hint and the furniture button make way for the catalogue, the placing prompt and the window panel.
+        var panels = new[] { panel, prompt }.Concat(ui.WindowsPanel != null ? new[] { ui.WindowsPanel } : Array.Empty<SceneObject>()).ToArray();
+        foreach (var target in new[] { startPanel.Find("Hint"), furniture.SceneObject })
+        {
+            if (target == null) continue;
+            var hide = canvas.AddComponent<HiddenWhileShown>();
+            hide.Target = target;
+            hide.Panels = panels;
+        }
+
         return new CatalogueInterfaceParts
         {
             Spawner = spawner,

@@ -182,6 +182,8 @@ public class CatalogueTemplateTests
             Assert.True(drawn > t.Width * t.Height / 25, $"thumbnail of {CatalogueTemplates.Items[i].Name} is nearly blank ({drawn} pixels drawn)");
         }
         Assert.Equal(55, thumbnails.Select(s => s.Texture.Name).Distinct().Count());
+        // Each shows its own piece: no two pictures are the same.
+        Assert.Equal(55, thumbnails.Select(s => Convert.ToBase64String(s.Texture.Pixels)).Distinct().Count());
     }
 
     [Fact]

@@ -99,4 +99,28 @@ public class PlacementTests
             Assert.Equal(handle.SceneObject, hit.SceneObject);
         }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(44)]
+    [InlineData(53)]
+    public void Selecting_a_piece_pops_its_body_and_a_fresh_placement_sparkles(int index)
+    {
+        var world = Room();
+        var placed = world.Copy(CatalogueTemplates.All[index], Vector3.Zero, Quaternion.Identity);
+        placed.GetComponent<Interior>()!.LoadParticle = true;
+        var designed = world.Copy(CatalogueTemplates.All[index], new Vector3(6, 0, 0), Quaternion.Identity);
+        Steps(world, 1);
+        Assert.Equal(24, placed.FindInDescendants<ParticleSystem>()!.EmittedCount);
+        Assert.Equal(0, designed.FindInDescendants<ParticleSystem>()!.EmittedCount);
+
+        var body = placed.FindInDescendants<MainInterior>()!.SceneObject;
+        placed.GetComponent<Animator>()!.SetTrigger("Selection");
+        // The frame that takes the trigger shows the pop's first pose; the next one is well into it.
+        world.Step(0.02f);
+        world.Step(0.08f);
+        Assert.True(body.LocalScale.X > 1.03f, $"{placed.Name} body scale {body.LocalScale} mid-pop");
+        Steps(world, 6);
+        Assert.Equal(Vector3.One, body.LocalScale);
+    }
 }
