@@ -32,7 +32,9 @@ public sealed class Rehearsal
     private World Fresh()
     {
         var options = DataFolder == null
-            ? new WorldOptions { ScreenSize = new Vector2(1280, 720) }
+            // Every replay from the start in an empty data folder of its own: a design saved by an earlier run would
+            // open the house with the start-up question in front.
+            ? new WorldOptions { ScreenSize = new Vector2(1280, 720), DataFolder = TestFolders.New() }
             : new WorldOptions { ScreenSize = new Vector2(1280, 720), DataFolder = DataFolder, PreferencesFile = Path.Combine(DataFolder, "preferences.json") };
         var world = new World(options);
         ContentScenes.RegisterAll(world.Scenes);
