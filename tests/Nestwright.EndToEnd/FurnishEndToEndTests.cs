@@ -7,13 +7,13 @@ namespace Nestwright.EndToEnd;
 /// <summary>The real app, under Xvfb: a sofa picked from the catalogue, placed, dragged by a handle and saved.</summary>
 public class FurnishEndToEndTests : IClassFixture<AppRunner>
 {
-    private const string House = "House02";
+    internal const string House = "House02";
     private readonly AppRunner _app;
 
     public FurnishEndToEndTests(AppRunner app) => _app = app;
 
     /// <summary>Floor points a few metres off with room around them for a sofa, not under a panel, nearest first.</summary>
-    private static IEnumerable<Vector2> RoomyFloor(World world)
+    internal static IEnumerable<Vector2> RoomyFloor(World world)
     {
         var camera = world.MainCamera!;
         for (int y = 560; y > 300; y -= 20)
@@ -33,7 +33,7 @@ public class FurnishEndToEndTests : IClassFixture<AppRunner>
     /// Rehearses the whole play: pick the sofa, tap the floor, drag a handle the camera can see sideways, save.
     /// Returns the first plan in which the sofa ends up saved away from where it was dropped.
     /// </summary>
-    private static (Rehearsal Run, SceneObject Sofa, Vector3 Dropped)? Plan(Vector2 floor, int direction)
+    internal static (Rehearsal Run, SceneObject Sofa, Vector3 Dropped)? Plan(Vector2 floor, int direction)
     {
         var r = new Rehearsal(House);
         r.Play(5, "2 screenshot BEFORE.png");
@@ -63,16 +63,22 @@ public class FurnishEndToEndTests : IClassFixture<AppRunner>
         return (r, sofa, dropped);
     }
 
-    [Fact]
-    public void A_sofa_from_the_catalogue_is_placed_dragged_by_its_handle_and_saved_where_it_was_dragged()
+    /// <summary>The first floor point and drag direction that rehearse well.</summary>
+    internal static (Rehearsal Run, SceneObject Sofa, Vector3 Dropped) PlanOrFail()
     {
-        // Rehearse headless: drag whichever way leaves the sofa clear of the walls.
         var look = new Rehearsal(House);
         look.Play(5);
         var floors = RoomyFloor(look.World).Take(12).ToList();
         var plan = floors.SelectMany(f => new[] { 1, -1 }.Select(d => (f, d))).Select(t => Plan(t.f, t.d)).FirstOrDefault(p => p != null);
         Assert.True(plan != null, $"No rehearsal placed, dragged and saved a sofa from any of {floors.Count} floor points.");
-        var (run, sofa, dropped) = plan.Value;
+        return plan.Value;
+    }
+
+    [Fact]
+    public void A_sofa_from_the_catalogue_is_placed_dragged_by_its_handle_and_saved_where_it_was_dragged()
+    {
+        // Rehearse headless: drag whichever way leaves the sofa clear of the walls.
+        var (run, sofa, dropped) = PlanOrFail();
         var body = sofa.FindInDescendants<MainInterior>()!.SceneObject;
         var expected = run.ToScreen(body.Position + new Vector3(0, 0.4f, 0));
 
