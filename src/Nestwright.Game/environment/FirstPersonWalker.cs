@@ -54,14 +54,15 @@ public sealed class FirstPersonWalker : Component
         // Looking: the right button begun over the house, or the look stick.
         if (input.SecondaryPressed) _lookingWithMouse = !input.PointerOverWidget;
         if (!input.SecondaryHeld) _lookingWithMouse = false;
+        // Looking along +z with y up, the screen's right is toward -x: turning right lowers the yaw.
         if (_lookingWithMouse)
         {
-            Yaw += input.PointerDelta.X * MouseLookSpeed;
+            Yaw -= input.PointerDelta.X * MouseLookSpeed;
             Pitch += input.PointerDelta.Y * MouseLookSpeed;
         }
         if (LookStick is { IsHeld: true })
         {
-            Yaw += LookStick.Value.X * StickLookSpeed * dt;
+            Yaw -= LookStick.Value.X * StickLookSpeed * dt;
             Pitch -= LookStick.Value.Y * StickLookSpeed * dt;
         }
         Pitch = System.Math.Clamp(Pitch, -80f, 80f);

@@ -71,6 +71,8 @@ public class FirstPersonWalkerTests
     public void The_right_button_held_turns_the_view_and_the_left_does_not()
     {
         var (world, walker) = Room();
+        var screenRight = Vector3.Normalize(world.MainCamera!.ScreenToWorldPoint(new Vector3(1280, 360, 1)) - walker.SceneObject.Position);
+        var facingBefore = Vector3.Dot(walker.SceneObject.Forward, screenRight);
         world.Input.Feed.Pointer = new Vector2(640, 360);
         world.Input.Feed.Primary = true;
         world.Step(1 / 60f);
@@ -83,6 +85,8 @@ public class FirstPersonWalkerTests
         world.Step(1 / 60f);
         world.Input.Feed.Pointer = new Vector2(840, 360);
         world.Step(1 / 60f);
-        Assert.Equal(100 * walker.MouseLookSpeed, walker.Yaw, 3);
+        // Dragging to the right turns the view to the right: the camera's forward swings toward the screen's right.
+        Assert.Equal(Rotations.Wrap(-100 * walker.MouseLookSpeed), walker.Yaw, 3);
+        Assert.True(Vector3.Dot(walker.SceneObject.Forward, screenRight) > facingBefore + 0.2f);
     }
 }
