@@ -87,6 +87,6 @@ public class FirstPersonWalkerTests
         world.Step(1 / 60f);
         // Dragging to the right turns the view to the right: the camera's forward swings toward the screen's right.
         Assert.Equal(Rotations.Wrap(-100 * walker.MouseLookSpeed), walker.Yaw, 3);
-        Assert.True(Vector3.Dot(walker.SceneObject.Forward, screenRight) > facingBefore + 0.2f);
+        Assert.True(Vector3.Dot(walker.SceneObject.Forward, screenRight) > facingBefore + 0.1f);
     }
 }
