@@ -229,9 +229,9 @@ public static class CatalogueInterface
         var spring = slider.SceneObject.AddComponent<SliderRotation>();
         slider.OnReleased.Add(spring, nameof(SliderRotation.SliderUp));
 
-        var left = UiKit.IconButton(rotationPanel, "TurnLeft", Icons.RotateLeft, "90° left", r => r.Place(new Vector2(0.5f, 0), new Vector2(-70, 112), new Vector2(110, 56), new Vector2(0.5f, 0)));
+        var left = UiKit.IconButton(rotationPanel, "TurnLeft", Icons.RotateLeft, "90° left", r => r.Place(new Vector2(0.5f, 0), new Vector2(-70, 110), new Vector2(126, 80), new Vector2(0.5f, 0)));
         left.OnClick.Add(handler, nameof(RotationHandler.DecreseRotation), -90f);
-        var right = UiKit.IconButton(rotationPanel, "TurnRight", Icons.RotateRight, "90° right", r => r.Place(new Vector2(0.5f, 0), new Vector2(70, 112), new Vector2(110, 56), new Vector2(0.5f, 0)));
+        var right = UiKit.IconButton(rotationPanel, "TurnRight", Icons.RotateRight, "90° right", r => r.Place(new Vector2(0.5f, 0), new Vector2(70, 110), new Vector2(126, 80), new Vector2(0.5f, 0)));
         right.OnClick.Add(handler, nameof(RotationHandler.IncreseRotation), 90f);
         return (handler, slider, left, right);
     }
