@@ -1,11 +1,11 @@
-namespace Nestwright.EndToEnd;
+namespace Nestwright.Testing;
 
-/// <summary>Temporary data folders for test worlds, removed when the test run ends.</summary>
+/// <summary>Temporary data folders for test worlds, removed when the test run ends (shared by the test projects).</summary>
 internal static class TestFolders
 {
     private static readonly Lazy<string> Root = new(() =>
     {
-        var root = Directory.CreateTempSubdirectory("nestwright-e2e-tests-").FullName;
+        var root = Directory.CreateTempSubdirectory("nestwright-tests-").FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try
