@@ -187,6 +187,7 @@ public static class HouseInterface
         }
         var cancel = UiKit.IconButton(panel, "CancelButton", Icons.Cancel, "Cancel", r => r.Place(new Vector2(1, 0.5f), new Vector2(-16 - 100, 0), new Vector2(88, 88), new Vector2(1, 0.5f)), UiKit.Danger);
         cancel.OnClick.Add(ui, nameof(UIHandler.CancelProcess));
+        cancel.SceneObject.AddComponent<CancelCaption>().Caption = cancel.SceneObject.Find("Label")!.GetComponent<Text>();
         var save = UiKit.IconButton(panel, "SaveButton", Icons.Save, "Save", r => r.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(88, 88), new Vector2(1, 0.5f)), new Color(0.3f, 0.68f, 0.42f, 1));
         save.OnClick.Add(ui, nameof(UIHandler.SaveProcess));
         return (panel, buttons, save, cancel);

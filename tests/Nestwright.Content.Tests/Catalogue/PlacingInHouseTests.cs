@@ -107,7 +107,9 @@ public class PlacingInHouseTests
         var handles = copy.FindAllInDescendants<MoveHandler>();
         Assert.True(handles.Count >= 2, $"{name}: {handles.Count} handles show.");
 
-        // Cancelling a fresh copy takes it out of the house again.
+        // Cancelling a fresh copy takes it out of the house again, as the edit bar's button says.
+        var caption = world.ActiveScene.Find("HouseCanvas/SelectionPanel/CancelButton/Label")!.GetComponent<Text>()!;
+        Assert.Equal(Nestwright.Content.Ui.CancelCaption.Remove, caption.Value);
         UIHandler.Instance.CancelProcess();
         world.Step(Frame);
         Assert.True(copy.IsDestroyed, $"{name} stayed after the edit was cancelled.");

@@ -104,6 +104,8 @@ public class HouseInterfaceTests
         Click(world, CentreOf(buttons[2]));
         Assert.Equal("Test brick", wall.Material!.MainTexture?.Name);
 
+        // A part of the house is only put back: the button says so.
+        Assert.Equal(CancelCaption.Undo, parts.CancelButton.SceneObject.Find("Label")!.GetComponent<Text>()!.Value);
         Click(world, CentreOf(parts.CancelButton));
         world.Step(Frame);
         Assert.Null(wall.Material.MainTexture);
