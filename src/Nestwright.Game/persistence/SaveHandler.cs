@@ -198,10 +198,10 @@ public class SaveHandler : Component
             SaveMaterial = MainMaterial.MainTexture?.Name ?? " ",
             SaveTiles = MainMaterial.TextureScale,
         });
-        // Records of a hand-written file that came without clone numbers get "none" (-1), so that the new record
-        // and its number stay at the same position.
+        // Records of a hand-written file that came without clone numbers get "none" (-1), and numbers such a file
+        // holds beyond its records stay behind the new one, so that the new record and its number share a position.
         while (database.CloneID.Count < database.DataItemList.Count - 1) database.CloneID.Add(-1);
-        database.CloneID.Add(number);
+        database.CloneID.Insert(database.DataItemList.Count - 1, number);
         WriteFile();
         Preferences.SetInt("CloneID", number + 1);
     }

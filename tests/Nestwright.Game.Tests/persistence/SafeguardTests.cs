@@ -145,6 +145,32 @@ public class SafeguardTests : DesignTest
     }
 
     [Fact]
+    public void A_copy_saved_into_a_file_with_more_clone_numbers_than_copies_keeps_its_own_number_beside_its_record()
+    {
+        File.WriteAllText(SaveFile.PathFor(Folder, "House01"),
+            "{\"DataItemList\":[{\"SaveID\":\"chair-templateChair_Mat0\",\"DataInstanceID\":1}],\"CloneID\":[0,9]}");
+        var house = Open();
+        house.Saves.ReloadLevels();
+        var sofa = house.Place(DesignHouse.Sofa);
+        sofa.Position = new Vector3(2, 0, 2);
+        Assert.Equal("Sofa_Mat10", house.MaterialOf(sofa).Name);
+        house.SaveEdit();
+        Assert.Equal(new[] { 0, 10, 9 }, house.ReadFile().CloneID);
+
+        // Continued, the sofa is the same one: saving it again updates its record.
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        sofa = house.Copies()[1];
+        Assert.Equal("Sofa_Mat10", house.MaterialOf(sofa).Name);
+        house.Select(sofa);
+        sofa.Position = new Vector3(3, 0, 3);
+        house.SaveEdit();
+        var db = house.ReadFile();
+        Assert.Equal(new[] { "chair-templateChair_Mat0", "sofa-templateSofa_Mat10" }, db.DataItemList.Select(r => r.SaveID));
+        Assert.Equal(new Vector3(3, 0, 3), db.DataItemList[1].DataInstancePosition);
+    }
+
+    [Fact]
     public void A_stored_copy_written_by_hand_without_a_rotation_comes_back_upright()
     {
         File.WriteAllText(SaveFile.PathFor(Folder, "House01"),
