@@ -414,6 +414,9 @@ public class SaveHandler : Component
             ? $"Your saved design could not be read. It was kept as {Path.GetFileName(keptAt)}; {then}"
             : "Your saved design could not be read. It is left as it is, and changes in this house are not saved this time.";
         World.Toasts.Show(message, ToastPosition.Center, 4);
+        // Open for a while, memory holds the last design that was saved or read; it goes into the new file at once,
+        // not only with the next saved edit, which may never come.
+        if (keptAt != null && !startingUp) WriteFile();
         return null;
     }
 

@@ -53,6 +53,28 @@ public class SafeguardTests : DesignTest
     }
 
     [Fact]
+    public void A_file_damaged_while_the_house_is_open_is_replaced_by_the_design_in_memory_even_when_nothing_is_saved_after()
+    {
+        var house = Open();
+        house.Select("Wall");
+        house.MaterialOf("Wall").Color = new Color(1, 0, 0, 1);
+        house.SaveEdit();
+        File.WriteAllText(house.FilePath, "{ broken");
+
+        // Cancelling a copy that was never saved reads the file and finds it damaged; no record changes.
+        house.Place(DesignHouse.Chair);
+        house.CancelEdit();
+
+        Assert.Contains("your changes are saved in a new file", Assert.Single(house.World.Toasts.History).Text);
+        Assert.Equal("{ broken", File.ReadAllText(Assert.Single(Directory.GetFiles(Folder, "*.damaged-*"))));
+        house = house.Reopen();
+        Assert.True(house.AskPanel.ActiveSelf);
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+        Assert.Equal(new Color(1, 0, 0, 1), house.MaterialOf("Wall").Color);
+    }
+
+    [Fact]
     public void A_design_on_disk_is_offered_even_when_the_settings_were_lost()
     {
         var first = Open();
