@@ -118,7 +118,9 @@ public class SaveHandler : Component
     /// <summary>Records the selected object as a part of the house: its colour, texture and tiling.</summary>
     public void InstanceDataSavingProcess()
     {
-        if (!File.Exists(SaveFilePath) || NewRecord)
+        // Without a file memory may still hold the record (a write that failed, a file removed from outside):
+        // it is then updated and the file written anew, as appending it again would put its key in twice.
+        if (NewRecord || !File.Exists(SaveFilePath) && !DatabaseOfCollection.ItemList.Exists(r => r != null && r.SaveID == ManagerKey))
         {
             AddData();
             return;
@@ -156,7 +158,8 @@ public class SaveHandler : Component
     /// <summary>Records the selected object as a copy placed from the catalogue: its template, pose and look.</summary>
     public void DataInstanceDataSavingProcess()
     {
-        if (!File.Exists(SaveFilePath) || NewRecord)
+        // As for the parts of the house: a record already in memory is updated, never appended a second time.
+        if (NewRecord || !File.Exists(SaveFilePath) && !DatabaseOfCollection.DataItemList.Exists(r => r != null && r.SaveID == ManagerKey))
         {
             DataInstanceAddData();
             return;

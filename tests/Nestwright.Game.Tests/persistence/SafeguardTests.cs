@@ -75,6 +75,38 @@ public class SafeguardTests : DesignTest
     }
 
     [Fact]
+    public void Saves_made_while_the_file_cannot_be_written_reach_it_once_each_when_writing_works_again()
+    {
+        var house = Open();
+        // A folder where the file belongs: every write fails, as on a full or broken disk.
+        Directory.CreateDirectory(house.FilePath);
+        var sofa = house.Place(DesignHouse.Sofa);
+        house.SaveEdit();
+        house.Select("Wall");
+        house.SaveEdit();
+        Assert.Equal(2, house.World.Toasts.History.Count(t => t.Text.Contains("could not be saved")));
+
+        house.Select(sofa);
+        sofa.Position = new Vector3(4, 0, 4);
+        house.SaveEdit();
+        Directory.Delete(house.FilePath);
+        house.Select(sofa);
+        sofa.Position = new Vector3(5, 0, 5);
+        house.SaveEdit();
+        house.Select("Wall");
+        house.MaterialOf("Wall").Color = new Color(0, 0, 1, 1);
+        house.SaveEdit();
+
+        var db = house.ReadFile();
+        Assert.Equal(new Vector3(5, 0, 5), Assert.Single(db.DataItemList).DataInstancePosition);
+        Assert.Equal(new[] { 0 }, db.CloneID);
+        Assert.Equal(new Color(0, 0, 1, 1), Assert.Single(db.ItemList).SaveColor);
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        Assert.Equal(new Vector3(5, 0, 5), Assert.Single(house.Copies()).Position);
+    }
+
+    [Fact]
     public void A_design_on_disk_is_offered_even_when_the_settings_were_lost()
     {
         var first = Open();
