@@ -75,7 +75,7 @@ public class SafeguardTests : DesignTest
     }
 
     [Fact]
-    public void Saves_made_while_the_file_cannot_be_written_reach_it_once_each_when_writing_works_again()
+    public void Edits_made_while_the_file_cannot_be_written_reach_it_once_each_when_writing_works_again()
     {
         var house = Open();
         // A folder where the file belongs: every write fails, as on a full or broken disk.
@@ -84,11 +84,15 @@ public class SafeguardTests : DesignTest
         house.SaveEdit();
         house.Select("Wall");
         house.SaveEdit();
-        Assert.Equal(2, house.World.Toasts.History.Count(t => t.Text.Contains("could not be saved")));
 
         house.Select(sofa);
         sofa.Position = new Vector3(4, 0, 4);
         house.SaveEdit();
+        // A copy saved and then cancelled in that time is gone from the design as well.
+        var chair = house.Place(DesignHouse.Chair);
+        house.SaveEdit();
+        house.Select(chair);
+        house.CancelEdit();
         Directory.Delete(house.FilePath);
         house.Select(sofa);
         sofa.Position = new Vector3(5, 0, 5);
@@ -101,6 +105,7 @@ public class SafeguardTests : DesignTest
         Assert.Equal(new Vector3(5, 0, 5), Assert.Single(db.DataItemList).DataInstancePosition);
         Assert.Equal(new[] { 0 }, db.CloneID);
         Assert.Equal(new Color(0, 0, 1, 1), Assert.Single(db.ItemList).SaveColor);
+        Assert.Equal(5, house.World.Toasts.History.Count(t => t.Text.Contains("could not be saved")));
         house = house.Reopen();
         house.Saves.ReloadLevels();
         Assert.Equal(new Vector3(5, 0, 5), Assert.Single(house.Copies()).Position);
