@@ -134,7 +134,9 @@ public class Save : Component
     public void DeleteData()
     {
         var manager = Manager;
-        if (manager == null || !File.Exists(FilePath)) return;
+        if (manager == null) return;
+        // Without a file memory is empty, unless a write failed: the record must leave memory too, or the next
+        // write that works would bring the cancelled copy back.
         var database = manager.ReadFile(FilePath);
         if (database != null) manager.DatabaseOfCollection = database;
         database = manager.DatabaseOfCollection;

@@ -118,7 +118,9 @@ public class SaveHandler : Component
     /// <summary>Records the selected object as a part of the house: its colour, texture and tiling.</summary>
     public void InstanceDataSavingProcess()
     {
-        if (!File.Exists(SaveFilePath) || NewRecord)
+        // Without a file memory may still hold the record (a write that failed, a file removed from outside):
+        // it is then updated and the file written anew, as appending it again would put its key in twice.
+        if (NewRecord || !File.Exists(SaveFilePath) && !DatabaseOfCollection.ItemList.Exists(r => r != null && r.SaveID == ManagerKey))
         {
             AddData();
             return;
@@ -156,7 +158,8 @@ public class SaveHandler : Component
     /// <summary>Records the selected object as a copy placed from the catalogue: its template, pose and look.</summary>
     public void DataInstanceDataSavingProcess()
     {
-        if (!File.Exists(SaveFilePath) || NewRecord)
+        // As for the parts of the house: a record already in memory is updated, never appended a second time.
+        if (NewRecord || !File.Exists(SaveFilePath) && !DatabaseOfCollection.DataItemList.Exists(r => r != null && r.SaveID == ManagerKey))
         {
             DataInstanceAddData();
             return;
@@ -198,10 +201,10 @@ public class SaveHandler : Component
             SaveMaterial = MainMaterial.MainTexture?.Name ?? " ",
             SaveTiles = MainMaterial.TextureScale,
         });
-        // Records of a hand-written file that came without clone numbers get "none" (-1), so that the new record
-        // and its number stay at the same position.
+        // Records of a hand-written file that came without clone numbers get "none" (-1), and numbers such a file
+        // holds beyond its records stay behind the new one, so that the new record and its number share a position.
         while (database.CloneID.Count < database.DataItemList.Count - 1) database.CloneID.Add(-1);
-        database.CloneID.Add(number);
+        database.CloneID.Insert(database.DataItemList.Count - 1, number);
         WriteFile();
         Preferences.SetInt("CloneID", number + 1);
     }
@@ -414,6 +417,9 @@ public class SaveHandler : Component
             ? $"Your saved design could not be read. It was kept as {Path.GetFileName(keptAt)}; {then}"
             : "Your saved design could not be read. It is left as it is, and changes in this house are not saved this time.";
         World.Toasts.Show(message, ToastPosition.Center, 4);
+        // Open for a while, memory holds the last design that was saved or read; it goes into the new file at once,
+        // not only with the next saved edit, which may never come.
+        if (keptAt != null && !startingUp) WriteFile();
         return null;
     }
 

@@ -53,6 +53,65 @@ public class SafeguardTests : DesignTest
     }
 
     [Fact]
+    public void A_file_damaged_while_the_house_is_open_is_replaced_by_the_design_in_memory_even_when_nothing_is_saved_after()
+    {
+        var house = Open();
+        house.Select("Wall");
+        house.MaterialOf("Wall").Color = new Color(1, 0, 0, 1);
+        house.SaveEdit();
+        File.WriteAllText(house.FilePath, "{ broken");
+
+        // Cancelling a copy that was never saved reads the file and finds it damaged; no record changes.
+        house.Place(DesignHouse.Chair);
+        house.CancelEdit();
+
+        Assert.Contains("your changes are saved in a new file", Assert.Single(house.World.Toasts.History).Text);
+        Assert.Equal("{ broken", File.ReadAllText(Assert.Single(Directory.GetFiles(Folder, "*.damaged-*"))));
+        house = house.Reopen();
+        Assert.True(house.AskPanel.ActiveSelf);
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+        Assert.Equal(new Color(1, 0, 0, 1), house.MaterialOf("Wall").Color);
+    }
+
+    [Fact]
+    public void Edits_made_while_the_file_cannot_be_written_reach_it_once_each_when_writing_works_again()
+    {
+        var house = Open();
+        // A folder where the file belongs: every write fails, as on a full or broken disk.
+        Directory.CreateDirectory(house.FilePath);
+        var sofa = house.Place(DesignHouse.Sofa);
+        house.SaveEdit();
+        house.Select("Wall");
+        house.SaveEdit();
+
+        house.Select(sofa);
+        sofa.Position = new Vector3(4, 0, 4);
+        house.SaveEdit();
+        // A copy saved and then cancelled in that time is gone from the design as well.
+        var chair = house.Place(DesignHouse.Chair);
+        house.SaveEdit();
+        house.Select(chair);
+        house.CancelEdit();
+        Directory.Delete(house.FilePath);
+        house.Select(sofa);
+        sofa.Position = new Vector3(5, 0, 5);
+        house.SaveEdit();
+        house.Select("Wall");
+        house.MaterialOf("Wall").Color = new Color(0, 0, 1, 1);
+        house.SaveEdit();
+
+        var db = house.ReadFile();
+        Assert.Equal(new Vector3(5, 0, 5), Assert.Single(db.DataItemList).DataInstancePosition);
+        Assert.Equal(new[] { 0 }, db.CloneID);
+        Assert.Equal(new Color(0, 0, 1, 1), Assert.Single(db.ItemList).SaveColor);
+        Assert.Equal(5, house.World.Toasts.History.Count(t => t.Text.Contains("could not be saved")));
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        Assert.Equal(new Vector3(5, 0, 5), Assert.Single(house.Copies()).Position);
+    }
+
+    [Fact]
     public void A_design_on_disk_is_offered_even_when_the_settings_were_lost()
     {
         var first = Open();
@@ -142,6 +201,32 @@ public class SafeguardTests : DesignTest
         db = house.ReadFile();
         Assert.Equal(new[] { "lostChair_Mat5", "goneChair_Mat6", "table-templateTable_Mat7", "sofa-templateSofa_Mat40", "sofa-templateSofa_Mat41" }, db.DataItemList.Select(r => r.SaveID));
         Assert.Equal(new[] { 5, 6, 7, -1, 41 }, db.CloneID);
+    }
+
+    [Fact]
+    public void A_copy_saved_into_a_file_with_more_clone_numbers_than_copies_keeps_its_own_number_beside_its_record()
+    {
+        File.WriteAllText(SaveFile.PathFor(Folder, "House01"),
+            "{\"DataItemList\":[{\"SaveID\":\"chair-templateChair_Mat0\",\"DataInstanceID\":1}],\"CloneID\":[0,9]}");
+        var house = Open();
+        house.Saves.ReloadLevels();
+        var sofa = house.Place(DesignHouse.Sofa);
+        sofa.Position = new Vector3(2, 0, 2);
+        Assert.Equal("Sofa_Mat10", house.MaterialOf(sofa).Name);
+        house.SaveEdit();
+        Assert.Equal(new[] { 0, 10, 9 }, house.ReadFile().CloneID);
+
+        // Continued, the sofa is the same one: saving it again updates its record.
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        sofa = house.Copies()[1];
+        Assert.Equal("Sofa_Mat10", house.MaterialOf(sofa).Name);
+        house.Select(sofa);
+        sofa.Position = new Vector3(3, 0, 3);
+        house.SaveEdit();
+        var db = house.ReadFile();
+        Assert.Equal(new[] { "chair-templateChair_Mat0", "sofa-templateSofa_Mat10" }, db.DataItemList.Select(r => r.SaveID));
+        Assert.Equal(new Vector3(3, 0, 3), db.DataItemList[1].DataInstancePosition);
     }
 
     [Fact]
