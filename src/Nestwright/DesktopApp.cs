@@ -96,6 +96,7 @@ internal sealed class DesktopApp : IDisposable
         // Escape belongs to the game (closing panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        if (script == null && LiveInput.Listen() is { } deaf) world.Log.Warn($"Quick clicks that fall inside one frame may be missed: {deaf}.");
         try
         {
             using var app = new DesktopApp(options, world, platform, script);
