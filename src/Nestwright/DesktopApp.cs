@@ -36,27 +36,47 @@ internal sealed class DesktopApp : IDisposable
         if (!_audio.IsReady) world.Log.Info("No sound device: playing without sound.");
     }
 
-    /// <summary>Runs the game until the window closes or the asked-for frames are done; returns the exit code.</summary>
-    public static int Run(AppOptions options)
+    /// <summary>What a checked command line starts: the scene and the script, if any.</summary>
+    internal sealed record Launch(string Scene, InputScript? Script);
+
+    /// <summary>
+    /// Checks everything the command line asks for that can be checked before the game starts: the scene
+    /// exists, the input script can be read and makes sense. Touches no file, so a mistake on the command line
+    /// leaves the data folder exactly as it was. Returns the message for the player, or null.
+    /// </summary>
+    internal static string? Check(AppOptions options, out Launch launch)
     {
+        launch = null!;
+        var scenes = new SceneRegistry();
+        SceneSetup.RegisterAll(scenes);
+        var scene = options.Scene ?? SceneSetup.DefaultScene;
+        if (scenes.IndexOf(scene) < 0) return $"there is no scene named '{scene}'. Scenes: {string.Join(", ", scenes.Names)}.";
+
         InputScript? script = null;
         if (options.InputFile != null)
         {
-            if (!File.Exists(options.InputFile))
-            {
-                Console.Error.WriteLine($"Nestwright: no input script at {options.InputFile}.");
-                return 2;
-            }
             try
             {
                 script = InputScript.Load(options.InputFile);
             }
             catch (FormatException e)
             {
-                Console.Error.WriteLine($"Nestwright: {e.Message}");
-                return 2;
+                return e.Message;
             }
         }
+        launch = new Launch(scene, script);
+        return null;
+    }
+
+    /// <summary>Runs the game until the window closes or the asked-for frames are done; returns the exit code.</summary>
+    public static int Run(AppOptions options)
+    {
+        if (Check(options, out var launch) is { } mistake)
+        {
+            Console.Error.WriteLine($"Nestwright: {mistake}");
+            return 2;
+        }
+        var (scene, script) = (launch.Scene, launch.Script);
 
         string dataFolder;
         try
@@ -82,13 +102,6 @@ internal sealed class DesktopApp : IDisposable
         foreach (var line in world.Log.Lines) Console.Error.WriteLine($"[game] {line}");
         world.Log.Written += (line, warning) => Console.Error.WriteLine(warning ? $"[game] warning: {line}" : $"[game] {line}");
         SceneSetup.RegisterAll(world.Scenes);
-
-        var scene = options.Scene ?? SceneSetup.DefaultScene;
-        if (world.Scenes.IndexOf(scene) < 0)
-        {
-            Console.Error.WriteLine($"Nestwright: there is no scene named '{scene}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
-            return 2;
-        }
 
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);

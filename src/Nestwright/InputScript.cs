@@ -28,7 +28,23 @@ internal sealed class InputScript
 
     public IReadOnlyList<InputScriptEvent> Events => _events;
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>Reads and checks a script file; anything that keeps it from being read is a <see cref="FormatException"/> that says why.</summary>
+    public static InputScript Load(string path)
+    {
+        var kind = FileKind.NotARegularFile(path);
+        if (kind == "missing") throw new FormatException($"no input script at {path}.");
+        if (kind != null) throw new FormatException($"the input script {path} is {kind}, not a file that can be read.");
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"cannot read the input script {path}: {e.Message}");
+        }
+        return Parse(text, Path.GetFileName(path));
+    }
 
     public static InputScript Parse(string text, string source = "script")
     {
