@@ -16,7 +16,7 @@ internal sealed class AppOptions
           --input FILE           replay pointer and key events from a script instead of the live mouse and keyboard
           --fixed-step SECONDS   step the game by a fixed frame duration (default 1/60 with --frames)
           --bench-draw           time 1,000 boxes through the game's renderer and through plain draw calls
-          --verbose              show the graphics library's information lines too
+          --verbose              show the diagnostic log on the terminal too, with the graphics library's information lines
           --help                 show this text
         """;
 

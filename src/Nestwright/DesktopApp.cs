@@ -98,14 +98,29 @@ internal sealed class DesktopApp : IDisposable
             ScreenSize = new Vector2(options.Width, options.Height),
         });
         platform.Attach(world);
-        // Lines written while the world was being made (a damaged settings file) come first.
-        foreach (var line in world.Log.Lines) Console.Error.WriteLine($"[game] {line}");
-        world.Log.Written += (line, warning) => Console.Error.WriteLine(warning ? $"[game] warning: {line}" : $"[game] {line}");
+        // Diagnostics go to the log file in the data folder (lines written while the world was being made,
+        // such as a damaged settings file, come first) and to the terminal only with --verbose.
+        AppLog.Start(dataFolder, world.Log, options.Verbose);
         SceneSetup.RegisterAll(world.Scenes);
 
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // The graphics library crashes without a display; say what is missing instead.
+            Console.Error.WriteLine("Nestwright: there is no display to open the window on (DISPLAY is not set).");
+            AppLog.Stop();
+            return 1;
+        }
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Nestwright");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Nestwright: the window could not be opened.");
+            foreach (var line in AppLog.StartupTrouble) Console.Error.WriteLine($"  {line}");
+            AppLog.Stop();
+            return 1;
+        }
+        AppLog.Started();
         // Escape belongs to the game (closing panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
@@ -118,6 +133,7 @@ internal sealed class DesktopApp : IDisposable
         finally
         {
             Raylib.CloseWindow();
+            AppLog.Stop();
         }
     }
 

@@ -3,10 +3,21 @@ using System.Text;
 
 namespace Nestwright.EndToEnd;
 
-/// <summary>What a run of the real app left behind.</summary>
+/// <summary>What a run of the real app left behind: its exit code, what it printed and its log file.</summary>
 public sealed record AppRun(int ExitCode, string Output, string DataFolder)
 {
-    public IEnumerable<string> Lines => Output.Split('\n');
+    /// <summary>The app's diagnostic log in its data folder (the graphics library's warnings are there).</summary>
+    public string Log
+    {
+        get
+        {
+            var path = Path.Combine(DataFolder, "nestwright.log");
+            return File.Exists(path) ? File.ReadAllText(path) : "";
+        }
+    }
+
+    /// <summary>What the app printed and what it logged, line by line.</summary>
+    public IEnumerable<string> Lines => Output.Split('\n').Concat(Log.Split('\n'));
 }
 
 /// <summary>

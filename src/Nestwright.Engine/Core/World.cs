@@ -108,6 +108,7 @@ public sealed class World
         Routines.ResumeEndOfFrame();
         Lifecycle.ProcessDestruction();
         Preferences.FlushIfChanged();
+        Log.Tick();
 
         if (_requestedScene != null)
         {
@@ -278,5 +279,6 @@ public sealed class World
     {
         Lifecycle.NotifyQuitting();
         Preferences.FlushIfChanged();
+        Log.Flush();
     }
 }
