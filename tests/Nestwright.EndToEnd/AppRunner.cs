@@ -34,7 +34,15 @@ public sealed class AppRunner : IDisposable
 
     public AppRun Run(string? dataFolder, params string[] args) => Run(dataFolder, TimeSpan.FromMinutes(3), args);
 
-    public AppRun Run(string? dataFolder, TimeSpan timeout, params string[] args)
+    public AppRun Run(string? dataFolder, TimeSpan timeout, params string[] args) => Run(dataFolder, timeout, null, args);
+
+    /// <summary>
+    /// Runs the app and, while it runs, <paramref name="whileRunning"/> on another thread with the display's name
+    /// and the app's process (to play live input at its window); the run ends when the app does.
+    /// </summary>
+    public AppRun RunWhile(string? dataFolder, Action<string, Process> whileRunning, params string[] args) => Run(dataFolder, TimeSpan.FromMinutes(3), whileRunning, args);
+
+    private AppRun Run(string? dataFolder, TimeSpan timeout, Action<string, Process>? whileRunning, string[] args)
     {
         var display = EnsureDisplay();
         dataFolder ??= Directory.CreateTempSubdirectory("nestwright-e2e-").FullName;
@@ -60,12 +68,14 @@ public sealed class AppRunner : IDisposable
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        var beside = whileRunning == null ? null : Task.Run(() => whileRunning(display, p));
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"The app did not finish within {timeout}. Output so far:\n{output}");
         }
         p.WaitForExit();
+        beside?.GetAwaiter().GetResult();
         lock (output) return new AppRun(p.ExitCode, output.ToString(), dataFolder);
     }
 
