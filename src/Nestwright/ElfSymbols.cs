@@ -11,7 +11,7 @@ internal static class ElfSymbols
 
     public static Dictionary<string, ulong> Read(string path, params string[] names)
     {
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        var wanted = names.Select(n => (Name: n, Bytes: Encoding.ASCII.GetBytes(n))).ToArray();
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
         var file = File.ReadAllBytes(path);
         var span = file.AsSpan();
@@ -51,10 +51,14 @@ internal static class ElfSymbols
                 var rest = strings[nameAt..];
                 var end = rest.IndexOf((byte)0);
                 if (end <= 0) continue;
-                var name = Encoding.ASCII.GetString(rest[..end]);
-                if (!wanted.Contains(name)) continue;
-                var value = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
-                if (value != 0) found.TryAdd(name, value);
+                // Thousands of symbols: compare bytes rather than make a string of each.
+                var name = rest[..end];
+                foreach (var w in wanted)
+                {
+                    if (!name.SequenceEqual(w.Bytes)) continue;
+                    var value = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
+                    if (value != 0) found.TryAdd(w.Name, value);
+                }
             }
         }
         return found;
