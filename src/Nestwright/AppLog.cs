@@ -16,28 +16,22 @@ internal static unsafe class AppLog
     private static LogFile? _file;
     private static bool _verbose;
     private static readonly DiagnosticLog Library = new();
-    private static readonly List<string> Startup = new();
-    private static bool _collectStartup = true;
-
-    public static string? FilePath => _file?.FilePath;
+    private static bool _windowOpening = true;
 
     /// <summary>Starts the log in <paramref name="folder"/> and takes the game's log and the library's lines.</summary>
     public static void Start(string folder, DiagnosticLog game, bool verbose)
     {
         _verbose = verbose;
         _file = LogFile.Open(folder, out var problem);
-        if (problem != null) Console.Error.WriteLine($"Nestwright: {problem}; diagnostics go nowhere this time.");
+        if (problem != null) Console.Error.WriteLine($"Nestwright: {problem}; diagnostics go to the terminal instead.");
         Line("game", $"Nestwright started {DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}", warning: false, terminal: false);
-        game.Output = (line, warning) => Line("game", warning ? $"warning: {line}" : line, warning, terminal: _verbose);
-        Library.Output = (line, warning) => Line("raylib", line, warning, terminal: _verbose);
+        game.Output = (line, warning) => Line("game", warning ? $"warning: {line}" : line, warning, terminal: _verbose || _file == null);
+        Library.Output = (line, warning) => Line("raylib", line, warning, terminal: _verbose || _file == null);
         Raylib.SetTraceLogCallback(&OnTrace);
     }
 
-    /// <summary>The library's warnings and errors since start, for a message when the window would not open.</summary>
-    public static IReadOnlyList<string> StartupTrouble => Startup;
-
-    /// <summary>The window is open: later library warnings are no longer start-up trouble.</summary>
-    public static void Started() => _collectStartup = false;
+    /// <summary>The window is open: from now on only the library's errors also go to the terminal.</summary>
+    public static void Started() => _windowOpening = false;
 
     public static void Stop()
     {
@@ -53,7 +47,7 @@ internal static unsafe class AppLog
         _file.Write($"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{source}] {text}");
         if (_file.Problem is { } p)
         {
-            Console.Error.WriteLine($"Nestwright: {p}");
+            Console.Error.WriteLine($"Nestwright: {p}; diagnostics go to the terminal from now on.");
             _file.Dispose();
             _file = null;
         }
@@ -76,10 +70,9 @@ internal static unsafe class AppLog
             };
             var line = $"{kind}: {message}";
             var bad = level >= (int)TraceLogLevel.Warning;
-            if (bad && _collectStartup) Startup.Add(line);
             // While the window opens, a warning may be the last word before the library gives up (it can
             // crash when it has no display), and later an error may be: the player must see it.
-            if (!_verbose && (level >= (int)TraceLogLevel.Error || (bad && _collectStartup))) Console.Error.WriteLine(line);
+            if (!_verbose && (level >= (int)TraceLogLevel.Error || (bad && _windowOpening))) Console.Error.WriteLine(line);
             if (bad) Library.Warn(line);
             else Library.Info(line);
         }

@@ -77,6 +77,12 @@ internal sealed class DesktopApp : IDisposable
             return 2;
         }
         var (scene, script) = (launch.Scene, launch.Script);
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // The graphics library crashes without a display; say what is missing instead.
+            Console.Error.WriteLine("Nestwright: there is no display to open the window on (DISPLAY is not set).");
+            return 1;
+        }
 
         string dataFolder;
         try
@@ -103,20 +109,13 @@ internal sealed class DesktopApp : IDisposable
         AppLog.Start(dataFolder, world.Log, options.Verbose);
         SceneSetup.RegisterAll(world.Scenes);
 
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            // The graphics library crashes without a display; say what is missing instead.
-            Console.Error.WriteLine("Nestwright: there is no display to open the window on (DISPLAY is not set).");
-            AppLog.Stop();
-            return 1;
-        }
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Nestwright");
         if (!Raylib.IsWindowReady())
         {
+            // The graphics library's lines that say why are on the terminal already.
             Console.Error.WriteLine("Nestwright: the window could not be opened.");
-            foreach (var line in AppLog.StartupTrouble) Console.Error.WriteLine($"  {line}");
             AppLog.Stop();
             return 1;
         }

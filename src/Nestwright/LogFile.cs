@@ -27,8 +27,6 @@ internal sealed class LogFile : IDisposable
         _limit = limit;
     }
 
-    public string FilePath => _path;
-
     /// <summary>What went wrong with the file, once it stopped taking lines; null while it works.</summary>
     public string? Problem { get; private set; }
 
