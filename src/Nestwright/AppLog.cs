@@ -28,6 +28,8 @@ internal static unsafe class AppLog
         game.Output = (line, warning) => Line("game", warning ? $"warning: {line}" : line, warning, terminal: _verbose || _file == null);
         Library.Output = (line, warning) => Line("raylib", line, warning, terminal: _verbose || _file == null);
         Raylib.SetTraceLogCallback(&OnTrace);
+        // The runtime prints a crash on the terminal; the log keeps it too, beside the lines that led to it.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Line("app", $"crashed: {e.ExceptionObject}", warning: true, terminal: false);
     }
 
     /// <summary>The window is open: from now on only the library's errors also go to the terminal.</summary>
