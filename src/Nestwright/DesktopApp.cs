@@ -109,6 +109,7 @@ internal sealed class DesktopApp : IDisposable
         AppLog.Start(dataFolder, world.Log, options.Verbose);
         SceneSetup.RegisterAll(world.Scenes);
 
+        if (script == null) LiveInput.Prepare();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Nestwright");

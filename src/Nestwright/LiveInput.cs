@@ -31,6 +31,9 @@ internal static class LiveInput
         (Key.F12, new[] { KeyboardKey.F12 }),
     };
 
+    /// <summary>Gets ready to listen while the window opens.</summary>
+    public static void Prepare() => WindowEvents.Prepare();
+
     /// <summary>Starts reading every press and release as it comes (after the window opened); returns why not when it cannot.</summary>
     public static string? Listen()
     {

@@ -28,14 +28,23 @@ internal static unsafe class WindowEvents
     private static nint _raylibButton, _raylibCursor, _raylibKey;
     private static Dictionary<int, Key>? _keys;
 
+    private static Task<(Glfw? Found, string? Why)>? _search;
+
     public static bool Installed { get; private set; }
+
+    /// <summary>Starts looking for the functions on another thread, so that the search overlaps opening the window.</summary>
+    public static void Prepare()
+    {
+        if (OperatingSystem.IsLinux()) _search ??= Task.Run(() => (FindGlfw(out var why), why));
+    }
 
     /// <summary>Puts the callbacks in place; call once, after the window is open. Returns why not when it cannot.</summary>
     public static string? Install(IReadOnlyDictionary<int, Key> keys)
     {
         if (Installed) return null;
         if (!OperatingSystem.IsLinux()) return "reading every quick click needs the Linux build of raylib";
-        var glfw = FindGlfw(out var why);
+        Prepare();
+        var (glfw, why) = _search!.GetAwaiter().GetResult();
         if (glfw == null) return why;
         var f = glfw.Value;
         var window = ((delegate* unmanaged<nint>)f.GetCurrentContext)();
