@@ -16,7 +16,7 @@ internal sealed class AppOptions
           --input FILE           replay pointer and key events from a script instead of the live mouse and keyboard
           --fixed-step SECONDS   step the game by a fixed frame duration (default 1/60 with --frames)
           --bench-draw           time 1,000 boxes through the game's renderer and through plain draw calls
-          --verbose              show the graphics library's information lines too
+          --verbose              show the diagnostic log on the terminal too, with the graphics library's information lines
           --help                 show this text
         """;
 
@@ -55,7 +55,7 @@ internal sealed class AppOptions
             {
                 switch (arg)
                 {
-                    case "--data-dir": o.DataDir = Value(); break;
+                    case "--data-dir": o.DataDir = Folder(arg, Value()); break;
                     case "--scene": o.Scene = Value(); break;
                     case "--size": (o.Width, o.Height) = ParseSize(Value()); break;
                     case "--frames": o.Frames = ParsePositive(arg, Value()); break;
@@ -75,6 +75,13 @@ internal sealed class AppOptions
             }
         }
         return o;
+    }
+
+    private static string Folder(string flag, string s)
+    {
+        // An unset variable in a script gives an empty value: that must not fall back to the player's real saves.
+        if (string.IsNullOrWhiteSpace(s)) throw new FormatException($"{flag} needs a folder, not a blank value.");
+        return s;
     }
 
     private static string PngPath(string s)

@@ -36,26 +36,52 @@ internal sealed class DesktopApp : IDisposable
         if (!_audio.IsReady) world.Log.Info("No sound device: playing without sound.");
     }
 
-    /// <summary>Runs the game until the window closes or the asked-for frames are done; returns the exit code.</summary>
-    public static int Run(AppOptions options)
+    /// <summary>What a checked command line starts: the scene and the script, if any.</summary>
+    internal sealed record Launch(string Scene, InputScript? Script);
+
+    /// <summary>
+    /// Checks everything the command line asks for that can be checked before the game starts: the scene
+    /// exists, the input script can be read and makes sense. Touches no file, so a mistake on the command line
+    /// leaves the data folder exactly as it was. Returns the message for the player, or null.
+    /// </summary>
+    internal static string? Check(AppOptions options, out Launch launch)
     {
+        launch = null!;
+        var scenes = new SceneRegistry();
+        SceneSetup.RegisterAll(scenes);
+        var scene = options.Scene ?? SceneSetup.DefaultScene;
+        if (scenes.IndexOf(scene) < 0) return $"there is no scene named '{scene}'. Scenes: {string.Join(", ", scenes.Names)}.";
+
         InputScript? script = null;
         if (options.InputFile != null)
         {
-            if (!File.Exists(options.InputFile))
-            {
-                Console.Error.WriteLine($"Nestwright: no input script at {options.InputFile}.");
-                return 2;
-            }
             try
             {
                 script = InputScript.Load(options.InputFile);
             }
             catch (FormatException e)
             {
-                Console.Error.WriteLine($"Nestwright: {e.Message}");
-                return 2;
+                return e.Message;
             }
+        }
+        launch = new Launch(scene, script);
+        return null;
+    }
+
+    /// <summary>Runs the game until the window closes or the asked-for frames are done; returns the exit code.</summary>
+    public static int Run(AppOptions options)
+    {
+        if (Check(options, out var launch) is { } mistake)
+        {
+            Console.Error.WriteLine($"Nestwright: {mistake}");
+            return 2;
+        }
+        var (scene, script) = (launch.Scene, launch.Script);
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // The graphics library crashes without a display; say what is missing instead.
+            Console.Error.WriteLine("Nestwright: there is no display to open the window on (DISPLAY is not set).");
+            return 1;
         }
 
         string dataFolder;
@@ -78,24 +104,27 @@ internal sealed class DesktopApp : IDisposable
             ScreenSize = new Vector2(options.Width, options.Height),
         });
         platform.Attach(world);
-        // Lines written while the world was being made (a damaged settings file) come first.
-        foreach (var line in world.Log.Lines) Console.Error.WriteLine($"[game] {line}");
-        world.Log.Written += (line, warning) => Console.Error.WriteLine(warning ? $"[game] warning: {line}" : $"[game] {line}");
+        // Diagnostics go to the log file in the data folder (lines written while the world was being made,
+        // such as a damaged settings file, come first) and to the terminal only with --verbose.
+        AppLog.Start(dataFolder, world.Log, options.Verbose);
         SceneSetup.RegisterAll(world.Scenes);
 
-        var scene = options.Scene ?? SceneSetup.DefaultScene;
-        if (world.Scenes.IndexOf(scene) < 0)
-        {
-            Console.Error.WriteLine($"Nestwright: there is no scene named '{scene}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
-            return 2;
-        }
-
+        if (script == null) LiveInput.Prepare();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Nestwright");
+        if (!Raylib.IsWindowReady())
+        {
+            // The graphics library's lines that say why are on the terminal already.
+            Console.Error.WriteLine("Nestwright: the window could not be opened.");
+            AppLog.Stop();
+            return 1;
+        }
+        AppLog.Started();
         // Escape belongs to the game (closing panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        if (script == null && LiveInput.Listen() is { } deaf) world.Log.Warn($"Quick clicks that fall inside one frame may be missed: {deaf}.");
         try
         {
             using var app = new DesktopApp(options, world, platform, script);
@@ -104,6 +133,7 @@ internal sealed class DesktopApp : IDisposable
         finally
         {
             Raylib.CloseWindow();
+            AppLog.Stop();
         }
     }
 

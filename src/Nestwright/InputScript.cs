@@ -11,12 +11,14 @@ namespace Nestwright.App;
 //   <frame> down [left|right]    press a button (left when omitted)
 //   <frame> up [left|right]      release a button (left when omitted)
 //   <frame> click <x> <y>        move and press left in this frame, release in the next
+//   <frame> tap <x> <y>          move, press and release left, all before this frame (a quick click)
 //   <frame> key <Name> down|up   hold or release a key (W, A, S, D, Up, Enter, Backspace, Escape, ...)
 //   <frame> type <text...>       characters typed this frame: the rest of the line after one space
 //   <frame> wheel <delta>        wheel movement this frame, positive scrolls up
 //   <frame> screenshot <file>    keep this frame's picture as a PNG (for checks part-way through a run)
-// Frames count from 0 in the order the world steps them. Events of one frame apply in file order.
-// Held buttons and keys stay held until an "up" line.
+// Frames count from 0 in the order the world steps them. Events of one frame apply in file order, and
+// every press and release counts: "4 down" and "4 up" are a click that fell between frames 3 and 4, two
+// taps in one frame a double click. Held buttons and keys stay held until an "up" line.
 internal sealed class InputScript
 {
     private readonly List<InputScriptEvent> _events;
@@ -26,7 +28,23 @@ internal sealed class InputScript
 
     public IReadOnlyList<InputScriptEvent> Events => _events;
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>Reads and checks a script file; anything that keeps it from being read is a <see cref="FormatException"/> that says why.</summary>
+    public static InputScript Load(string path)
+    {
+        var kind = FileKind.NotARegularFile(path);
+        if (kind == "missing") throw new FormatException($"no input script at {path}.");
+        if (kind != null) throw new FormatException($"the input script {path} is {kind}, not a file that can be read.");
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"cannot read the input script {path}: {e.Message}");
+        }
+        return Parse(text, Path.GetFileName(path));
+    }
 
     public static InputScript Parse(string text, string source = "script")
     {
@@ -75,6 +93,13 @@ internal sealed class InputScript
                 events.Add(new InputScriptEvent(frame, InputScriptAction.Down, p, Right: false));
                 events.Add(new InputScriptEvent(frame + 1, InputScriptAction.Up, p, Right: false));
                 break;
+            case "tap":
+                Expect(args, 2, "tap <x> <y>");
+                var t = Point(args[0], args[1]);
+                events.Add(new InputScriptEvent(frame, InputScriptAction.Move, t));
+                events.Add(new InputScriptEvent(frame, InputScriptAction.Down, t, Right: false));
+                events.Add(new InputScriptEvent(frame, InputScriptAction.Up, t, Right: false));
+                break;
             case "down":
             case "up":
                 if (args.Length > 1) throw new FormatException($"{action} takes at most a button, left or right");
@@ -109,7 +134,7 @@ internal sealed class InputScript
                 events.Add(new InputScriptEvent(frame, InputScriptAction.Wheel, new Vector2(Number(args[0]), 0)));
                 break;
             default:
-                throw new FormatException($"unknown action '{words[1]}'; actions are move, down, up, click, key, type, wheel, screenshot");
+                throw new FormatException($"unknown action '{words[1]}'; actions are move, down, up, click, tap, key, type, wheel, screenshot");
         }
     }
 
@@ -147,16 +172,10 @@ internal sealed class InputScript
             switch (e.Action)
             {
                 case InputScriptAction.Move: feed.Pointer = e.Point; break;
-                case InputScriptAction.Down:
-                    if (e.Right) feed.Secondary = true;
-                    else feed.Primary = true;
-                    break;
-                case InputScriptAction.Up:
-                    if (e.Right) feed.Secondary = false;
-                    else feed.Primary = false;
-                    break;
-                case InputScriptAction.KeyDown: feed.Keys.Add(e.Key); break;
-                case InputScriptAction.KeyUp: feed.Keys.Remove(e.Key); break;
+                case InputScriptAction.Down: feed.Press(feed.Pointer, e.Right ? PointerButton.Secondary : PointerButton.Primary); break;
+                case InputScriptAction.Up: feed.Release(feed.Pointer, e.Right ? PointerButton.Secondary : PointerButton.Primary); break;
+                case InputScriptAction.KeyDown: feed.KeyDown(e.Key); break;
+                case InputScriptAction.KeyUp: feed.KeyUp(e.Key); break;
                 case InputScriptAction.Type: feed.Typed += e.Text; break;
                 case InputScriptAction.Wheel: feed.Wheel += e.Point.X; break;
                 case InputScriptAction.Screenshot: screenshots?.Add(e.Text); break;

@@ -31,9 +31,26 @@ internal static class LiveInput
         (Key.F12, new[] { KeyboardKey.F12 }),
     };
 
+    /// <summary>Gets ready to listen while the window opens.</summary>
+    public static void Prepare() => WindowEvents.Prepare();
+
+    /// <summary>Starts reading every press and release as it comes (after the window opened); returns why not when it cannot.</summary>
+    public static string? Listen()
+    {
+        var keys = new Dictionary<int, Key>();
+        foreach (var (key, raylibKeys) in KeyMap)
+        {
+            foreach (var k in raylibKeys) keys[(int)k] = key;
+        }
+        return WindowEvents.Install(keys);
+    }
+
     public static void Feed(InputFrame feed)
     {
         feed.Pointer = Raylib.GetMousePosition();
+        // Presses and releases in the order they came, quick clicks inside one frame included; the held
+        // state read below agrees with where they left off.
+        WindowEvents.Drain(feed);
         feed.Primary = Raylib.IsMouseButtonDown(MouseButton.Left);
         feed.Secondary = Raylib.IsMouseButtonDown(MouseButton.Right);
         feed.Wheel += Raylib.GetMouseWheelMove();

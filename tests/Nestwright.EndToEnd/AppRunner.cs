@@ -3,10 +3,21 @@ using System.Text;
 
 namespace Nestwright.EndToEnd;
 
-/// <summary>What a run of the real app left behind.</summary>
+/// <summary>What a run of the real app left behind: its exit code, what it printed and its log file.</summary>
 public sealed record AppRun(int ExitCode, string Output, string DataFolder)
 {
-    public IEnumerable<string> Lines => Output.Split('\n');
+    /// <summary>The app's diagnostic log in its data folder (the graphics library's warnings are there).</summary>
+    public string Log
+    {
+        get
+        {
+            var path = Path.Combine(DataFolder, "nestwright.log");
+            return File.Exists(path) ? File.ReadAllText(path) : "";
+        }
+    }
+
+    /// <summary>What the app printed and what it logged, line by line.</summary>
+    public IEnumerable<string> Lines => Output.Split('\n').Concat(Log.Split('\n'));
 }
 
 /// <summary>
@@ -23,7 +34,15 @@ public sealed class AppRunner : IDisposable
 
     public AppRun Run(string? dataFolder, params string[] args) => Run(dataFolder, TimeSpan.FromMinutes(3), args);
 
-    public AppRun Run(string? dataFolder, TimeSpan timeout, params string[] args)
+    public AppRun Run(string? dataFolder, TimeSpan timeout, params string[] args) => Run(dataFolder, timeout, null, args);
+
+    /// <summary>
+    /// Runs the app and, while it runs, <paramref name="whileRunning"/> on another thread with the display's name
+    /// and the app's process (to play live input at its window); the run ends when the app does.
+    /// </summary>
+    public AppRun RunWhile(string? dataFolder, Action<string, Process> whileRunning, params string[] args) => Run(dataFolder, TimeSpan.FromMinutes(3), whileRunning, args);
+
+    private AppRun Run(string? dataFolder, TimeSpan timeout, Action<string, Process>? whileRunning, string[] args)
     {
         var display = EnsureDisplay();
         dataFolder ??= Directory.CreateTempSubdirectory("nestwright-e2e-").FullName;
@@ -49,12 +68,14 @@ public sealed class AppRunner : IDisposable
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        var beside = whileRunning == null ? null : Task.Run(() => whileRunning(display, p));
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"The app did not finish within {timeout}. Output so far:\n{output}");
         }
         p.WaitForExit();
+        beside?.GetAwaiter().GetResult();
         lock (output) return new AppRun(p.ExitCode, output.ToString(), dataFolder);
     }
 

@@ -127,4 +127,67 @@ public class DoubleTapTests
         house.Frames(3);
         Assert.Equal(after, house.World.Preferences.GetInt("Rating"));
     }
+
+    // A player's double click on the sofa: press, release, press, release at these moments (seconds from the
+    // start), seen by a game that runs at one frame every frameTime seconds.
+    [Theory]
+    [InlineData(1 / 60f, 0.12f, true)]
+    [InlineData(0.3f, 0.12f, true)]    // both presses fall in one frame, or in two frames 0.3 s apart
+    [InlineData(0.5f, 0.12f, true)]
+    [InlineData(0.3f, 0.05f, true)]
+    [InlineData(1 / 60f, 0.3f, false)]
+    [InlineData(0.5f, 0.3f, false)]
+    public void A_double_click_counts_at_any_frame_rate_by_the_moments_of_its_presses(float frameTime, float gap, bool selects)
+    {
+        var house = new TestHouse();
+        var sofa = house.Object("Sofa");
+        var at = house.ScreenPointOf(sofa);
+        house.PointerTo(at);
+        house.Step(0.01f);
+        var start = house.World.Clock.Time;
+        var timeline = new (float T, bool Down)[] { (0.07f, true), (0.1f, false), (0.07f + gap, true), (0.1f + gap, false) };
+
+        var next = 0;
+        while (house.World.Clock.Time < start + 1.5f)
+        {
+            var frameEnd = house.World.Clock.Time + frameTime;
+            for (; next < timeline.Length && start + timeline[next].T <= frameEnd; next++)
+            {
+                var ago = frameEnd - (start + timeline[next].T);
+                if (timeline[next].Down) house.World.Input.Feed.Press(at, secondsAgo: ago);
+                else house.World.Input.Feed.Release(at, secondsAgo: ago);
+            }
+            house.Step(frameTime);
+        }
+
+        Assert.Equal(selects, house.Selection.SelectedInterior == sofa);
+    }
+
+    [Fact]
+    public void A_double_click_inside_one_frame_selects_what_lay_under_the_presses_not_under_the_pointer_now()
+    {
+        var house = new TestHouse();
+        var sofa = house.ScreenPointOf(house.Object("Sofa"));
+        house.PointerTo(house.ScreenPointOf(house.Object("Chair")));
+        house.Step();
+        house.World.Input.Feed.Click(sofa);
+        house.World.Input.Feed.Click(sofa);
+        house.Step(0.4f);
+
+        Assert.Same(house.Object("Sofa"), house.Selection.SelectedInterior);
+    }
+
+    [Fact]
+    public void A_quick_click_on_a_panel_inside_one_frame_is_not_a_tap_on_the_house_behind_it()
+    {
+        var house = new TestHouse();
+        house.Object("Canvas/Overlay").SetActive(true);
+        house.Step();
+        var sofa = house.ScreenPointOf(house.Object("Sofa"));
+        house.World.Input.Feed.Click(sofa);
+        house.World.Input.Feed.Click(sofa);
+        house.Step(0.4f);
+
+        Assert.Null(house.Selection.SelectedInterior);
+    }
 }

@@ -45,6 +45,8 @@ public class AppOptionsTests
     [InlineData(new[] { "--fixed-step", "fast" }, "between 0 and 1")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
     [InlineData(new[] { "--screenshot", "out/.png" }, "ending in .png")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder, not a blank value")]
+    [InlineData(new[] { "--data-dir", "  " }, "--data-dir needs a folder, not a blank value")]
     public void Mistakes_are_named(string[] args, string message)
     {
         Assert.Null(AppOptions.Parse(args, out var error));

@@ -35,6 +35,25 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void Presses_and_releases_of_one_frame_all_reach_the_world_as_clicks()
+    {
+        var script = InputScript.Parse("2 tap 100 200\n2 tap 100 200\n4 move 7 8\n4 down\n4 up\n6 key Escape down\n6 key Escape up\n");
+        var world = new World();
+        var presses = new List<int>();
+        var escape = new List<bool>();
+        for (int f = 0; f < 8; f++)
+        {
+            script.ApplyTo(world.Input.Feed, f);
+            world.Step(1 / 60f);
+            presses.Add(world.Input.PrimaryPressCount);
+            escape.Add(world.Input.KeyPressed(Key.Escape));
+            Assert.False(world.Input.PrimaryHeld);
+        }
+        Assert.Equal(new[] { 0, 0, 2, 0, 1, 0, 0, 0 }, presses);
+        Assert.Equal(new[] { false, false, false, false, false, false, true, false }, escape);
+    }
+
+    [Fact]
     public void Held_buttons_and_keys_stay_held_until_released()
     {
         var frames = Replay(

@@ -79,7 +79,7 @@ public sealed class World
     public void Step(float frameDuration)
     {
         Clock.BeginFrame(frameDuration);
-        Input.Sample();
+        Input.Sample(Clock.Time, Clock.FrameDuration);
         Ui.SampleInput();
 
         Lifecycle.RunFirstFrames();
@@ -108,6 +108,7 @@ public sealed class World
         Routines.ResumeEndOfFrame();
         Lifecycle.ProcessDestruction();
         Preferences.FlushIfChanged();
+        Log.Tick();
 
         if (_requestedScene != null)
         {
@@ -117,27 +118,24 @@ public sealed class World
         }
     }
 
-    /// <summary>Presses begun on a collider, drags while held, release: found by a ray through the pointer.</summary>
+    /// <summary>
+    /// Presses begun on a collider, drags while held, release: found by a ray through the point of the press.
+    /// Every press and release of the frame is handed out in turn, so a quick click inside one frame is a
+    /// press and a release like any other. Drags come in frames without a press or release.
+    /// </summary>
     private void RunPointerCalls()
     {
-        if (Input.PrimaryPressed)
+        var any = false;
+        var events = Input.ButtonEvents;
+        for (int i = 0; i < events.Count; i++)
         {
-            _pointerTargets.Clear();
-            var cam = MainCamera;
-            if (cam != null && Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit))
-            {
-                foreach (var c in hit.SceneObject.Components)
-                {
-                    if (c.IsRunning && (MomentTable.For(c.GetType()) & Moments.Pointer) != 0) _pointerTargets.Add(c);
-                }
-            }
-            foreach (var c in _pointerTargets.ToArray())
-            {
-                if (c.IsRunning) c.OnPointerPressed();
-            }
-            return;
+            var e = events[i];
+            if (e.Button != PointerButton.Primary) continue;
+            any = true;
+            if (e.Down) PressColliderAt(e.Position);
+            else ReleasePointerTargets();
         }
-        if (_pointerTargets.Count == 0) return;
+        if (any || _pointerTargets.Count == 0) return;
         if (Input.PrimaryHeld)
         {
             foreach (var c in _pointerTargets.ToArray())
@@ -147,12 +145,35 @@ public sealed class World
         }
         else
         {
-            var targets = _pointerTargets.ToArray();
-            _pointerTargets.Clear();
-            foreach (var c in targets)
+            ReleasePointerTargets();
+        }
+    }
+
+    private void PressColliderAt(Vector2 point)
+    {
+        _pointerTargets.Clear();
+        var cam = MainCamera;
+        if (cam != null && Physics.Raycast(cam.ScreenPointToRay(point), out var hit))
+        {
+            foreach (var c in hit.SceneObject.Components)
             {
-                if (c.IsRunning) c.OnPointerReleased();
+                if (c.IsRunning && (MomentTable.For(c.GetType()) & Moments.Pointer) != 0) _pointerTargets.Add(c);
             }
+        }
+        foreach (var c in _pointerTargets.ToArray())
+        {
+            if (c.IsRunning) c.OnPointerPressed();
+        }
+    }
+
+    private void ReleasePointerTargets()
+    {
+        if (_pointerTargets.Count == 0) return;
+        var targets = _pointerTargets.ToArray();
+        _pointerTargets.Clear();
+        foreach (var c in targets)
+        {
+            if (c.IsRunning) c.OnPointerReleased();
         }
     }
 
@@ -258,5 +279,6 @@ public sealed class World
     {
         Lifecycle.NotifyQuitting();
         Preferences.FlushIfChanged();
+        Log.Flush();
     }
 }

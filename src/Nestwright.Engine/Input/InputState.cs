@@ -5,12 +5,17 @@ namespace Nestwright.Engine;
 /// <summary>
 /// Pointer and keys as the components see them during a frame. <see cref="Feed"/> holds the raw state that the
 /// app (or a test) writes; the world samples it once at the start of each frame.
+///
+/// Presses and releases come in two ways: queued on the feed as they happened, or as a change of the held
+/// flags between two frames. Both end up in <see cref="ButtonEvents"/>, in order, so a press and release
+/// inside one frame is a click like any other; the Pressed and Released flags say whether the frame had one.
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _previous = new();
+    private readonly List<ButtonEvent> _events = new();
     private bool _primaryBefore;
     private bool _secondaryBefore;
 
@@ -20,17 +25,24 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
 
+    /// <summary>Primary button held at the start of this frame, after every press and release that came before it.</summary>
     public bool PrimaryHeld { get; private set; }
 
-    /// <summary>True in exactly one frame per press of the primary button.</summary>
+    /// <summary>True in a frame that had at least one press of the primary button.</summary>
     public bool PrimaryPressed { get; private set; }
     public bool PrimaryReleased { get; private set; }
+
+    /// <summary>Presses of the primary button in this frame (two for a double click that fell inside one frame).</summary>
+    public int PrimaryPressCount { get; private set; }
 
     public bool SecondaryHeld { get; private set; }
     public bool SecondaryPressed { get; private set; }
 
     public float Wheel { get; private set; }
     public string Typed { get; private set; } = "";
+
+    /// <summary>The presses and releases of this frame, in the order they happened.</summary>
+    public IReadOnlyList<ButtonEvent> ButtonEvents => _events;
 
     /// <summary>True when the pointer is over a widget that takes pointer input (a button, a panel, ...).</summary>
     public bool PointerOverWidget { get; internal set; }
@@ -39,20 +51,52 @@ public sealed class InputState
     public bool PressBeganOverWidget { get; internal set; }
 
     public bool KeyHeld(Key key) => _held.Contains(key);
+
+    /// <summary>True in a frame in which the key went down, even when it came up again before the frame.</summary>
     public bool KeyPressed(Key key) => _pressed.Contains(key);
 
-    internal void Sample()
+    internal void MarkOverWidget(int index, bool over) => _events[index] = _events[index] with { OverWidget = over };
+
+    internal void Sample(float time, float frameDuration)
     {
         var f = Feed;
         PointerDelta = f.Pointer - PointerPosition;
         PointerPosition = f.Pointer;
-        PrimaryPressed = f.Primary && !_primaryBefore;
-        PrimaryReleased = !f.Primary && _primaryBefore;
-        PrimaryHeld = f.Primary;
-        _primaryBefore = f.Primary;
-        SecondaryPressed = f.Secondary && !_secondaryBefore;
-        SecondaryHeld = f.Secondary;
-        _secondaryBefore = f.Secondary;
+
+        _events.Clear();
+        bool primary = _primaryBefore, secondary = _secondaryBefore;
+        foreach (var q in f.Buttons)
+        {
+            ref var state = ref q.Button == PointerButton.Primary ? ref primary : ref secondary;
+            // A second press without a release between (or the reverse) tells nothing new.
+            if (state == q.Down) continue;
+            state = q.Down;
+            var ago = float.IsFinite(q.SecondsAgo) ? Math.Clamp(q.SecondsAgo, 0, frameDuration) : 0;
+            _events.Add(new ButtonEvent(q.Button, q.Down, q.Position, time - ago));
+        }
+        f.Buttons.Clear();
+        // The held flags are the truth; a change the queue did not tell of happened just now, where the pointer is.
+        if (primary != f.Primary) _events.Add(new ButtonEvent(PointerButton.Primary, f.Primary, f.Pointer, time));
+        if (secondary != f.Secondary) _events.Add(new ButtonEvent(PointerButton.Secondary, f.Secondary, f.Pointer, time));
+
+        PrimaryPressed = PrimaryReleased = SecondaryPressed = false;
+        PrimaryPressCount = 0;
+        foreach (var e in _events)
+        {
+            if (e.Button == PointerButton.Primary)
+            {
+                if (e.Down) PrimaryPressCount++;
+                else PrimaryReleased = true;
+            }
+            else if (e.Down)
+            {
+                SecondaryPressed = true;
+            }
+        }
+        PrimaryPressed = PrimaryPressCount > 0;
+        PrimaryHeld = _primaryBefore = f.Primary;
+        SecondaryHeld = _secondaryBefore = f.Secondary;
+
         Wheel = f.Wheel;
         Typed = f.Typed;
         f.Wheel = 0;
@@ -67,5 +111,10 @@ public sealed class InputState
         {
             if (!_previous.Contains(k)) _pressed.Add(k);
         }
+        foreach (var (key, down) in f.KeyChanges)
+        {
+            if (down) _pressed.Add(key);
+        }
+        f.KeyChanges.Clear();
     }
 }

@@ -22,7 +22,12 @@ public static class DataFolder
 
     private static string Locate(string? overrideDir, IReadOnlyDictionary<string, string?> environment)
     {
-        if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
+        if (overrideDir != null)
+        {
+            // A blank folder is a mistake (an unset variable in a script), never a reason to use the player's own.
+            if (string.IsNullOrWhiteSpace(overrideDir)) throw new ArgumentException("The data folder given is blank; name a folder.", nameof(overrideDir));
+            return Path.GetFullPath(overrideDir);
+        }
         // The base directory rules say a relative XDG_DATA_HOME is invalid and is to be ignored.
         if (environment.TryGetValue("XDG_DATA_HOME", out var xdg) && !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
         {

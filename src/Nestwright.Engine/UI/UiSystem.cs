@@ -198,9 +198,24 @@ public sealed class UiSystem
         Layout();
         var input = _world.Input;
         input.PointerOverWidget = HitTest(input.PointerPosition) != null;
+        // Each press is judged where it happened: the pointer may have moved on before the frame.
+        var events = input.ButtonEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            if (events[i].Down) input.MarkOverWidget(i, HitTest(events[i].Position) != null);
+        }
         // Kept through the frame of the release, so that code acting on a release knows where its press began.
-        if (input.PrimaryPressed) input.PressBeganOverWidget = input.PointerOverWidget;
-        else if (!input.PrimaryHeld && !input.PrimaryReleased) input.PressBeganOverWidget = false;
+        if (input.PrimaryPressed)
+        {
+            for (int i = 0; i < events.Count; i++)
+            {
+                if (events[i].IsPrimaryPress) input.PressBeganOverWidget = events[i].OverWidget;
+            }
+        }
+        else if (!input.PrimaryHeld && !input.PrimaryReleased)
+        {
+            input.PressBeganOverWidget = false;
+        }
     }
 
     /// <summary>The topmost widget that takes the pointer at a screen point, or none.</summary>
@@ -271,21 +286,34 @@ public sealed class UiSystem
         var p = input.PointerPosition;
         var hit = HitTest(p);
 
-        if (_pressObject != null && !PressStillLive()) EndPress(hit, cancelled: true);
+        if (_pressObject != null && !PressStillLive()) EndPress(hit, p, cancelled: true);
         UpdateHover(hit);
 
-        if (input.PrimaryPressed)
+        // Every press and release of the frame in turn, each where it happened: two clicks that fell inside
+        // one slow frame are two clicks. What a click does may show or hide panels, so lay out between them.
+        var any = false;
+        var events = input.ButtonEvents;
+        for (int i = 0; i < events.Count; i++)
         {
-            if (_pressObject != null) EndPress(hit, cancelled: true);
-            BeginPress(hit, p);
+            var e = events[i];
+            if (e.Button != PointerButton.Primary) continue;
+            if (any) Layout();
+            any = true;
+            var at = HitTest(e.Position);
+            if (e.Down)
+            {
+                if (_pressObject != null) EndPress(at, e.Position, cancelled: true);
+                BeginPress(at, e.Position);
+            }
+            else if (_pressObject != null)
+            {
+                EndPress(at, e.Position, cancelled: false);
+            }
         }
-        else if (input.PrimaryHeld)
+        if (!any && _pressObject != null)
         {
-            if (_pressObject != null) DragPress(p);
-        }
-        else if (_pressObject != null)
-        {
-            EndPress(hit, cancelled: false);
+            if (input.PrimaryHeld) DragPress(p);
+            else EndPress(hit, p, cancelled: false);
         }
 
         if (input.Wheel != 0 && ScrollViewAbove(hit) is { } wheelView) wheelView.Wheel(input.Wheel);
@@ -424,7 +452,7 @@ public sealed class UiSystem
     /// A cancelled press (its widget was hidden, or a new press came first) still tells its listeners of
     /// the release, so a hold they started ends, but clicks nothing.
     /// </summary>
-    private void EndPress(Widget? hit, bool cancelled)
+    private void EndPress(Widget? hit, Vector2 at, bool cancelled)
     {
         var targets = _pressTargets.ToArray();
         var pressObject = _pressObject;
@@ -462,7 +490,7 @@ public sealed class UiSystem
                     j.OnReleased.Invoke();
                     break;
                 case PointerReceiver r:
-                    r.End(_world.Input.PointerPosition, cancelled);
+                    r.End(at, cancelled);
                     break;
             }
         }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Nestwright.Engine;
 
 namespace Nestwright.Game;
@@ -19,6 +20,7 @@ public class GameHandler : Component
     private float TimeBetweenClick;
     private int ClickCounter;
     private bool AllowCoroutineProcessing;
+    private ButtonEvent _secondTap;
 
     protected override void OnCreated()
     {
@@ -44,14 +46,22 @@ public class GameHandler : Component
 
         var input = World.Input;
         var collectionOpen = UIHandler.Instance?.CollectionPanels is { ActiveSelf: true };
-        if (input.PrimaryPressed && !input.PointerOverWidget && !SaveProcessing && !collectionOpen)
+        // Every press of the frame counts, each at the moment and the place it happened: on a slow machine
+        // both presses of a double tap can fall between two frames.
+        float firstTap = 0;
+        var events = input.ButtonEvents;
+        for (int i = 0; i < events.Count; i++)
         {
+            var press = events[i];
+            if (!press.IsPrimaryPress || press.OverWidget || SaveProcessing || collectionOpen) continue;
             ClickCounter++;
+            if (ClickCounter == 1) firstTap = press.Time;
+            else if (ClickCounter == 2) _secondTap = press;
         }
 
-        if (ClickCounter == 1 && AllowCoroutineProcessing)
+        if (ClickCounter >= 1 && AllowCoroutineProcessing)
         {
-            ClickOnce += World.Clock.Time;
+            ClickOnce += firstTap;
             StartRoutine(DoubleClickDetection());
         }
     }
@@ -59,28 +69,33 @@ public class GameHandler : Component
     private IEnumerator DoubleClickDetection()
     {
         AllowCoroutineProcessing = false;
-        while (World.Clock.Time < ClickOnce + TimeBetweenClick)
+        // The presses of this frame are all counted by now; the answer comes at the end of the frame.
+        yield return Wait.EndOfFrame;
+        while (true)
         {
-            if (ClickCounter != 2)
+            if (ClickCounter >= 2)
             {
-                yield return Wait.EndOfFrame;
-                continue;
+                if (_secondTap.Time < ClickOnce + TimeBetweenClick) CastAt(_secondTap.Position);
+                break;
             }
-
-            var camera = World.MainCamera;
-            if (camera != null)
-            {
-                var ray = camera.ScreenPointToRay(World.Input.PointerPosition);
-                if (World.Physics.Raycast(ray, out var hit, float.PositiveInfinity, LayerMasks))
-                {
-                    InteriorHandler.Instance.GetInterior(hit.SceneObject);
-                }
-            }
-            break;
+            // No press that is still to come can fall inside the window once a frame has begun after its end.
+            if (World.Clock.Time >= ClickOnce + TimeBetweenClick) break;
+            yield return Wait.EndOfFrame;
         }
 
         ClickCounter = 0;
         ClickOnce = 0;
         AllowCoroutineProcessing = true;
+    }
+
+    private void CastAt(Vector2 screenPoint)
+    {
+        var camera = World.MainCamera;
+        if (camera == null) return;
+        var ray = camera.ScreenPointToRay(screenPoint);
+        if (World.Physics.Raycast(ray, out var hit, float.PositiveInfinity, LayerMasks))
+        {
+            InteriorHandler.Instance.GetInterior(hit.SceneObject);
+        }
     }
 }

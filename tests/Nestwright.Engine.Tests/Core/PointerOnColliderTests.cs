@@ -69,4 +69,19 @@ public class PointerOnColliderTests
         Assert.Empty(near.Calls);
         Assert.Equal(new[] { "press@1", "release@2" }, behind.Calls);
     }
+
+    [Fact]
+    public void Quick_clicks_inside_one_frame_press_and_release_what_lay_under_each_press()
+    {
+        var (world, near, behind) = Build(nearLayer: 0);
+        var feed = world.Input.Feed;
+        feed.Pointer = new Vector2(10, 10);   // moved on before the frame
+        feed.Click(new Vector2(640, 360));
+        feed.Click(new Vector2(640, 360));
+        world.Step(1 / 60f);
+        world.Step(1 / 60f);
+
+        Assert.Equal(new[] { "press@1", "release@1", "press@1", "release@1" }, near.Calls);
+        Assert.Empty(behind.Calls);
+    }
 }

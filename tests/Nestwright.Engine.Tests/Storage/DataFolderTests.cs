@@ -9,7 +9,6 @@ public class DataFolderTests
     [InlineData(null, null, "home", "home/.local/share/Nestwright")]
     [InlineData(null, "", "home", "home/.local/share/Nestwright")]
     [InlineData(null, "relative/xdg", "home", "home/.local/share/Nestwright")]
-    [InlineData("", "xdg", "home", "xdg/Nestwright")]
     public void The_folder_follows_the_command_line_then_xdg_then_home(string? overrideDir, string? xdg, string home, string expected)
     {
         using var tmp = new TempFolder();
@@ -28,5 +27,18 @@ public class DataFolderTests
     {
         var e = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(null, new Dictionary<string, string?>()));
         Assert.Contains("--data-dir", e.Message);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("\t")]
+    public void A_blank_folder_on_the_command_line_is_refused_and_never_falls_back_to_the_players_own(string blank)
+    {
+        using var tmp = new TempFolder();
+        var env = new Dictionary<string, string?> { ["HOME"] = tmp.Path, ["XDG_DATA_HOME"] = Path.Combine(tmp.Path, "xdg") };
+        var e = Assert.Throws<ArgumentException>(() => DataFolder.Resolve(blank, env));
+        Assert.Contains("blank", e.Message);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(tmp.Path));
     }
 }

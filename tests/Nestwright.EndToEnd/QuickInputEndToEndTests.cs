@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Nestwright.Content;
+using Nestwright.Engine;
+using Nestwright.Game;
+
+namespace Nestwright.EndToEnd;
+
+/// <summary>
+/// The real app under Xvfb: a double click whose presses and releases all fall inside one frame opens the edit
+/// bar, whether a script or the window system delivers it; and the diagnostics go to the log file.
+/// </summary>
+public class QuickInputEndToEndTests : IClassFixture<AppRunner>
+{
+    private readonly AppRunner _app;
+
+    public QuickInputEndToEndTests(AppRunner app) => _app = app;
+
+    /// <summary>A point on a wall in House01's first view and where the edit bar's save button then shows.</summary>
+    private static (Vector2 Wall, Vector2 Save) Measure()
+    {
+        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720), DataFolder = TestFolders.New() });
+        ContentScenes.RegisterAll(world.Scenes);
+        world.LoadSceneNow("House01");
+        world.Step(1 / 60f);
+        var camera = world.MainCamera!;
+        Vector2? wall = null;
+        for (int y = 260; y <= 460 && wall == null; y += 20)
+        {
+            for (int x = 400; x <= 880 && wall == null; x += 20)
+            {
+                var p = new Vector2(x, y);
+                if (world.Ui.HitTest(p) != null) continue;
+                if (world.Physics.Raycast(camera.ScreenPointToRay(p), out var hit, float.PositiveInfinity, LayerMask.Default)
+                    && hit.SceneObject.Layer == 11 && hit.SceneObject.FindInAncestors<Interior>() is { InteriorID: Interior.InteriorProp.Wall })
+                {
+                    wall = p;
+                }
+            }
+        }
+        Assert.True(wall != null, "No wall is in view at the start of House01.");
+        world.Input.Feed.Click(wall.Value);
+        world.Input.Feed.Click(wall.Value);
+        for (int i = 0; i < 5; i++) world.Step(1 / 60f);
+        var bar = UIHandler.Instance.SelectionPanel!;
+        Assert.True(bar.ActiveInHierarchy, "A double click inside one frame did not open the edit bar headless.");
+        return (wall.Value, bar.Find("SaveButton")!.GetComponent<UiRect>()!.ScreenRect.Center);
+    }
+
+    private static void AssertEditBarShows(string shot, Vector2 save, AppRun run)
+    {
+        var pixel = Screenshot.Load(shot).Pixel((int)save.X, (int)save.Y);
+        Assert.True(pixel.G > 150 && pixel.R < 110, $"The edit bar's save button does not show at {save} ({pixel}): the double click was lost.\n{run.Output}");
+    }
+
+    private static string P(Vector2 v) => string.Create(CultureInfo.InvariantCulture, $"{(int)v.X} {(int)v.Y}");
+
+    [Fact]
+    public void Two_taps_scripted_in_one_frame_are_a_double_click_and_the_terminal_stays_quiet()
+    {
+        var (wall, save) = Measure();
+        var data = Directory.CreateTempSubdirectory("nestwright-quick-").FullName;
+        var shot = Path.Combine(data, "quick.png");
+        var script = Path.Combine(data, "script.txt");
+        File.WriteAllLines(script, new[] { $"10 tap {P(wall)}", $"10 tap {P(wall)}" });
+
+        var run = _app.Run(data, "--scene", "House01", "--frames", "30", "--input", script, "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
+        AssertEditBarShows(shot, save, run);
+        // Diagnostics are in the log file only.
+        Assert.DoesNotContain("[game]", run.Output);
+        Assert.DoesNotContain("[raylib]", run.Output);
+        Assert.Contains("[game] Nestwright started", run.Log);
+    }
+
+    [Fact]
+    public void With_verbose_the_terminal_shows_the_graphics_librarys_lines_too()
+    {
+        var run = _app.Run(null, "--scene", "House01", "--frames", "2", "--verbose");
+        Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("[raylib] INFO: Initializing raylib", run.Output);
+        Assert.Contains("[raylib] INFO: Initializing raylib", run.Log);
+    }
+
+    [Fact]
+    public void A_live_double_click_that_falls_inside_one_frame_opens_the_edit_bar()
+    {
+        var (wall, save) = Measure();
+        var data = Directory.CreateTempSubdirectory("nestwright-live-").FullName;
+        var shot = Path.Combine(data, "live.png");
+
+        // The four events go out together, far quicker than a frame; they repeat until the app ends, since the
+        // first ones may come before the house is up (once the bar is open, taps on the house do not count).
+        var run = _app.RunWhile(data, (display, app) =>
+        {
+            string? window = null;
+            while (!app.HasExited && string.IsNullOrEmpty(window))
+            {
+                window = Xdotool(display, "search", "--name", "^Nestwright$").Split('\n')[0].Trim();
+                if (string.IsNullOrEmpty(window)) Thread.Sleep(100);
+            }
+            while (!app.HasExited)
+            {
+                Xdotool(display, "mousemove", "--window", window!, ((int)wall.X).ToString(CultureInfo.InvariantCulture), ((int)wall.Y).ToString(CultureInfo.InvariantCulture),
+                    "mousedown", "1", "mouseup", "1", "mousedown", "1", "mouseup", "1");
+                Thread.Sleep(400);
+            }
+        }, "--scene", "House01", "--frames", "240", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
+        Assert.DoesNotContain("Quick clicks that fall inside one frame may be missed", run.Log);
+        AssertEditBarShows(shot, save, run);
+    }
+
+    private static string Xdotool(string display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        Process p;
+        try
+        {
+            p = Process.Start(psi)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("xdotool is needed to play live input (Debian: xdotool).", e);
+        }
+        using (p)
+        {
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            return output;
+        }
+    }
+}
