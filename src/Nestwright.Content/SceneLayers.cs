@@ -6,8 +6,14 @@ public static class SceneLayers
     /// <summary>Ignored by ray casts that give no mask (the pointer's rays among them).</summary>
     public const int IgnoreRaycast = 2;
     public const int Furniture = 10;
+
+    /// <summary>Walls alone: what a wall piece hangs on and what a wall piece is placed on.</summary>
     public const int Walls = 11;
+
     public const int FurnitureEdited = 12;
     public const int Floors = 13;
     public const int GardenGround = 16;
+
+    /// <summary>Fences, hedges and tree trunks: they stop the walker and every piece, but nothing hangs on them.</summary>
+    public const int GardenObstacles = 17;
 }

@@ -9,6 +9,7 @@ internal static class HouseKit
     public const int WallLayer = SceneLayers.Walls;
     public const int FloorLayer = SceneLayers.Floors;
     public const int GroundLayer = SceneLayers.GardenGround;
+    public const int ObstacleLayer = SceneLayers.GardenObstacles;
 
     /// <summary>The layer of ceilings, doors and windows: the player's ray hits them, walkers pass them.</summary>
     public const int PartLayer = 0;
