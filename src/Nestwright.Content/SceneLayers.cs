@@ -12,6 +12,9 @@ public static class SceneLayers
 
     public const int FurnitureEdited = 12;
     public const int Floors = 13;
+
+    /// <summary>Windows, door leaves and door frames: wall pieces keep clear of them, walkers and furniture do not.</summary>
+    public const int Openings = 14;
     public const int GardenGround = 16;
 
     /// <summary>Fences, hedges and tree trunks: they stop the walker and every piece, but nothing hangs on them.</summary>

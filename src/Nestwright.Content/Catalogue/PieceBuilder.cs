@@ -106,7 +106,9 @@ internal sealed class PieceBuilder
         var halfHeight = OnWall ? MathF.Max(MathF.Abs(min.Y), MathF.Abs(max.Y)) : half.Y;
         var offset = new Vector3(0, halfHeight + GridMargin - 1, 0);
         var positionOffset = OnWall ? Vector3.Zero : new Vector3(0, max.Y / 2, 0);
-        GameParts.ConfigureBody(body, LayerMask.Of(SceneLayers.Furniture, SceneLayers.Walls, SceneLayers.FurnitureEdited, SceneLayers.GardenObstacles), offset, positionOffset);
+        // Wall pieces also keep clear of windows and door frames; furniture may stand under a window or by a door.
+        var layers = LayerMask.Of(SceneLayers.Furniture, SceneLayers.Walls, SceneLayers.FurnitureEdited, SceneLayers.GardenObstacles);
+        GameParts.ConfigureBody(body, OnWall ? layers.With(SceneLayers.Openings) : layers, offset, positionOffset);
 
         var grid = BuildGrid(root, gridScale, halfHeight);
         interior.Grid = grid;
