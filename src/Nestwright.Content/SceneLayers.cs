@@ -3,7 +3,10 @@ namespace Nestwright.Content;
 /// <summary>The physics layers the game sorts its scene objects into.</summary>
 public static class SceneLayers
 {
-    /// <summary>Ignored by ray casts that give no mask (the pointer's rays among them).</summary>
+    /// <summary>
+    /// Ignored by ray casts that give no mask (the pointer's rays among them): door frames stand here, so a tap
+    /// reaches the wall or door they frame, while wall pieces, whose checks name the layer, keep clear of them.
+    /// </summary>
     public const int IgnoreRaycast = 2;
     public const int Furniture = 10;
 
@@ -13,7 +16,7 @@ public static class SceneLayers
     public const int FurnitureEdited = 12;
     public const int Floors = 13;
 
-    /// <summary>Windows, door leaves and door frames: wall pieces keep clear of them, walkers and furniture do not.</summary>
+    /// <summary>Windows and door leaves: wall pieces keep clear of them, walkers and furniture do not.</summary>
     public const int Openings = 14;
     public const int GardenGround = 16;
 

@@ -114,7 +114,7 @@ internal sealed class PieceBuilder
         var positionOffset = OnWall ? Vector3.Zero : new Vector3(0, max.Y / 2, 0);
         // Wall pieces also keep clear of windows and door frames; furniture may stand under a window or by a door.
         var layers = LayerMask.Of(SceneLayers.Furniture, SceneLayers.Walls, SceneLayers.FurnitureEdited, SceneLayers.GardenObstacles);
-        GameParts.ConfigureBody(body, OnWall ? layers.With(SceneLayers.Openings) : layers, offset, positionOffset);
+        GameParts.ConfigureBody(body, OnWall ? layers.With(SceneLayers.Openings).With(SceneLayers.IgnoreRaycast) : layers, offset, positionOffset);
 
         var grid = BuildGrid(root, gridScale, halfHeight);
         interior.Grid = grid;

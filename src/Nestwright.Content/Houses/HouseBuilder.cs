@@ -277,7 +277,7 @@ internal sealed class HouseBuilder
         var centre = OnLine(o, o.Centre, o.Top / 2, (c0 + c1) / 2);
         var name = o.Name + "Frame";
         var frame = _scene.CreateObject(name, _trim);
-        frame.Layer = OpeningLayer;
+        frame.Layer = TrimLayer;
         frame.LocalPosition = centre;
         Paint(frame, PartMesh.WorldBoxes(name, centre, boxes), name, HouseTextures.PaintedWood, _plan.TrimColor);
         // So that no picture hangs over an architrave.

@@ -23,9 +23,8 @@ public class OpenSpaceTests
 
     private static readonly Vector3 Far = new(500, -50, 500);
 
-    // The surfaces pieces stand on, the pointer-blind layer and the interface take no room.
-    private static readonly LayerMask Obstacles = LayerMask.Everything
-        .Without(LayerMask.IgnoreRaycastLayer).Without(5).Without(SceneLayers.Floors).Without(SceneLayers.GardenGround);
+    // The surfaces pieces stand on and the interface take no room; door frames, on the pointer-blind layer, do.
+    private static readonly LayerMask Obstacles = LayerMask.Everything.Without(5).Without(SceneLayers.Floors).Without(SceneLayers.GardenGround);
 
     public static IEnumerable<object[]> Cases() =>
         from house in new[] { HouseScenes.House01, HouseScenes.House02 }
