@@ -38,6 +38,12 @@ internal sealed class PieceBuilder
     public Interior.InteriorProp Kind { get; }
     public PieceModel Model { get; } = new();
 
+    /// <summary>
+    /// The room the body claims, as modelled (facing +z), when it is less than the model's whole bounds: a parasol
+    /// spreads over what stands beside its table, so only the table and the pole are in the way of anything.
+    /// </summary>
+    public Bounds? Claim { get; set; }
+
     private bool OnWall => Placement == Interior.States.Wall;
 
     /// <summary>A lit material named after the piece ("Sofa_01_Fabric"). The first one made is the piece's main material.</summary>
@@ -64,7 +70,7 @@ internal sealed class PieceBuilder
     public SceneObject Build()
     {
         if (!OnWall) Model.Turn(MathF.PI);
-        var bounds = Model.Bounds;
+        var bounds = Claim is { } claim ? Turned(claim) : Model.Bounds;
         var root = new SceneObject(Name);
         var interior = root.AddComponent<Interior>();
         interior.CurrentStates = Placement;
@@ -106,15 +112,20 @@ internal sealed class PieceBuilder
         var halfHeight = OnWall ? MathF.Max(MathF.Abs(min.Y), MathF.Abs(max.Y)) : half.Y;
         var offset = new Vector3(0, halfHeight + GridMargin - 1, 0);
         var positionOffset = OnWall ? Vector3.Zero : new Vector3(0, max.Y / 2, 0);
-        GameParts.ConfigureBody(body, LayerMask.Of(SceneLayers.Furniture, SceneLayers.Walls, SceneLayers.FurnitureEdited), offset, positionOffset);
+        // Wall pieces also keep clear of windows and door frames; furniture may stand under a window or by a door.
+        var layers = LayerMask.Of(SceneLayers.Furniture, SceneLayers.Walls, SceneLayers.FurnitureEdited, SceneLayers.GardenObstacles);
+        GameParts.ConfigureBody(body, OnWall ? layers.With(SceneLayers.Openings).With(SceneLayers.IgnoreRaycast) : layers, offset, positionOffset);
 
         var grid = BuildGrid(root, gridScale, halfHeight);
         interior.Grid = grid;
         interior.Indicator = BuildIndicator(root, gridScale, halfHeight);
         BuildHandles(grid, gridScale, halfHeight);
-        BuildSparkles(root, bounds);
+        BuildSparkles(root, Model.Bounds);
         return root;
     }
+
+    /// <summary>A claim as modelled, turned with the model.</summary>
+    private Bounds Turned(Bounds b) => OnWall ? b : Bounds.FromMinMax(new Vector3(-b.Max.X, b.Min.Y, -b.Max.Z), new Vector3(-b.Min.X, b.Max.Y, -b.Min.Z));
 
     private SceneObject BuildGrid(SceneObject root, Vector3 scale, float halfHeight)
     {

@@ -133,6 +133,9 @@ internal static class Tables
                     m.Cylinder(pole, new Vector3(0, 1.2f, 0), 0.02f, 2.4f);
                     m.Frustum(canvas, new Vector3(0, 2.2f, 0), 1.15f, 0.05f, 0.4f, segments: 8);
                     m.Sphere(pole, new Vector3(0, 2.42f, 0), 0.04f);
+                    // The canopy spreads high over a hedge, a fence or a chair drawn up to the table: only the
+                    // table and its pole stand in anything's way.
+                    b.Claim = Bounds.FromMinMax(new Vector3(-0.55f, 0, -0.55f), new Vector3(0.55f, 2.46f, 0.55f));
                     break;
                 }
             case 2:

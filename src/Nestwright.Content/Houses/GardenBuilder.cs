@@ -6,8 +6,9 @@ namespace Nestwright.Content;
 
 /// <summary>
 /// The garden round a house: the lawn (an editable part on the garden ground layer) and what stands on it.
-/// Fences, hedges and tree trunks sit on the wall layer so that a walker stays in the garden and cannot walk
-/// through them; paths, beds and terraces are flat and have no collider.
+/// Fences, hedges and tree trunks sit on the garden obstacle layer: a walker stays in the garden and cannot walk
+/// through them, pieces cannot stand in them, and yet nothing takes them for a wall to hang a picture on. Paths,
+/// beds and terraces are flat and have no collider.
 /// </summary>
 internal sealed class GardenBuilder
 {
@@ -82,7 +83,7 @@ internal sealed class GardenBuilder
             }
             var centre = (a + b) / 2 + new Vector3(0, _level, 0);
             var fence = Decor(_scene, _garden, name, MeshFactory.Merge(name, parts.ToArray()), HouseTextures.PaintedWood, color, centre);
-            fence.Layer = WallLayer;
+            fence.Layer = ObstacleLayer;
             Collide(fence, new Vector3(0, 0.5f, 0), alongX ? new Vector3(length, 1.0f, 0.12f) : new Vector3(0.12f, 1.0f, length));
         }
     }
@@ -95,7 +96,7 @@ internal sealed class GardenBuilder
         var size = alongX ? new Vector3(length, height, thickness) : new Vector3(thickness, height, length);
         var centre = (a + b) / 2 + new Vector3(0, _level + height / 2, 0);
         var hedge = Decor(_scene, _garden, name, MeshFactory.Box(size), HouseTextures.Hedge, Color.White, centre);
-        hedge.Layer = WallLayer;
+        hedge.Layer = ObstacleLayer;
         Collide(hedge, Vector3.Zero, size);
     }
 
@@ -105,7 +106,7 @@ internal sealed class GardenBuilder
         var trunkHeight = height * 0.45f;
         var tree = Decor(_scene, _garden, name, MeshFactory.Frustum(0.2f * height / 5, 0.13f * height / 5, trunkHeight, 12),
             HouseTextures.Bark, Color.White, new Vector3(x, _level + trunkHeight / 2, z));
-        tree.Layer = WallLayer;
+        tree.Layer = ObstacleLayer;
         var girth = 0.35f * MathF.Max(1, height / 5);
         Collide(tree, Vector3.Zero, new Vector3(girth, trunkHeight, girth));
         var r = height * 0.27f;
@@ -121,7 +122,7 @@ internal sealed class GardenBuilder
     {
         var trunk = height * 0.15f;
         var tree = Decor(_scene, _garden, name, MeshFactory.Cylinder(0.08f, trunk, 8), HouseTextures.Bark, Color.White, new Vector3(x, _level + trunk / 2, z));
-        tree.Layer = WallLayer;
+        tree.Layer = ObstacleLayer;
         Collide(tree, Vector3.Zero, new Vector3(0.3f, trunk, 0.3f));
         var r = height * 0.2f;
         var cones = MeshFactory.Merge(name + "Cones",

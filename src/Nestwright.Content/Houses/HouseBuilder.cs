@@ -221,7 +221,7 @@ internal sealed class HouseBuilder
         var width = o.Width - 0.02f;
         var height = o.Top - 0.012f;
         var door = _scene.CreateObject(o.Name);
-        door.Layer = PartLayer;
+        door.Layer = OpeningLayer;
         door.LocalPosition = OnLine(o, o.Start + 0.01f, 0.006f, (c0 + c1) / 2);
         door.LocalRotation = Facing(o);
         var texture = front ? _plan.FrontDoor : _plan.InnerDoor;
@@ -277,8 +277,11 @@ internal sealed class HouseBuilder
         var centre = OnLine(o, o.Centre, o.Top / 2, (c0 + c1) / 2);
         var name = o.Name + "Frame";
         var frame = _scene.CreateObject(name, _trim);
+        frame.Layer = TrimLayer;
         frame.LocalPosition = centre;
         Paint(frame, PartMesh.WorldBoxes(name, centre, boxes), name, HouseTextures.PaintedWood, _plan.TrimColor);
+        // So that no picture hangs over an architrave.
+        foreach (var (bmin, bmax) in boxes) Collide(frame, (bmin + bmax) / 2 - centre, bmax - bmin);
     }
 
     private void BuildPlinth()

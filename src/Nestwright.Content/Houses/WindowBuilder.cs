@@ -19,6 +19,9 @@ internal sealed class WindowBuilder
     public static readonly string[] CurtainNames = ["Curtain_None", "Curtain_Plain", "Curtain_Striped", "Curtain_Sheer"];
 
     private const float Profile = 0.055f;
+    private const float SillReach = 0.06f;
+    private const float SillDrop = 0.045f;
+    private const float Proud = 0.05f;
     private readonly Scene _scene;
     private readonly HousePlan _plan;
     private readonly HouseParts _parts;
@@ -40,7 +43,7 @@ internal sealed class WindowBuilder
         var depth = c1 - c0;
         var name = _plan.WindowPrefix + o.Name;
         var window = _scene.CreateObject(name);
-        window.Layer = PartLayer;
+        window.Layer = OpeningLayer;
         var across = (c0 + c1) / 2;
         var mid = (o.Bottom + o.Top) / 2;
         window.LocalPosition = o.AlongX ? new Vector3(o.Centre, mid, across) : new Vector3(across, mid, o.Centre);
@@ -51,7 +54,9 @@ internal sealed class WindowBuilder
             (MeshFactory.Box(w + 0.12f, 0.03f, 0.16f), MeshFactory.Place(new Vector3(0, -h / 2 + 0.015f, inner - inward * 0.03f))),
             (MeshFactory.Box(w + 0.08f, 0.045f, 0.1f), MeshFactory.Place(new Vector3(0, -h / 2 - 0.022f, -inner - inward * 0.01f))));
         Paint(window, sills, name + "_Sill", HouseTextures.PaintedWood, _plan.TrimColor);
-        Collide(window, Vector3.Zero, new Vector3(w, h, depth));
+        // The opening with its sills, standing a little proud of both faces of the wall, so that a wall piece hung
+        // over any part of the window meets it.
+        Collide(window, new Vector3(0, -SillDrop / 2, 0), new Vector3(w + 2 * SillReach, h + SillDrop, depth + 2 * Proud));
 
         var glass = _scene.CreateObject("Glass", window);
         var glassMaterial = Paint(glass, MeshFactory.Box(w - 0.04f, h - 0.04f, 0.006f), name + "_Glass", null, new Color(0.72f, 0.86f, 0.95f, 0.22f));

@@ -229,10 +229,12 @@ public static class CatalogueInterface
         var spring = slider.SceneObject.AddComponent<SliderRotation>();
         slider.OnReleased.Add(spring, nameof(SliderRotation.SliderUp));
 
+        // A growing yaw turns a piece anticlockwise seen from above, to its left, as the slider does when pushed
+        // towards its left end; off a right angle each button first turns to the nearest one on its own side.
         var left = UiKit.IconButton(rotationPanel, "TurnLeft", Icons.RotateLeft, "90° left", r => r.Place(new Vector2(0.5f, 0), new Vector2(-70, 110), new Vector2(126, 80), new Vector2(0.5f, 0)));
-        left.OnClick.Add(handler, nameof(RotationHandler.DecreseRotation), -90f);
+        left.OnClick.Add(handler, nameof(RotationHandler.IncreseRotation), 90f);
         var right = UiKit.IconButton(rotationPanel, "TurnRight", Icons.RotateRight, "90° right", r => r.Place(new Vector2(0.5f, 0), new Vector2(70, 110), new Vector2(126, 80), new Vector2(0.5f, 0)));
-        right.OnClick.Add(handler, nameof(RotationHandler.IncreseRotation), 90f);
+        right.OnClick.Add(handler, nameof(RotationHandler.DecreseRotation), -90f);
         return (handler, slider, left, right);
     }
 

@@ -96,6 +96,7 @@ public static class HouseInterface
             var walker = camera.GetComponent<FirstPersonWalker>() ?? camera.AddComponent<FirstPersonWalker>();
             walker.MoveStick = moveStick;
             walker.LookStick = lookStick;
+            walker.Blocking = LayerMask.Of(SceneLayers.Walls, SceneLayers.GardenObstacles);
         }
 
         return new HouseInterfaceParts

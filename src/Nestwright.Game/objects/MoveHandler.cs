@@ -5,7 +5,8 @@ namespace Nestwright.Game;
 
 /// <summary>
 /// A drag handle of an editable object. Dragging it moves the whole object along the world axes the handle
-/// allows; letting go while the placement is invalid puts the object back where the drag began. The handle
+/// allows; letting go while the placement is invalid puts the object back where the drag began, unless it was
+/// already badly placed then: such a piece stays where it is let go, so the player can free it drag by drag. The handle
 /// tints itself green or red every frame, so it also shows whether the object may stand where it is.
 /// </summary>
 public class MoveHandler : Component
@@ -25,6 +26,9 @@ public class MoveHandler : Component
     private Color GrantColor;
     private float mZCoord;
     private Quaternion _Quaternion = Quaternion.Identity;
+
+    // Whether the placement was already invalid when the current press began.
+    private bool _invalidAtPress;
 
     private const string TintColor = "_TintColor";
 
@@ -115,6 +119,7 @@ public class MoveHandler : Component
         var root = Root;
         if (root == null) return;
         SaveLastPosition = root.Position;
+        _invalidAtPress = Interior!.DetectCollision;
         mZCoord = World.MainCamera?.WorldToScreenPoint(SaveLastPosition).Z ?? 0;
         mOffset = SaveLastPosition - GetMouseAsWorldPoint();
     }
@@ -153,7 +158,9 @@ public class MoveHandler : Component
 
     protected override void OnPointerReleased()
     {
-        if (Interior is { DetectCollision: true } && Root != null) Root.Position = SaveLastPosition;
+        // NOTE: putting back a piece that was red at the press would trap it: one handle moves along one axis only,
+        // so a piece touching another along Z could never leave by its X handle, nor by two drags in a row.
+        if (Interior is { DetectCollision: true } && !_invalidAtPress && Root != null) Root.Position = SaveLastPosition;
     }
 
     private SceneObject? Root => Interior?.SceneObject;

@@ -25,7 +25,7 @@ public class PlacingInHouseTests
     private static (Vector3 Eye, Vector3 Target) Spot(World world, Interior.States placement)
     {
         var physics = world.Physics;
-        bool Clear(Vector3 p, Vector3 half) => physics.OverlapBox(p, half, Quaternion.Identity, LayerMask.Of(10, 11)).Count == 0;
+        bool Clear(Vector3 p, Vector3 half) => physics.OverlapBox(p, half, Quaternion.Identity, LayerMask.Of(SceneLayers.Furniture, SceneLayers.Walls, SceneLayers.GardenObstacles)).Count == 0;
         var colliders = world.ActiveScene.AllObjects().Select(o => o.GetComponent<BoxCollider>()).Where(c => c != null && c.IsActiveAndEnabled).Select(c => c!).ToList();
 
         switch (placement)

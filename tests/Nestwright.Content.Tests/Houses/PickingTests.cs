@@ -18,7 +18,7 @@ public class PickingTests
         { HouseScenes.House01, new Vector2(6.25f, 1.5f), "HallCeiling", new Vector3(6.25f, 2.6f, 2.5f) },
         { HouseScenes.House01, new Vector2(2.5f, 2.5f), "LivingRoomWall_N", null },
         { HouseScenes.House01, new Vector2(2.5f, 2.5f), "CottageLivingRoomWindow_S1", null },
-        { HouseScenes.House01, new Vector2(6.25f, -3f), "Facade_S", new Vector3(8.5f, 1.2f, -0.1f) },
+        { HouseScenes.House01, new Vector2(6.25f, -3f), "Facade_S", new Vector3(8.5f, 1.0f, -0.1f) },
         { HouseScenes.House02, new Vector2(8, 6), "BedroomDoor", null },
         { HouseScenes.House02, new Vector2(3.3f, 6.8f), "KitchenFloor", new Vector3(3.3f, 0, 7.5f) },
         { HouseScenes.House02, new Vector2(3.3f, 2.5f), "ModernLivingRoomWindow_S1", null },

@@ -83,6 +83,35 @@ public class DragTests
     }
 
     [Fact]
+    public void A_piece_that_was_badly_placed_when_the_drag_began_stays_where_it_is_let_go_and_can_be_freed()
+    {
+        // Placed touching the chair along Z: no drag along X alone can free it.
+        var stuckAt = FurnishedRoom.ChairAt + new Vector3(0, 0, -0.8f);
+        var room = new FurnishedRoom(furnish: (r, scene) => r.AddPiece(scene, "Stuck", Interior.States.Floor2D, Interior.InteriorProp.Chair_02, stuckAt));
+        var stuck = room.Extras["Stuck"];
+        room.Select(stuck);
+        room.Step(2);
+        Assert.True(stuck.Interior.DetectCollision);
+
+        var alongX = stuck.Handle("HandleX");
+        room.Press(room.HandlePoint(alongX));
+        room.DragTo(room.ScreenOf(alongX.SceneObject.Position + new Vector3(0.5f, Piece.HandleSize.Y / 2, 0)));
+        room.Release();
+        Assert.True(stuck.Interior.DetectCollision);
+        var letGo = stuck.Root.Position;
+        Assert.True(letGo.X > stuckAt.X + 0.3f, $"the release put the piece back to {letGo}");
+
+        var alongZ = stuck.Handle("HandleZ");
+        room.Press(room.HandlePoint(alongZ));
+        room.DragTo(room.ScreenOf(alongZ.SceneObject.Position + new Vector3(0, Piece.HandleSize.Y / 2, -0.9f)));
+        room.Release();
+        room.Step(2);
+        Assert.False(stuck.Interior.DetectCollision);
+        Assert.Equal(letGo.X, stuck.Root.Position.X);
+        Assert.True(stuck.Root.Position.Z < stuckAt.Z - 0.4f, stuck.Root.Position.ToString());
+    }
+
+    [Fact]
     public void Outside_move_mode_a_drag_only_records_where_the_piece_stood()
     {
         var room = new FurnishedRoom();
