@@ -118,9 +118,8 @@ public static class HouseTextures
     private static Texture Beams(string name, Texture plaster, Texture wood)
     {
         var size = plaster.Width;
-        var texture = new Texture(name, size, size);
         var beam = size * 0.14f;
-        for (int y = 0; y < size; y++)
+        return PaintedImages.Paint(name, size, size, $"{plaster.Name} {wood.Name}", (texture, y) =>
         {
             for (int x = 0; x < size; x++)
             {
@@ -139,8 +138,7 @@ public static class HouseTextures
                 }
                 texture.SetPixel(x, y, c);
             }
-        }
-        return texture;
+        });
     }
 
     // ---- what the houses are dressed in; not offered to the player --------------------------
