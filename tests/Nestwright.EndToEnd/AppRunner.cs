@@ -21,6 +21,9 @@ public sealed class AppRunner : IDisposable
 
     public static string AppAssembly => Path.Combine(AppContext.BaseDirectory, "Nestwright.dll");
 
+    /// <summary>The painted-image cache the runs share, never the player's: the first run paints, later ones read.</summary>
+    public static readonly Lazy<string> CacheFolder = new(TestFolders.New);
+
     public AppRun Run(string? dataFolder, params string[] args) => Run(dataFolder, TimeSpan.FromMinutes(3), args);
 
     public AppRun Run(string? dataFolder, TimeSpan timeout, params string[] args)
@@ -37,6 +40,11 @@ public sealed class AppRunner : IDisposable
         psi.ArgumentList.Add(AppAssembly);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataFolder);
+        if (!args.Contains("--cache-dir"))
+        {
+            psi.ArgumentList.Add("--cache-dir");
+            psi.ArgumentList.Add(CacheFolder.Value);
+        }
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         // Mesa's software renderer: the same pixels on every machine, with or without a GPU.

@@ -11,7 +11,7 @@ namespace Nestwright.Engine;
 public static class PaintedImages
 {
     private static ImageCache? _cache;
-    private static readonly ConcurrentQueue<(string Key, int Width, int Height, byte[] Rgba)> Pending = new();
+    private static readonly ConcurrentQueue<(ImageCache Cache, string Key, int Width, int Height, byte[] Rgba)> Pending = new();
     private static readonly object WriterGate = new();
     private static Task _writer = Task.CompletedTask;
     private static bool _writing;
@@ -37,10 +37,14 @@ public static class PaintedImages
     /// A texture named <paramref name="name"/>, its pixels from the cache or painted row by row.
     /// <paramref name="recipe"/> holds whatever else the pixels depend on beyond the painting code (the arguments).
     /// </summary>
-    public static Texture Paint(string name, int width, int height, string recipe, Action<Texture, int> paintRow)
+    public static Texture Paint(string name, int width, int height, string recipe, Action<Texture, int> paintRow) =>
+        PaintThrough(Cache, name, width, height, recipe, paintRow);
+
+    /// <summary>As <see cref="Paint(string, int, int, string, Action{Texture, int})"/>, through the given cache.</summary>
+    internal static Texture PaintThrough(ImageCache? cache, string name, int width, int height, string recipe, Action<Texture, int> paintRow)
     {
         var key = Key(name, recipe);
-        var cached = Cache?.Load(key, width, height);
+        var cached = cache?.Load(key, width, height);
         if (cached != null)
         {
             Interlocked.Increment(ref _loaded);
@@ -50,15 +54,16 @@ public static class PaintedImages
         if (InParallel && height >= 16) Parallel.For(0, height, y => paintRow(texture, y));
         else for (int y = 0; y < height; y++) paintRow(texture, y);
         Interlocked.Increment(ref _painted);
-        Keep(key, width, height, texture.Pixels);
+        Keep(cache, key, width, height, texture.Pixels);
         return texture;
     }
 
     /// <summary>A texture painted whole by <paramref name="paint"/> (a picture that is not made row by row), or from the cache.</summary>
     public static Texture Paint(string name, int width, int height, string recipe, Func<byte[]> paint)
     {
+        var cache = Cache;
         var key = Key(name, recipe);
-        var cached = Cache?.Load(key, width, height);
+        var cached = cache?.Load(key, width, height);
         if (cached != null)
         {
             Interlocked.Increment(ref _loaded);
@@ -66,7 +71,7 @@ public static class PaintedImages
         }
         var texture = new Texture(name, width, height, paint());
         Interlocked.Increment(ref _painted);
-        Keep(key, width, height, texture.Pixels);
+        Keep(cache, key, width, height, texture.Pixels);
         return texture;
     }
 
@@ -80,11 +85,11 @@ public static class PaintedImages
 
     private static string Key(string name, string recipe) => recipe.Length == 0 ? name : $"{name}|{recipe}";
 
-    private static void Keep(string key, int width, int height, byte[] rgba)
+    private static void Keep(ImageCache? cache, string key, int width, int height, byte[] rgba)
     {
-        if (Cache is not { CanWrite: true }) return;
+        if (cache is not { CanWrite: true }) return;
         // A copy: the texture's own pixels may be replaced or changed by the time the writer gets to them.
-        Pending.Enqueue((key, width, height, (byte[])rgba.Clone()));
+        Pending.Enqueue((cache, key, width, height, (byte[])rgba.Clone()));
         lock (WriterGate)
         {
             if (_writing) return;
@@ -97,7 +102,7 @@ public static class PaintedImages
     {
         while (true)
         {
-            while (Pending.TryDequeue(out var e)) Cache?.Store(e.Key, e.Width, e.Height, e.Rgba);
+            while (Pending.TryDequeue(out var e)) e.Cache.Store(e.Key, e.Width, e.Height, e.Rgba);
             lock (WriterGate)
             {
                 // Checked under the gate so that an image queued just now either is seen here or starts a writer.
