@@ -88,6 +88,8 @@ internal sealed class DesktopApp : IDisposable
         foreach (var line in world.Log.Lines) Console.Error.WriteLine($"[game] {line}");
         world.Log.Written += (line, warning) => Console.Error.WriteLine(warning ? $"[game] warning: {line}" : $"[game] {line}");
         var images = PaintedImageSetup.Open(options.CacheDir, world.Log);
+        // The shared content is made while the window opens.
+        Nestwright.Content.ContentPreparation.Start();
         SceneSetup.RegisterAll(world.Scenes);
         StartupClock.Mark("scenes registered");
 

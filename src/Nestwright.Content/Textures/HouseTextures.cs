@@ -114,6 +114,21 @@ public static class HouseTextures
         }
     }
 
+    /// <summary>Every texture here, painted or read from the image cache now (on any thread), so that none waits for its first use.</summary>
+    public static void PaintAll()
+    {
+        _ = Walls;
+        _ = Floors;
+        _ = Ceilings;
+        _ = DoorSprites;
+        Texture[] dressing =
+        [
+            Grass, PathStone, Gravel, Hedge, Foliage, Bark, Decking, CottageRender, StoneBrick, WhiteRender, Cladding,
+            RoofTiles, RoofMembrane, PaintedWood, Curtain, CurtainStripes, Sheer,
+        ];
+        _ = dressing;
+    }
+
     /// <summary>Plaster between dark beams, one beam 14 cm wide to every metre.</summary>
     private static Texture Beams(string name, Texture plaster, Texture wood)
     {
