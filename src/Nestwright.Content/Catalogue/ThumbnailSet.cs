@@ -18,6 +18,13 @@ public sealed class ThumbnailSet
     private byte[]?[]? _painted;
     private bool[]? _delivered;
     private int _undelivered = CatalogueTemplates.Count;
+    private readonly int _workers;
+
+    /// <summary>A set painted by <paramref name="workers"/> threads at most; by default half the machine, as the game keeps drawing meanwhile.</summary>
+    public ThumbnailSet(int? workers = null)
+    {
+        _workers = Math.Max(1, workers ?? Environment.ProcessorCount / 2);
+    }
 
     /// <summary>
     /// The sprites of <see cref="CatalogueTemplates.All"/>, index for index. Until <see cref="Deliver"/> fills them
@@ -52,8 +59,7 @@ public sealed class ThumbnailSet
             var painted = new byte[]?[work.Length];
             _painted = painted;
             _delivered = new bool[work.Length];
-            // Half the machine: the game keeps drawing frames meanwhile.
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+            var options = new ParallelOptions { MaxDegreeOfParallelism = _workers };
             _painting = Task.Run(() => Parallel.For(0, work.Length, options, i =>
             {
                 var (name, parts, look) = work[i];
