@@ -87,9 +87,6 @@ internal sealed class DesktopApp : IDisposable
         // Lines written while the world was being made (a damaged settings file) come first.
         foreach (var line in world.Log.Lines) Console.Error.WriteLine($"[game] {line}");
         world.Log.Written += (line, warning) => Console.Error.WriteLine(warning ? $"[game] warning: {line}" : $"[game] {line}");
-        var images = PaintedImageSetup.Open(options.CacheDir, world.Log);
-        // The shared content is made while the window opens.
-        Nestwright.Content.ContentPreparation.Start();
         SceneSetup.RegisterAll(world.Scenes);
         StartupClock.Mark("scenes registered");
 
@@ -100,6 +97,9 @@ internal sealed class DesktopApp : IDisposable
             return 2;
         }
 
+        var images = PaintedImageSetup.Open(options.CacheDir, world.Log);
+        // The content every house shares is made on worker threads while the window opens.
+        Nestwright.Content.ContentPreparation.Start();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Nestwright");

@@ -65,4 +65,14 @@ public class ImageCacheEndToEndTests : IClassFixture<AppRunner>
         Assert.Single(run.Lines, l => l.Contains("cannot be written"));
         Assert.Equal("a file where the cache folder would go", File.ReadAllText(blocker));
     }
+
+    [Fact]
+    public void A_start_refused_for_an_unknown_scene_makes_no_cache_folder()
+    {
+        var folder = TestFolders.New();
+        var cache = Path.Combine(folder, "cache");
+        var run = _app.Run(Path.Combine(folder, "data"), "--scene", "NoSuchHouse", "--cache-dir", cache);
+        Assert.Equal(2, run.ExitCode);
+        Assert.False(Directory.Exists(cache));
+    }
 }
