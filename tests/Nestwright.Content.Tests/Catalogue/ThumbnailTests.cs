@@ -57,6 +57,25 @@ public class ThumbnailTests
         }
     }
 
+    [Fact]
+    public void Opening_the_houses_and_their_catalogue_again_paints_no_image_again()
+    {
+        void OpenBoth()
+        {
+            foreach (var name in new[] { HouseScenes.House01, HouseScenes.House02 })
+            {
+                var house = new OpenHouse(name);
+                Click(house.World, Named(house, "FurnitureButton"));
+                Click(house.World, Named(house, "WallCollection"));
+            }
+        }
+
+        OpenBoth();
+        var painted = PaintedImages.PaintedCount;
+        OpenBoth();
+        Assert.Equal(painted, PaintedImages.PaintedCount);
+    }
+
     private static Component Named(OpenHouse house, string name) =>
         house.Scene.AllObjects().First(o => o.Name == name && o.ActiveInHierarchy).GetComponent<Button>()!;
 

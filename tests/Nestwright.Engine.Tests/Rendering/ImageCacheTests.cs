@@ -103,12 +103,12 @@ public sealed class ImageCacheTests : IDisposable
         Assert.True(PaintedImages.Flush(TimeSpan.FromSeconds(30)));
 
         var rows = 0;
-        var again = PaintedImages.PaintThrough(cache, "Hit", 64, 64, "r", RowsOf(rgba, 64, () => rows++));
+        var again = PaintedImages.PaintThrough(cache, "Hit", 64, 64, "r", RowsOf(rgba, 64, () => Interlocked.Increment(ref rows)));
         Assert.Equal(0, rows);
         Assert.Equal(fresh.Pixels, again.Pixels);
         Assert.Equal(("Hit", 64, 64), (again.Name, again.Width, again.Height));
         // Another recipe is another picture.
-        PaintedImages.PaintThrough(cache, "Hit", 64, 64, "other", RowsOf(rgba, 64, () => rows++));
+        PaintedImages.PaintThrough(cache, "Hit", 64, 64, "other", RowsOf(rgba, 64, () => Interlocked.Increment(ref rows)));
         Assert.Equal(64, rows);
     }
 
