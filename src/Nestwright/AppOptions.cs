@@ -16,6 +16,8 @@ internal sealed class AppOptions
           --input FILE           replay pointer and key events from a script instead of the live mouse and keyboard
           --fixed-step SECONDS   step the game by a fixed frame duration (default 1/60 with --frames)
           --bench-draw           time 1,000 boxes through the game's renderer and through plain draw calls
+          --bench-start          draw the first frame, print how long the start took, step by step, and quit
+          --cache-dir DIR        keep painted images in DIR instead of the cache folder
           --verbose              show the diagnostic log on the terminal too, with the graphics library's information lines
           --help                 show this text
         """;
@@ -29,6 +31,8 @@ internal sealed class AppOptions
     public string? InputFile { get; private set; }
     public float? FixedStep { get; private set; }
     public bool BenchDraw { get; private set; }
+    public bool BenchStart { get; private set; }
+    public string? CacheDir { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
 
@@ -63,6 +67,8 @@ internal sealed class AppOptions
                     case "--input": o.InputFile = Value(); break;
                     case "--fixed-step": o.FixedStep = ParseStep(Value()); break;
                     case "--bench-draw": o.BenchDraw = true; break;
+                    case "--bench-start": o.BenchStart = true; break;
+                    case "--cache-dir": o.CacheDir = Folder(arg, Value()); break;
                     case "--verbose": o.Verbose = true; break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{arg}'.");
@@ -74,6 +80,7 @@ internal sealed class AppOptions
                 return null;
             }
         }
+        if (o.BenchStart) o.Frames ??= 1;
         return o;
     }
 

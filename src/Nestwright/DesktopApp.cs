@@ -14,6 +14,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly World _world;
     private readonly DesktopPlatform _platform;
     private readonly InputScript? _script;
+    private readonly PaintedImageSetup _images;
     private readonly GpuCache _cache = new();
     private readonly SceneRenderer _renderer;
     private readonly FontSet _fonts;
@@ -23,16 +24,20 @@ internal sealed class DesktopApp : IDisposable
     private bool _screenshotNow;
     private readonly List<string> _scriptShots = new();
 
-    private DesktopApp(AppOptions options, World world, DesktopPlatform platform, InputScript? script)
+    private DesktopApp(AppOptions options, World world, DesktopPlatform platform, InputScript? script, PaintedImageSetup images)
     {
         _options = options;
+        _images = images;
         _world = world;
         _platform = platform;
         _script = script;
         _renderer = new SceneRenderer(_cache);
+        StartupClock.Mark("shaders");
         _fonts = new FontSet(line => world.Log.Warn(line));
         _painter = new WidgetPainter(_fonts, _cache);
+        StartupClock.Mark("fonts and widget painter");
         _audio = AudioPlayer.Open();
+        StartupClock.Mark("sound device");
         if (!_audio.IsReady) world.Log.Info("No sound device: playing without sound.");
     }
 
@@ -104,12 +109,17 @@ internal sealed class DesktopApp : IDisposable
             ScreenSize = new Vector2(options.Width, options.Height),
         });
         platform.Attach(world);
+        StartupClock.Mark("world and preferences");
         // Diagnostics go to the log file in the data folder (lines written while the world was being made,
         // such as a damaged settings file, come first) and to the terminal only with --verbose.
         AppLog.Start(dataFolder, world.Log, options.Verbose);
         SceneSetup.RegisterAll(world.Scenes);
+        StartupClock.Mark("scenes registered");
 
         if (script == null) LiveInput.Prepare();
+        var images = PaintedImageSetup.Open(options.CacheDir, world.Log);
+        // The content every house shares is made on worker threads while the window opens.
+        Nestwright.Content.ContentPreparation.Start();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Nestwright");
@@ -125,9 +135,10 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (script == null && LiveInput.Listen() is { } deaf) world.Log.Warn($"Quick clicks that fall inside one frame may be missed: {deaf}.");
+        StartupClock.Mark("window and graphics");
         try
         {
-            using var app = new DesktopApp(options, world, platform, script);
+            using var app = new DesktopApp(options, world, platform, script, images);
             return app.Loop(scene);
         }
         finally
@@ -141,6 +152,7 @@ internal sealed class DesktopApp : IDisposable
     {
         _world.ScreenSize = WindowSize();
         _world.LoadSceneNow(scene);
+        StartupClock.Mark($"scene {scene} built");
         if (_world.Preferences.Problem is { } problem) _world.Toasts.Show(problem, ToastPosition.Bottom, 4);
         _world.Draw = DrawFrame;
 
@@ -172,6 +184,8 @@ internal sealed class DesktopApp : IDisposable
             _platform.DesktopNotifications.RunAnswers();
             _world.Step(step ?? Raylib.GetFrameTime());
             _frame++;
+            if (_frame == 1) FirstFrameDrawn();
+            _images.ReportProblems(_world.Log);
         }
         if (_options.Screenshot != null && _options.Frames == null)
         {
@@ -180,8 +194,26 @@ internal sealed class DesktopApp : IDisposable
             _world.Step(step ?? Raylib.GetFrameTime());
         }
         _world.NotifyQuitting();
+        PaintedImageSetup.Finish();
         if (_options.Verbose) Console.Error.WriteLine($"[app] {_frame} frames; the last drew the scene in {_renderer.DrawCalls} draw calls from {_cache.MeshCount} meshes and {_cache.TextureCount} textures");
         return 0;
+    }
+
+    private void FirstFrameDrawn()
+    {
+        StartupClock.Mark("first frame drawn");
+        _images.FirstFrameDrawn();
+        if (_options.BenchStart)
+        {
+            var cache = PaintedImages.Cache;
+            Console.WriteLine($"first frame drawn {StartupClock.SinceProcessStart:0} ms after the process started");
+            foreach (var line in StartupClock.Report()) Console.WriteLine(line);
+            Console.WriteLine($"images: {PaintedImages.LoadedCount} from the cache, {PaintedImages.PaintedCount} painted; cache {(cache == null ? "none" : cache.Folder)}");
+        }
+        else if (_options.Verbose)
+        {
+            foreach (var line in StartupClock.Report()) Console.Error.WriteLine($"[app] {line}");
+        }
     }
 
     private static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -80,13 +80,13 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             if (entry.Version != texture.Version)
             {
-                if (entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
+                if (!texture.Smooth && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
                 {
                     fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(entry.Texture, p);
-                    if (texture.Smooth) Raylib.GenTextureMipmaps(ref entry.Texture);
                 }
                 else
                 {
+                    // A smooth texture comes with all its levels, so it is made again rather than updated.
                     Raylib.UnloadTexture(entry.Texture);
                     entry.Texture = Create(texture, forInterface);
                 }
@@ -105,20 +105,15 @@ internal sealed unsafe class GpuCache : IDisposable
     private static Texture2D Create(EngineTexture texture, bool forInterface)
     {
         Texture2D t;
-        fixed (byte* p = texture.Pixels)
+        // Smooth textures are uploaded with their smaller levels made on the processor (see MipChain).
+        var levels = texture.Smooth ? MipChain.Levels(texture.Width, texture.Height) : 1;
+        var data = levels > 1 ? MipChain.Build(texture.Pixels, texture.Width, texture.Height) : texture.Pixels;
+        fixed (byte* p = data)
         {
-            var image = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             t = Raylib.LoadTextureFromImage(image);
         }
-        if (texture.Smooth)
-        {
-            Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(t, TextureFilter.Point);
-        }
+        Raylib.SetTextureFilter(t, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(t, forInterface ? TextureWrap.Clamp : TextureWrap.Repeat);
         return t;
     }

@@ -4,6 +4,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupClock.Mark("runtime to Main");
         var options = AppOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -32,6 +32,9 @@ public sealed class AppRunner : IDisposable
 
     public static string AppAssembly => Path.Combine(AppContext.BaseDirectory, "Nestwright.dll");
 
+    /// <summary>The painted-image cache the runs share, never the player's: the first run paints, later ones read.</summary>
+    public static readonly Lazy<string> CacheFolder = new(TestFolders.New);
+
     public AppRun Run(string? dataFolder, params string[] args) => Run(dataFolder, TimeSpan.FromMinutes(3), args);
 
     public AppRun Run(string? dataFolder, TimeSpan timeout, params string[] args) => Run(dataFolder, timeout, null, args);
@@ -56,6 +59,11 @@ public sealed class AppRunner : IDisposable
         psi.ArgumentList.Add(AppAssembly);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataFolder);
+        if (!args.Contains("--cache-dir"))
+        {
+            psi.ArgumentList.Add("--cache-dir");
+            psi.ArgumentList.Add(CacheFolder.Value);
+        }
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         // Mesa's software renderer: the same pixels on every machine, with or without a GPU.
@@ -89,7 +97,7 @@ public sealed class AppRunner : IDisposable
 
             for (int n = 90; n < 140; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (DisplayInUse(n)) continue;
                 var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
                 foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
                 Process xvfb;
@@ -112,6 +120,26 @@ public sealed class AppRunner : IDisposable
                 return _display;
             }
             throw new InvalidOperationException("Could not start Xvfb on any display from :90 to :139.");
+        }
+    }
+
+    // A display is taken while the server named in its lock file runs. A run that was killed leaves its lock and
+    // socket behind; Xvfb clears such stale ones itself (and a server that still cannot start is skipped below).
+    private static bool DisplayInUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
         }
     }
 

@@ -32,6 +32,15 @@ public class AppOptionsTests
         Assert.Equal(1f / 60f, counted.EffectiveFixedStep);
     }
 
+    [Fact]
+    public void The_start_benchmark_draws_one_frame_unless_told_more_and_the_cache_folder_can_be_given()
+    {
+        var bench = AppOptions.Parse(new[] { "--bench-start", "--cache-dir", "/tmp/c" }, out _)!;
+        Assert.Equal((true, 1, "/tmp/c"), (bench.BenchStart, bench.Frames, bench.CacheDir));
+        Assert.Equal(3, AppOptions.Parse(new[] { "--frames", "3", "--bench-start" }, out _)!.Frames);
+        Assert.Null(AppOptions.Parse(Array.Empty<string>(), out _)!.CacheDir);
+    }
+
     [Theory]
     [InlineData(new[] { "--frobnicate" }, "Unknown option '--frobnicate'")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
@@ -47,6 +56,7 @@ public class AppOptionsTests
     [InlineData(new[] { "--screenshot", "out/.png" }, "ending in .png")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder, not a blank value")]
     [InlineData(new[] { "--data-dir", "  " }, "--data-dir needs a folder, not a blank value")]
+    [InlineData(new[] { "--cache-dir", " " }, "--cache-dir needs a folder, not a blank value")]
     public void Mistakes_are_named(string[] args, string message)
     {
         Assert.Null(AppOptions.Parse(args, out var error));

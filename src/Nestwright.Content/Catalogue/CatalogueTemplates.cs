@@ -42,11 +42,11 @@ public static class CatalogueTemplates
         _ => CatalogueCollection.Garden,
     };
 
-    /// <summary>Gives a spawner the catalogue: the shared templates and their thumbnails, index for index.</summary>
+    /// <summary>Gives a spawner the catalogue: the shared templates and their thumbnails (painted later), index for index.</summary>
     public static void ApplyTo(InteriorLoad spawner)
     {
         spawner.Assets = All.ToArray();
-        spawner.AssetsImage = Thumbnails.All.ToArray();
+        spawner.AssetsImage = Thumbnails.Pictures.ToArray();
     }
 
     private static (string, Interior.States, Action<PieceBuilder>)[] MakeRecipes()

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Nestwright.Engine;
 
 namespace Nestwright.Content.Catalogue;
@@ -9,7 +10,7 @@ namespace Nestwright.Content.Catalogue;
 internal static class CatalogueTextures
 {
     // First, so that it exists before the textures painted at start-up below.
-    private static readonly Dictionary<string, Texture> Painted = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Texture>> Painted = new();
 
     // Woods repeat three times a metre: furniture is drawn at one texture repeat a metre of surface, and the grain
     // of a single repeat would look a hand wide on a chair leg.
@@ -120,20 +121,11 @@ internal static class CatalogueTextures
     private static Texture Finer(string name, Texture source, int repeats = 3) =>
         Paint(name, source.Width, (x, y) => source.GetPixel(x * repeats % source.Width, y * repeats % source.Height));
 
-    private static Texture Paint(string name, int size, Func<int, int, Color> at)
-    {
-        lock (Painted)
+    private static Texture Paint(string name, int size, Func<int, int, Color> at) =>
+        Painted.GetOrAdd(name, n => new Lazy<Texture>(() => PaintedImages.Paint(n, size, size, "", (t, y) =>
         {
-            if (Painted.TryGetValue(name, out var t)) return t;
-            t = new Texture(name, size, size);
-            for (int y = 0; y < size; y++)
-            {
-                for (int x = 0; x < size; x++) t.SetPixel(x, y, at(x, y));
-            }
-            Painted[name] = t;
-            return t;
-        }
-    }
+            for (int x = 0; x < size; x++) t.SetPixel(x, y, at(x, y));
+        }))).Value;
 
     private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 }

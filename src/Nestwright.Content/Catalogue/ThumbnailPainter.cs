@@ -13,7 +13,29 @@ internal static class ThumbnailPainter
     private const int Supersample = 2;
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.45f, 0.85f, 0.6f));
 
-    public static Texture Paint(SceneObject template, string name, Color top, Color bottom, bool frontal, int size)
+    /// <summary>One visible mesh of a template: where it stands and what it looks like, as read when painting began.</summary>
+    internal readonly record struct Part(Mesh Mesh, Matrix4x4 LocalToWorld, Texture? Texture, Vector2 Tiling, Color Color, bool TwoSided, bool Unlit, bool Blend);
+
+    /// <summary>
+    /// What a thumbnail of the template shows, read on the thread that owns the template. The picture is then a
+    /// function of this alone, so it can be painted on any thread while the game goes on.
+    /// </summary>
+    public static Part[] Capture(SceneObject template)
+    {
+        var parts = new List<Part>();
+        foreach (var r in template.FindAllInDescendants<MeshRenderer>())
+        {
+            if (r.Mesh == null || r.Material is not { } m) continue;
+            parts.Add(new Part(r.Mesh, r.SceneObject.LocalToWorld, m.MainTexture, m.TextureScale, m.Color, m.DoubleSided || m.Blend, m.Unlit, m.Blend));
+        }
+        return parts.ToArray();
+    }
+
+    public static Texture Paint(SceneObject template, string name, Color top, Color bottom, bool frontal, int size) =>
+        new(name, size, size, Render(Capture(template), top, bottom, frontal, size));
+
+    /// <summary>The RGBA8 pixels of a thumbnail of the captured parts on a tile shading from top to bottom.</summary>
+    public static byte[] Render(IReadOnlyList<Part> captured, Color top, Color bottom, bool frontal, int size)
     {
         var n = size * Supersample;
         var colour = new Vector4[n * n];
@@ -29,21 +51,20 @@ internal static class ThumbnailPainter
         var right = Vector3.Normalize(Vector3.Cross(-toCamera, Vector3.UnitY));
         var up = Vector3.Cross(right, -toCamera);
 
-        var parts = new List<(MeshRenderer Renderer, Vector3[] World)>();
+        var parts = new List<(Part Part, Vector3[] World)>();
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var r in template.FindAllInDescendants<MeshRenderer>())
+        foreach (var part in captured)
         {
-            if (r.Mesh == null || r.Material == null) continue;
-            var m = r.SceneObject.LocalToWorld;
-            var world = r.Mesh.Vertices.Select(v => Vector3.Transform(v, m)).ToArray();
+            var m = part.LocalToWorld;
+            var world = part.Mesh.Vertices.Select(v => Vector3.Transform(v, m)).ToArray();
             foreach (var p in world)
             {
                 var s = new Vector2(Vector3.Dot(p, right), Vector3.Dot(p, up));
                 min = Vector2.Min(min, s);
                 max = Vector2.Max(max, s);
             }
-            parts.Add((r, world));
+            parts.Add((part, world));
         }
 
         if (parts.Count > 0)
@@ -59,15 +80,15 @@ internal static class ThumbnailPainter
             // Opaque surfaces first, then see-through ones over them without hiding what lies behind.
             foreach (var pass in new[] { false, true })
             {
-                foreach (var (r, world) in parts)
+                foreach (var (part, world) in parts)
                 {
-                    if (r.Material!.Blend != pass) continue;
-                    DrawMesh(r.Mesh!, world, r.Material, Project, toCamera, colour, depth, n);
+                    if (part.Blend != pass) continue;
+                    DrawMesh(part, world, Project, toCamera, colour, depth, n);
                 }
             }
         }
 
-        var texture = new Texture(name, size, size);
+        var texture = new Texture("thumbnail", size, size);
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -81,18 +102,15 @@ internal static class ThumbnailPainter
                 texture.SetPixel(x, y, new Color(sum.X, sum.Y, sum.Z, 1));
             }
         }
-        return texture;
+        return texture.Pixels;
     }
 
-    private static void DrawMesh(Mesh mesh, Vector3[] world, Material material, Func<Vector3, Vector3> project, Vector3 toCamera, Vector4[] colour, float[] depth, int n)
+    private static void DrawMesh(in Part part, Vector3[] world, Func<Vector3, Vector3> project, Vector3 toCamera, Vector4[] colour, float[] depth, int n)
     {
         var screen = world.Select(project).ToArray();
-        var idx = mesh.Indices;
-        var uvs = mesh.Uvs;
-        var texture = material.MainTexture;
-        var tiling = material.TextureScale;
-        var baseColour = material.Color;
-        var twoSided = material.DoubleSided || material.Blend;
+        var idx = part.Mesh.Indices;
+        var uvs = part.Mesh.Uvs;
+        var tiling = part.Tiling;
         for (int t = 0; t < idx.Length; t += 3)
         {
             int ia = idx[t], ib = idx[t + 1], ic = idx[t + 2];
@@ -102,11 +120,11 @@ internal static class ThumbnailPainter
             var facing = Vector3.Dot(normal, toCamera);
             if (facing <= 0)
             {
-                if (!twoSided) continue;
+                if (!part.TwoSided) continue;
                 normal = -normal;
             }
-            var light = material.Unlit ? 1f : 0.5f + 0.5f * MathF.Max(0, Vector3.Dot(normal, Light)) + 0.08f * normal.Y;
-            Fill(screen[ia], screen[ib], screen[ic], uvs[ia] * tiling, uvs[ib] * tiling, uvs[ic] * tiling, texture, baseColour, light, material.Blend, colour, depth, n);
+            var light = part.Unlit ? 1f : 0.5f + 0.5f * MathF.Max(0, Vector3.Dot(normal, Light)) + 0.08f * normal.Y;
+            Fill(screen[ia], screen[ib], screen[ic], uvs[ia] * tiling, uvs[ib] * tiling, uvs[ic] * tiling, part.Texture, part.Color, light, part.Blend, colour, depth, n);
         }
     }
 

@@ -5,28 +5,37 @@ namespace Nestwright.Content.Catalogue;
 /// <summary>
 /// One picture per catalogue piece for the catalogue's item slots: the piece itself, drawn from its template
 /// onto a tile in the colour of its collection (house, wall or garden).
+/// The pictures are not needed for the first frame, so they are painted in the background, after it or when the
+/// catalogue first opens, whichever comes first; each slot shows its bare tile until its picture is delivered.
 /// </summary>
 public static class Thumbnails
 {
     public const int Size = 128;
 
-    private static readonly Lazy<IReadOnlyList<Sprite>> Shared = new(() =>
-        CatalogueTemplates.All.Select((t, i) => For(t, CatalogueTemplates.CollectionOf(i))).ToArray());
+    /// <summary>The set the game's scenes share (tests start a fresh one to watch it being painted).</summary>
+    public static ThumbnailSet Shared { get; internal set; } = new();
 
-    /// <summary>The thumbnails of <see cref="CatalogueTemplates.All"/>, index for index.</summary>
-    public static IReadOnlyList<Sprite> All => Shared.Value;
+    /// <summary>The shared sprites, index for index with <see cref="CatalogueTemplates.All"/>, painted or not yet.</summary>
+    public static IReadOnlyList<Sprite> Pictures => Shared.Pictures;
 
-    /// <summary>Paints a new thumbnail of a template.</summary>
+    /// <summary>The shared thumbnails, every one painted (waits for the painting if need be).</summary>
+    public static IReadOnlyList<Sprite> All => Shared.All;
+
+    /// <summary>True once every shared picture is in its sprite.</summary>
+    public static bool Complete => Shared.Complete;
+
+    /// <inheritdoc cref="ThumbnailSet.StartPainting"/>
+    public static void StartPainting() => Shared.StartPainting();
+
+    /// <inheritdoc cref="ThumbnailSet.Deliver"/>
+    public static bool Deliver(TimeSpan wait) => Shared.Deliver(wait);
+
+    /// <summary>Paints a new thumbnail of a template now.</summary>
     public static Sprite For(SceneObject template, CatalogueCollection collection)
     {
-        var (top, bottom) = collection switch
-        {
-            CatalogueCollection.Wall => (Color.FromHex("#e9eef4"), Color.FromHex("#c9d6e3")),
-            CatalogueCollection.Garden => (Color.FromHex("#e8f1df"), Color.FromHex("#c3d9b0")),
-            _ => (Color.FromHex("#f5eee3"), Color.FromHex("#dfcfb8")),
-        };
+        var look = ThumbnailSet.LookOf(collection);
         var name = "Thumbnail " + template.Name;
-        var texture = ThumbnailPainter.Paint(template, name, top, bottom, frontal: collection == CatalogueCollection.Wall, Size);
+        var texture = ThumbnailPainter.Paint(template, name, look.Top, look.Bottom, look.Frontal, Size);
         return new Sprite(texture, name: name);
     }
 }

@@ -62,10 +62,8 @@ internal static class DoorPainter
             return c;
         });
 
-    private static Texture Paint(string name, Texture surface, Func<int, int, Color, Color> at)
-    {
-        var texture = new Texture(name, Width, Height);
-        for (int y = 0; y < Height; y++)
+    private static Texture Paint(string name, Texture surface, Func<int, int, Color, Color> at) =>
+        PaintedImages.Paint(name, Width, Height, surface.Name, (texture, y) =>
         {
             for (int x = 0; x < Width; x++)
             {
@@ -76,9 +74,7 @@ internal static class DoorPainter
                 if (rim < 2) c = Shade(c, 0.7f);
                 texture.SetPixel(x, y, c);
             }
-        }
-        return texture;
-    }
+        });
 
     private static Color Shade(Color c, float k) => new(Math.Clamp(c.r * k, 0, 1), Math.Clamp(c.g * k, 0, 1), Math.Clamp(c.b * k, 0, 1), c.a);
 }

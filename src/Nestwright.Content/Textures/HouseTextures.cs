@@ -114,13 +114,27 @@ public static class HouseTextures
         }
     }
 
+    /// <summary>Every texture here, painted or read from the image cache now (on any thread), so that none waits for its first use.</summary>
+    public static void PaintAll()
+    {
+        _ = Walls;
+        _ = Floors;
+        _ = Ceilings;
+        _ = DoorSprites;
+        Texture[] dressing =
+        [
+            Grass, PathStone, Gravel, Hedge, Foliage, Bark, Decking, CottageRender, StoneBrick, WhiteRender, Cladding,
+            RoofTiles, RoofMembrane, PaintedWood, Curtain, CurtainStripes, Sheer,
+        ];
+        _ = dressing;
+    }
+
     /// <summary>Plaster between dark beams, one beam 14 cm wide to every metre.</summary>
     private static Texture Beams(string name, Texture plaster, Texture wood)
     {
         var size = plaster.Width;
-        var texture = new Texture(name, size, size);
         var beam = size * 0.14f;
-        for (int y = 0; y < size; y++)
+        return PaintedImages.Paint(name, size, size, $"{plaster.Name} {wood.Name}", (texture, y) =>
         {
             for (int x = 0; x < size; x++)
             {
@@ -139,8 +153,7 @@ public static class HouseTextures
                 }
                 texture.SetPixel(x, y, c);
             }
-        }
-        return texture;
+        });
     }
 
     // ---- what the houses are dressed in; not offered to the player --------------------------

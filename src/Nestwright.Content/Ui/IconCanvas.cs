@@ -12,7 +12,9 @@ public sealed class IconCanvas
     private readonly int _size;
     private readonly float[] _coverage;
 
-    public IconCanvas(int size = 96)
+    public const int DefaultSize = 96;
+
+    public IconCanvas(int size = DefaultSize)
     {
         _size = size;
         _coverage = new float[size * size];

@@ -4,19 +4,20 @@ using Nestwright.Engine;
 
 namespace Nestwright.Content.Ui;
 
-/// <summary>The game's pictograms, white on transparent, made once and shared.</summary>
+/// <summary>The game's pictograms, white on transparent, made once (or read from the image cache) and shared.</summary>
 public static class Icons
 {
-    private static readonly ConcurrentDictionary<string, Sprite> Cache = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    private static Sprite Make(string name, Action<IconCanvas> draw) => Cache.GetOrAdd(name, n =>
-    {
-        var canvas = new IconCanvas();
-        draw(canvas);
-        return Sprite.Whole(canvas.ToTexture("Icon_" + n));
-    });
+    private static Sprite Make(string name, Action<IconCanvas> draw) => Cache.GetOrAdd(name, n => new Lazy<Sprite>(() =>
+        Sprite.Whole(PaintedImages.Paint("Icon_" + n, IconCanvas.DefaultSize, IconCanvas.DefaultSize, "", () =>
+        {
+            var canvas = new IconCanvas();
+            draw(canvas);
+            return canvas.ToTexture("Icon_" + n).Pixels;
+        })))).Value;
 
     /// <summary>Four arrows: move.</summary>
     public static Sprite Move => Make("Move", c =>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 
 namespace Nestwright.Engine;
 
@@ -7,43 +8,45 @@ namespace Nestwright.Engine;
 /// it tiles without seams, sizes are powers of two, and noise is seeded so the same call paints the same pixels
 /// on every run. Textures are kept by name: the first call with a name paints it, later calls with that name
 /// return the same texture object (whatever their other arguments), since saved designs refer to textures by name.
+/// A name is painted once even when several threads ask for it at the same time; the pixels come through
+/// <see cref="PaintedImages"/>, so they are kept in its disk cache and painted in parallel.
 /// </summary>
 public static class TextureFactory
 {
     public const int DefaultSize = 256;
 
-    private static readonly ConcurrentDictionary<string, Texture> Cache = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Texture>> Cache = new();
 
     /// <summary>A texture made earlier under this name, or none.</summary>
-    public static Texture? Find(string name) => Cache.TryGetValue(name, out var t) ? t : null;
+    public static Texture? Find(string name) => Cache.TryGetValue(name, out var t) ? t.Value : null;
 
     /// <summary>Every texture made so far.</summary>
-    public static IReadOnlyList<Texture> All => Cache.Values.ToArray();
+    public static IReadOnlyList<Texture> All => Cache.Values.Select(t => t.Value).ToArray();
 
     /// <summary>A plain colour, for materials that want a texture slot filled.</summary>
-    public static Texture Solid(string name, Color color) => Paint(name, 4, (_, _) => color);
+    public static Texture Solid(string name, Color color) => Paint(name, 4, R("solid", color), (_, _) => color);
 
     /// <summary>Alternating squares, <paramref name="cells"/> to a side (an even count tiles seamlessly).</summary>
     public static Texture Checker(string name, Color a, Color b, int cells = 8, int size = DefaultSize) =>
-        Paint(name, size, (u, v) => (((int)(u * cells) + (int)(v * cells)) & 1) == 0 ? a : b);
+        Paint(name, size, R("checker", a, b, cells), (u, v) => (((int)(u * cells) + (int)(v * cells)) & 1) == 0 ? a : b);
 
     /// <summary><paramref name="count"/> pairs of stripes; vertical stripes change colour along u.</summary>
     public static Texture Stripes(string name, Color a, Color b, int count = 8, bool vertical = true, int size = DefaultSize) =>
-        Paint(name, size, (u, v) => ((int)((vertical ? u : v) * count * 2) & 1) == 0 ? a : b);
+        Paint(name, size, R("stripes", a, b, count, vertical), (u, v) => ((int)((vertical ? u : v) * count * 2) & 1) == 0 ? a : b);
 
     /// <summary>Soft cloudy variation of a colour: brightness moves by up to ±<paramref name="variation"/>,
     /// in blobs of 1/<paramref name="scale"/> of the texture.</summary>
     public static Texture Noise(string name, Color baseColor, float variation = 0.15f, int scale = 8, int seed = 1, int size = DefaultSize) =>
-        Paint(name, size, (u, v) => Shade(baseColor, 1 + (Fbm(u, v, scale, 4, seed) - 0.5f) * 2 * variation));
+        Paint(name, size, R("noise", baseColor, variation, scale, seed), (u, v) => Shade(baseColor, 1 + (Fbm(u, v, scale, 4, seed) - 0.5f) * 2 * variation));
 
     /// <summary>Wood grain: growth rings running along u, warped by noise, with fine streaks.</summary>
     public static Texture Wood(string name, Color light, Color dark, int seed = 1, int size = DefaultSize) =>
-        Paint(name, size, (u, v) => WoodAt(u, v, light, dark, seed));
+        Paint(name, size, R("wood", light, dark, seed), (u, v) => WoodAt(u, v, light, dark, seed));
 
     /// <summary>Floorboards <paramref name="boards"/> to the texture's height, each as long as the texture is wide
     /// with its joint at its own place, and each with its own tone.</summary>
     public static Texture Planks(string name, Color light, Color dark, int boards = 5, int seed = 1, int size = DefaultSize) =>
-        Paint(name, size, (u, v) =>
+        Paint(name, size, R("planks", light, dark, boards, seed), (u, v) =>
         {
             var row = (int)(v * boards);
             var inRow = v * boards - row;
@@ -65,7 +68,7 @@ public static class TextureFactory
     /// lit from the top left over <paramref name="bevel"/> pixels.
     /// </summary>
     public static Texture Tiles(string name, Color tile, Color grout, int columns = 4, int rows = 4, int bevel = 4, int size = DefaultSize) =>
-        Paint(name, size, (u, v) =>
+        Paint(name, size, R("tiles", tile, grout, columns, rows, bevel), (u, v) =>
         {
             var groutPx = MathF.Max(2, size / 128f);
             var x = u * columns;
@@ -93,7 +96,7 @@ public static class TextureFactory
 
     /// <summary>Painted plaster: a faint mottling with fine dark and light specks.</summary>
     public static Texture Plaster(string name, Color baseColor, int seed = 1, int size = DefaultSize) =>
-        Paint(name, size, (u, v) =>
+        Paint(name, size, R("plaster", baseColor, seed), (u, v) =>
         {
             var k = 1 + (Fbm(u, v, 6, 4, seed) - 0.5f) * 0.09f;
             var speck = Hash((int)(u * size), (int)(v * size), seed + 1);
@@ -108,7 +111,7 @@ public static class TextureFactory
     {
         // An odd number of courses would put two half-offset rows next to each other across the seam.
         if (courses % 2 != 0) courses++;
-        return Paint(name, size, (u, v) =>
+        return Paint(name, size, R("brick", brick, mortar, courses, perCourse, seed), (u, v) =>
         {
             var y = v * courses;
             var row = (int)y;
@@ -125,7 +128,7 @@ public static class TextureFactory
 
     /// <summary>A plain weave of threads over and under, <paramref name="threads"/> threads to a side.</summary>
     public static Texture Fabric(string name, Color color, int threads = 64, int seed = 1, int size = DefaultSize) =>
-        Paint(name, size, (u, v) =>
+        Paint(name, size, R("fabric", color, threads, seed), (u, v) =>
         {
             var x = u * threads;
             var y = v * threads;
@@ -141,7 +144,7 @@ public static class TextureFactory
 
     /// <summary>Dense pile: tufts of varying brightness over a soft mottling.</summary>
     public static Texture Carpet(string name, Color color, int seed = 1, int size = DefaultSize) =>
-        Paint(name, size, (u, v) =>
+        Paint(name, size, R("carpet", color, seed), (u, v) =>
         {
             var tuft = Fbm(u, v, size / 4, 1, seed);
             var pile = Hash((int)(u * size), (int)(v * size), seed + 1);
@@ -151,7 +154,7 @@ public static class TextureFactory
 
     /// <summary>Polished stone with meandering veins.</summary>
     public static Texture Marble(string name, Color baseColor, Color vein, int seed = 1, int size = DefaultSize) =>
-        Paint(name, size, (u, v) =>
+        Paint(name, size, R("marble", baseColor, vein, seed), (u, v) =>
         {
             var turbulence = Fbm(u, v, 3, 4, seed) * 1.1f;
             var main = 1 - MathF.Abs(MathF.Sin(MathF.PI * (u + v + turbulence)));
@@ -163,7 +166,7 @@ public static class TextureFactory
 
     /// <summary>A lawn: blades standing along v over patches of lighter and darker green.</summary>
     public static Texture Grass(string name, Color color, int seed = 1, int size = DefaultSize) =>
-        Paint(name, size, (u, v) =>
+        Paint(name, size, R("grass", color, seed), (u, v) =>
         {
             var patch = Fbm(u, v, 4, 3, seed);
             var blades = PeriodicNoise(u * 96, v * 12, 96, 12, seed + 1);
@@ -183,20 +186,28 @@ public static class TextureFactory
         return Color.Lerp(light, dark, k);
     }
 
-    private static Texture Paint(string name, int size, Func<float, float, Color> at)
+    private static Texture Paint(string name, int size, string recipe, Func<float, float, Color> at)
     {
         if (size <= 0 || (size & (size - 1)) != 0) throw new ArgumentOutOfRangeException(nameof(size), "Texture sizes are powers of two.");
-        return Cache.GetOrAdd(name, _ =>
+        var lazy = Cache.GetOrAdd(name, n => new Lazy<Texture>(() => PaintedImages.Paint(n, size, size, recipe, (texture, y) =>
         {
-            var rgba = new byte[size * size * 4];
-            var texture = new Texture(name, size, size, rgba);
-            for (int y = 0; y < size; y++)
-            {
-                var v = (float)y / size;
-                for (int x = 0; x < size; x++) texture.SetPixel(x, y, at((float)x / size, v));
-            }
-            return texture;
-        });
+            var v = (float)y / size;
+            for (int x = 0; x < size; x++) texture.SetPixel(x, y, at((float)x / size, v));
+        })));
+        return lazy.Value;
+    }
+
+    /// <summary>What a texture's pixels depend on besides this code, written the same way on every machine.</summary>
+    private static string R(string kind, params object[] arguments)
+    {
+        var text = new System.Text.StringBuilder(kind);
+        foreach (var a in arguments)
+        {
+            text.Append(' ');
+            if (a is Color c) text.Append(CultureInfo.InvariantCulture, $"{c.r:R}/{c.g:R}/{c.b:R}/{c.a:R}");
+            else text.Append(Convert.ToString(a, CultureInfo.InvariantCulture));
+        }
+        return text.ToString();
     }
 
     private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);

@@ -1,0 +1,140 @@
+using System.Globalization;
+using Nestwright.Engine;
+
+namespace Nestwright.Content.Catalogue;
+
+/// <summary>
+/// The catalogue's thumbnails (see <see cref="Thumbnails"/>), from bare tiles to finished pictures: painted on
+/// worker threads, then delivered, that is written into the sprites' textures, on the thread that runs the game.
+/// The game shares one set; tests make their own.
+/// </summary>
+public sealed class ThumbnailSet
+{
+    private const int Size = Thumbnails.Size;
+
+    private readonly object _gate = new();
+    private readonly Lazy<Sprite[]> _slots = new(MakeSlots);
+    private Task? _painting;
+    private byte[]?[]? _painted;
+    private bool[]? _delivered;
+    private int _undelivered = CatalogueTemplates.Count;
+    private readonly int _workers;
+
+    /// <summary>A set painted by <paramref name="workers"/> threads at most; by default half the machine, as the game keeps drawing meanwhile.</summary>
+    public ThumbnailSet(int? workers = null)
+    {
+        _workers = Math.Max(1, workers ?? Environment.ProcessorCount / 2);
+    }
+
+    /// <summary>
+    /// The sprites of <see cref="CatalogueTemplates.All"/>, index for index. Until <see cref="Deliver"/> fills them
+    /// they show their collection's bare tile. The same sprites stay in use: their textures change in place.
+    /// </summary>
+    public IReadOnlyList<Sprite> Pictures => _slots.Value;
+
+    /// <summary>The thumbnails, every one painted (waits for the painting if need be).</summary>
+    public IReadOnlyList<Sprite> All
+    {
+        get
+        {
+            Deliver(Timeout.InfiniteTimeSpan);
+            return _slots.Value;
+        }
+    }
+
+    /// <summary>True once every picture is in its sprite.</summary>
+    public bool Complete => Volatile.Read(ref _undelivered) == 0;
+
+    /// <summary>
+    /// Starts painting the thumbnails in the background; later calls do nothing. Called on the game's thread: it
+    /// reads the templates, which belong to it, and hands the painters only what they need.
+    /// </summary>
+    public void StartPainting()
+    {
+        lock (_gate)
+        {
+            if (_painting != null) return;
+            var templates = CatalogueTemplates.All;
+            var work = templates.Select((t, i) => (Name: NameOf(i), Parts: ThumbnailPainter.Capture(t), Look: LookOf(CatalogueTemplates.CollectionOf(i)))).ToArray();
+            var painted = new byte[]?[work.Length];
+            _painted = painted;
+            _delivered = new bool[work.Length];
+            var options = new ParallelOptions { MaxDegreeOfParallelism = _workers };
+            _painting = Task.Run(() => Parallel.For(0, work.Length, options, i =>
+            {
+                var (name, parts, look) = work[i];
+                var texture = PaintedImages.Paint(name, Size, Size, look.Recipe, () => ThumbnailPainter.Render(parts, look.Top, look.Bottom, look.Frontal, Size));
+                Volatile.Write(ref painted[i], texture.Pixels);
+            }));
+        }
+    }
+
+    /// <summary>
+    /// Writes the pictures painted so far into their sprites' textures, waiting up to <paramref name="wait"/> for the
+    /// rest; true when every picture is in. Painting starts here if it had not.
+    /// </summary>
+    public bool Deliver(TimeSpan wait)
+    {
+        if (Complete) return true;
+        StartPainting();
+        Task painting;
+        lock (_gate) painting = _painting!;
+        if (wait != TimeSpan.Zero)
+        {
+            try
+            {
+                painting.Wait(wait);
+            }
+            catch (AggregateException e)
+            {
+                throw new InvalidOperationException("Painting the catalogue's thumbnails failed.", e.InnerException ?? e);
+            }
+        }
+        lock (_gate)
+        {
+            var slots = _slots.Value;
+            for (int i = 0; i < slots.Length; i++)
+            {
+                if (_delivered![i] || Volatile.Read(ref _painted![i]) is not { } pixels) continue;
+                slots[i].Texture.Replace(Size, Size, pixels);
+                _delivered[i] = true;
+                _undelivered--;
+            }
+            return _undelivered == 0;
+        }
+    }
+
+    private static string NameOf(int index) => "Thumbnail " + CatalogueTemplates.Items[index].Name;
+
+    internal static (Color Top, Color Bottom, bool Frontal, string Recipe) LookOf(CatalogueCollection collection)
+    {
+        var (top, bottom) = collection switch
+        {
+            CatalogueCollection.Wall => (Color.FromHex("#e9eef4"), Color.FromHex("#c9d6e3")),
+            CatalogueCollection.Garden => (Color.FromHex("#e8f1df"), Color.FromHex("#c3d9b0")),
+            _ => (Color.FromHex("#f5eee3"), Color.FromHex("#dfcfb8")),
+        };
+        var frontal = collection == CatalogueCollection.Wall;
+        return (top, bottom, frontal, string.Create(CultureInfo.InvariantCulture, $"thumbnail {collection} {frontal}"));
+    }
+
+    /// <summary>The slots' sprites, each on a texture of its own holding the bare tile.</summary>
+    private static Sprite[] MakeSlots()
+    {
+        var tiles = new Dictionary<CatalogueCollection, byte[]>();
+        var slots = new Sprite[CatalogueTemplates.Count];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var collection = CatalogueTemplates.CollectionOf(i);
+            if (!tiles.TryGetValue(collection, out var tile))
+            {
+                var look = LookOf(collection);
+                tile = ThumbnailPainter.Render(Array.Empty<ThumbnailPainter.Part>(), look.Top, look.Bottom, look.Frontal, Size);
+                tiles[collection] = tile;
+            }
+            var name = NameOf(i);
+            slots[i] = new Sprite(new Texture(name, Size, Size, (byte[])tile.Clone()), name: name);
+        }
+        return slots;
+    }
+}
