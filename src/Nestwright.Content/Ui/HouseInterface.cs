@@ -286,6 +286,8 @@ public static class HouseInterface
 
         var panel = UiKit.Panel(canvas, "WindowsPanel", r => r.Place(new Vector2(1, 0.5f), new Vector2(-24, -50), new Vector2(340, 400), new Vector2(1, 0.5f)));
         panel.SetActive(false);
+        var side = panel.AddComponent<BesideSelection>();
+        side.Offset = -50;
         UiKit.Label(panel, "Title", "Window", UiKit.At(0.5f, 0, 0, 28, 300, 32), 24, bold: true);
         var picker = panel.AddComponent<WindowPicker>();
 
