@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nestwright.Content.Ui;
 using Nestwright.Engine;
 using Raylib_cs;
 
@@ -90,12 +91,21 @@ internal sealed class DesktopApp : IDisposable
             return 2;
         }
 
+        // Below this size the panels' smallest text would drop under the readable size.
+        var (minWidth, minHeight) = UiKit.MinimumWindow;
+        var width = Math.Max(options.Width, minWidth);
+        var height = Math.Max(options.Height, minHeight);
+        if (width != options.Width || height != options.Height)
+        {
+            Console.Error.WriteLine($"Nestwright: the window opens at {width}x{height}, the smallest size at which every panel reads well.");
+        }
+
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Nestwright");
+        Raylib.InitWindow(width, height, "Nestwright");
         // Escape belongs to the game (closing panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(minWidth, minHeight);
         try
         {
             using var app = new DesktopApp(options, world, platform, script);

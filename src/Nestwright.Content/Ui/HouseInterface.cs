@@ -157,8 +157,8 @@ public static class HouseInterface
             stick.OnPressed.Add(ui, nameof(UIHandler.StartTouching));
             stick.OnReleased.Add(ui, nameof(UIHandler.StopTouching));
         }
-        UiKit.Label(moveGroup, "Caption", "WALK", UiKit.At(0.5f, 1, 0, 16, 150, 20), 13, bold: true, color: new Color(1, 1, 1, 0.7f));
-        UiKit.Label(lookGroup, "Caption", "LOOK", UiKit.At(0.5f, 1, 0, 16, 150, 20), 13, bold: true, color: new Color(1, 1, 1, 0.7f));
+        UiKit.Label(moveGroup, "Caption", "WALK", UiKit.At(0.5f, 1, 0, 22, 150, 20), UiKit.SmallestFontSize, bold: true, color: new Color(1, 1, 1, 0.7f));
+        UiKit.Label(lookGroup, "Caption", "LOOK", UiKit.At(0.5f, 1, 0, 22, 150, 20), UiKit.SmallestFontSize, bold: true, color: new Color(1, 1, 1, 0.7f));
         return (panel, move, look, moveGroup, lookGroup);
     }
 
@@ -288,7 +288,8 @@ public static class HouseInterface
         panel.SetActive(false);
         var side = panel.AddComponent<BesideSelection>();
         side.Offset = -50;
-        UiKit.Label(panel, "Title", "Window", UiKit.At(0.5f, 0, 0, 28, 300, 32), 24, bold: true);
+        // Narrow enough to keep clear of the back button in the corner.
+        UiKit.Label(panel, "Title", "Window", UiKit.At(0.5f, 0, 0, 28, 200, 32), 24, bold: true);
         var picker = panel.AddComponent<WindowPicker>();
 
         var home = UiKit.Group(panel, "SelectPanel", r => { r.Fill(); });
