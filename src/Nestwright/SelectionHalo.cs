@@ -21,10 +21,13 @@ internal sealed unsafe class SelectionHalo : IDisposable
         uniform sampler2D texture0;
         uniform vec2 texel;   // one mask pixel in texture units
         uniform float width;  // band width in pixels
+        uniform float coarse; // the mask's mipmap level whose texels are wider than the band
         out vec4 finalColor;
         void main()
         {
-            if (texture(texture0, fragTexCoord).r > 0.5) discard;
+            if (textureLod(texture0, fragTexCoord, 0.0).r > 0.5) discard;
+            // PERF: most of the view is far from the piece's outline; the coarse level says so in one look.
+            if (textureLod(texture0, fragTexCoord, coarse).r <= 0.0) discard;
             float nearest = width + 1.0;
             for (int ring = 1; ring <= 3; ring++)
             {
@@ -35,7 +38,7 @@ internal sealed unsafe class SelectionHalo : IDisposable
                     vec2 at = fragTexCoord + vec2(cos(a), sin(a)) * r * texel;
                     // Beyond the view's edge there is nothing (the mask would wrap round to the other side).
                     if (at.x < 0.0 || at.y < 0.0 || at.x > 1.0 || at.y > 1.0) continue;
-                    if (texture(texture0, at).r > 0.5) nearest = min(nearest, r);
+                    if (textureLod(texture0, at, 0.0).r > 0.5) nearest = min(nearest, r);
                 }
             }
             if (nearest > width) discard;
@@ -47,6 +50,7 @@ internal sealed unsafe class SelectionHalo : IDisposable
     private readonly Shader _shader;
     private readonly int _texelLocation;
     private readonly int _widthLocation;
+    private readonly int _coarseLocation;
     private RenderTexture2D _mask;
     private int _previousFramebuffer;
     private int _viewportWidth, _viewportHeight;
@@ -56,6 +60,7 @@ internal sealed unsafe class SelectionHalo : IDisposable
         _shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
         _texelLocation = Raylib.GetShaderLocation(_shader, "texel");
         _widthLocation = Raylib.GetShaderLocation(_shader, "width");
+        _coarseLocation = Raylib.GetShaderLocation(_shader, "coarse");
     }
 
     public bool IsValid => Raylib.IsShaderValid(_shader);
@@ -80,6 +85,8 @@ internal sealed unsafe class SelectionHalo : IDisposable
     public void EndMask()
     {
         Raylib.EndTextureMode();
+        Raylib.GenTextureMipmaps(ref _mask.Texture);
+        Raylib.SetTextureFilter(_mask.Texture, TextureFilter.Trilinear);
         if (_previousFramebuffer != 0)
         {
             Rlgl.EnableFramebuffer((uint)_previousFramebuffer);
@@ -113,6 +120,9 @@ internal sealed unsafe class SelectionHalo : IDisposable
         if (x1 <= x0 || y1 <= y0) return;
         Raylib.SetShaderValue(_shader, _texelLocation, new Vector2(1 / w, 1 / h), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _widthLocation, width, ShaderUniformDataType.Float);
+        // A texel of this level, read between its neighbours, takes in everything within half its width or more.
+        var coarse = MathF.Min(MathF.Ceiling(MathF.Log2(MathF.Max(width, 1))) + 1, MathF.Max(0, _mask.Texture.Mipmaps - 1));
+        Raylib.SetShaderValue(_shader, _coarseLocation, coarse, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
         Raylib.BeginBlendMode(BlendMode.Alpha);
         // The mask was drawn with y up: its rows run from the bottom of the view.
