@@ -27,7 +27,7 @@ public class WallColourEndToEndTests : IClassFixture<AppRunner>
         world.Step(1 / 60f);
 
         var camera = world.MainCamera!;
-        // The wall nearest the middle of the view: trims and lamps carry no collider, so the ray's wall is the one seen.
+        // The wall nearest the middle of the view: trims carry no collider and lamps none the pointer meets, so the ray's wall is the one seen.
         Vector2? wall = null;
         var candidates = new List<Vector2>();
         for (int y = 200; y <= 520; y += 20)
@@ -45,7 +45,7 @@ public class WallColourEndToEndTests : IClassFixture<AppRunner>
         }
         Assert.True(wall != null, "No wall is in view from the start of " + house);
 
-        // Every point of the screen where that wall shows (trims and lamps in front of it carry no collider, so some of
+        // Every point of the screen where that wall shows (trims and lamps in front of it carry no collider the pointer meets, so some of
         // these show a trim: the check below looks at the share that turned red).
         world.Physics.Raycast(camera.ScreenPointToRay(wall.Value), out var wallHit, float.PositiveInfinity, LayerMask.Default);
         var samples = new List<Vector2>();

@@ -37,6 +37,24 @@ public class PanelLayoutTests
         Assert.True(UiKit.SmallestFontSize * Canvas.ScaleFor(new Vector2(w - 1, h - 1)) < Canvas.ReadableTextPixels);
     }
 
+    [Fact]
+    public void No_text_of_any_scene_is_smaller_than_the_smallest_size_the_window_keeps_readable()
+    {
+        var world = new World(new WorldOptions { DataFolder = TestFolders.New() });
+        ContentScenes.RegisterAll(world.Scenes);
+        var small = new List<string>();
+        foreach (var scene in world.Scenes.Names.ToList())
+        {
+            world.LoadSceneNow(scene);
+            world.Step(OpenHouse.FrameTime);
+            small.AddRange(world.ActiveScene.AllObjects()
+                .Select(o => o.GetComponent<Text>())
+                .Where(t => t != null && t.FontSize < UiKit.SmallestFontSize)
+                .Select(t => $"{scene}: \"{t!.Value}\" at {t.FontSize}"));
+        }
+        Assert.True(small.Count == 0, string.Join("\n", small));
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void Every_panel_fits_the_screen_keeps_clear_of_the_others_and_reads_at_twelve_pixels_or_more(string house, int width, int height)
