@@ -4,8 +4,9 @@ namespace Nestwright.Content;
 public static class SceneLayers
 {
     /// <summary>
-    /// Ignored by ray casts that give no mask (the pointer's rays among them): door frames stand here, so a tap
-    /// reaches the wall or door they frame, while wall pieces, whose checks name the layer, keep clear of them.
+    /// Ignored by ray casts that give no mask (the pointer's rays among them). Door frames stand here, so a tap
+    /// reaches the wall or door they frame while wall pieces, whose checks name the layer, keep clear of them;
+    /// and the room under a hanging lamp, which stops only the walker.
     /// </summary>
     public const int IgnoreRaycast = 2;
     public const int Furniture = 10;

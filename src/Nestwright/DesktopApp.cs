@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nestwright.Content.Ui;
 using Nestwright.Engine;
 using Raylib_cs;
 
@@ -120,9 +121,19 @@ internal sealed class DesktopApp : IDisposable
         var images = PaintedImageSetup.Open(options.CacheDir, world.Log);
         // The content every house shares is made on worker threads while the window opens.
         Nestwright.Content.ContentPreparation.Start();
+
+        // Below this size the panels' smallest text would drop under the readable size.
+        var (minWidth, minHeight) = UiKit.MinimumWindow;
+        var width = Math.Max(options.Width, minWidth);
+        var height = Math.Max(options.Height, minHeight);
+        if (width != options.Width || height != options.Height)
+        {
+            Console.Error.WriteLine($"Nestwright: the window opens at {width}x{height}, the smallest size at which every panel reads well.");
+        }
+
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Nestwright");
+        Raylib.InitWindow(width, height, "Nestwright");
         if (!Raylib.IsWindowReady())
         {
             // The graphics library's lines that say why are on the terminal already.
@@ -133,7 +144,7 @@ internal sealed class DesktopApp : IDisposable
         AppLog.Started();
         // Escape belongs to the game (closing panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(minWidth, minHeight);
         if (script == null && LiveInput.Listen() is { } deaf) world.Log.Warn($"Quick clicks that fall inside one frame may be missed: {deaf}.");
         StartupClock.Mark("window and graphics");
         try

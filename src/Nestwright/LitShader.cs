@@ -4,7 +4,7 @@ namespace Nestwright.App;
 
 /// <summary>
 /// The game's one surface shader in its three builds: instanced (model matrix per instance), single (model
-/// matrix as a uniform) and outline (an enlarged back-face hull in one colour).
+/// matrix as a uniform) and outline (one colour; the mask of the selection halo).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -63,7 +63,6 @@ internal sealed class LitShader : IDisposable
         uniform int opaque;
         uniform float gloss;    // 0 unless high quality shows shine
         uniform vec3 viewPosition;
-        uniform vec4 highlight; // the selected piece glows in its outline colour by highlight.a
         out vec4 finalColor;
         void main()
         {
@@ -92,7 +91,6 @@ internal sealed class LitShader : IDisposable
                     rgb += sunColor * pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.6;
                 }
             }
-            rgb = mix(rgb, highlight.rgb, highlight.a);
             finalColor = vec4(rgb, base.a);
         #endif
         }
@@ -138,14 +136,13 @@ internal sealed class LitShader : IDisposable
             Opaque = Raylib.GetShaderLocation(Shader, "opaque");
             Gloss = Raylib.GetShaderLocation(Shader, "gloss");
             ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-            Highlight = Raylib.GetShaderLocation(Shader, "highlight");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = Shader;
         }
 
         public Shader Shader;
         public Material Material;
-        public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition, Highlight;
+        public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition;
 
         public bool IsValid => Raylib.IsShaderValid(Shader);
 

@@ -9,11 +9,13 @@ namespace Nestwright.App;
 
 /// <summary>
 /// Draws the open scene through its main camera: opaque surfaces batched by mesh and look (one instanced draw
-/// per batch), then outlines, then blended surfaces back to front without depth writes, then particles.
+/// per batch), then blended surfaces back to front without depth writes, then particles, then the halo round
+/// the piece being edited.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
+    private readonly SelectionHalo _halo = new();
     private readonly GpuCache _cache;
     private readonly Dictionary<BatchKey, List<Matrix4x4>> _batches = new();
     private readonly List<BatchKey> _batchOrder = new();
@@ -31,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (!b.IsValid) throw new InvalidOperationException("The surface shader did not compile; see the graphics log above.");
         }
+        if (!_halo.IsValid) throw new InvalidOperationException("The selection shader did not compile; see the graphics log above.");
     }
 
     /// <summary>Follows the main camera's rendering path: forward is the high graphics quality.</summary>
@@ -71,19 +74,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         var view = new Camera3D(eye, eye + forward, up, camera.FieldOfView, CameraProjection.Perspective);
+        if (_outlined.Count > 0) DrawSelectionMask(view, screen);
         Raylib.BeginMode3D(view);
         SetFrameUniforms(screen, eye);
 
         // NOTE: RenderQuality.High shows shine (glossiness) now; its shadow-map pass will go before the opaque
         // pass and post-processing after the particles. Low draws plain lighting only.
         DrawOpaque();
-        if (_outlined.Count > 0) DrawOutlines(screen);
         DrawBlended();
         DrawParticles(eye, up, forward);
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        if (_outlined.Count > 0) DrawHalo(camera, screen);
     }
 
     private void SetFrameUniforms(Vector2 screen, Vector3 eye)
@@ -252,35 +256,56 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawOutlines(Vector2 screen)
+    // The piece being edited, every face in white, into the halo's mask.
+    private void DrawSelectionMask(Camera3D view, Vector2 screen)
     {
-        // The hull is drawn on both faces without depth writes, then the objects again on top: this keeps the
-        // outline outside the silhouette for closed meshes and for flat ones (curtains, pictures) alike.
-        var outline = _shader.Outline;
+        var mask = _shader.Outline;
+        _halo.BeginMask();
+        Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
+        mask.Set(mask.OutlineWidth, 0f);
+        mask.Set(mask.ScreenSize, screen);
+        mask.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         foreach (var item in _outlined)
         {
-            var h = item.Outline!;
-            outline.Set(outline.OutlineWidth, MathF.Max(1f, h.Width * screen.Y / 720f));
-            outline.Material.Maps[(int)MaterialMapIndex.Albedo].Color = h.Color.ToRaylib();
             var m = Matrix4x4.Transpose(item.World);
-            foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, outline, m);
+            foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, mask, m);
         }
-        Rlgl.EnableDepthMask();
-        // The piece itself glows softly in the outline colour: a wall between other walls shows no silhouette.
-        var glow = 0.16f + 0.06f * MathF.Sin(_time * 4f);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        _halo.EndMask();
+    }
+
+    private void DrawHalo(Camera camera, Vector2 screen)
+    {
+        var h = _outlined[0].Outline!;
+        var width = MathF.Max(2f, h.Width * screen.Y / 720f);
+        // A gentle pulse in the band's strength only: the piece itself is drawn as it is.
+        var strength = 0.8f + 0.2f * MathF.Sin(_time * 4f);
+        var area = ScreenArea(camera, screen, width + 2);
+        _halo.Composite(new Vector4(h.Color.r, h.Color.g, h.Color.b, h.Color.a * strength), width, area, screen);
+    }
+
+    // Where the edited piece and its band can show: its bounds seen from the camera, or the whole view when they
+    // reach behind it.
+    private Rectangle ScreenArea(Camera camera, Vector2 screen, float margin)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var item in _outlined)
         {
-            if (item.Material.Blend) continue;
-            SetCulling(!item.Material.DoubleSided);
-            PrepareLook(_shader.Single, item.Material.MainTexture, item.Material.DrawColor, item.Material.TextureScale, item.Material.Unlit, item.Material.Glossiness, opaque: true);
-            var c = item.Outline!.Color;
-            _shader.Single.Set(_shader.Single.Highlight, new Vector4(c.r, c.g, c.b, glow));
-            var m = Matrix4x4.Transpose(item.World);
-            foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, _shader.Single, m);
+            var b = item.Mesh.Bounds;
+            for (int k = 0; k < 8; k++)
+            {
+                var corner = b.Center + new Vector3((k & 1) == 0 ? -b.Extents.X : b.Extents.X, (k & 2) == 0 ? -b.Extents.Y : b.Extents.Y, (k & 4) == 0 ? -b.Extents.Z : b.Extents.Z);
+                var p = camera.WorldToScreenPoint(Vector3.Transform(corner, item.World));
+                if (!(p.Z > camera.NearClip) || !float.IsFinite(p.X) || !float.IsFinite(p.Y)) return new Rectangle(0, 0, screen.X, screen.Y);
+                x0 = MathF.Min(x0, p.X);
+                y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X);
+                y1 = MathF.Max(y1, p.Y);
+            }
         }
-        _shader.Single.Set(_shader.Single.Highlight, Vector4.Zero);
+        return new Rectangle(x0 - margin, y0 - margin, x1 - x0 + 2 * margin, y1 - y0 + 2 * margin);
     }
 
     private void DrawBlended()
@@ -362,7 +387,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _shader.Dispose();
+    public void Dispose()
+    {
+        _halo.Dispose();
+        _shader.Dispose();
+    }
 
     private readonly record struct BatchKey(EngineMesh Mesh, EngineTexture? Texture, Engine.Color Color, Vector2 Tiling, bool Unlit, bool DoubleSided, float Glossiness);
 

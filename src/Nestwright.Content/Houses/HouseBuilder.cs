@@ -109,7 +109,18 @@ internal sealed class HouseBuilder
         var lamp = Decor(_scene, _trim, r.Name + "Lamp", shade, null, Color.FromHex("#e8dcc4"), at);
         var bulb = Decor(_scene, lamp, r.Name + "LampBulb", MeshFactory.Sphere(0.05f, 12, 8), null, Color.FromHex("#fff3d6"), new Vector3(0, -drop - 0.12f, 0));
         bulb.GetComponent<MeshRenderer>()!.Material!.Unlit = true;
+
+        // The room the shade takes from a head walking under it, down to below the eyes, so the walker goes round
+        // the lamp instead of through it. On the layer the pointer's rays pass through: a click there still
+        // reaches the floor or the ceiling behind.
+        var clearance = _scene.CreateObject(r.Name + "LampClearance", lamp);
+        clearance.Layer = SceneLayers.IgnoreRaycast;
+        var low = LampClearanceFloor - top;
+        Collide(clearance, new Vector3(0, low / 2, 0), new Vector3(0.4f, -low, 0.4f));
     }
+
+    /// <summary>How high above the floor the room a hanging lamp keeps clear for itself begins.</summary>
+    public const float LampClearanceFloor = 1.2f;
 
     // ---- walls ------------------------------------------------------------------------------
 

@@ -105,7 +105,8 @@ public static class CatalogueInterface
         var panel = UiKit.Panel(canvas, "CollectionPanels", UiKit.Centered(940, 600), radius: 24);
         panel.SetActive(false);
         panel.AddComponent<CatalogueThumbnails>();
-        UiKit.Label(panel, "Title", "Furniture", UiKit.At(0, 0, 32, 26, 300, 40), 30, TextAlignment.Left, bold: true);
+        // Ends before the collection tabs begin.
+        UiKit.Label(panel, "Title", "Furniture", UiKit.At(0, 0, 32, 26, 210, 40), 30, TextAlignment.Left, bold: true);
 
         var click = Sound(panel, "ClickSound", Tones.Click);
 

@@ -96,7 +96,9 @@ public static class HouseInterface
             var walker = camera.GetComponent<FirstPersonWalker>() ?? camera.AddComponent<FirstPersonWalker>();
             walker.MoveStick = moveStick;
             walker.LookStick = lookStick;
-            walker.Blocking = LayerMask.Of(SceneLayers.Walls, SceneLayers.GardenObstacles);
+            // Walls, the garden's fences, hedges and trunks, and what stands on the layer the pointer passes
+            // through: door frames and the room under hanging lamps.
+            walker.Blocking = LayerMask.Of(SceneLayers.Walls, SceneLayers.GardenObstacles, SceneLayers.IgnoreRaycast);
         }
 
         return new HouseInterfaceParts
@@ -158,8 +160,8 @@ public static class HouseInterface
             stick.OnPressed.Add(ui, nameof(UIHandler.StartTouching));
             stick.OnReleased.Add(ui, nameof(UIHandler.StopTouching));
         }
-        UiKit.Label(moveGroup, "Caption", "WALK", UiKit.At(0.5f, 1, 0, 16, 150, 20), 13, bold: true, color: new Color(1, 1, 1, 0.7f));
-        UiKit.Label(lookGroup, "Caption", "LOOK", UiKit.At(0.5f, 1, 0, 16, 150, 20), 13, bold: true, color: new Color(1, 1, 1, 0.7f));
+        UiKit.Label(moveGroup, "Caption", "WALK", UiKit.At(0.5f, 1, 0, 22, 150, 20), UiKit.SmallestFontSize, bold: true, color: new Color(1, 1, 1, 0.7f));
+        UiKit.Label(lookGroup, "Caption", "LOOK", UiKit.At(0.5f, 1, 0, 22, 150, 20), UiKit.SmallestFontSize, bold: true, color: new Color(1, 1, 1, 0.7f));
         return (panel, move, look, moveGroup, lookGroup);
     }
 
@@ -287,7 +289,10 @@ public static class HouseInterface
 
         var panel = UiKit.Panel(canvas, "WindowsPanel", r => r.Place(new Vector2(1, 0.5f), new Vector2(-24, -50), new Vector2(340, 400), new Vector2(1, 0.5f)));
         panel.SetActive(false);
-        UiKit.Label(panel, "Title", "Window", UiKit.At(0.5f, 0, 0, 28, 300, 32), 24, bold: true);
+        var side = panel.AddComponent<BesideSelection>();
+        side.Offset = -50;
+        // Narrow enough to keep clear of the back button in the corner.
+        UiKit.Label(panel, "Title", "Window", UiKit.At(0.5f, 0, 0, 28, 200, 32), 24, bold: true);
         var picker = panel.AddComponent<WindowPicker>();
 
         var home = UiKit.Group(panel, "SelectPanel", r => { r.Fill(); });

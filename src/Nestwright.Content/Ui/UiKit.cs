@@ -18,6 +18,12 @@ public static class UiKit
     public static readonly Color TextColor = new(0.96f, 0.96f, 0.95f, 1f);
     public static readonly Color MutedText = new(0.75f, 0.77f, 0.8f, 1f);
 
+    /// <summary>No text of the game's panels is smaller: the window's minimum size keeps it readable.</summary>
+    public const float SmallestFontSize = 14;
+
+    /// <summary>The smallest window in which every panel shows whole and every text readable.</summary>
+    public static (int Width, int Height) MinimumWindow => Engine.Canvas.MinimumScreenFor(SmallestFontSize);
+
     /// <summary>A canvas at the top of the scene.</summary>
     public static SceneObject Canvas(Scene scene, string name = "Canvas", int sortOrder = 0)
     {

@@ -23,6 +23,19 @@ public sealed class Canvas : Component
     internal override void EngineStarted() => World.Ui.Register(this);
     internal override void EngineStopped() => World.Ui.Unregister(this);
 
+    /// <summary>The smallest text a player can read comfortably, in screen pixels.</summary>
+    public const float ReadableTextPixels = 12;
+
     /// <summary>Pixels per reference unit for a window of the given size.</summary>
     public static float ScaleFor(Vector2 screen) => MathF.Max(0.01f, MathF.Min(screen.X / ReferenceSize.X, screen.Y / ReferenceSize.Y));
+
+    /// <summary>
+    /// The smallest window in which text of <paramref name="smallestFontSize"/> reference units still shows at
+    /// <see cref="ReadableTextPixels"/>: the size at which <see cref="ScaleFor"/> gives just that scale.
+    /// </summary>
+    public static (int Width, int Height) MinimumScreenFor(float smallestFontSize)
+    {
+        var scale = ReadableTextPixels / smallestFontSize;
+        return ((int)MathF.Ceiling(ReferenceSize.X * scale - 1e-3f), (int)MathF.Ceiling(ReferenceSize.Y * scale - 1e-3f));
+    }
 }

@@ -18,11 +18,23 @@ public sealed class ColorBinding : Component
         set
         {
             _picker = value;
-            if (_started) Subscribe(value);
+            if (!_started) return;
+            Subscribe(value);
+            ShowTexture();
         }
     }
 
-    public Renderer? Renderer { get; set; }
+    public Renderer? Renderer
+    {
+        get => _renderer;
+        set
+        {
+            _renderer = value;
+            if (_started) ShowTexture();
+        }
+    }
+
+    [NotCopied] private Renderer? _renderer;
 
     /// <summary>The object's colour as read when the binding started.</summary>
     [field: NotCopied]
@@ -33,7 +45,14 @@ public sealed class ColorBinding : Component
         _started = true;
         StartColor = Renderer?.Material?.Color ?? Color.White;
         Subscribe(_picker);
+        ShowTexture();
         if (_picker != null) _picker.Color = StartColor;
+    }
+
+    // The picker's swatch shows the colour on the piece's own texture.
+    private void ShowTexture()
+    {
+        if (_picker != null) _picker.SwatchTexture = Renderer?.Material?.MainTexture;
     }
 
     protected internal override void OnDestroyed() => Subscribe(null);

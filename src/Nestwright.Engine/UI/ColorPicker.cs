@@ -13,7 +13,8 @@ namespace Nestwright.Engine;
 /// The app draws: the square filled with <see cref="HueColor"/> fading to white towards the left and to
 /// black towards the bottom, with a marker at <see cref="SquareMarker"/>; the strip as the rainbow of hues
 /// from 0 at its start, with a marker at <see cref="Hue"/>; the swatch is an ordinary image whose colour the
-/// picker keeps equal to <see cref="Color"/>.
+/// picker keeps equal to <see cref="Color"/>, showing <see cref="SwatchTexture"/> under that colour when there is
+/// one, so that it looks like the piece the colour goes to.
 /// </summary>
 public sealed class ColorPicker : PointerReceiver
 {
@@ -29,6 +30,19 @@ public sealed class ColorPicker : PointerReceiver
     /// <summary>Hue runs from the top of the strip to its bottom; otherwise from its left to its right.</summary>
     public bool VerticalHue = true;
 
+    /// <summary>The texture of the piece being coloured, shown in the swatch under the colour; none for a plain piece.</summary>
+    public Texture? SwatchTexture
+    {
+        get => _swatchTexture;
+        set
+        {
+            if (value == _swatchTexture) return;
+            _swatchTexture = value;
+            _swatchSprite = null;
+            UpdateSwatch();
+        }
+    }
+
     /// <summary>Called with every colour the player picks.</summary>
     public UiValueEvent<Color> OnColorChanged = new();
 
@@ -38,6 +52,8 @@ public sealed class ColorPicker : PointerReceiver
     [NotCopied] private Color _color = Color.White;
     [NotCopied] private UiRect? _dragging;
     [NotCopied] private Vector2 _lastPick;
+    [NotCopied] private Texture? _swatchTexture;
+    [NotCopied] private Sprite? _swatchSprite;
 
     /// <summary>Hue 0..1 (red at 0, green at 1/3, blue at 2/3).</summary>
     public float Hue => _hue;
@@ -115,7 +131,23 @@ public sealed class ColorPicker : PointerReceiver
 
     private void UpdateSwatch()
     {
-        if (Swatch != null) Swatch.Color = _color;
+        if (Swatch == null) return;
+        Swatch.Color = _color;
+        Swatch.Sprite = SwatchSprite();
+    }
+
+    // A band of the texture as wide as the texture and shaped like the swatch, so the pattern keeps its proportions.
+    private Sprite? SwatchSprite()
+    {
+        if (_swatchTexture is not { Width: > 0, Height: > 0 } texture) return null;
+        if (_swatchSprite != null) return _swatchSprite;
+        var size = Swatch?.Rect?.Size ?? Vector2.Zero;
+        var aspect = size.X > 0 && size.Y > 0 ? size.Y / size.X : 1;
+        var w = (float)texture.Width;
+        var h = MathF.Min(texture.Height, w * aspect);
+        var across = h < w * aspect ? h / aspect : w;
+        _swatchSprite = new Sprite(texture, new RectangleF(0, 0, across, h), name: texture.Name);
+        return _swatchSprite;
     }
 
     public static Color FromHsv(float h, float s, float v, float a = 1)

@@ -5,8 +5,9 @@ namespace Nestwright.Game;
 
 /// <summary>
 /// Walks the camera through a house at eye height. WASD or the arrow keys move, the right mouse button held
-/// looks around; the on-screen move and look sticks do the same for the mouse alone. Walls stop the walker
-/// (it slides along them); door leaves and furniture do not, so no room can ever trap the player.
+/// looks around; the on-screen move and look sticks do the same for the mouse alone. Walls and hanging lamps stop
+/// the walker a body's width away (it slides along them); door leaves and furniture do not, so no room can ever
+/// trap the player.
 /// </summary>
 public sealed class FirstPersonWalker : Component
 {
@@ -22,11 +23,20 @@ public sealed class FirstPersonWalker : Component
     /// <summary>Degrees per second at full look stick.</summary>
     public float StickLookSpeed = 90f;
 
-    /// <summary>How close the eyes may come to a wall.</summary>
-    public float Radius = 0.3f;
+    /// <summary>Half the body's width: how close the eyes may come to a wall, an edge of one or an obstacle.</summary>
+    public float Radius = 0.28f;
 
-    /// <summary>The layers that stop the walker (walls).</summary>
-    public LayerMask Blocking = LayerMask.Of(11);
+    /// <summary>Height above the floor below which nothing stops the body (a door step, a skirting board).</summary>
+    public float KneeHeight = 0.3f;
+
+    /// <summary>How far the head reaches above the eyes.</summary>
+    public float HeadRoom = 0.15f;
+
+    /// <summary>
+    /// The layers that stop the walker: walls, and the walker's own obstacles on the layer the pointer's rays pass
+    /// through (the room a hanging lamp takes at head height).
+    /// </summary>
+    public LayerMask Blocking = LayerMask.Of(11, LayerMask.IgnoreRaycastLayer);
 
     public Joystick? MoveStick;
     public Joystick? LookStick;
@@ -38,6 +48,7 @@ public sealed class FirstPersonWalker : Component
     public float Pitch;
 
     [NotCopied] private bool _lookingWithMouse;
+    [NotCopied] private readonly List<Collider> _near = new();
 
     protected override void BeforeFirstFrame()
     {
@@ -87,56 +98,123 @@ public sealed class FirstPersonWalker : Component
         SceneObject.Position = Slide(SceneObject.Position, step);
     }
 
-    /// <summary>Moves by <paramref name="step"/>, stopping short of walls and sliding along them.</summary>
+    /// <summary>
+    /// Moves by <paramref name="step"/> in short pieces, after each one pushing the body back out of whatever
+    /// stops it: the walker keeps its radius from walls and their edges alike and slides along them.
+    /// </summary>
     public Vector3 Slide(Vector3 from, Vector3 step)
     {
         var position = from;
-        for (int pass = 0; pass < 3 && step.LengthSquared() > 1e-10f; pass++)
-        {
-            var length = step.Length();
-            var dir = step / length;
-            if (!BlockedAlong(position, dir, length + Radius * 4, out var hit))
-            {
-                position += step;
-                break;
-            }
-            var normal = new Vector3(hit.Normal.X, 0, hit.Normal.Z);
-            var facing = normal.LengthSquared() < 1e-8f ? 0 : -Vector3.Dot(dir, Vector3.Normalize(normal));
-            if (facing <= 1e-4f)
-            {
-                // Moving along or away from the wall.
-                position += step;
-                break;
-            }
-            normal = Vector3.Normalize(normal);
-            // Stop where the wall is exactly the radius away, then slide along it with what is left.
-            var travel = System.Math.Clamp(hit.Distance - Radius / facing, 0, length);
-            if (travel >= length)
-            {
-                position += step;
-                break;
-            }
-            position += dir * travel;
-            var remaining = step - dir * travel;
-            step = remaining - normal * Vector3.Dot(remaining, normal);
-        }
+        var along = new Vector2(step.X, step.Z).Length();
+        // PERF: pieces no longer than half the radius, so no wall can be stepped through; one piece at walking speed.
+        int pieces = System.Math.Clamp((int)MathF.Ceiling(along / (Radius * 0.5f)), 1, 256);
+        var piece = step / pieces;
+        var heading = along > 1e-6f ? new Vector2(step.X, step.Z) / along : Vector2.Zero;
+        for (int i = 0; i < pieces; i++) position = PushOut(position + piece, heading, along / pieces);
         return position;
     }
 
-    // A ray at eye height and one at knee height, so low walls and window sills stop the walker too.
-    private bool BlockedAlong(Vector3 eye, Vector3 dir, float length, out RaycastHit nearest)
+    // The body is an upright cylinder of the radius round the eyes, from knee height to the top of the head.
+    private Vector3 PushOut(Vector3 eye, Vector2 heading, float length)
     {
-        nearest = default;
-        bool any = false;
-        foreach (var drop in new[] { 0f, EyeHeight - 0.4f })
+        var bottom = eye.Y - EyeHeight + KneeHeight;
+        var top = eye.Y + HeadRoom;
+        var centre = new Vector3(eye.X, (bottom + top) / 2, eye.Z);
+        var half = new Vector3(Radius, (top - bottom) / 2, Radius);
+        for (int pass = 0; pass < 4; pass++)
         {
-            var origin = eye - new Vector3(0, drop, 0);
-            if (World.Physics.Raycast(new Ray(origin, dir), out var hit, length, Blocking) && (!any || hit.Distance < nearest.Distance))
+            World.Physics.OverlapBox(centre, half, Quaternion.Identity, Blocking, _near);
+            var moved = false;
+            foreach (var c in _near)
             {
-                nearest = hit;
-                any = true;
+                if (c is not BoxCollider box) continue;
+                var world = box.WorldBox;
+                var push = IsPost(world, out var postRadius)
+                    ? PostSeparation(world, postRadius, centre, bottom, top, heading, length)
+                    : Separation(world, centre, bottom, top);
+                if (push == Vector2.Zero) continue;
+                centre.X += push.X;
+                centre.Z += push.Y;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return new Vector3(centre.X, eye.Y, centre.Z);
+    }
+
+    // Something no wider than the body across the floor (the room under a lamp, a post) is gone round as if
+    // it were round, so walking straight at it slips past on one side instead of stopping dead.
+    private bool IsPost(OrientedBox box, out float radius)
+    {
+        radius = 0;
+        var up = box.AxisY;
+        if (MathF.Abs(up.Y) < 0.99f) return false;
+        radius = MathF.Max(box.HalfExtents.X, box.HalfExtents.Z);
+        return radius <= Radius;
+    }
+
+    private Vector2 PostSeparation(OrientedBox box, float postRadius, Vector3 centre, float bottom, float top, Vector2 heading, float length)
+    {
+        var halfHeight = box.HalfExtents.Y;
+        if (box.Center.Y + halfHeight < bottom || box.Center.Y - halfHeight > top) return Vector2.Zero;
+        var away = new Vector2(centre.X - box.Center.X, centre.Z - box.Center.Z);
+        var reach = Radius + postRadius;
+        var distance = away.Length();
+        if (distance >= reach) return Vector2.Zero;
+        var normal = distance > 1e-5f ? away / distance : -heading;
+        if (normal == Vector2.Zero) normal = Vector2.UnitX;
+        var push = normal * (reach - distance);
+        // Head on: step aside, to the side the walk already leans to (always the same side when it leans to neither).
+        if (Vector2.Dot(normal, -heading) > 0.98f)
+        {
+            var side = new Vector2(-normal.Y, normal.X);
+            if (Vector2.Dot(side, heading) < 0 || (MathF.Abs(Vector2.Dot(side, heading)) < 1e-4f && Vector2.Dot(side, new Vector2(-heading.Y, heading.X)) < 0)) side = -side;
+            push += side * length * 0.8f;
+        }
+        return push;
+    }
+
+    /// <summary>How far across the floor the body must move to keep its radius from the box; zero when it does.</summary>
+    private Vector2 Separation(OrientedBox box, Vector3 centre, float bottom, float top)
+    {
+        var q = new Vector3(centre.X, System.Math.Clamp(box.Center.Y, bottom, top), centre.Z);
+        Span<Vector3> axes = stackalloc Vector3[] { box.AxisX, box.AxisY, box.AxisZ };
+        Span<float> half = stackalloc float[] { box.HalfExtents.X, box.HalfExtents.Y, box.HalfExtents.Z };
+        var offset = q - box.Center;
+        var closest = box.Center;
+        bool inside = true;
+        for (int i = 0; i < 3; i++)
+        {
+            var d = Vector3.Dot(offset, axes[i]);
+            if (MathF.Abs(d) > half[i]) inside = false;
+            closest += axes[i] * System.Math.Clamp(d, -half[i], half[i]);
+        }
+        if (!inside)
+        {
+            var gap = q - closest;
+            // Above the head or below the knees: the body passes over or under it.
+            if (MathF.Abs(gap.Y) > 1e-4f) return Vector2.Zero;
+            var flat = new Vector2(gap.X, gap.Z);
+            var distance = flat.Length();
+            if (distance >= Radius || distance < 1e-6f) return Vector2.Zero;
+            return flat / distance * (Radius - distance);
+        }
+        // The eyes are inside the box: out through the nearest of its upright faces.
+        var best = Vector2.Zero;
+        var bestDepth = float.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            var across = new Vector2(axes[i].X, axes[i].Z);
+            var flatLength = across.Length();
+            if (flatLength < 0.5f) continue;
+            var d = Vector3.Dot(offset, axes[i]);
+            var depth = (half[i] - MathF.Abs(d)) / flatLength;
+            if (depth < bestDepth)
+            {
+                bestDepth = depth;
+                best = across / flatLength * (d < 0 ? -1 : 1) * (depth + Radius);
             }
         }
-        return any;
+        return best;
     }
 }

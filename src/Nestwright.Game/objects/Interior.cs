@@ -137,9 +137,12 @@ public class Interior : Component
             }
         }
 
+        // A window never starts an edit of its own (the windows panel takes it), yet it shows which one the panel changes.
         var highlight = SceneObject.FindInDescendants<OutlineHighlight>();
-        if (highlight != null) highlight.On = Selected || OnStart;
+        if (highlight != null) highlight.On = Selected || OnStart || IsWindowShown();
     }
+
+    private bool IsWindowShown() => InteriorID == InteriorProp.Windows01 && InteriorHandler.Instance?.SelectedInterior == SceneObject;
 
     public void SetState(States TargetState)
     {

@@ -73,7 +73,8 @@ public class OpenSpaceTests
             foreach (var (centre, extents) in Shape(s.Turn))
             {
                 world.Physics.OverlapBox(s.At + centre, extents + new Vector3(margin), Quaternion.Identity, Obstacles, found);
-                if (found.Any(c => c.SceneObject != s.Wall && c.SceneObject.Root != probe)) return false;
+                // The room kept clear under a hanging lamp stops only the walker.
+                if (found.Any(c => c.SceneObject != s.Wall && c.SceneObject.Root != probe && !c.SceneObject.Name.EndsWith("LampClearance"))) return false;
             }
             return true;
         }

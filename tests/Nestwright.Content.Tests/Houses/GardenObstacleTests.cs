@@ -76,8 +76,14 @@ public class GardenObstacleTests
             var x = name == run ? 2 : bounds.Center.X;
             var start = new Vector3(x, walker.SceneObject.Position.Y, bounds.Min.Z - 2);
             var at = start;
-            for (int i = 0; i < 80; i++) at = walker.Slide(at, new Vector3(0, 0, 0.05f));
-            Assert.True(at.Z < bounds.Min.Z, $"{house}: the walker went through {name} to z = {at.Z:0.00}");
+            for (int i = 0; i < 80; i++)
+            {
+                at = walker.Slide(at, new Vector3(0, 0, 0.05f));
+                var inside = at.X >= bounds.Min.X && at.X <= bounds.Max.X && at.Z >= bounds.Min.Z && at.Z <= bounds.Max.Z;
+                Assert.False(inside, $"{house}: the walker stepped into {name} at ({at.X:0.00}, {at.Z:0.00})");
+            }
+            // A fence stops the walker; a trunk narrower than the body is stepped round, never walked through.
+            if (name == run) Assert.True(at.Z < bounds.Min.Z, $"{house}: the walker went through {name} to z = {at.Z:0.00}");
 
             var table = world.Copy(CatalogueTemplates.All[CatalogueTemplates.FirstGardenItem + 2], new Vector3(x, bounds.Min.Y, bounds.Center.Z), Quaternion.Identity);
             InteriorHandler.Instance.GetInterior(table);

@@ -122,4 +122,33 @@ public class HouseInterfaceTests
         world.Step(Frame);
         Assert.Null(InteriorHandler.Instance.SelectedInterior);
     }
+
+    [Fact]
+    public void The_colour_swatch_shows_the_picked_colour_on_the_wall_s_own_texture_and_plain_without_one()
+    {
+        var (world, parts, wall) = Room();
+        var centre = new Vector2(640, 360);
+        Click(world, centre);
+        Click(world, centre);
+        world.Step(Frame);
+        Click(world, CentreOf(parts.ModeButtons[2]));
+        world.Step(Frame);
+        var swatch = parts.ColorPicker.Swatch!;
+        Assert.Null(swatch.Sprite);
+
+        Click(world, CentreOf(parts.ModeButtons[3]));
+        world.Step(Frame);
+        Click(world, CentreOf(parts.TexturePicker.TextureCollection[2]));
+        Click(world, CentreOf(parts.ModeButtons[2]));
+        world.Step(Frame);
+        var square = parts.ColorPicker.Square!.ScreenRect;
+        Click(world, new Vector2(square.Left + square.Width * 0.7f, square.Top + square.Height * 0.4f));
+
+        // What the swatch shows is what the wall will be saved with: its texture under the very colour picked.
+        Assert.Same(wall.Material!.MainTexture, swatch.Sprite?.Texture);
+        Assert.Equal(wall.Material.Color, swatch.Color);
+        // A band of the pattern shaped like the swatch, not the whole square squeezed flat.
+        var size = swatch.Rect!.Size;
+        Assert.Equal(size.Y / size.X, swatch.Sprite!.Rect.Height / swatch.Sprite.Rect.Width, 3);
+    }
 }

@@ -89,4 +89,95 @@ public class FirstPersonWalkerTests
         Assert.Equal(Rotations.Wrap(-100 * walker.MouseLookSpeed), walker.Yaw, 3);
         Assert.True(Vector3.Dot(walker.SceneObject.Forward, screenRight) > facingBefore + 0.1f);
     }
+
+    /// <summary>An open floor with one box that stops the walker, and the walker at the origin facing +z.</summary>
+    private static (World World, FirstPersonWalker Walker, BoxCollider Box) Obstacle(Vector3 centre, Vector3 size, int layer, float yaw = 0)
+    {
+        FirstPersonWalker walker = null!;
+        BoxCollider box = null!;
+        var world = new World();
+        world.Scenes.Register("Open", scene =>
+        {
+            var cam = scene.CreateObject("Camera");
+            cam.AddComponent<Camera>();
+            cam.Position = new Vector3(0, 1.6f, 0);
+            cam.Rotation = Rotations.FromEuler(0, yaw, 0);
+            walker = cam.AddComponent<FirstPersonWalker>();
+            var o = scene.CreateObject("Obstacle");
+            o.Layer = layer;
+            o.Position = centre;
+            box = o.AddComponent<BoxCollider>();
+            box.Size = size;
+        });
+        world.LoadSceneNow("Open");
+        world.Step(1 / 60f);
+        return (world, walker, box);
+    }
+
+    /// <summary>Across the floor, how far the eyes are from the box.</summary>
+    private static float Clearance(BoxCollider box, Vector3 eye)
+    {
+        var b = box.Bounds;
+        var dx = MathF.Max(0, MathF.Abs(eye.X - b.Center.X) - b.Extents.X);
+        var dz = MathF.Max(0, MathF.Abs(eye.Z - b.Center.Z) - b.Extents.Z);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    public static TheoryData<string, float, float, float> Passings => new()
+    {
+        // what, the obstacle's x, its width across x, the walk's turn from +z
+        // The end of a wall just beside the line of the walk, which a ray straight ahead misses.
+        { "the end of a wall", 0.95f + 0.1f, 1.9f, 0 },
+        // The same end met on a slant.
+        { "the end of a wall on a slant", 1.2f, 1.9f, -20 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Passings))]
+    public void The_body_keeps_its_width_from_the_end_of_a_wall_it_walks_past(string what, float x, float width, float yaw)
+    {
+        var (world, walker, box) = Obstacle(new Vector3(x, 1.4f, 2), new Vector3(width, 2.8f, 0.2f), 11, yaw);
+        var nearest = float.MaxValue;
+        world.Input.Feed.Keys.Add(Key.W);
+        for (int i = 0; i < 150; i++)
+        {
+            world.Step(1 / 60f);
+            nearest = MathF.Min(nearest, Clearance(box, walker.SceneObject.Position));
+        }
+        Assert.True(nearest > walker.Radius - 0.01f, $"{what}: the eyes came within {nearest:0.000} m of it");
+        Assert.True(walker.SceneObject.Position.Z > 3, $"{what}: stopped at {walker.SceneObject.Position} instead of going past it");
+    }
+
+    [Fact]
+    public void Walking_straight_at_a_narrow_obstacle_of_the_walker_s_own_layer_steps_round_it()
+    {
+        // The room under a hanging lamp, dead ahead.
+        var (world, walker, box) = Obstacle(new Vector3(0, 1.8f, 1.5f), new Vector3(0.4f, 1.2f, 0.4f), LayerMask.IgnoreRaycastLayer);
+        var nearest = float.MaxValue;
+        world.Input.Feed.Keys.Add(Key.W);
+        for (int i = 0; i < 180; i++)
+        {
+            world.Step(1 / 60f);
+            nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(walker.SceneObject.Position.X, walker.SceneObject.Position.Z), new Vector2(0, 1.5f)));
+        }
+        Assert.True(nearest > 0.2f + walker.Radius * 0.9f, $"the eyes came within {nearest:0.000} m of its middle");
+        Assert.True(walker.SceneObject.Position.Z > 3, $"stopped at {walker.SceneObject.Position} instead of going round it");
+        // Nothing but the walker meets it: the pointer's rays pass through.
+        Assert.False(world.Physics.Raycast(new Ray(new Vector3(0, 1.8f, 0), Vector3.UnitZ), out _));
+    }
+
+    [Fact]
+    public void Walking_into_a_corner_keeps_the_body_s_width_from_both_walls()
+    {
+        var (world, walker, box) = Obstacle(new Vector3(0, 1.4f, 2), new Vector3(6, 2.8f, 0.2f), 11, yaw: -45);
+        var side = world.ActiveScene.CreateObject("Side");
+        side.Layer = 11;
+        side.Position = new Vector3(-2, 1.4f, 0);
+        var sideBox = side.AddComponent<BoxCollider>();
+        sideBox.Size = new Vector3(0.2f, 2.8f, 6);
+        Hold(world, Key.W, 3);
+        var eye = walker.SceneObject.Position;
+        Assert.InRange(Clearance(box, eye), walker.Radius - 0.01f, walker.Radius + 0.01f);
+        Assert.InRange(Clearance(sideBox, eye), walker.Radius - 0.01f, walker.Radius + 0.01f);
+    }
 }
