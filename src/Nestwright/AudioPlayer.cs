@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Nestwright.Engine;
 using Raylib_cs;
 
@@ -22,8 +24,27 @@ internal sealed unsafe class AudioPlayer : IDisposable
     /// <summary>Opens the sound device; on a machine without one the player stays silent.</summary>
     public static AudioPlayer Open()
     {
+        QuietenAlsa();
         Raylib.InitAudioDevice();
         return new AudioPlayer(Raylib.IsAudioDeviceReady());
+    }
+
+    // On a machine without a sound card ALSA prints a dozen lines of its own straight to the terminal while the
+    // device is looked for. The game says once in its log that it plays without sound; ALSA's own error handler
+    // is swapped for one that says nothing. Without ALSA (another platform, another sound system) nothing changes.
+    private static void QuietenAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
+        if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler)) return;
+        ((delegate* unmanaged<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)setHandler)(&IgnoreAlsaError);
+        // The library stays loaded: the sound device opens it again by the same name.
+    }
+
+    // ALSA's handler takes a format and its arguments after these; the caller clears them away, so reading only
+    // the fixed ones is safe.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int error, nint format)
+    {
     }
 
     public void Update(IReadOnlyList<AudioSource> sources)
