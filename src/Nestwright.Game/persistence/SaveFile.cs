@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -153,9 +154,60 @@ public static class SaveFile
 
     // PERF: a design is written at every saved edit. It goes straight from one buffer kept for the purpose to the
     // file, written by hand in the form the general serializer gives (member order, number forms, escapes), with
-    // no reflection, no intermediate text and no new buffer once the first save has sized it.
+    // no reflection, no intermediate text and no new buffer once the first save has sized it. Formatting the floats
+    // is most of the work, and a saved edit changes one record: each record's JSON is kept with the values it was
+    // formatted from and reused while they are the same to the bit, so a save formats only what changed.
     [ThreadStatic] private static ArrayBufferWriter<byte>? _buffer;
     [ThreadStatic] private static Utf8JsonWriter? _writer;
+    [ThreadStatic] private static ArrayBufferWriter<byte>? _recordBuffer;
+    [ThreadStatic] private static Utf8JsonWriter? _recordWriter;
+
+    private static readonly ConditionalWeakTable<Save.InstanceData, Formatted> Parts = new();
+    private static readonly ConditionalWeakTable<Save.DataInstanceData, Formatted> Copies = new();
+
+    /// <summary>A record's JSON and the values it was formatted from.</summary>
+    private sealed class Formatted
+    {
+        public byte[] Json = Array.Empty<byte>();
+        public string? Id, Material;
+        public int Template;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Color Color;
+        public Vector2 Tiles;
+
+        public bool Holds(Save.InstanceData r) =>
+            Json.Length > 0 && Same(r.SaveID, r.SaveMaterial, r.SaveColor, r.SaveTiles);
+
+        public bool Holds(Save.DataInstanceData r) =>
+            Json.Length > 0 && Template == r.DataInstanceID && Bits(Position, r.DataInstancePosition) && Bits(Rotation, r.DataInstanceRotation) &&
+            Same(r.SaveID, r.SaveMaterial, r.SaveColor, r.SaveTiles);
+
+        private bool Same(string? id, string? material, Color color, Vector2 tiles) =>
+            string.Equals(Id, id, StringComparison.Ordinal) && string.Equals(Material, material, StringComparison.Ordinal) && Bits(Color, color) && Bits(Tiles, tiles);
+
+        public void Take(Save.InstanceData r, byte[] json)
+        {
+            (Id, Material, Color, Tiles, Json) = (r.SaveID, r.SaveMaterial, r.SaveColor, r.SaveTiles, json);
+        }
+
+        public void Take(Save.DataInstanceData r, byte[] json)
+        {
+            (Id, Material, Color, Tiles, Json) = (r.SaveID, r.SaveMaterial, r.SaveColor, r.SaveTiles, json);
+            (Template, Position, Rotation) = (r.DataInstanceID, r.DataInstancePosition, r.DataInstanceRotation);
+        }
+
+        // Bits, not values: 0 and -0 are equal numbers written differently, and NaN equals nothing.
+        private static bool Bits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+        private static bool Bits(Vector2 a, Vector2 b) => Bits(a.X, b.X) && Bits(a.Y, b.Y);
+
+        private static bool Bits(Vector3 a, Vector3 b) => Bits(a.X, b.X) && Bits(a.Y, b.Y) && Bits(a.Z, b.Z);
+
+        private static bool Bits(Quaternion a, Quaternion b) => Bits(a.X, b.X) && Bits(a.Y, b.Y) && Bits(a.Z, b.Z) && Bits(a.W, b.W);
+
+        private static bool Bits(Color a, Color b) => Bits(a.r, b.r) && Bits(a.g, b.g) && Bits(a.b, b.b) && Bits(a.a, b.a);
+    }
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -192,12 +244,9 @@ public static class SaveFile
                     w.WriteNullValue();
                     continue;
                 }
-                w.WriteStartObject();
-                w.WriteString(SaveID, r.SaveID);
-                WriteColor(w, SaveColor, r.SaveColor);
-                WriteVector(w, SaveTiles, r.SaveTiles);
-                w.WriteString(SaveMaterial, r.SaveMaterial);
-                w.WriteEndObject();
+                var formatted = Parts.GetOrCreateValue(r);
+                if (!formatted.Holds(r)) formatted.Take(r, Format(r));
+                w.WriteRawValue(formatted.Json, skipInputValidation: true);
             }
             w.WriteEndArray();
         }
@@ -214,15 +263,9 @@ public static class SaveFile
                     w.WriteNullValue();
                     continue;
                 }
-                w.WriteStartObject();
-                w.WriteString(SaveID, r.SaveID);
-                w.WriteNumber(DataInstanceID, r.DataInstanceID);
-                WriteVector(w, DataInstancePosition, r.DataInstancePosition);
-                WriteRotation(w, DataInstanceRotation, r.DataInstanceRotation);
-                WriteColor(w, SaveColor, r.SaveColor);
-                WriteVector(w, SaveTiles, r.SaveTiles);
-                w.WriteString(SaveMaterial, r.SaveMaterial);
-                w.WriteEndObject();
+                var formatted = Copies.GetOrCreateValue(r);
+                if (!formatted.Holds(r)) formatted.Take(r, Format(r));
+                w.WriteRawValue(formatted.Json, skipInputValidation: true);
             }
             w.WriteEndArray();
         }
@@ -238,6 +281,44 @@ public static class SaveFile
         w.WriteEndObject();
         w.Flush();
         return buffer;
+    }
+
+    private static Utf8JsonWriter RecordWriter()
+    {
+        var buffer = _recordBuffer ??= new ArrayBufferWriter<byte>(512);
+        buffer.ResetWrittenCount();
+        var w = _recordWriter ??= new Utf8JsonWriter(buffer, WriterOptions);
+        w.Reset(buffer);
+        return w;
+    }
+
+    private static byte[] Format(Save.InstanceData r)
+    {
+        var w = RecordWriter();
+        w.WriteStartObject();
+        w.WriteString(SaveID, r.SaveID);
+        WriteColor(w, SaveColor, r.SaveColor);
+        WriteVector(w, SaveTiles, r.SaveTiles);
+        w.WriteString(SaveMaterial, r.SaveMaterial);
+        w.WriteEndObject();
+        w.Flush();
+        return _recordBuffer!.WrittenSpan.ToArray();
+    }
+
+    private static byte[] Format(Save.DataInstanceData r)
+    {
+        var w = RecordWriter();
+        w.WriteStartObject();
+        w.WriteString(SaveID, r.SaveID);
+        w.WriteNumber(DataInstanceID, r.DataInstanceID);
+        WriteVector(w, DataInstancePosition, r.DataInstancePosition);
+        WriteRotation(w, DataInstanceRotation, r.DataInstanceRotation);
+        WriteColor(w, SaveColor, r.SaveColor);
+        WriteVector(w, SaveTiles, r.SaveTiles);
+        w.WriteString(SaveMaterial, r.SaveMaterial);
+        w.WriteEndObject();
+        w.Flush();
+        return _recordBuffer!.WrittenSpan.ToArray();
     }
 
     // A value that is not a finite number is written as its field's default, as a reader would take it: the file

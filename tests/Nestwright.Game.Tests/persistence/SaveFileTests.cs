@@ -258,6 +258,38 @@ public class SaveFileTests
         return db;
     }
 
+    /// <summary>One field of one record takes a new value, often one that differs from the old only in its last bit or sign.</summary>
+    private static void Change(Random random, Save.ItemDatabase design)
+    {
+        float Nudge(float f) => random.Next(3) switch
+        {
+            0 => -f,
+            1 => BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(f) ^ 1),
+            _ => AnyFloat(random),
+        };
+        if (design.ItemList is { Count: > 0 } parts && parts[random.Next(parts.Count)] is { } part)
+        {
+            switch (random.Next(4))
+            {
+                case 0: part.SaveColor = new Color(part.SaveColor.r, Nudge(part.SaveColor.g), part.SaveColor.b, part.SaveColor.a); break;
+                case 1: part.SaveTiles = new Vector2(Nudge(part.SaveTiles.X), part.SaveTiles.Y); break;
+                case 2: part.SaveMaterial = Names[random.Next(Names.Length)]; break;
+                default: part.SaveID = Names[random.Next(Names.Length)]; break;
+            }
+        }
+        if (design.DataItemList is { Count: > 0 } copies && copies[random.Next(copies.Count)] is { } copy)
+        {
+            switch (random.Next(4))
+            {
+                case 0: copy.DataInstancePosition = new Vector3(Nudge(copy.DataInstancePosition.X), copy.DataInstancePosition.Y, copy.DataInstancePosition.Z); break;
+                case 1: copy.DataInstanceRotation = new Quaternion(copy.DataInstanceRotation.X, copy.DataInstanceRotation.Y, copy.DataInstanceRotation.Z, Nudge(copy.DataInstanceRotation.W)); break;
+                case 2: copy.DataInstanceID = random.Next(55); break;
+                default: copy.SaveColor = new Color(copy.SaveColor.r, copy.SaveColor.g, copy.SaveColor.b, Nudge(copy.SaveColor.a)); break;
+            }
+        }
+        if (design.CloneID is { Count: > 0 } numbers) numbers[random.Next(numbers.Count)] = random.Next(100);
+    }
+
     [Fact]
     public void The_writer_gives_the_bytes_of_the_general_serializer_for_any_design_and_they_read_back_the_same()
     {
@@ -267,6 +299,12 @@ public class SaveFileTests
             var design = AnyDesign(random);
             var expected = GameJson.Serialize(design);
             Assert.Equal(expected, SaveFile.ToJson(design));
+            // Records changed in place, as saved edits change them, are written as they are now.
+            for (int round = 0; round < 3; round++)
+            {
+                Change(random, design);
+                Assert.Equal(GameJson.Serialize(design), SaveFile.ToJson(design));
+            }
             // Null members read back as empty ones, which has a test of its own.
             if (expected.Contains("null")) continue;
             Assert.True(SaveFile.TryParse(expected, out var back, out var error), error);
