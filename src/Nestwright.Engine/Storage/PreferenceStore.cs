@@ -144,6 +144,14 @@ public sealed class PreferenceStore
             _dirty = false;
             return;
         }
+        // A pipe or device put in the file's place since it was opened is left as it is, never replaced.
+        if (RegularFile.StampOf(_path) is { Exists: true, Regular: false } && !Directory.Exists(_path))
+        {
+            _keepFileUntouched = true;
+            _dirty = false;
+            _log?.Warn($"Preferences: {_path} is not a plain file; it is left as it is and settings are kept in memory.");
+            return;
+        }
         var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
         try
         {

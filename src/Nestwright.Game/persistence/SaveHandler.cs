@@ -28,6 +28,9 @@ public class SaveHandler : Component
 
     public bool NewRecord;
 
+    /// <summary>Told when the save file cannot be read or is not a plain file, and is therefore never written over.</summary>
+    public const string LeftAsItIs = "Your saved design could not be read. It is left as it is, and changes in this house are not saved this time.";
+
     /// <summary>Told once when a saved edit could not be written, and once when writing works again.</summary>
     public const string SavingFails = "Your design could not be saved. Your changes are kept and saved with your next change.";
     public const string SavingWorksAgain = "Your design is saved again, with all your changes.";
@@ -450,7 +453,7 @@ public class SaveHandler : Component
         var then = startingUp ? "this house starts fresh." : "your changes are saved in a new file.";
         var message = keptAt != null
             ? $"Your saved design could not be read. It was kept as {Path.GetFileName(keptAt)}; {then}"
-            : "Your saved design could not be read. It is left as it is, and changes in this house are not saved this time.";
+            : LeftAsItIs;
         World.Toasts.Show(message, ToastPosition.Center, 4);
         // Open for a while, memory holds the last design that was saved or read; it goes into the new file at once,
         // not only with the next saved edit, which may never come.
@@ -478,6 +481,16 @@ public class SaveHandler : Component
     internal void WriteFile()
     {
         if (_fileUntouchable) return;
+        // A pipe or device put in the file's place is left as it is, like a file that cannot be read. (A folder in
+        // the way is a write that fails, tried again with the next edit.)
+        var stamp = RegularFile.StampOf(SaveFilePath);
+        if (stamp.Exists && !stamp.Regular && !Directory.Exists(SaveFilePath))
+        {
+            _fileUntouchable = true;
+            Log.Warn($"Save: {SaveFilePath} is not a plain file; it is left untouched.");
+            World.Toasts.Show(LeftAsItIs, ToastPosition.Center, 4);
+            return;
+        }
         try
         {
             _known = SaveFile.Write(SaveFilePath, DatabaseOfCollection);

@@ -134,6 +134,27 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_pipe_put_in_place_of_the_file_later_is_not_written_over()
+    {
+        using var tmp = new TempFolder();
+        var path = tmp.File("prefs.json");
+        var log = new DiagnosticLog();
+        var store = PreferenceStore.Open(path, log);
+        SpecialFiles.Pipe(path);
+
+        store.SetInt("a", 1);
+        SpecialFiles.WithinSeconds(() =>
+        {
+            store.FlushIfChanged();
+            return 0;
+        });
+
+        Assert.Equal(0, store.WriteCount);
+        Assert.True(RegularFile.StampOf(path) is { Exists: true, Regular: false });
+        Assert.Single(log.Lines, l => l.Contains("not a plain file"));
+    }
+
+    [Fact]
     public void A_failed_write_is_reported_not_thrown_and_the_next_change_tries_again()
     {
         using var tmp = new TempFolder();

@@ -173,6 +173,30 @@ public class SafeguardTests : DesignTest
     }
 
     [Fact]
+    public void A_pipe_put_in_place_of_the_save_file_while_the_house_is_open_is_never_written_over()
+    {
+        var house = Open();
+        house.Select("Wall");
+        house.SaveEdit();
+        File.Delete(house.FilePath);
+        HostileFiles.Pipe(house.FilePath);
+
+        // A part never saved before is appended without reading the file first.
+        HostileFiles.WithinSeconds(() =>
+        {
+            house.Select("Floor");
+            house.SaveEdit();
+            house.Select("Door");
+            house.SaveEdit();
+            return 0;
+        });
+
+        var stamp = RegularFile.StampOf(house.FilePath);
+        Assert.True(stamp.Exists && !stamp.Regular, "The pipe is still there.");
+        Assert.Equal("Your saved design could not be read. It is left as it is, and changes in this house are not saved this time.", Assert.Single(house.World.Toasts.History).Text);
+    }
+
+    [Fact]
     public void A_dangling_link_in_place_of_the_save_file_is_a_house_without_a_design_and_the_first_save_replaces_it()
     {
         var path = SaveFile.PathFor(Folder, "House01");
