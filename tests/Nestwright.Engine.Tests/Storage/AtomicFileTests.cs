@@ -92,7 +92,7 @@ public class AtomicFileTests
     {
         using var tmp = new TempFolder();
         var path = tmp.File("design.json");
-        SpecialFiles.DanglingLink(path);
+        OddFiles.DanglingLink(path);
 
         AtomicFile.WriteAllText(path, "new");
 

@@ -114,12 +114,12 @@ public class PreferenceStoreTests
         var path = tmp.File("prefs.json");
         switch (what)
         {
-            case "a pipe": SpecialFiles.Pipe(path); break;
-            default: SpecialFiles.Unreadable(path, "{\"Graphics\":1}"); break;
+            case "a pipe": OddFiles.Pipe(path); break;
+            default: OddFiles.Unreadable(path, "{\"Graphics\":1}"); break;
         }
         var log = new DiagnosticLog();
 
-        var store = SpecialFiles.WithinSeconds(() => PreferenceStore.Open(path, log));
+        var store = OddFiles.WithinSeconds(() => PreferenceStore.Open(path, log));
 
         Assert.NotNull(store.Problem);
         Assert.Contains("left as it is", store.Problem);
@@ -140,10 +140,10 @@ public class PreferenceStoreTests
         var path = tmp.File("prefs.json");
         var log = new DiagnosticLog();
         var store = PreferenceStore.Open(path, log);
-        SpecialFiles.Pipe(path);
+        OddFiles.Pipe(path);
 
         store.SetInt("a", 1);
-        SpecialFiles.WithinSeconds(() =>
+        OddFiles.WithinSeconds(() =>
         {
             store.FlushIfChanged();
             return 0;

@@ -22,9 +22,9 @@ public class RegularFileTests
         switch (what)
         {
             case "a file": File.WriteAllText(path, "{\"a\":1}"); break;
-            case "a dangling link": SpecialFiles.DanglingLink(path); break;
+            case "a dangling link": OddFiles.DanglingLink(path); break;
             case "a folder": Directory.CreateDirectory(path); break;
-            case "a pipe": SpecialFiles.Pipe(path); break;
+            case "a pipe": OddFiles.Pipe(path); break;
             case "a link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "a link to a file":
                 File.WriteAllText(tmp.File("real.json"), "{\"a\":1}");
@@ -32,7 +32,7 @@ public class RegularFileTests
                 break;
         }
 
-        var (result, bytes, problem) = SpecialFiles.WithinSeconds(() =>
+        var (result, bytes, problem) = OddFiles.WithinSeconds(() =>
         {
             var r = RegularFile.TryReadAllBytes(path, out var b, out _, out var p);
             return (r, b, p);
@@ -56,7 +56,7 @@ public class RegularFileTests
     {
         using var tmp = new TempFolder();
         var path = tmp.File("prefs.json");
-        SpecialFiles.Unreadable(path, "{}");
+        OddFiles.Unreadable(path, "{}");
         Assert.Equal(FileRead.Unreadable, RegularFile.TryReadAllBytes(path, out _, out _, out var problem));
         Assert.NotEmpty(problem);
     }
@@ -75,9 +75,11 @@ public class RegularFileTests
         Assert.True(first.Exists && first.Regular);
         Assert.Equal(5, first.Length);
 
-        // Same size, later time.
-        File.SetLastWriteTimeUtc(path, File.GetLastWriteTimeUtc(path).AddSeconds(-10));
+        // Same size, another time: the stamp holds the time of the last change to the content.
+        var time = new DateTime(2025, 6, 7, 8, 9, 10, DateTimeKind.Utc).AddTicks(1234567);
+        File.SetLastWriteTimeUtc(path, time);
         Assert.NotEqual(first, RegularFile.StampOf(path));
+        Assert.Equal((time - DateTime.UnixEpoch).Ticks * 100, RegularFile.StampOf(path).ModifiedNanoseconds);
 
         // Same size and time, another file put in its place.
         var second = RegularFile.StampOf(path);

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Nestwright.Engine.Tests;
 
 /// <summary>Things that can stand where a file is expected: pipes, devices, dangling links.</summary>
-internal static class SpecialFiles
+internal static class OddFiles
 {
     [DllImport("libc", SetLastError = true, EntryPoint = "mkfifo")]
     private static extern int MakeFifo([MarshalAs(UnmanagedType.LPStr)] string path, uint mode);
