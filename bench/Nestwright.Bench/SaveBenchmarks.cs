@@ -6,10 +6,10 @@ using Nestwright.Game;
 namespace Nestwright.Bench;
 
 /// <summary>
-/// Opening a house with a stored design and saving one edit in it, as the design grows from 100 to 1,000 placed
+/// Opening a house with a stored design, as the design grows from 100 to 1,000 placed
 /// copies beside 200 parts of the house. Every restoring object reads and parses the whole file itself, so the
-/// restore frame of a continued house would do n parses of a file that grows with n; the save manager shares one parse
-/// among the restores of a frame.
+/// restore frame of a continued house would do n parses of a file that grows with n; the save manager hands them the
+/// design in memory while the file is the one it read.
 /// Run: dotnet run -c Release --project bench/Nestwright.Bench -- --filter '*SaveBenchmarks*'
 /// </summary>
 [MemoryDiagnoser]
@@ -24,9 +24,7 @@ public class SaveBenchmarks
     private string _folder = "";
     private World _world = null!;
     private SceneObject[] _templates = Array.Empty<SceneObject>();
-    private SceneObject _edited = null!;
     private List<Save> _saves = new();
-    private int _edits;
 
     [GlobalSetup]
     public void Setup()
@@ -54,7 +52,6 @@ public class SaveBenchmarks
         SaveHandler.Instance.ReloadLevels();
         UntilRestored(_world);
         _saves = _world.FindAllInScene<Save>();
-        _edited = _world.FindAllInScene<Interior>().Last(i => i.CurrentStates != Interior.States.FixedObjects).SceneObject;
     }
 
     [GlobalCleanup]
@@ -78,17 +75,6 @@ public class SaveBenchmarks
         _world.Step(0);
         foreach (var save in _saves) save.LoadData();
         return _saves.Count;
-    }
-
-    /// <summary>One saved edit: select a copy, move it, save (read, update in place, rewrite the whole file).</summary>
-    [Benchmark]
-    public void OneSavedEdit()
-    {
-        InteriorHandler.Instance.GetInterior(_edited);
-        _world.Step(FrameTime);
-        _edited.Position += new Vector3(++_edits % 2 == 0 ? 0.1f : -0.1f, 0, 0);
-        InteriorHandler.Instance.SaveData();
-        _world.Step(FrameTime);
     }
 
     private World OpenHouse()

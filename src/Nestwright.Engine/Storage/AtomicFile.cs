@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Nestwright.Engine;
@@ -12,29 +11,63 @@ public static class AtomicFile
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
+    private const string TempLetters = "abcdefghijklmnopqrstuvwxyz0123456789";
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static FileStamp WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
+
+    /// <summary>Replaces the file and returns the stamp of the new one, as the game wrote it.</summary>
+    public static FileStamp WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? ".";
         Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        string temp = "";
+        FileStamp stamp;
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            using (var fs = CreateTemporary(folder, out temp))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
+                // Renaming keeps the file's node, length and time, so this is the stamp the file will have.
+                stamp = RegularFile.StampOf(fs.SafeFileHandle, temp);
             }
+            // A rename replaces whatever entry has the name, a dangling link included, and never writes through it.
             File.Move(temp, full, overwrite: true);
         }
         catch
         {
-            TryDelete(temp);
+            if (temp.Length > 0) TryDelete(temp);
             throw;
         }
         SyncFolder(folder);
+        return stamp;
+    }
+
+    /// <summary>
+    /// A new file beside the target with a short name of fixed length (".nw" and eight letters), so a target whose
+    /// name or path is as long as the system allows still has room for it.
+    /// </summary>
+    private static FileStream CreateTemporary(string folder, out string temp)
+    {
+        Span<char> name = stackalloc char[11];
+        for (int attempt = 0; ; attempt++)
+        {
+            name[0] = '.';
+            name[1] = 'n';
+            name[2] = 'w';
+            for (int i = 3; i < name.Length; i++) name[i] = TempLetters[Random.Shared.Next(TempLetters.Length)];
+            temp = Path.Join(folder, name);
+            try
+            {
+                // No buffer of its own: the bytes go from the caller's buffer to the file in one write.
+                return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0, FileOptions.None);
+            }
+            catch (IOException) when (attempt < 8 && File.Exists(temp))
+            {
+                // Another writer drew the same name; draw again.
+            }
+        }
     }
 
     /// <summary>
@@ -70,7 +103,7 @@ public static class AtomicFile
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         try
         {
-            int fd = Posix.open(folder, 0 /* O_RDONLY */);
+            int fd = Posix.open(folder, Posix.ReadOnly);
             if (fd < 0) return;
             Posix.fsync(fd);
             Posix.close(fd);
@@ -81,17 +114,5 @@ public static class AtomicFile
         catch (EntryPointNotFoundException)
         {
         }
-    }
-
-    private static class Posix
-    {
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPStr)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int fd);
     }
 }

@@ -162,6 +162,9 @@ public static class GameJson
         {
             case JsonTokenType.Number:
                 if (reader.TryGetSingle(out var f)) return f;
+                if (reader.TryGetDouble(out var d)) return (float)d;
+                // A number beyond what a double holds (1e999) is the infinity it tends to, for the reader to judge.
+                if (!reader.HasValueSequence && float.TryParse(reader.ValueSpan, NumberStyles.Float, CultureInfo.InvariantCulture, out f)) return f;
                 return (float)reader.GetDouble();
             case JsonTokenType.String:
                 var s = reader.GetString();

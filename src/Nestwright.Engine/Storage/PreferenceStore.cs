@@ -4,8 +4,8 @@ namespace Nestwright.Engine;
 
 /// <summary>
 /// Integer settings and markers by key; a missing key reads as 0. The store is written to its file only when a
-/// value actually changed, at most once a frame, by replacing the file atomically. A file that cannot be read
-/// is moved aside (never overwritten) and reported through <see cref="Problem"/>.
+/// value actually changed, at most once a frame, by replacing the file atomically. A damaged file is moved aside,
+/// one that cannot be read is left alone (neither is ever overwritten); both are reported through <see cref="Problem"/>.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -28,20 +28,32 @@ public sealed class PreferenceStore
     /// <summary>A store that lives in memory only (tests, tools).</summary>
     public static PreferenceStore InMemory() => new(null, null);
 
-    /// <summary>Opens the store kept in <paramref name="path"/>; a damaged file is moved aside and the store starts empty.</summary>
+    /// <summary>
+    /// Opens the store kept in <paramref name="path"/>. A file that was read and found damaged is moved aside and the
+    /// store starts empty; one that cannot be read at all (no permission, a pipe or device in its place) is left as it
+    /// is and never written over, and the settings of this session live in memory only.
+    /// </summary>
     public static PreferenceStore Open(string path, DiagnosticLog? log = null)
     {
         var store = new PreferenceStore(path, log);
-        if (!File.Exists(path)) return store;
+        var read = RegularFile.TryReadAllBytes(path, out var bytes, out _, out var problem);
+        // A folder in the file's way is no settings file; writing is tried, fails and is reported like any failed write.
+        if (read == FileRead.Missing || read == FileRead.NotAFile && Directory.Exists(path)) return store;
+        if (read != FileRead.Read)
+        {
+            store._keepFileUntouched = true;
+            store.Problem = "Your settings file could not be read; it is left as it is, and settings start fresh and are not saved this time.";
+            log?.Warn($"Preferences: {path} could not be read ({problem}); it is left as it is and not written.");
+            return store;
+        }
         try
         {
-            var text = File.ReadAllText(path);
-            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
+            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(Text(bytes));
             if (values == null) throw new JsonException("The file holds no settings.");
             foreach (var kv in values) store._values[kv.Key] = kv.Value;
             store._onDisk = new Dictionary<string, int>(store._values, StringComparer.Ordinal);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             string? aside = null;
             try
@@ -60,6 +72,14 @@ public sealed class PreferenceStore
             log?.Warn($"Preferences: {path} is damaged ({e.Message}); kept as {aside ?? "(could not move)"}.");
         }
         return store;
+    }
+
+    /// <summary>The file's text as a text reader sees it: UTF-8, a byte-order mark dropped, bad bytes replaced.</summary>
+    private static string Text(byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+        return System.Text.Encoding.UTF8.GetString(span);
     }
 
     /// <summary>What went wrong opening the file, in words for the player; none when all was well.</summary>
@@ -122,6 +142,14 @@ public sealed class PreferenceStore
         if (_onDisk != null && SameAs(_onDisk))
         {
             _dirty = false;
+            return;
+        }
+        // A pipe or device put in the file's place since it was opened is left as it is, never replaced.
+        if (RegularFile.StampOf(_path) is { Exists: true, Regular: false } && !Directory.Exists(_path))
+        {
+            _keepFileUntouched = true;
+            _dirty = false;
+            _log?.Warn($"Preferences: {_path} is not a plain file; it is left as it is and settings are kept in memory.");
             return;
         }
         var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);

@@ -137,9 +137,7 @@ public class Save : Component
         if (manager == null) return;
         // Without a file memory is empty, unless a write failed: the record must leave memory too, or the next
         // write that works would bring the cancelled copy back.
-        var database = manager.ReadFile(FilePath);
-        if (database != null) manager.DatabaseOfCollection = database;
-        database = manager.DatabaseOfCollection;
+        var database = manager.CurrentDesign(FilePath);
 
         var key = SaveKey;
         bool removed = false;
@@ -173,10 +171,7 @@ public class Save : Component
     /// <summary>Reads the save file into the manager's memory, if there is one.</summary>
     public void ReadData()
     {
-        var manager = Manager;
-        if (manager == null) return;
-        var database = manager.ReadFile(FilePath);
-        if (database != null) manager.DatabaseOfCollection = database;
+        Manager?.CurrentDesign(FilePath);
     }
 
     /// <summary>A random texture of the object's family and a random square tiling.</summary>

@@ -28,6 +28,13 @@ public class SaveHandler : Component
 
     public bool NewRecord;
 
+    /// <summary>Told when the save file cannot be read or is not a plain file, and is therefore never written over.</summary>
+    public const string LeftAsItIs = "Your saved design could not be read. It is left as it is, and changes in this house are not saved this time.";
+
+    /// <summary>Told once when a saved edit could not be written, and once when writing works again.</summary>
+    public const string SavingFails = "Your design could not be saved. Your changes are kept and saved with your next change.";
+    public const string SavingWorksAgain = "Your design is saved again, with all your changes.";
+
     /// <summary>Settings that survive a fresh start, written back in this order.</summary>
     public static readonly IReadOnlyList<string> KeptSettings = new[] { "Rating", "Graphics", "DefaultGraphic", "DefaultHouse", "HouseIndex" };
 
@@ -40,14 +47,17 @@ public class SaveHandler : Component
     /// </summary>
     [NotCopied] private bool _fileUntouchable;
 
-    // PERF: every object of the house restores in the same frame, and each would parse the whole file for itself
-    // (n parses of a file that grows with n: seconds with a thousand copies). The parse is shared within one
-    // frame while the file is unchanged; nothing writes the database between those restores, and any write
-    // or fresh start drops the shared parse.
-    [NotCopied] private Save.ItemDatabase? _restoreRead;
-    [NotCopied] private string? _restorePath;
-    [NotCopied] private int _restoreFrame = -1;
-    [NotCopied] private (DateTime Written, long Length) _restoreStamp;
+    // PERF: the design in memory is the truth; the file on disk is the one the game last wrote or read, known by its
+    // stamp. Where a save, a cancel or a restore would read the file again, it is read only when its stamp differs
+    // (someone changed, replaced or removed it behind the game's back); otherwise memory is what it holds. With a
+    // thousand copies a read costs more than the whole write.
+    [NotCopied] private FileStamp _known;
+
+    /// <summary>
+    /// Set while memory holds saved edits that could not be written: memory stays the truth, the old file is never
+    /// read over it, and every later write tries to bring the file up to date.
+    /// </summary>
+    [NotCopied] private bool _unwritten;
 
     public string SaveFilePath => SaveFile.PathFor(World.DataFolder, ID);
 
@@ -67,7 +77,7 @@ public class SaveHandler : Component
         SaveCollection = World.FindAllInScene<Save>();
 
         // A file that is not a design is moved aside first, so the house opens as one without a stored design.
-        var design = File.Exists(SaveFilePath) ? ReadFile(SaveFilePath, startingUp: true) : null;
+        var design = ReadFile(SaveFilePath, startingUp: true);
 
         // With a design on disk the player is always asked, even when "FirstTime" was lost with the settings file:
         // starting afresh without asking would delete the design.
@@ -105,12 +115,21 @@ public class SaveHandler : Component
 
     protected override void OnAppPaused(bool paused)
     {
-        if (paused) Preferences.SetInt(LevelReload, 1);
+        if (!paused) return;
+        Preferences.SetInt(LevelReload, 1);
+        WriteIfBehind();
     }
 
     protected override void OnAppQuitting()
     {
         Preferences.SetInt(LevelReload, 1);
+        WriteIfBehind();
+    }
+
+    /// <summary>Saved edits that never reached the disk get one more chance before the app goes.</summary>
+    private void WriteIfBehind()
+    {
+        if (_unwritten) WriteFile();
     }
 
     // ---- recording ----------------------------------------------------------------------
@@ -120,13 +139,12 @@ public class SaveHandler : Component
     {
         // Without a file memory may still hold the record (a write that failed, a file removed from outside):
         // it is then updated and the file written anew, as appending it again would put its key in twice.
-        if (NewRecord || !File.Exists(SaveFilePath) && !DatabaseOfCollection.ItemList.Exists(r => r != null && r.SaveID == ManagerKey))
+        if (NewRecord || !FileExists && !DatabaseOfCollection.ItemList.Exists(r => r != null && r.SaveID == ManagerKey))
         {
             AddData();
             return;
         }
-        var read = ReadFile(SaveFilePath);
-        if (read != null) DatabaseOfCollection = read;
+        CurrentDesign(SaveFilePath);
         if (MainMaterial == null) return;
 
         var key = ManagerKey;
@@ -159,13 +177,12 @@ public class SaveHandler : Component
     public void DataInstanceDataSavingProcess()
     {
         // As for the parts of the house: a record already in memory is updated, never appended a second time.
-        if (NewRecord || !File.Exists(SaveFilePath) && !DatabaseOfCollection.DataItemList.Exists(r => r != null && r.SaveID == ManagerKey))
+        if (NewRecord || !FileExists && !DatabaseOfCollection.DataItemList.Exists(r => r != null && r.SaveID == ManagerKey))
         {
             DataInstanceAddData();
             return;
         }
-        var read = ReadFile(SaveFilePath);
-        if (read != null) DatabaseOfCollection = read;
+        CurrentDesign(SaveFilePath);
         var selection = InteriorHandler.Instance?.SelectedInterior;
         if (MainMaterial == null || selection == null) return;
 
@@ -246,12 +263,7 @@ public class SaveHandler : Component
     }
 
     /// <summary>Reads the save file into memory; a missing or unreadable file leaves memory as it was.</summary>
-    public void ReadData()
-    {
-        if (!File.Exists(SaveFilePath)) return;
-        var read = ReadFile(SaveFilePath);
-        if (read != null) DatabaseOfCollection = read;
-    }
+    public void ReadData() => CurrentDesign(SaveFilePath);
 
     // ---- the start-up question's answers -------------------------------------------------
 
@@ -275,13 +287,14 @@ public class SaveHandler : Component
     {
         ReloadLevel = false;
         GameStartNow = true;
-        ForgetRestoreRead();
         Preferences.DeleteKey("CloneID");
-        if (!_fileUntouchable && File.Exists(SaveFilePath))
+        _unwritten = false;
+        if (!_fileUntouchable && (File.Exists(SaveFilePath) || RegularFile.StampOf(SaveFilePath).Exists))
         {
             try
             {
                 File.Delete(SaveFilePath);
+                _known = FileStamp.Missing;
             }
             catch (Exception e) when (SaveFile.IsFileProblem(e))
             {
@@ -385,16 +398,40 @@ public class SaveHandler : Component
 
     // ---- the file -----------------------------------------------------------------------
 
+    private bool FileExists => RegularFile.StampOf(SaveFilePath).Exists;
+
+    /// <summary>
+    /// The design as the file holds it, for an update that the game's rules make after reading the file: memory,
+    /// which the file matches while its stamp is the one the game last wrote or read. A file changed behind the
+    /// game's back is read again and replaces memory; a missing one leaves memory as it is; while memory holds edits
+    /// that never reached the disk, memory is kept whatever the file says.
+    /// </summary>
+    internal Save.ItemDatabase CurrentDesign(string path)
+    {
+        if (_unwritten || _fileUntouchable) return DatabaseOfCollection;
+        var stamp = RegularFile.StampOf(path);
+        if (!stamp.Exists || stamp == _known) return DatabaseOfCollection;
+        var read = ReadFile(path);
+        if (read != null) DatabaseOfCollection = read;
+        return DatabaseOfCollection;
+    }
+
     /// <summary>
     /// Reads and parses a save file. None when it is missing or is not a design; a file that is not one is moved
-    /// aside next to itself (never deleted or written over) and the player is told what it was kept as.
+    /// aside next to itself (never deleted or written over) and the player is told what it was kept as. Anything
+    /// that is not a plain file, and a file that cannot be read, is left as it is and never written over.
     /// </summary>
     internal Save.ItemDatabase? ReadFile(string path, bool startingUp = false)
     {
-        if (!File.Exists(path)) return null;
+        if (!RegularFile.StampOf(path).Exists) return null;
         // The player has been told already; the file stays as it is for the rest of the session.
         if (_fileUntouchable) return null;
-        if (SaveFile.TryRead(path, out var database, out var error, out var damaged)) return database;
+        if (SaveFile.TryRead(path, out var database, out var error, out var damaged, out var stamp))
+        {
+            _known = stamp;
+            return database;
+        }
+        if (!stamp.Exists) return null;
 
         string? keptAt = null;
         if (damaged)
@@ -402,6 +439,7 @@ public class SaveHandler : Component
             try
             {
                 keptAt = AtomicFile.MoveAside(path, DateTime.Now);
+                _known = FileStamp.Missing;
             }
             catch (Exception e) when (SaveFile.IsFileProblem(e))
             {
@@ -415,7 +453,7 @@ public class SaveHandler : Component
         var then = startingUp ? "this house starts fresh." : "your changes are saved in a new file.";
         var message = keptAt != null
             ? $"Your saved design could not be read. It was kept as {Path.GetFileName(keptAt)}; {then}"
-            : "Your saved design could not be read. It is left as it is, and changes in this house are not saved this time.";
+            : LeftAsItIs;
         World.Toasts.Show(message, ToastPosition.Center, 4);
         // Open for a while, memory holds the last design that was saved or read; it goes into the new file at once,
         // not only with the next saved edit, which may never come.
@@ -424,41 +462,48 @@ public class SaveHandler : Component
     }
 
     /// <summary>
-    /// The file as the restoring objects of this frame read it: parsed by the first of them, shared by the others.
-    /// They only look into it, and the manager holds it afterwards as every restore leaves it.
+    /// The file as the restoring objects of a continued house read it: none when there is no file or it cannot be
+    /// used, else the design, which they only look into. Memory unless the file changed behind the game's back, so
+    /// the thousand restores of one frame cost one look at the file's stamp each.
     /// </summary>
     internal Save.ItemDatabase? ReadFileForRestore(string path)
     {
-        var stamp = Stamp(path);
-        if (_restoreRead != null && _restoreFrame == Time.FrameCount && _restorePath == path && _restoreStamp == stamp) return _restoreRead;
-        _restoreRead = ReadFile(path);
-        _restorePath = path;
-        _restoreFrame = Time.FrameCount;
-        _restoreStamp = stamp;
-        return _restoreRead;
+        var stamp = RegularFile.StampOf(path);
+        if (!stamp.Exists || _fileUntouchable) return null;
+        if (_unwritten || stamp == _known) return DatabaseOfCollection;
+        return ReadFile(path);
     }
 
-    private static (DateTime, long) Stamp(string path)
-    {
-        var info = new FileInfo(path);
-        return info.Exists ? (info.LastWriteTimeUtc, info.Length) : (default, -1);
-    }
-
-    private void ForgetRestoreRead() => _restoreRead = null;
-
-    /// <summary>Replaces the save file with the design in memory.</summary>
+    /// <summary>
+    /// Replaces the save file with the design in memory. A write that fails keeps memory as the truth; the player is
+    /// told once that saving fails and once that it works again, not at every edit in between.
+    /// </summary>
     internal void WriteFile()
     {
-        ForgetRestoreRead();
         if (_fileUntouchable) return;
+        // A pipe or device put in the file's place is left as it is, like a file that cannot be read. (A folder in
+        // the way is a write that fails, tried again with the next edit.)
+        var stamp = RegularFile.StampOf(SaveFilePath);
+        if (stamp.Exists && !stamp.Regular && !Directory.Exists(SaveFilePath))
+        {
+            _fileUntouchable = true;
+            Log.Warn($"Save: {SaveFilePath} is not a plain file; it is left untouched.");
+            World.Toasts.Show(LeftAsItIs, ToastPosition.Center, 4);
+            return;
+        }
         try
         {
-            SaveFile.Write(SaveFilePath, DatabaseOfCollection);
+            _known = SaveFile.Write(SaveFilePath, DatabaseOfCollection);
         }
         catch (Exception e) when (SaveFile.IsFileProblem(e))
         {
             Log.Warn($"Save: could not write {SaveFilePath} ({e.Message}).");
-            World.Toasts.Show("Your design could not be saved just now; the last saved design is kept.", ToastPosition.Center, 4);
+            if (!_unwritten) World.Toasts.Show(SavingFails, ToastPosition.Center, 4);
+            _unwritten = true;
+            return;
         }
+        if (!_unwritten) return;
+        _unwritten = false;
+        World.Toasts.Show(SavingWorksAgain, ToastPosition.Center, 3);
     }
 }

@@ -86,4 +86,40 @@ public class AtomicFileTests
         Assert.Equal(new byte[] { 4, 5 }, File.ReadAllBytes(second));
         Assert.False(File.Exists(path));
     }
+
+    [Fact]
+    public void A_dangling_link_in_place_of_the_file_is_replaced_by_the_file_and_its_missing_target_is_not_created()
+    {
+        using var tmp = new TempFolder();
+        var path = tmp.File("design.json");
+        OddFiles.DanglingLink(path);
+
+        AtomicFile.WriteAllText(path, "new");
+
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal("new", File.ReadAllText(path));
+        Assert.Equal(new[] { "design.json" }, tmp.FileNames());
+    }
+
+    [Fact]
+    public void A_file_whose_name_or_path_is_as_long_as_the_system_allows_is_still_replaced()
+    {
+        using var tmp = new TempFolder();
+        // The longest name a folder entry may have.
+        var longName = tmp.File(new string('n', 250) + ".json");
+        AtomicFile.WriteAllText(longName, "first");
+        AtomicFile.WriteAllText(longName, "second");
+        Assert.Equal("second", File.ReadAllText(longName));
+
+        // A path as long as the system takes (4,095 bytes), ending in the save file's name.
+        const string name = "SaveFileHouse0101.json";
+        var folder = tmp.Path;
+        for (int room; (room = 4095 - name.Length - 1 - folder.Length - 1) > 0;) folder = Path.Combine(folder, new string('d', Math.Min(200, room)));
+        var deep = Path.Combine(folder, name);
+        Assert.InRange(deep.Length, 4090, 4095);
+        AtomicFile.WriteAllText(deep, "deep");
+        AtomicFile.WriteAllText(deep, "deeper");
+        Assert.Equal("deeper", File.ReadAllText(deep));
+        Assert.Single(Directory.GetFiles(folder));
+    }
 }

@@ -105,6 +105,55 @@ public class PreferenceStoreTests
         Assert.Equal(new[] { "prefs.json", Path.GetFileName(kept) }.Order(StringComparer.Ordinal), tmp.FileNames());
     }
 
+    [Theory]
+    [InlineData("a file without read permission")]
+    [InlineData("a pipe")]
+    public void A_file_that_cannot_be_read_is_left_as_it_is_and_never_written_over_and_settings_live_in_memory(string what)
+    {
+        using var tmp = new TempFolder();
+        var path = tmp.File("prefs.json");
+        switch (what)
+        {
+            case "a pipe": OddFiles.Pipe(path); break;
+            default: OddFiles.Unreadable(path, "{\"Graphics\":1}"); break;
+        }
+        var log = new DiagnosticLog();
+
+        var store = OddFiles.WithinSeconds(() => PreferenceStore.Open(path, log));
+
+        Assert.NotNull(store.Problem);
+        Assert.Contains("left as it is", store.Problem);
+        Assert.Null(store.DamagedFileKeptAt);
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(tmp.Path).Select(Path.GetFileName));
+        store.SetInt("Graphics", 1);
+        store.FlushIfChanged();
+        Assert.Equal(1, store.GetInt("Graphics"));
+        Assert.Equal(0, store.WriteCount);
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(tmp.Path).Select(Path.GetFileName));
+        Assert.Single(log.Lines, l => l.Contains("could not be read"));
+    }
+
+    [Fact]
+    public void A_pipe_put_in_place_of_the_file_later_is_not_written_over()
+    {
+        using var tmp = new TempFolder();
+        var path = tmp.File("prefs.json");
+        var log = new DiagnosticLog();
+        var store = PreferenceStore.Open(path, log);
+        OddFiles.Pipe(path);
+
+        store.SetInt("a", 1);
+        OddFiles.WithinSeconds(() =>
+        {
+            store.FlushIfChanged();
+            return 0;
+        });
+
+        Assert.Equal(0, store.WriteCount);
+        Assert.True(RegularFile.StampOf(path) is { Exists: true, Regular: false });
+        Assert.Single(log.Lines, l => l.Contains("not a plain file"));
+    }
+
     [Fact]
     public void A_failed_write_is_reported_not_thrown_and_the_next_change_tries_again()
     {

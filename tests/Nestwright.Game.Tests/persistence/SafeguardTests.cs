@@ -105,10 +105,142 @@ public class SafeguardTests : DesignTest
         Assert.Equal(new Vector3(5, 0, 5), Assert.Single(db.DataItemList).DataInstancePosition);
         Assert.Equal(new[] { 0 }, db.CloneID);
         Assert.Equal(new Color(0, 0, 1, 1), Assert.Single(db.ItemList).SaveColor);
-        Assert.Equal(5, house.World.Toasts.History.Count(t => t.Text.Contains("could not be saved")));
+        // Told once that saving fails and once that it works again, not at every edit.
+        Assert.Equal(new[] { SaveHandler.SavingFails, SaveHandler.SavingWorksAgain }, house.World.Toasts.History.Select(t => t.Text));
         house = house.Reopen();
         house.Saves.ReloadLevels();
         Assert.Equal(new Vector3(5, 0, 5), Assert.Single(house.Copies()).Position);
+    }
+
+    [Fact]
+    public void Edits_saved_while_the_disk_refuses_new_files_are_not_lost_to_the_old_file_still_on_it()
+    {
+        var house = Open();
+        foreach (var part in DesignHouse.Parts)
+        {
+            house.Select(part);
+            house.SaveEdit();
+        }
+        var green = new Color(0, 1, 0, 1);
+        var red = new Color(1, 0, 0, 1);
+        var blue = new Color(0, 0, 1, 1);
+        using (HostileFiles.Unwritable(Folder))
+        {
+            house.Select("Wall");
+            house.MaterialOf("Wall").Color = green;
+            house.SaveEdit();
+            house.Select("Door");
+            house.MaterialOf("Door").Color = red;
+            house.SaveEdit();
+        }
+        house.Select("Floor");
+        house.MaterialOf("Floor").Color = blue;
+        house.SaveEdit();
+
+        var db = house.ReadFile();
+        Assert.Equal(new[] { green, blue, red }, db.ItemList.Select(r => r.SaveColor));
+        Assert.Equal(new[] { SaveHandler.SavingFails, SaveHandler.SavingWorksAgain }, house.World.Toasts.History.Select(t => t.Text));
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+        Assert.Equal(red, house.MaterialOf("Door").Color);
+    }
+
+    [Fact]
+    public void A_pipe_in_place_of_the_save_file_does_not_hang_the_start_is_reported_once_and_is_never_written_over()
+    {
+        var path = SaveFile.PathFor(Folder, "House01");
+        HostileFiles.Pipe(path);
+
+        var house = HostileFiles.WithinSeconds(() => Open(beforeOpen: p => p.SetInt("FirstTime", 1)));
+
+        Assert.True(house.Saves.GameStartNow);
+        Assert.False(house.AskPanel.ActiveSelf);
+        Assert.Equal("Your saved design could not be read. It is left as it is, and changes in this house are not saved this time.", Assert.Single(house.World.Toasts.History).Text);
+        HostileFiles.WithinSeconds(() =>
+        {
+            house.Select("Wall");
+            house.SaveEdit();
+            house.Place(DesignHouse.Chair);
+            house.SaveEdit();
+            house.CancelEdit();
+            return 0;
+        });
+        var stamp = RegularFile.StampOf(path);
+        Assert.True(stamp.Exists && !stamp.Regular, "The pipe is still there.");
+        Assert.Equal(new[] { "SaveFileHouse0101.json", "preferences.json" }, Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Single(house.World.Toasts.History);
+    }
+
+    [Fact]
+    public void A_pipe_put_in_place_of_the_save_file_while_the_house_is_open_is_never_written_over()
+    {
+        var house = Open();
+        house.Select("Wall");
+        house.SaveEdit();
+        File.Delete(house.FilePath);
+        HostileFiles.Pipe(house.FilePath);
+
+        // A part never saved before is appended without reading the file first.
+        HostileFiles.WithinSeconds(() =>
+        {
+            house.Select("Floor");
+            house.SaveEdit();
+            house.Select("Door");
+            house.SaveEdit();
+            return 0;
+        });
+
+        var stamp = RegularFile.StampOf(house.FilePath);
+        Assert.True(stamp.Exists && !stamp.Regular, "The pipe is still there.");
+        Assert.Equal("Your saved design could not be read. It is left as it is, and changes in this house are not saved this time.", Assert.Single(house.World.Toasts.History).Text);
+    }
+
+    [Fact]
+    public void A_dangling_link_in_place_of_the_save_file_is_a_house_without_a_design_and_the_first_save_replaces_it()
+    {
+        var path = SaveFile.PathFor(Folder, "House01");
+        File.CreateSymbolicLink(path, Path.Combine(Folder, "elsewhere", "gone.json"));
+
+        var house = Open(beforeOpen: p => p.SetInt("FirstTime", 1));
+        Assert.False(house.AskPanel.ActiveSelf);
+        house.Select("Wall");
+        house.MaterialOf("Wall").Color = new Color(1, 0, 0, 1);
+        house.SaveEdit();
+        house.Select("Wall");
+        house.MaterialOf("Wall").Color = new Color(0, 1, 0, 1);
+        house.SaveEdit();
+
+        Assert.True(new FileInfo(path).LinkTarget == null, string.Join("\n", house.World.Log.Lines));
+        Assert.Equal(new Color(0, 1, 0, 1), Assert.Single(house.ReadFile().ItemList).SaveColor);
+        Assert.False(Directory.Exists(Path.Combine(Folder, "elsewhere")));
+        Assert.Empty(house.World.Toasts.History);
+    }
+
+    [Fact]
+    public void A_file_changed_behind_the_games_back_is_read_again_before_an_update_even_at_the_same_size()
+    {
+        var house = Open();
+        house.Select("Wall");
+        house.MaterialOf("Wall").Color = new Color(0.25f, 0.25f, 0.25f, 1);
+        house.SaveEdit();
+        house.Select("Floor");
+        house.SaveEdit();
+        // Another program recolours the floor in the file, keeping its length; the file's time moves on.
+        Thread.Sleep(50);
+        var text = File.ReadAllText(house.FilePath);
+        var edited = text.Replace("{\"r\":0.5,\"g\":0.5,\"b\":0.5,\"a\":1}", "{\"r\":0.5,\"g\":0.5,\"b\":0.7,\"a\":1}");
+        Assert.NotEqual(text, edited);
+        Assert.Equal(text.Length, edited.Length);
+        File.WriteAllText(house.FilePath, edited);
+
+        house.Select("Wall");
+        house.MaterialOf("Wall").Color = new Color(1, 0, 0, 1);
+        house.SaveEdit();
+
+        var db = house.ReadFile();
+        Assert.Equal(new Color(1, 0, 0, 1), db.ItemList[0].SaveColor);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.7f, 1), db.ItemList[1].SaveColor);
     }
 
     [Fact]

@@ -1,0 +1,132 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Nestwright.Engine;
+
+/// <summary>
+/// Reads files that the player's data folder may hold in any shape. Only plain files are read: a pipe, a device
+/// or a folder in a file's place is reported and never opened, as opening a pipe waits for a writer for ever and a
+/// device may never end. The open itself cannot block either, should something be swapped in at the last moment.
+/// </summary>
+public static class RegularFile
+{
+    /// <summary>What stands at <paramref name="path"/> now (links followed): <see cref="FileStamp.Missing"/> when nothing.</summary>
+    public static FileStamp StampOf(string path)
+    {
+        if (Posix.StampOf(path) is { } stamp) return stamp;
+        var info = new FileInfo(path);
+        if (info.Exists) return new FileStamp(true, true, info.Length, info.LastWriteTimeUtc.Ticks * 100, 0);
+        return Directory.Exists(path) ? new FileStamp(true, false, 0, 0, 0) : FileStamp.Missing;
+    }
+
+    /// <summary>The stamp of a file this process holds open.</summary>
+    public static FileStamp StampOf(SafeFileHandle handle, string path)
+    {
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            if (Posix.StampOf((int)handle.DangerousGetHandle()) is { } stamp) return stamp;
+        }
+        finally
+        {
+            if (added) handle.DangerousRelease();
+        }
+        return StampOf(path);
+    }
+
+    /// <summary>
+    /// Reads the whole file at <paramref name="path"/> if it is a plain file. <paramref name="stamp"/> is the stamp of
+    /// what was read; <paramref name="problem"/> says in words why nothing was read.
+    /// </summary>
+    public static FileRead TryReadAllBytes(string path, out byte[] bytes, out FileStamp stamp, out string problem)
+    {
+        bytes = Array.Empty<byte>();
+        stamp = StampOf(path);
+        problem = "";
+        if (!stamp.Exists)
+        {
+            problem = "There is no such file.";
+            return FileRead.Missing;
+        }
+        if (!stamp.Regular)
+        {
+            problem = "It is not a plain file (a folder, a pipe or a device stands in its place).";
+            return FileRead.NotAFile;
+        }
+        if (!Posix.Available) return ReadWithDotNet(path, out bytes, out problem);
+
+        int fd = Posix.open(path, Posix.ReadOnly | Posix.NonBlocking | Posix.CloseOnExec);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            problem = Posix.Describe(errno);
+            stamp = FileStamp.Missing;
+            return Posix.IsMissing(errno) ? FileRead.Missing : FileRead.Unreadable;
+        }
+        using var handle = new SafeFileHandle(fd, ownsHandle: true);
+        stamp = StampOf(handle, path);
+        if (!stamp.Regular)
+        {
+            problem = "It is not a plain file (a folder, a pipe or a device stands in its place).";
+            return FileRead.NotAFile;
+        }
+        try
+        {
+            bytes = ReadToEnd(handle, stamp.Length);
+            return FileRead.Read;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return FileRead.Unreadable;
+        }
+    }
+
+    private static byte[] ReadToEnd(SafeFileHandle handle, long expected)
+    {
+        // The length is known, so the file is read straight into its array; a file still growing is followed to its end.
+        var buffer = new byte[Math.Max(0, expected)];
+        long offset = 0;
+        Span<byte> probe = stackalloc byte[1];
+        while (true)
+        {
+            if (offset == buffer.Length)
+            {
+                if (RandomAccess.Read(handle, probe, offset) == 0) return buffer;
+                Array.Resize(ref buffer, Math.Max(4096, buffer.Length * 2));
+                buffer[offset++] = probe[0];
+                continue;
+            }
+            int n = RandomAccess.Read(handle, buffer.AsSpan((int)offset), offset);
+            if (n == 0)
+            {
+                Array.Resize(ref buffer, (int)offset);
+                return buffer;
+            }
+            offset += n;
+        }
+    }
+
+    private static FileRead ReadWithDotNet(string path, out byte[] bytes, out string problem)
+    {
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+            problem = "";
+            return FileRead.Read;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            bytes = Array.Empty<byte>();
+            problem = e.Message;
+            return FileRead.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            bytes = Array.Empty<byte>();
+            problem = e.Message;
+            return FileRead.Unreadable;
+        }
+    }
+}
