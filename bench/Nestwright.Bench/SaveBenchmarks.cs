@@ -6,10 +6,8 @@ using Nestwright.Game;
 namespace Nestwright.Bench;
 
 /// <summary>
-/// Opening a house with a stored design and saving one edit in it, as the design grows from 100 to 1,000 placed
-/// copies beside 200 parts of the house. Every restoring object reads and parses the whole file itself, so the
-/// restore frame of a continued house would do n parses of a file that grows with n; the save manager shares one parse
-/// among the restores of a frame.
+/// Saving one edit in a house with a stored design, as the design grows from 100 to 1,000 placed copies beside 200
+/// parts of the house. Opening and continuing real houses is measured by <see cref="HouseOpeningBenchmarks"/>.
 /// Run: dotnet run -c Release --project bench/Nestwright.Bench -- --filter '*SaveBenchmarks*'
 /// </summary>
 [MemoryDiagnoser]
@@ -25,7 +23,6 @@ public class SaveBenchmarks
     private World _world = null!;
     private SceneObject[] _templates = Array.Empty<SceneObject>();
     private SceneObject _edited = null!;
-    private List<Save> _saves = new();
     private int _edits;
 
     [GlobalSetup]
@@ -53,35 +50,14 @@ public class SaveBenchmarks
         _world = OpenHouse();
         SaveHandler.Instance.ReloadLevels();
         UntilRestored(_world);
-        _saves = _world.FindAllInScene<Save>();
         _edited = _world.FindAllInScene<Interior>().Last(i => i.CurrentStates != Interior.States.FixedObjects).SceneObject;
     }
 
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
-    /// <summary>Opening the house, continuing its design and running up to the frame in which every part restores.</summary>
-    [Benchmark(Baseline = true)]
-    public int OpenAndContinue()
-    {
-        var world = OpenHouse();
-        SaveHandler.Instance.ReloadLevels();
-        UntilRestored(world);
-        return world.ActiveScene.Roots.Count;
-    }
-
-    /// <summary>The restore frame alone: every save component of the house (parts and re-created copies) reads and parses the file once.</summary>
-    [Benchmark]
-    public int RestoreReads()
-    {
-        // A new frame (without physics steps), as each restore frame is one: what a frame has parsed is not reused in the next.
-        _world.Step(0);
-        foreach (var save in _saves) save.LoadData();
-        return _saves.Count;
-    }
-
     /// <summary>One saved edit: select a copy, move it, save (read, update in place, rewrite the whole file).</summary>
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public void OneSavedEdit()
     {
         InteriorHandler.Instance.GetInterior(_edited);
