@@ -28,7 +28,31 @@ internal sealed class Lifecycle
         else Deactivate(root);
     }
 
-    private void Activate(SceneObject root) => ActivateTogether(new[] { root });
+    // PERF: objects shown and hidden while a piece is edited would otherwise allocate lists every frame. Lists are
+    // rented, as creating or enabling a component may show or hide other objects in the middle of a pass.
+    private readonly Stack<List<SceneObject>> _spareLists = new();
+
+    private List<SceneObject> RentList() => _spareLists.Count > 0 ? _spareLists.Pop() : new List<SceneObject>();
+
+    private void ReturnList(List<SceneObject> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
+    }
+
+    private void Activate(SceneObject root)
+    {
+        var objects = RentList();
+        try
+        {
+            if (!root.IsDestroyed && (root.Parent == null || root.Parent.ActiveInHierarchy)) Collect(root, objects);
+            ActivateCollected(objects);
+        }
+        finally
+        {
+            ReturnList(objects);
+        }
+    }
 
     /// <summary>
     /// Activates several trees as one: every object that is active itself under an active chain becomes active in
@@ -36,11 +60,23 @@ internal sealed class Lifecycle
     /// </summary>
     public void ActivateTogether(IReadOnlyList<SceneObject> roots)
     {
-        var objects = new List<SceneObject>();
-        foreach (var root in roots)
+        var objects = RentList();
+        try
         {
-            if (!root.IsDestroyed && (root.Parent == null || root.Parent.ActiveInHierarchy)) Collect(root, objects);
+            foreach (var root in roots)
+            {
+                if (!root.IsDestroyed && (root.Parent == null || root.Parent.ActiveInHierarchy)) Collect(root, objects);
+            }
+            ActivateCollected(objects);
         }
+        finally
+        {
+            ReturnList(objects);
+        }
+    }
+
+    private void ActivateCollected(List<SceneObject> objects)
+    {
         foreach (var o in objects) o.SetActiveInHierarchyFlag(true);
 
         // All creations first, then all enables, so controllers have registered before anyone looks for them.
@@ -72,16 +108,23 @@ internal sealed class Lifecycle
 
     private void Deactivate(SceneObject root)
     {
-        var objects = new List<SceneObject>();
-        CollectActive(root, objects);
-        foreach (var o in objects) o.SetActiveInHierarchyFlag(false);
-        foreach (var o in objects)
+        var objects = RentList();
+        try
         {
-            for (int i = 0; i < o.Components.Count; i++)
+            CollectActive(root, objects);
+            foreach (var o in objects) o.SetActiveInHierarchyFlag(false);
+            foreach (var o in objects)
             {
-                var c = o.Components[i];
-                if (c.IsRunning) StopRunning(c);
+                for (int i = 0; i < o.Components.Count; i++)
+                {
+                    var c = o.Components[i];
+                    if (c.IsRunning) StopRunning(c);
+                }
             }
+        }
+        finally
+        {
+            ReturnList(objects);
         }
     }
 
@@ -324,12 +367,15 @@ internal sealed class Lifecycle
             }
             if (anyStopped)
             {
-                _items.RemoveAll(c =>
+                // By hand, not with a lambda: pieces shown and hidden each frame stop components each frame.
+                int kept = 0;
+                for (int i = 0; i < _items.Count; i++)
                 {
-                    if (c.IsRunning) return false;
-                    _members.Remove(c);
-                    return true;
-                });
+                    var c = _items[i];
+                    if (c.IsRunning) _items[kept++] = c;
+                    else _members.Remove(c);
+                }
+                _items.RemoveRange(kept, _items.Count - kept);
             }
             if (_added.Count > 0)
             {
