@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Nestwright.Content;
 using Nestwright.Engine;
+using Nestwright.Game;
 
 namespace Nestwright.Bench;
 
@@ -42,8 +43,9 @@ public class HouseLogicBenchmarks
         RealHouse.Continue(_world);
         if (drag)
         {
-            _dragged = RealHouse.PlaceAndSelect(_world, House);
+            _dragged = _house.PlaceAndSelect(_world);
             _dragFrom = _dragged.Position;
+            if (InteriorHandler.Instance.SelectedInterior != _dragged) throw new InvalidOperationException("The piece to drag is not selected.");
         }
         // Past the selection's pop and the sparkles, into the steady state.
         for (int i = 0; i < 120; i++) Step();

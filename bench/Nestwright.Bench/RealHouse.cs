@@ -26,7 +26,11 @@ internal sealed class RealHouse : IDisposable
         Folder = Directory.CreateTempSubdirectory("nestwright-bench-").FullName;
         if (pieces > 0) Design = DesignGenerator.Generate(house, pieces, seed);
         if (Design != null) DesignGenerator.WriteInto(Folder, house, Design.Database);
+        // Generated here, before any house of the benchmark opens: generating opens a house of its own.
+        _dragged = DesignGenerator.Generate(house, 1, seed: 99).Database.DataItemList[0];
     }
+
+    private readonly Save.DataInstanceData _dragged;
 
     public string House { get; }
     public string Folder { get; }
@@ -57,9 +61,9 @@ internal sealed class RealHouse : IDisposable
     }
 
     /// <summary>A piece the player has just placed on a floor of the house (the same one every time), selected for moving.</summary>
-    public static SceneObject PlaceAndSelect(World world, string house)
+    public SceneObject PlaceAndSelect(World world)
     {
-        var record = DesignGenerator.Generate(house, 1, seed: 99).Database.DataItemList[0];
+        var record = _dragged;
         var template = CatalogueTemplates.All[record.DataInstanceID];
         var copy = world.Copy(template, record.DataInstancePosition, record.DataInstanceRotation);
         InteriorHandler.Instance.GetInterior(copy);
