@@ -8,10 +8,10 @@ namespace Nestwright.Engine;
 internal sealed class Lifecycle
 {
     private readonly World _world;
-    private readonly MomentList _frame = new();
-    private readonly MomentList _physics = new();
-    private readonly MomentList _pause = new();
-    private readonly MomentList _quit = new();
+    private readonly MomentList _frame = new(1);
+    private readonly MomentList _physics = new(2);
+    private readonly MomentList _pause = new(4);
+    private readonly MomentList _quit = new(8);
     private List<Component> _pendingFirstFrame = new();
     private List<Component> _pendingFirstFrameSpare = new();
     private readonly List<object> _destroyQueue = new();
@@ -344,14 +344,21 @@ internal sealed class Lifecycle
     {
         private readonly List<Component> _items = new();
         private readonly List<Component> _added = new();
-        private readonly HashSet<Component> _members = new(ReferenceEqualityComparer.Instance);
+
+        // PERF: membership is a bit on the component rather than a set: a house continued with thousands of copies
+        // would otherwise hash every one of their components as it joins.
+        private readonly int _bit;
+
+        public MomentList(int bit) => _bit = bit;
 
         public List<Component> Items => _items;
         public int Count => _items.Count;
 
         public void Add(Component c)
         {
-            if (_members.Add(c)) _added.Add(c);
+            if ((c.InMomentLists & _bit) != 0) return;
+            c.InMomentLists |= _bit;
+            _added.Add(c);
         }
 
         public void Flush()
@@ -373,7 +380,7 @@ internal sealed class Lifecycle
                 {
                     var c = _items[i];
                     if (c.IsRunning) _items[kept++] = c;
-                    else _members.Remove(c);
+                    else c.InMomentLists &= ~_bit;
                 }
                 _items.RemoveRange(kept, _items.Count - kept);
             }
@@ -382,7 +389,7 @@ internal sealed class Lifecycle
                 foreach (var c in _added)
                 {
                     if (c.IsRunning) _items.Add(c);
-                    else _members.Remove(c);
+                    else c.InMomentLists &= ~_bit;
                 }
                 _added.Clear();
             }
