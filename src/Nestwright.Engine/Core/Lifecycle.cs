@@ -181,6 +181,10 @@ internal sealed class Lifecycle
     private void StopRunning(Component c)
     {
         c.IsRunning = false;
+        _frame.Stopped(c);
+        _physics.Stopped(c);
+        _pause.Stopped(c);
+        _quit.Stopped(c);
         _world.Routines.StopAll(c);
         c.OnDisabled();
         c.EngineStopped();
@@ -351,8 +355,16 @@ internal sealed class Lifecycle
 
         public MomentList(int bit) => _bit = bit;
 
+        // Set when a listed component stops, so that a flush looks through the list only then.
+        private bool _anyStopped;
+
         public List<Component> Items => _items;
         public int Count => _items.Count;
+
+        public void Stopped(Component c)
+        {
+            if ((c.InMomentLists & _bit) != 0) _anyStopped = true;
+        }
 
         public void Add(Component c)
         {
@@ -363,17 +375,10 @@ internal sealed class Lifecycle
 
         public void Flush()
         {
-            bool anyStopped = false;
-            foreach (var c in _items)
+            // PERF: flushes come several times a frame; with thousands of pieces a look through every list each time costs.
+            if (_anyStopped)
             {
-                if (!c.IsRunning)
-                {
-                    anyStopped = true;
-                    break;
-                }
-            }
-            if (anyStopped)
-            {
+                _anyStopped = false;
                 // By hand, not with a lambda: pieces shown and hidden each frame stop components each frame.
                 int kept = 0;
                 for (int i = 0; i < _items.Count; i++)
