@@ -33,7 +33,11 @@ public static class DesignGenerator
     private const int MissesUntilFull = 20;
     private const float LatticeSpacing = 4f;
 
-    /// <summary>A design of <paramref name="pieces"/> placed copies for <paramref name="house"/> ("House01" or "House02").</summary>
+    /// <summary>
+    /// A design of <paramref name="pieces"/> placed copies for <paramref name="house"/> ("House01" or "House02").
+    /// It opens the house in a world of its own, and the game's controllers keep their one static instance each:
+    /// generate designs before opening the world that is to use them.
+    /// </summary>
     public static GeneratedDesign Generate(string house, int pieces, int seed = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(pieces);

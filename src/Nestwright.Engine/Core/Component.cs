@@ -47,6 +47,9 @@ public abstract class Component
     internal bool PendingFirstFrame;
     internal Moments Moments;
 
+    /// <summary>The world's moment lists this component is in or waiting to join, one bit each.</summary>
+    internal int InMomentLists;
+
     // Shortcuts to the world's services.
     protected Clock Time => World.Clock;
     protected InputState Input => World.Input;

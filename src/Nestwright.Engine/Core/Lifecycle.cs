@@ -8,10 +8,10 @@ namespace Nestwright.Engine;
 internal sealed class Lifecycle
 {
     private readonly World _world;
-    private readonly MomentList _frame = new();
-    private readonly MomentList _physics = new();
-    private readonly MomentList _pause = new();
-    private readonly MomentList _quit = new();
+    private readonly MomentList _frame = new(1);
+    private readonly MomentList _physics = new(2);
+    private readonly MomentList _pause = new(4);
+    private readonly MomentList _quit = new(8);
     private List<Component> _pendingFirstFrame = new();
     private List<Component> _pendingFirstFrameSpare = new();
     private readonly List<object> _destroyQueue = new();
@@ -28,7 +28,31 @@ internal sealed class Lifecycle
         else Deactivate(root);
     }
 
-    private void Activate(SceneObject root) => ActivateTogether(new[] { root });
+    // PERF: objects shown and hidden while a piece is edited would otherwise allocate lists every frame. Lists are
+    // rented, as creating or enabling a component may show or hide other objects in the middle of a pass.
+    private readonly Stack<List<SceneObject>> _spareLists = new();
+
+    private List<SceneObject> RentList() => _spareLists.Count > 0 ? _spareLists.Pop() : new List<SceneObject>();
+
+    private void ReturnList(List<SceneObject> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
+    }
+
+    private void Activate(SceneObject root)
+    {
+        var objects = RentList();
+        try
+        {
+            if (!root.IsDestroyed && (root.Parent == null || root.Parent.ActiveInHierarchy)) Collect(root, objects);
+            ActivateCollected(objects);
+        }
+        finally
+        {
+            ReturnList(objects);
+        }
+    }
 
     /// <summary>
     /// Activates several trees as one: every object that is active itself under an active chain becomes active in
@@ -36,11 +60,23 @@ internal sealed class Lifecycle
     /// </summary>
     public void ActivateTogether(IReadOnlyList<SceneObject> roots)
     {
-        var objects = new List<SceneObject>();
-        foreach (var root in roots)
+        var objects = RentList();
+        try
         {
-            if (!root.IsDestroyed && (root.Parent == null || root.Parent.ActiveInHierarchy)) Collect(root, objects);
+            foreach (var root in roots)
+            {
+                if (!root.IsDestroyed && (root.Parent == null || root.Parent.ActiveInHierarchy)) Collect(root, objects);
+            }
+            ActivateCollected(objects);
         }
+        finally
+        {
+            ReturnList(objects);
+        }
+    }
+
+    private void ActivateCollected(List<SceneObject> objects)
+    {
         foreach (var o in objects) o.SetActiveInHierarchyFlag(true);
 
         // All creations first, then all enables, so controllers have registered before anyone looks for them.
@@ -72,16 +108,23 @@ internal sealed class Lifecycle
 
     private void Deactivate(SceneObject root)
     {
-        var objects = new List<SceneObject>();
-        CollectActive(root, objects);
-        foreach (var o in objects) o.SetActiveInHierarchyFlag(false);
-        foreach (var o in objects)
+        var objects = RentList();
+        try
         {
-            for (int i = 0; i < o.Components.Count; i++)
+            CollectActive(root, objects);
+            foreach (var o in objects) o.SetActiveInHierarchyFlag(false);
+            foreach (var o in objects)
             {
-                var c = o.Components[i];
-                if (c.IsRunning) StopRunning(c);
+                for (int i = 0; i < o.Components.Count; i++)
+                {
+                    var c = o.Components[i];
+                    if (c.IsRunning) StopRunning(c);
+                }
             }
+        }
+        finally
+        {
+            ReturnList(objects);
         }
     }
 
@@ -138,6 +181,10 @@ internal sealed class Lifecycle
     private void StopRunning(Component c)
     {
         c.IsRunning = false;
+        _frame.Stopped(c);
+        _physics.Stopped(c);
+        _pause.Stopped(c);
+        _quit.Stopped(c);
         _world.Routines.StopAll(c);
         c.OnDisabled();
         c.EngineStopped();
@@ -301,42 +348,53 @@ internal sealed class Lifecycle
     {
         private readonly List<Component> _items = new();
         private readonly List<Component> _added = new();
-        private readonly HashSet<Component> _members = new(ReferenceEqualityComparer.Instance);
+
+        // PERF: membership is a bit on the component rather than a set: a house continued with thousands of copies
+        // would otherwise hash every one of their components as it joins.
+        private readonly int _bit;
+
+        public MomentList(int bit) => _bit = bit;
+
+        // Set when a listed component stops, so that a flush looks through the list only then.
+        private bool _anyStopped;
 
         public List<Component> Items => _items;
         public int Count => _items.Count;
 
+        public void Stopped(Component c)
+        {
+            if ((c.InMomentLists & _bit) != 0) _anyStopped = true;
+        }
+
         public void Add(Component c)
         {
-            if (_members.Add(c)) _added.Add(c);
+            if ((c.InMomentLists & _bit) != 0) return;
+            c.InMomentLists |= _bit;
+            _added.Add(c);
         }
 
         public void Flush()
         {
-            bool anyStopped = false;
-            foreach (var c in _items)
+            // PERF: flushes come several times a frame; with thousands of pieces a look through every list each time costs.
+            if (_anyStopped)
             {
-                if (!c.IsRunning)
+                _anyStopped = false;
+                // By hand, not with a lambda: pieces shown and hidden each frame stop components each frame.
+                int kept = 0;
+                for (int i = 0; i < _items.Count; i++)
                 {
-                    anyStopped = true;
-                    break;
+                    var c = _items[i];
+                    if (c.IsRunning) _items[kept++] = c;
+                    else c.InMomentLists &= ~_bit;
                 }
-            }
-            if (anyStopped)
-            {
-                _items.RemoveAll(c =>
-                {
-                    if (c.IsRunning) return false;
-                    _members.Remove(c);
-                    return true;
-                });
+                _items.RemoveRange(kept, _items.Count - kept);
             }
             if (_added.Count > 0)
             {
                 foreach (var c in _added)
                 {
                     if (c.IsRunning) _items.Add(c);
-                    else _members.Remove(c);
+                    else c.InMomentLists &= ~_bit;
                 }
                 _added.Clear();
             }

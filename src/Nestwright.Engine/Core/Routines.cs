@@ -76,34 +76,62 @@ public sealed class Routines
     }
 
     /// <summary>Resumes routines waiting for the next frame or for a time that has come.</summary>
+    // PERF: reused every frame, and the lists are swept by hand: a capturing lambda and a new list each frame
+    // would allocate whenever any routine waits.
+    private readonly List<Routine> _dueTimed = new();
+    private readonly List<Routine> _dueEndOfFrame = new();
+
     internal void ResumeTimed()
     {
         if (_timed.Count == 0) return;
-        var due = new List<Routine>();
         var now = _world.Clock.Time;
         var frame = _world.Clock.FrameCount;
-        _timed.RemoveAll(r =>
+        var due = _dueTimed;
+        due.Clear();
+        int kept = 0;
+        for (int i = 0; i < _timed.Count; i++)
         {
-            if (r.IsDone) return true;
-            bool ready = r.WaitingFor == Wait.Kind.Seconds ? now >= r.ResumeAt - 1e-6f : frame > r.StartedFrame;
-            if (ready) due.Add(r);
-            return ready;
-        });
-        foreach (var r in due) Advance(r);
+            var r = _timed[i];
+            bool leaves = r.IsDone;
+            if (!leaves)
+            {
+                bool ready = r.WaitingFor == Wait.Kind.Seconds ? now >= r.ResumeAt - 1e-6f : frame > r.StartedFrame;
+                if (ready) due.Add(r);
+                leaves = ready;
+            }
+            if (!leaves) _timed[kept++] = r;
+        }
+        _timed.RemoveRange(kept, _timed.Count - kept);
+        try
+        {
+            foreach (var r in due) Advance(r);
+        }
+        finally
+        {
+            due.Clear();
+        }
     }
 
     internal void ResumeEndOfFrame()
     {
         if (_endOfFrame.Count == 0) return;
         var frame = _world.Clock.FrameCount;
-        var due = new List<Routine>();
-        _endOfFrame.RemoveAll(r =>
+        var due = _dueEndOfFrame;
+        due.Clear();
+        int kept = 0;
+        for (int i = 0; i < _endOfFrame.Count; i++)
         {
-            if (r.IsDone) return true;
-            bool ready = frame >= r.StartedFrame;
-            if (ready) due.Add(r);
-            return ready;
-        });
+            var r = _endOfFrame[i];
+            bool leaves = r.IsDone;
+            if (!leaves)
+            {
+                bool ready = frame >= r.StartedFrame;
+                if (ready) due.Add(r);
+                leaves = ready;
+            }
+            if (!leaves) _endOfFrame[kept++] = r;
+        }
+        _endOfFrame.RemoveRange(kept, _endOfFrame.Count - kept);
         _inEndOfFramePhase = true;
         try
         {
@@ -112,6 +140,7 @@ public sealed class Routines
         finally
         {
             _inEndOfFramePhase = false;
+            due.Clear();
         }
     }
 

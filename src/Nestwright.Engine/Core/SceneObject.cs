@@ -41,8 +41,8 @@ public sealed class SceneObject
     }
 
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<SceneObject> Children => new(_children);
+    public ListView<Component> Components => new(_components);
 
     /// <summary>The scene this object lives in; none for templates.</summary>
     public Scene? Scene { get; private set; }
@@ -284,10 +284,22 @@ public sealed class SceneObject
     /// <summary>The first component of the type on this object or its descendants, depth first, this object first; inactive objects are skipped.</summary>
     public T? FindInDescendants<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in SelfAndDescendants(includeInactive))
+        // PERF: pieces look into their own trees every frame; a plain walk allocates nothing.
+        if (!includeInactive && !ActiveInHierarchyOrTemplate) return null;
+        return FindBelow<T>(this, includeInactive);
+    }
+
+    private static T? FindBelow<T>(SceneObject o, bool includeInactive) where T : class
+    {
+        var t = o.GetComponent<T>();
+        if (t != null) return t;
+        var children = o._children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var t = o.GetComponent<T>();
-            if (t != null) return t;
+            var c = children[i];
+            if (!includeInactive && !c._activeSelf) continue;
+            var found = FindBelow<T>(c, includeInactive);
+            if (found != null) return found;
         }
         return null;
     }
@@ -296,14 +308,22 @@ public sealed class SceneObject
     public List<T> FindAllInDescendants<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in SelfAndDescendants(includeInactive))
-        {
-            foreach (var c in o._components)
-            {
-                if (c is T t && !c.IsDestroyed) list.Add(t);
-            }
-        }
+        if (includeInactive || ActiveInHierarchyOrTemplate) CollectBelow(this, includeInactive, list);
         return list;
+    }
+
+    private static void CollectBelow<T>(SceneObject o, bool includeInactive, List<T> into) where T : class
+    {
+        foreach (var c in o._components)
+        {
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+        }
+        var children = o._children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (includeInactive || c._activeSelf) CollectBelow(c, includeInactive, into);
+        }
     }
 
     /// <summary>The nearest component of the type on this object or its ancestors; inactive objects are skipped.</summary>

@@ -16,6 +16,8 @@ public sealed class World
 {
     private string? _requestedScene;
     private readonly List<Component> _pointerTargets = new();
+    // PERF: the calls go to a snapshot (a call may start or end a press); one reused list, as a drag calls every frame.
+    private readonly List<Component> _pointerCallees = new();
 
     public World(WorldOptions? options = null)
     {
@@ -138,7 +140,7 @@ public sealed class World
         if (any || _pointerTargets.Count == 0) return;
         if (Input.PrimaryHeld)
         {
-            foreach (var c in _pointerTargets.ToArray())
+            foreach (var c in Snapshot(_pointerTargets))
             {
                 if (c.IsRunning) c.OnPointerDragged();
             }
@@ -160,7 +162,7 @@ public sealed class World
                 if (c.IsRunning && (MomentTable.For(c.GetType()) & Moments.Pointer) != 0) _pointerTargets.Add(c);
             }
         }
-        foreach (var c in _pointerTargets.ToArray())
+        foreach (var c in Snapshot(_pointerTargets))
         {
             if (c.IsRunning) c.OnPointerPressed();
         }
@@ -169,12 +171,19 @@ public sealed class World
     private void ReleasePointerTargets()
     {
         if (_pointerTargets.Count == 0) return;
-        var targets = _pointerTargets.ToArray();
+        var targets = Snapshot(_pointerTargets);
         _pointerTargets.Clear();
         foreach (var c in targets)
         {
             if (c.IsRunning) c.OnPointerReleased();
         }
+    }
+
+    private List<Component> Snapshot(List<Component> targets)
+    {
+        _pointerCallees.Clear();
+        _pointerCallees.AddRange(targets);
+        return _pointerCallees;
     }
 
     // ---- scenes -------------------------------------------------------------------------

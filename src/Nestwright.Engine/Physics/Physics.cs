@@ -25,7 +25,60 @@ public sealed class Physics
     private float[] _stackEnter = new float[64];
     private long _nextSequence;
 
+    // The change log: the world bounds and layers of the last colliders that appeared, went, moved, changed size
+    // or layer. A ring: who last looked longer ago than it reaches learns only that something may have changed.
+    private const int ChangeLogLength = 1024;
+    private readonly Vector3[] _changeMin = new Vector3[ChangeLogLength];
+    private readonly Vector3[] _changeMax = new Vector3[ChangeLogLength];
+    private readonly uint[] _changeLayers = new uint[ChangeLogLength];
+    private long _changeCount;
+
     internal Physics(World world) => _world = world;
+
+    /// <summary>
+    /// How many collider changes physics has seen: a count that only grows. Keep it with a result worked out from
+    /// queries and ask <see cref="ChangedSince"/> later whether that result may have changed.
+    /// </summary>
+    public long ChangeCount
+    {
+        get
+        {
+            Refresh();
+            return _changeCount;
+        }
+    }
+
+    /// <summary>
+    /// Whether, since <paramref name="changeCount"/> (a <see cref="ChangeCount"/> read earlier), a collider on a layer
+    /// of <paramref name="mask"/> appeared, went, moved, changed its size or its layer anywhere touching
+    /// <paramref name="region"/>. Queries confined to the region on those layers give the same answers as before
+    /// when it says no. True when the log no longer reaches back that far.
+    /// </summary>
+    public bool ChangedSince(long changeCount, Bounds region, LayerMask mask)
+    {
+        Refresh();
+        if (changeCount < 0 || _changeCount - changeCount > ChangeLogLength) return true;
+        var min = region.Min - new Vector3(BroadphaseReach);
+        var max = region.Max + new Vector3(BroadphaseReach);
+        for (long n = changeCount; n < _changeCount; n++)
+        {
+            var i = (int)(n % ChangeLogLength);
+            if ((_changeLayers[i] & mask.Bits) == 0) continue;
+            var a = _changeMin[i];
+            var b = _changeMax[i];
+            if (a.X <= max.X && b.X >= min.X && a.Y <= max.Y && b.Y >= min.Y && a.Z <= max.Z && b.Z >= min.Z) return true;
+        }
+        return false;
+    }
+
+    private void LogChange(Vector3 min, Vector3 max, uint layers)
+    {
+        var i = (int)(_changeCount % ChangeLogLength);
+        _changeMin[i] = min;
+        _changeMax[i] = max;
+        _changeLayers[i] = layers;
+        _changeCount++;
+    }
 
     /// <summary>Colliders taking part in queries.</summary>
     public int ColliderCount => _registered.Count;
@@ -62,6 +115,7 @@ public sealed class Physics
         c.Registered = false;
         if (c.ProxyId >= 0)
         {
+            LogChange(c.ShapeMin, c.ShapeMax, 1u << c.SceneObject.Layer);
             _tree.Remove(c.ProxyId);
             c.ProxyId = -1;
         }
@@ -87,7 +141,12 @@ public sealed class Physics
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Collider { Registered: true, ProxyId: >= 0 } c) _tree.SetLayers(c.ProxyId, 1u << o.Layer);
+            if (components[i] is Collider { Registered: true, ProxyId: >= 0 } c)
+            {
+                _tree.SetLayers(c.ProxyId, 1u << o.Layer);
+                // The layer it left is not known here: every layer.
+                LogChange(c.ShapeMin, c.ShapeMax, uint.MaxValue);
+            }
         }
     }
 
@@ -103,6 +162,8 @@ public sealed class Physics
         _registered.Clear();
         _queued.Clear();
         _tree.Clear();
+        // Nothing worked out before a clear stands.
+        _changeCount += ChangeLogLength + 1;
     }
 
     private void Queue(Collider c)
@@ -121,9 +182,21 @@ public sealed class Physics
             var c = _queued[i];
             c.RefreshQueued = false;
             if (!c.Registered) continue;
+            var (oldMin, oldMax) = (c.ShapeMin, c.ShapeMax);
+            var oldBox = (c as BoxCollider)?.ShapeBox;
             c.RefreshShape();
-            if (c.ProxyId < 0) c.ProxyId = _tree.Insert(c, c.ShapeMin, c.ShapeMax, 1u << c.SceneObject.Layer);
-            else _tree.Move(c.ProxyId, c.ShapeMin, c.ShapeMax);
+            var layers = 1u << c.SceneObject.Layer;
+            if (c.ProxyId < 0)
+            {
+                c.ProxyId = _tree.Insert(c, c.ShapeMin, c.ShapeMax, layers);
+                LogChange(c.ShapeMin, c.ShapeMax, layers);
+            }
+            else
+            {
+                _tree.Move(c.ProxyId, c.ShapeMin, c.ShapeMax);
+                // A box turned in place can keep its bounds while the shape inside them changes.
+                if (oldMin != c.ShapeMin || oldMax != c.ShapeMax || oldBox != (c as BoxCollider)?.ShapeBox) LogChange(Vector3.Min(oldMin, c.ShapeMin), Vector3.Max(oldMax, c.ShapeMax), layers);
+            }
         }
         _queued.Clear();
     }

@@ -26,7 +26,11 @@ public sealed class Toasts
 
     internal void Advance()
     {
+        // PERF: every frame; a loop, not a capturing lambda, so that it allocates nothing.
         var now = _world.Clock.Time;
-        _visible.RemoveAll(t => now >= t.EndsAt);
+        for (int i = _visible.Count - 1; i >= 0; i--)
+        {
+            if (now >= _visible[i].EndsAt) _visible.RemoveAt(i);
+        }
     }
 }

@@ -5,6 +5,10 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
 
+    // PERF: a house continued with thousands of copies adds as many roots; looking for each in the list first would
+    // make that quadratic.
+    private readonly HashSet<SceneObject> _rootSet = new(ReferenceEqualityComparer.Instance);
+
     internal Scene(World world, string name, int buildIndex)
     {
         World = world;
@@ -66,10 +70,13 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject o)
     {
-        if (!_roots.Contains(o)) _roots.Add(o);
+        if (_rootSet.Add(o)) _roots.Add(o);
     }
 
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (_rootSet.Remove(o)) _roots.Remove(o);
+    }
 
     /// <summary>Every object of the scene, depth first in root order.</summary>
     public IEnumerable<SceneObject> AllObjects(bool includeInactive = true)

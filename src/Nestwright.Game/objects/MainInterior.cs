@@ -46,7 +46,7 @@ public class MainInterior : Component
         var interior = Interior;
         if (interior == null || interior.InteriorID == Interior.InteriorProp.Windows01) return;
 
-        RaycastBack();
+        WallCheck(interior);
 
         var grid = interior.Grid?.LocalScale ?? Vector3.One;
         SizeOffset = new Vector3(grid.X, 1, grid.Z) + Offset;
@@ -66,11 +66,54 @@ public class MainInterior : Component
         else if (!(interior.CurrentStates == Interior.States.Wall && NotOnWall)) interior.DetectCollision = false;
     }
 
+    // ---- the wall check of a piece that stands still ----------------------------------------
+    //
+    // PERF: a wall check is five rays of one unit from the body. While the body keeps its pose, layer and mask and
+    // no collider on those layers appeared, went, moved, changed size or layer within a unit of it, the rays would
+    // meet exactly what they met before, so the last answer is given again instead: the same fields written with
+    // the same values. Physics keeps the log of collider changes that says so.
+    [NotCopied] private long _wallSeenChanges = -1;
+    [NotCopied] private Vector3 _wallFrom;
+    [NotCopied] private Quaternion _wallTurn;
+    [NotCopied] private int _wallLayer;
+    [NotCopied] private LayerMask _wallMask;
+    [NotCopied] private bool _wallNotOnWall;
+    [NotCopied] private bool _wallAxisFound;
+    [NotCopied] private Vector3 _wallAxis;
+
+    // The rays reach one unit; a little more covers the skips past the body's own box.
+    private static readonly Vector3 WallRegion = new(WallReach + 0.01f);
+
+    private void WallCheck(Interior interior)
+    {
+        if (interior.CurrentStates != Interior.States.Wall) return;
+        if (!WallAnswerStands())
+        {
+            RaycastBack();
+            return;
+        }
+        // Nothing that matters here changed up to now: the answer is good from here on.
+        _wallSeenChanges = Physics.ChangeCount;
+        NotOnWall = _wallNotOnWall;
+        if (_wallNotOnWall) interior.DetectCollision = true;
+        if (_wallAxisFound) interior.Axis = _wallAxis;
+    }
+
+    private bool WallAnswerStands() =>
+        _wallSeenChanges >= 0
+        && SceneObject.Position == _wallFrom
+        && SceneObject.Rotation == _wallTurn
+        && SceneObject.Layer == _wallLayer
+        && LayerMarks == _wallMask
+        && !Physics.ChangedSince(_wallSeenChanges, new Bounds(_wallFrom, WallRegion), LayerMarks);
+
     /// <summary>For wall pieces: is there a wall right behind, and which way does the nearest wall face?</summary>
     public void RaycastBack()
     {
         var interior = Interior;
         if (interior == null || interior.CurrentStates != Interior.States.Wall) return;
+        var seen = Physics.ChangeCount;
+        bool axisFound = false;
 
         // Our rays meet a box they start inside where they leave it; the body is never its own wall, so the rays
         // set out from where they leave the body. PERF: that keeps it at five casts, as a body off the mask has.
@@ -95,8 +138,21 @@ public class MainInterior : Component
         // NOTE: later probes overwrite earlier ones, so in a corner the X walls win.
         foreach (var (direction, axis) in WallProbes)
         {
-            if (CastFromBody(direction, own, out var probe) && probe.SceneObject.Layer == WallLayer) interior.Axis = axis;
+            if (CastFromBody(direction, own, out var probe) && probe.SceneObject.Layer == WallLayer)
+            {
+                interior.Axis = axis;
+                axisFound = true;
+            }
         }
+
+        _wallSeenChanges = seen;
+        _wallFrom = SceneObject.Position;
+        _wallTurn = SceneObject.Rotation;
+        _wallLayer = SceneObject.Layer;
+        _wallMask = LayerMarks;
+        _wallNotOnWall = NotOnWall;
+        _wallAxisFound = axisFound;
+        _wallAxis = interior.Axis;
     }
 
     /// <summary>Finds the colliders the body penetrates; only the piece being edited runs it.</summary>

@@ -106,11 +106,37 @@ public class SaveHandler : Component
         id = save.id;
         MainMaterial = save.MainMaterial;
 
-        var key = ManagerKey;
+        // PERF: every frame while something is selected; the key is compared in its two parts, not built.
+        var name = MainMaterial?.Name ?? "";
         var fixedObject = selection.GetComponent<Interior>()?.CurrentStates == Interior.States.FixedObjects;
-        NewRecord = fixedObject
-            ? !DatabaseOfCollection.ItemList.Exists(r => r != null && r.SaveID == key)
-            : !DatabaseOfCollection.DataItemList.Exists(r => r != null && r.SaveID == key);
+        bool found = false;
+        if (fixedObject)
+        {
+            foreach (var r in DatabaseOfCollection.ItemList)
+            {
+                if (r == null || !IsKey(r.SaveID, id, name)) continue;
+                found = true;
+                break;
+            }
+        }
+        else
+        {
+            foreach (var r in DatabaseOfCollection.DataItemList)
+            {
+                if (r == null || !IsKey(r.SaveID, id, name)) continue;
+                found = true;
+                break;
+            }
+        }
+        NewRecord = !found;
+    }
+
+    /// <summary>Whether <paramref name="saveId"/> is <paramref name="id"/> followed by <paramref name="name"/>.</summary>
+    private static bool IsKey(string? saveId, string? id, string name)
+    {
+        id ??= "";
+        return saveId != null && saveId.Length == id.Length + name.Length
+            && saveId.AsSpan(0, id.Length).SequenceEqual(id) && saveId.AsSpan(id.Length).SequenceEqual(name);
     }
 
     protected override void OnAppPaused(bool paused)

@@ -1,0 +1,79 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Nestwright.Content;
+using Nestwright.Engine;
+using Nestwright.Game;
+
+namespace Nestwright.Bench;
+
+/// <summary>
+/// The game's logic per frame in the real houses furnished with generated designs: every component's per-frame
+/// and physics steps, routines, animation, particles and toasts, without drawing. Frames last 1/60 s and the
+/// physics step 0.02 s, as in the app, so a measured block of six frames holds five physics steps; the times and
+/// bytes are per frame.
+/// Run: dotnet run -c Release --project bench/Nestwright.Bench -- --filter '*HouseLogic*' --job short
+/// </summary>
+[MemoryDiagnoser]
+public class HouseLogicBenchmarks
+{
+    private const int Frames = 6;
+
+    [Params(HouseScenes.House01, HouseScenes.House02)]
+    public string House = HouseScenes.House01;
+
+    [ParamsSource(typeof(RealHouse), nameof(RealHouse.PieceCounts))]
+    public int Pieces;
+
+    private RealHouse _house = null!;
+    private World _world = null!;
+    private SceneObject? _dragged;
+    private Vector3 _dragFrom;
+    private int _frame;
+
+    [GlobalSetup(Target = nameof(Frame_nothing_selected))]
+    public void SetupStill() => Open(drag: false);
+
+    [GlobalSetup(Target = nameof(Frame_dragging_one_piece))]
+    public void SetupDragging() => Open(drag: true);
+
+    private void Open(bool drag)
+    {
+        _house = new RealHouse(House, Pieces);
+        _world = _house.Open();
+        RealHouse.Continue(_world);
+        if (drag)
+        {
+            _dragged = _house.PlaceAndSelect(_world);
+            _dragFrom = _dragged.Position;
+            if (InteriorHandler.Instance.SelectedInterior != _dragged) throw new InvalidOperationException("The piece to drag is not selected.");
+        }
+        // Past the selection's pop and the sparkles, into the steady state.
+        for (int i = 0; i < 120; i++) Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _house.Dispose();
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Frame_nothing_selected()
+    {
+        for (int i = 0; i < Frames; i++) Step();
+    }
+
+    /// <summary>The selected piece moves a little every frame, back and forth, as under the player's finger.</summary>
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Frame_dragging_one_piece()
+    {
+        for (int i = 0; i < Frames; i++) Step();
+    }
+
+    private void Step()
+    {
+        if (_dragged != null)
+        {
+            _frame++;
+            _dragged.Position = _dragFrom + new Vector3(0.004f * (_frame % 50 < 25 ? _frame % 25 : 25 - _frame % 25), 0, 0);
+        }
+        _world.Step(RealHouse.FrameTime);
+    }
+}
