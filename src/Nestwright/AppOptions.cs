@@ -15,6 +15,7 @@ internal sealed class AppOptions
           --screenshot FILE      save the last frame as a PNG image
           --input FILE           replay pointer and key events from a script instead of the live mouse and keyboard
           --fixed-step SECONDS   step the game by a fixed frame duration (default 1/60 with --frames)
+          --views FILE           put the camera at fixed poses at given frames, keeping pictures of them
           --bench-draw           time 1,000 boxes through the game's renderer and through plain draw calls
           --verbose              show the graphics library's information lines too
           --help                 show this text
@@ -28,6 +29,7 @@ internal sealed class AppOptions
     public string? Screenshot { get; private set; }
     public string? InputFile { get; private set; }
     public float? FixedStep { get; private set; }
+    public string? ViewsFile { get; private set; }
     public bool BenchDraw { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
@@ -62,6 +64,7 @@ internal sealed class AppOptions
                     case "--screenshot": o.Screenshot = PngPath(Value()); break;
                     case "--input": o.InputFile = Value(); break;
                     case "--fixed-step": o.FixedStep = ParseStep(Value()); break;
+                    case "--views": o.ViewsFile = Value(); break;
                     case "--bench-draw": o.BenchDraw = true; break;
                     case "--verbose": o.Verbose = true; break;
                     case "--help" or "-h": o.Help = true; break;

@@ -14,6 +14,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly World _world;
     private readonly DesktopPlatform _platform;
     private readonly InputScript? _script;
+    private ViewScript? _views;
     private readonly GpuCache _cache = new();
     private readonly SceneRenderer _renderer;
     private readonly FontSet _fonts;
@@ -58,6 +59,20 @@ internal sealed class DesktopApp : IDisposable
             }
         }
 
+        ViewScript? views = null;
+        if (options.ViewsFile != null)
+        {
+            try
+            {
+                views = ViewScript.Load(options.ViewsFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"Nestwright: cannot use the views file {options.ViewsFile}: {e.Message}");
+                return 2;
+            }
+        }
+
         string dataFolder;
         try
         {
@@ -98,7 +113,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         try
         {
-            using var app = new DesktopApp(options, world, platform, script);
+            using var app = new DesktopApp(options, world, platform, script) { _views = views };
             return app.Loop(scene);
         }
         finally
@@ -139,6 +154,7 @@ internal sealed class DesktopApp : IDisposable
                 if (focusSeen && nowFocused != focused) _world.NotifyPaused(!nowFocused);
                 focused = nowFocused;
             }
+            _views?.ApplyTo(_world, _frame, _scriptShots);
             _platform.DesktopNotifications.RunAnswers();
             _world.Step(step ?? Raylib.GetFrameTime());
             _frame++;
