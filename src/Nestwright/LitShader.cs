@@ -3,9 +3,13 @@ using Raylib_cs;
 namespace Nestwright.App;
 
 /// <summary>
-/// The game's one surface shader in its three builds: instanced (model matrix per instance), single (model
-/// matrix as a uniform) and outline (an enlarged back-face hull in one colour).
+/// The game's one surface shader in its builds: instanced (model matrix per instance) and single (model matrix as a
+/// uniform), each with and without cut-outs, and outline (an enlarged back-face hull in one colour).
 /// </summary>
+/// <remarks>
+/// PERF: only the cut-out builds hold a discard. A shader that may discard loses the early depth test, and with a
+/// software rasteriser shading pixels that end up hidden is most of a frame.
+/// </remarks>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource =
@@ -74,8 +78,10 @@ internal sealed class LitShader : IDisposable
             vec4 base = texel * colDiffuse;
             if (opaque != 0)
             {
+        #ifdef CUTOUT
                 // Opaque surfaces keep only cut-outs (leaves, lace) from the texture's alpha.
                 if (texel.a < 0.5) discard;
+        #endif
                 base.a = 1.0;
             }
             vec3 rgb = base.rgb;
@@ -102,14 +108,19 @@ internal sealed class LitShader : IDisposable
     {
         Instanced = new ShaderBuild("#define INSTANCED\n", instanced: true);
         Single = new ShaderBuild("", instanced: false);
+        InstancedCutout = new ShaderBuild("#define INSTANCED\n#define CUTOUT\n", instanced: true);
+        SingleCutout = new ShaderBuild("#define CUTOUT\n", instanced: false);
         Outline = new ShaderBuild("#define OUTLINE\n", instanced: false);
+        All = new[] { Instanced, Single, InstancedCutout, SingleCutout, Outline };
     }
 
     public ShaderBuild Instanced { get; }
     public ShaderBuild Single { get; }
+    public ShaderBuild InstancedCutout { get; }
+    public ShaderBuild SingleCutout { get; }
     public ShaderBuild Outline { get; }
 
-    public IEnumerable<ShaderBuild> All => new[] { Instanced, Single, Outline };
+    public IReadOnlyList<ShaderBuild> All { get; }
 
     public void Dispose()
     {
