@@ -30,7 +30,7 @@ internal sealed class DesktopApp : IDisposable
         _world = world;
         _platform = platform;
         _script = script;
-        _renderer = new SceneRenderer(_cache);
+        _renderer = new SceneRenderer(_cache) { RenderScale = options.RenderScale };
         _fonts = new FontSet(line => world.Log.Warn(line));
         _painter = new WidgetPainter(_fonts, _cache);
         _audio = AudioPlayer.Open();
@@ -106,7 +106,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (options.Msaa > 0 ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.Width, options.Height, "Nestwright");
         // Escape belongs to the game (closing panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -126,7 +126,8 @@ internal sealed class DrawList
         var center = Vector3.Transform(bounds.Center, world);
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
         var radius = bounds.Extents.Length() * scale;
-        if (!InFrustum(center, radius)) return;
+        // A piece placed at a place that is not a number is nowhere to be seen.
+        if (!float.IsFinite(center.X + center.Y + center.Z + radius) || !InFrustum(center, radius)) return;
         Drawn++;
 
         // Big surfaces count from their nearest point: a wall beside the eye is drawn before the chair beyond it.

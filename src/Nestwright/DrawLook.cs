@@ -11,7 +11,7 @@ namespace Nestwright.App;
 internal readonly record struct DrawLook(Texture? Texture, Color Color, Vector2 Tiling, bool Unlit, bool DoubleSided, float Glossiness)
 {
     public static DrawLook Of(Material m) =>
-        new(m.MainTexture, m.DrawColor, m.TextureScale, m.Unlit, m.DoubleSided, m.Glossiness);
+        new(m.MainTexture, Safe(m.DrawColor), Safe(m.TextureScale), m.Unlit, m.DoubleSided, float.IsFinite(m.Glossiness) ? Math.Clamp(m.Glossiness, 0, 1) : 0);
 
     /// <summary>Each channel in 0..1; one that is not a number is 1, as in the default white.</summary>
     public static Color Safe(Color c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Nestwright.App;
+using Nestwright.Engine;
+
+namespace Nestwright.Tests;
+
+/// <summary>What the renderer gathers for a frame, without a window: culling, batching and draw order.</summary>
+public class DrawListTests
+{
+    private static readonly Mesh Cube = MeshFactory.Box(1, 1, 1);
+
+    /// <summary>A camera at the origin looking along +z, and cubes at the given places.</summary>
+    private static (World World, List<MeshRenderer> Cubes) Scene(params Vector3[] at)
+    {
+        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720) });
+        var cubes = new List<MeshRenderer>();
+        world.Scenes.Register("Test", scene =>
+        {
+            var eye = scene.CreateObject("Camera");
+            eye.AddComponent<Camera>();
+            foreach (var p in at)
+            {
+                var o = scene.CreateObject("Cube");
+                o.LocalPosition = p;
+                var r = o.AddComponent<MeshRenderer>();
+                r.Mesh = Cube;
+                r.Material = new Material("Cube");
+                cubes.Add(r);
+            }
+        });
+        world.LoadSceneNow("Test");
+        return (world, cubes);
+    }
+
+    private static DrawList Gather(World world)
+    {
+        var list = new DrawList();
+        list.Build(world);
+        return list;
+    }
+
+    public static TheoryData<string, Color, Vector2, float> DamagedLooks => new()
+    {
+        { "colour not a number", new Color(float.NaN, 0.5f, 0.5f, 1), Vector2.One, 0 },
+        { "colour infinite", new Color(float.PositiveInfinity, float.NegativeInfinity, 0.5f, 1), Vector2.One, 0 },
+        { "alpha not a number", new Color(0.5f, 0.5f, 0.5f, float.NaN), Vector2.One, 0 },
+        { "tiling not a number", Color.White, new Vector2(float.NaN, 2), 0 },
+        { "tiling infinite", Color.White, new Vector2(float.PositiveInfinity, float.NegativeInfinity), 0 },
+        { "shine not a number", Color.White, Vector2.One, float.NaN },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedLooks))]
+    public void Surfaces_with_a_damaged_look_share_one_batch_every_frame_and_reach_the_shader_as_finite_numbers(string _, Color color, Vector2 tiling, float gloss)
+    {
+        var (world, cubes) = Scene(new Vector3(0, 0, 5), new Vector3(1, 0, 6));
+        foreach (var c in cubes)
+        {
+            c.Material!.Color = color;
+            c.Material.TextureScale = tiling;
+            c.Material.Glossiness = gloss;
+        }
+        var list = new DrawList();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            list.Build(world);
+            var batch = Assert.Single(list.Opaque);
+            Assert.Equal(2, batch.Instances.Count);
+            var look = batch.Look;
+            Assert.True(float.IsFinite(look.Color.r) && float.IsFinite(look.Color.g) && float.IsFinite(look.Color.b) && float.IsFinite(look.Color.a), $"colour {look.Color}");
+            Assert.True(float.IsFinite(look.Tiling.X) && float.IsFinite(look.Tiling.Y), $"tiling {look.Tiling}");
+            Assert.True(float.IsFinite(look.Glossiness), $"shine {look.Glossiness}");
+        }
+    }
+
+    [Fact]
+    public void A_damaged_number_counts_as_its_default_and_a_finite_one_is_kept()
+    {
+        var look = DrawLook.Of(new Material("m") { Color = new Color(float.NaN, 0.25f, float.PositiveInfinity, 1), TextureScale = new Vector2(float.NaN, 3) });
+        Assert.Equal(new Color(1, 0.25f, 1, 1), look.Color);
+        Assert.Equal(new Vector2(1, 3), look.Tiling);
+    }
+
+    [Fact]
+    public void A_surface_behind_the_eye_or_beside_the_view_is_left_out()
+    {
+        var (world, _) = Scene(new Vector3(0, 0, 5), new Vector3(0, 0, -5), new Vector3(40, 0, 5));
+        var batch = Assert.Single(Gather(world).Opaque);
+        Assert.Equal(new Vector3(0, 0, 5), batch.Instances.Single().World.Translation);
+    }
+
+    [Fact]
+    public void Opaque_work_is_drawn_nearest_first_and_blended_work_farthest_first()
+    {
+        var (world, cubes) = Scene(new Vector3(0, 0, 9), new Vector3(0, 0, 3), new Vector3(0, 0, 6), new Vector3(0.5f, 0, 4), new Vector3(0.5f, 0, 8));
+        cubes[2].Material!.Color = Color.FromHex("#336699");
+        cubes[3].Material!.Blend = true;
+        cubes[4].Material!.Blend = true;
+        var list = Gather(world);
+
+        // The white cubes at 3 and 9 share a batch that starts nearer than the blue one at 6.
+        Assert.Equal(new[] { 3f, 9f }, list.Opaque[0].Instances.Select(i => i.World.Translation.Z));
+        Assert.Equal(6f, list.Opaque[1].Instances.Single().World.Translation.Z);
+        Assert.Equal(new[] { 8f, 4f }, list.Blended.Select(i => i.World.Translation.Z));
+    }
+
+    [Fact]
+    public void A_texture_with_holes_goes_to_the_shader_that_cuts_them_out_and_after_solid_work()
+    {
+        var (world, cubes) = Scene(new Vector3(0, 0, 3), new Vector3(0, 0, 6));
+        var lace = new Texture("Lace", 2, 1);
+        lace.SetPixel(0, 0, Color.White);
+        lace.SetPixel(1, 0, Color.Clear);
+        cubes[0].Material!.MainTexture = lace;
+        var solid = new Texture("Solid", 1, 1);
+        solid.SetPixel(0, 0, new Color(1, 1, 1, 0.6f));
+        cubes[1].Material!.MainTexture = solid;
+
+        var list = Gather(world);
+        Assert.Equal(new[] { false, true }, list.Opaque.Select(b => b.Cutout));
+        Assert.Same(solid, list.Opaque[0].Look.Texture);
+
+        // Painted over, the lace loses its holes.
+        lace.SetPixel(1, 0, Color.White);
+        lace.Touch();
+        Assert.All(Gather(world).Opaque, b => Assert.False(b.Cutout));
+    }
+}
