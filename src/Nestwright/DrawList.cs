@@ -17,6 +17,7 @@ internal sealed class DrawList
     private readonly Dictionary<(EngineMesh Mesh, DrawLook Look), Batch> _batches = new();
     private readonly Dictionary<Texture, (int Version, bool Cutout)> _cutouts = new(ReferenceEqualityComparer.Instance);
     private readonly Plane[] _frustum = new Plane[6];
+    private Matrix4x4 _viewProjection;
     private static readonly Comparison<Batch> NearestFirst = (a, b) =>
     {
         var c = a.Cutout.CompareTo(b.Cutout);
@@ -34,6 +35,9 @@ internal sealed class DrawList
     public Vector3 Eye { get; private set; }
     public Vector3 Forward { get; private set; }
     public Vector3 Up { get; private set; }
+
+    /// <summary>The rooms of the house seen in the last frame.</summary>
+    public RoomVisibility Rooms { get; } = new();
 
     /// <summary>Surfaces the last frame drew, opaque and blended (not culled).</summary>
     public int Drawn { get; private set; }
@@ -78,6 +82,7 @@ internal sealed class DrawList
             Forward = Camera.Forward;
             Up = Camera.SceneObject.Up;
             BuildFrustum(world.ScreenSize);
+            Rooms.Update(world, Eye, _viewProjection);
         }
         foreach (var root in world.ActiveScene.Roots)
         {
@@ -128,6 +133,7 @@ internal sealed class DrawList
         var radius = bounds.Extents.Length() * scale;
         // A piece placed at a place that is not a number is nowhere to be seen.
         if (!float.IsFinite(center.X + center.Y + center.Z + radius) || !InFrustum(center, radius)) return;
+        if (Rooms.Active && !Rooms.IsVisible(bounds.Transformed(world))) return;
         Drawn++;
 
         // Big surfaces count from their nearest point: a wall beside the eye is drawn before the chair beyond it.
@@ -185,6 +191,7 @@ internal sealed class DrawList
         var view = Matrix4x4.CreateLookAt(Eye, Eye + Forward, Up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, aspect, MathF.Max(camera.NearClip, 1e-4f), MathF.Max(camera.FarClip, camera.NearClip + 1e-3f));
         var m = view * projection;
+        _viewProjection = m;
         _frustum[0] = Plane.Normalize(new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41));
         _frustum[1] = Plane.Normalize(new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41));
         _frustum[2] = Plane.Normalize(new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42));

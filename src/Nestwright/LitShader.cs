@@ -40,7 +40,11 @@ internal sealed class LitShader : IDisposable
             mat4 toClip = mvp;
         #endif
             fragTexCoord = vertexTexCoord * tiling;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // The inverse transpose of the model's 3x3 by its cofactors: the same direction as the inverse, signed by
+            // the determinant, without a matrix inverse for every vertex.
+            mat3 m3 = mat3(model);
+            mat3 cofactors = mat3(cross(m3[1], m3[2]), cross(m3[2], m3[0]), cross(m3[0], m3[1]));
+            fragNormal = cofactors * vertexNormal * sign(dot(m3[0], cofactors[0]));
             fragPosition = (model * vec4(vertexPosition, 1.0)).xyz;
             vec4 clip = toClip * vec4(vertexPosition, 1.0);
         #ifdef OUTLINE

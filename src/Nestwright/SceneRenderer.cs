@@ -37,6 +37,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame's 3D part (for --bench-draw and tuning).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>How long the last frame took to gather its draw list on the main thread.</summary>
+    public double GatherMilliseconds { get; private set; }
+
     /// <summary>Surfaces the last frame drew, after culling.</summary>
     public int Surfaces => _list.Drawn;
 
@@ -51,7 +54,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         _time = world.Clock.Time;
+        var gather = System.Diagnostics.Stopwatch.GetTimestamp();
         _list.Build(world);
+        GatherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(gather).TotalMilliseconds;
         var camera = _list.Camera;
         if (camera == null)
         {
