@@ -58,10 +58,14 @@ internal sealed unsafe class BareScene : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of the whole draw list.</summary>
+    public long Triangles { get; private set; }
+
     /// <summary>Takes the draw list of the scene as it stands: every active mesh renderer with its first material.</summary>
     public void Take(World world)
     {
         _items.Clear();
+        Triangles = 0;
         foreach (var root in world.ActiveScene.Roots)
         {
             if (!root.ActiveInHierarchy) continue;
@@ -70,6 +74,7 @@ internal sealed unsafe class BareScene : IDisposable
                 foreach (var c in o.Components)
                 {
                     if (c is not MeshRenderer { IsActiveAndEnabled: true, Mesh: { } mesh, Material: { } m }) continue;
+                    Triangles += mesh.Indices.Length / 3;
                     _items.Add((mesh, Matrix4x4.Transpose(o.LocalToWorld), m.Color.ToRaylib(), m.MainTexture));
                 }
             }

@@ -36,8 +36,8 @@ internal static class DrawBench
             using var bare = new BareScene(cache);
             Console.WriteLine($"draw bench at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {options.Msaa}, render scale {options.RenderScale.ToString(CultureInfo.InvariantCulture)}: "
                 + $"{Rounds} rounds of a block through the game's renderer then a block through bare raylib");
-            Console.WriteLine("| house | pieces | frames | game median ms | game p95 ms | bare median ms | bare p95 ms | game/bare | game gather ms | game draws | game surfaces | bare draws |");
-            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            Console.WriteLine("| house | pieces | frames | game median ms | game p95 ms | bare median ms | bare p95 ms | game/bare | game gather ms | game draws | game surfaces | game triangles | bare draws | bare triangles |");
+            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
             var frame = 0;
             foreach (var house in houses)
             {
@@ -49,7 +49,7 @@ internal static class DrawBench
                     bare.Take(world);
                     var ours = new List<double>();
                     var plain = new List<double>();
-                    double gather = 0, draws = 0, surfaces = 0;
+                    double gather = 0, draws = 0, surfaces = 0, triangles = 0;
                     for (int round = 0; round < Rounds; round++)
                     {
                         Block(frames, round == 0 ? WarmUp : 0, path, world, ours, () =>
@@ -59,6 +59,7 @@ internal static class DrawBench
                             gather += renderer.GatherMilliseconds;
                             draws += renderer.DrawCalls;
                             surfaces += renderer.Surfaces;
+                            triangles += renderer.Triangles;
                         });
                         Block(frames, round == 0 ? WarmUp : 0, path, world, plain, () =>
                         {
@@ -69,7 +70,7 @@ internal static class DrawBench
                     var n = Rounds * (frames + WarmUp) - (Rounds - 1) * WarmUp;
                     if (options.Screenshot != null) Keep(world, renderer, cache, path[0], options.Screenshot, house, pieces);
                     var row = string.Create(CultureInfo.InvariantCulture,
-                        $"| {house} | {placed} | {ours.Count} | {Median(ours):0.0} | {P95(ours):0.0} | {Median(plain):0.0} | {P95(plain):0.0} | {Median(ours) / Median(plain):0.00} | {gather / n:0.00} | {draws / n:0} | {surfaces / n:0} | {bare.DrawCalls} |");
+                        $"| {house} | {placed} | {ours.Count} | {Median(ours):0.0} | {P95(ours):0.0} | {Median(plain):0.0} | {P95(plain):0.0} | {Median(ours) / Median(plain):0.00} | {gather / n:0.00} | {draws / n:0} | {surfaces / n:0} | {triangles / n:0} | {bare.DrawCalls} | {bare.Triangles} |");
                     Console.WriteLine(row);
                     rows.Add(row);
                     world.LoadSceneNow(Content.HouseScenes.Home);

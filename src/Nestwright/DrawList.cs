@@ -36,11 +36,19 @@ internal sealed class DrawList
     public Vector3 Forward { get; private set; }
     public Vector3 Up { get; private set; }
 
+    public DrawList() => Statics = new StaticBatches(b => Rooms.Active ? Rooms.NodesOf(b) : 0);
+
     /// <summary>The rooms of the house seen in the last frame.</summary>
     public RoomVisibility Rooms { get; } = new();
 
+    /// <summary>House parts merged by look and room; null draws every part on its own.</summary>
+    public StaticBatches? Statics { get; set; }
+
     /// <summary>Surfaces the last frame drew, opaque and blended (not culled).</summary>
     public int Drawn { get; private set; }
+
+    /// <summary>Triangles of the surfaces the last frame drew.</summary>
+    public long Triangles { get; private set; }
 
     /// <summary>One surface: a mesh with its material, look, transform, highlight and depth along the view.</summary>
     public readonly record struct Item(EngineMesh Mesh, Material Material, DrawLook Look, Matrix4x4 World, OutlineHighlight? Outline, float Depth);
@@ -73,6 +81,7 @@ internal sealed class DrawList
         Particles.Clear();
         AudioSources.Clear();
         Drawn = 0;
+        Triangles = 0;
         if (_batches.Count > MaxBatches) _batches.Clear();
 
         Camera = world.MainCamera;
@@ -84,9 +93,17 @@ internal sealed class DrawList
             BuildFrustum(world.ScreenSize);
             Rooms.Update(world, Eye, _viewProjection);
         }
+        Statics?.BeginFrame(world.ActiveScene);
         foreach (var root in world.ActiveScene.Roots)
         {
-            if (root.ActiveInHierarchy) Walk(root, null);
+            // Placed furniture moves; the house's own parts (and the garden) stand still but for doors and edits.
+            if (root.ActiveInHierarchy) Walk(root, null, Statics != null && StandsStill(root));
+        }
+        if (Statics != null && Camera != null)
+        {
+            Statics.EndObserving();
+            foreach (var t in Statics.Loose) Add(t.Mesh, t.Material, t.World, t.Outline);
+            foreach (var g in Statics.Groups) Add(g.Mesh, g.Material, Matrix4x4.Identity, null);
         }
         foreach (var b in Opaque)
         {
@@ -96,7 +113,10 @@ internal sealed class DrawList
         Blended.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
     }
 
-    private void Walk(SceneObject o, OutlineHighlight? outline)
+    private static bool StandsStill(SceneObject root) =>
+        root.GetComponent<Nestwright.Game.Interior>() is not { } piece || piece.CurrentStates == Nestwright.Game.Interior.States.FixedObjects;
+
+    private void Walk(SceneObject o, OutlineHighlight? outline, bool still)
     {
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
@@ -108,7 +128,8 @@ internal sealed class DrawList
             switch (components[i])
             {
                 case MeshRenderer r when Camera != null && r.IsActiveAndEnabled && r.Mesh != null && r.Material != null:
-                    Add(r.Mesh, r.Material, o.LocalToWorld, outline);
+                    if (still && !r.Material.Blend) Statics!.Observe(r, r.Mesh, r.Material, o.LocalToWorld, outline);
+                    else Add(r.Mesh, r.Material, o.LocalToWorld, outline);
                     break;
                 case ParticleSystem p when Camera != null && p.IsActiveAndEnabled && p.Particles.Count > 0:
                     Particles.Add(p);
@@ -121,7 +142,7 @@ internal sealed class DrawList
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            if (children[i].ActiveInHierarchy) Walk(children[i], outline);
+            if (children[i].ActiveInHierarchy) Walk(children[i], outline, still);
         }
     }
 
@@ -135,6 +156,7 @@ internal sealed class DrawList
         if (!float.IsFinite(center.X + center.Y + center.Z + radius) || !InFrustum(center, radius)) return;
         if (Rooms.Active && !Rooms.IsVisible(bounds.Transformed(world))) return;
         Drawn++;
+        Triangles += mesh.Indices.Length / 3;
 
         // Big surfaces count from their nearest point: a wall beside the eye is drawn before the chair beyond it.
         var depth = Vector3.Dot(center - Eye, Forward);

@@ -43,6 +43,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Surfaces the last frame drew, after culling.</summary>
     public int Surfaces => _list.Drawn;
 
+    /// <summary>Triangles of the surfaces the last frame drew.</summary>
+    public long Triangles => _list.Triangles;
+
     // The world's clock, so that scripted screenshots come out the same every run.
     private float _time;
 

@@ -126,3 +126,86 @@ public class DrawListTests
         Assert.All(Gather(world).Opaque, b => Assert.False(b.Cutout));
     }
 }
+
+/// <summary>House parts that stand still are merged by look; any change shows in the frame it is made.</summary>
+public class StaticBatchTests
+{
+    private static (World World, List<MeshRenderer> Cubes) Row(int count)
+    {
+        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720) });
+        var cubes = new List<MeshRenderer>();
+        world.Scenes.Register("Row", scene =>
+        {
+            scene.CreateObject("Camera").AddComponent<Camera>();
+            for (int i = 0; i < count; i++)
+            {
+                var o = scene.CreateObject("Wall" + i);
+                o.LocalPosition = new Vector3(i * 2 - count, 0, 8);
+                o.LocalRotation = Quaternion.CreateFromYawPitchRoll(i, 0, 0);
+                var r = o.AddComponent<MeshRenderer>();
+                r.Mesh = MeshFactory.Box(1, 2, 0.1f);
+                r.Material = new Material("Wall") { Color = Color.FromHex("#d8cbb0") };
+                cubes.Add(r);
+            }
+        });
+        world.LoadSceneNow("Row");
+        return (world, cubes);
+    }
+
+    /// <summary>Every surface drawn, as (world-space triangle corners, colour), in any order.</summary>
+    private static List<(Vector3, Color)> Drawn(DrawList list)
+    {
+        var drawn = new List<(Vector3, Color)>();
+        foreach (var b in list.Opaque)
+        {
+            foreach (var (_, world) in b.Instances)
+            {
+                foreach (var v in b.Mesh.Vertices) drawn.Add((Round(Vector3.Transform(v, world)), b.Look.Color));
+            }
+        }
+        return drawn.OrderBy(d => d.Item1.X).ThenBy(d => d.Item1.Y).ThenBy(d => d.Item1.Z).ThenBy(d => d.Item2.r).ToList();
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+
+    [Fact]
+    public void Parts_still_for_a_while_draw_as_one_mesh_and_exactly_where_they_stood()
+    {
+        var (world, _) = Row(4);
+        var list = new DrawList();
+        list.Build(world);
+        var apart = Drawn(list);
+        Assert.Equal(4, list.Opaque.Single().Instances.Count);
+        for (int i = 0; i < StaticBatches.StillFrames + 1; i++) list.Build(world);
+
+        var merged = Assert.Single(list.Opaque);
+        Assert.Single(merged.Instances);
+        Assert.Equal(apart, Drawn(list));
+    }
+
+    [Fact]
+    public void A_part_recoloured_moved_or_switched_off_after_merging_shows_so_in_the_same_frame()
+    {
+        var (world, cubes) = Row(4);
+        var list = new DrawList();
+        for (int i = 0; i < StaticBatches.StillFrames + 2; i++) list.Build(world);
+        Assert.Single(Assert.Single(list.Opaque).Instances);
+
+        cubes[1].Material!.Color = Color.FromHex("#1f3a68");
+        list.Build(world);
+        var drawn = Drawn(list);
+        Assert.Equal(4 * 24, drawn.Count);
+        Assert.Equal(24, drawn.Count(d => d.Item2 == Color.FromHex("#1f3a68")));
+
+        cubes[2].SceneObject.LocalPosition += new Vector3(0, 1, 0);
+        cubes[3].SceneObject.SetActive(false);
+        list.Build(world);
+        Assert.Equal(3 * 24, Drawn(list).Count);
+        Assert.Contains(Drawn(list), d => d.Item1.Y > 1.9f);
+
+        // Merged again without the part that is gone.
+        for (int i = 0; i < StaticBatches.StillFrames + 2; i++) list.Build(world);
+        Assert.Equal(3 * 24, Drawn(list).Count);
+        Assert.True(list.Opaque.Count <= 2, $"{list.Opaque.Count} batches");
+    }
+}
