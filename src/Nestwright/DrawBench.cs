@@ -43,7 +43,7 @@ internal static class DrawBench
             {
                 foreach (var pieces in sizes)
                 {
-                    var world = Open(house, pieces, out var placed);
+                    var world = Open(house, pieces, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), out var placed);
                     var path = Path(world);
                     var frames = options.Frames ?? path.Count;
                     bare.Take(world);
@@ -85,7 +85,7 @@ internal static class DrawBench
     }
 
     /// <summary>The house with a generated design continued, every piece restored.</summary>
-    private static World Open(string house, int pieces, out int placed)
+    internal static World Open(string house, int pieces, Vector2 screen, out int placed)
     {
         var data = Directory.CreateTempSubdirectory("nestwright-bench-draw-").FullName;
         placed = 0;
@@ -98,7 +98,7 @@ internal static class DrawBench
         {
             DataFolder = data,
             PreferencesFile = System.IO.Path.Combine(data, "preferences.json"),
-            ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            ScreenSize = screen,
         });
         SceneSetup.RegisterAll(world.Scenes);
         world.LoadSceneNow(house);
