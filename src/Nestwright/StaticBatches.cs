@@ -22,6 +22,9 @@ internal sealed class StaticBatches
     private readonly List<Track> _observed = new();
     private readonly List<Group> _groups = new();
     private readonly List<Track> _ready = new();
+    private readonly List<Track> _loose = new();
+    // Still parts that found no partner stay loose; they are tried again only when the set of such parts changes.
+    private int _triedReady = -1;
     private readonly Func<Bounds, ulong> _nodesOf;
     private Scene? _scene;
     private int _frame;
@@ -56,7 +59,7 @@ internal sealed class StaticBatches
     public IReadOnlyList<Group> Groups => _groups;
 
     /// <summary>Parts seen this frame that no intact merged mesh draws: draw them one by one.</summary>
-    public IEnumerable<Track> Loose => _observed.Where(t => t.Group == null);
+    public IReadOnlyList<Track> Loose => _loose;
 
     public void BeginFrame(Scene scene)
     {
@@ -66,8 +69,10 @@ internal sealed class StaticBatches
             _scene = scene;
             _tracks.Clear();
             _groups.Clear();
+            _triedReady = -1;
         }
         _observed.Clear();
+        _loose.Clear();
     }
 
     /// <summary>A part that could be merged, as it stands this frame (seen or not: culling happens later).</summary>
@@ -128,11 +133,17 @@ internal sealed class StaticBatches
         }
 
         _ready.Clear();
+        var readyHash = 0;
         foreach (var t in _observed)
         {
-            if (t.Group == null && _frame - t.StillSince >= StillFrames) _ready.Add(t);
+            if (t.Group != null) continue;
+            _loose.Add(t);
+            if (_frame - t.StillSince < StillFrames) continue;
+            _ready.Add(t);
+            readyHash = HashCode.Combine(readyHash, t.Renderer.GetHashCode());
         }
-        if (_ready.Count < 2) return;
+        if (_ready.Count < 2 || readyHash == _triedReady) return;
+        _triedReady = readyHash;
         foreach (var set in _ready.GroupBy(t => (t.Look, Nodes: _nodesOf(t.Mesh.Bounds.Transformed(t.World)))))
         {
             var members = set.ToList();
@@ -149,6 +160,8 @@ internal sealed class StaticBatches
                 start = end;
             }
         }
+        // Merged from this frame on: the merged mesh draws them now.
+        _loose.RemoveAll(static t => t.Group != null);
     }
 
     private Group Merge(List<Track> members)
