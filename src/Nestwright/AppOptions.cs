@@ -15,7 +15,11 @@ internal sealed class AppOptions
           --screenshot FILE      save the last frame as a PNG image
           --input FILE           replay pointer and key events from a script instead of the live mouse and keyboard
           --fixed-step SECONDS   step the game by a fixed frame duration (default 1/60 with --frames)
-          --bench-draw           time 1,000 boxes through the game's renderer and through plain draw calls
+          --views FILE           put the camera at fixed poses at given frames, keeping pictures of them
+          --bench-draw           time the real houses, furnished, through the game's renderer and through bare draw calls
+          --bench-pieces LIST    the design sizes --bench-draw furnishes, like 0,100,1000,10000
+          --msaa 0|4             anti-aliasing samples of the window (default 0)
+          --render-scale S       draw the 3D view at S (0.5 to 1) of the window's resolution (default 1)
           --bench-start          draw the first frame, print how long the start took, step by step, and quit
           --cache-dir DIR        keep painted images in DIR instead of the cache folder
           --verbose              show the diagnostic log on the terminal too, with the graphics library's information lines
@@ -30,9 +34,16 @@ internal sealed class AppOptions
     public string? Screenshot { get; private set; }
     public string? InputFile { get; private set; }
     public float? FixedStep { get; private set; }
+    public string? ViewsFile { get; private set; }
     public bool BenchDraw { get; private set; }
     public bool BenchStart { get; private set; }
     public string? CacheDir { get; private set; }
+    public IReadOnlyList<int>? BenchPieces { get; private set; }
+    public int Msaa { get; private set; } = DefaultMsaa;
+    public float RenderScale { get; private set; } = DefaultRenderScale;
+
+    public const int DefaultMsaa = 0;
+    public const float DefaultRenderScale = 1f;
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
 
@@ -66,9 +77,13 @@ internal sealed class AppOptions
                     case "--screenshot": o.Screenshot = PngPath(Value()); break;
                     case "--input": o.InputFile = Value(); break;
                     case "--fixed-step": o.FixedStep = ParseStep(Value()); break;
+                    case "--views": o.ViewsFile = Value(); break;
                     case "--bench-draw": o.BenchDraw = true; break;
                     case "--bench-start": o.BenchStart = true; break;
                     case "--cache-dir": o.CacheDir = Folder(arg, Value()); break;
+                    case "--bench-pieces": o.BenchPieces = ParsePieces(Value()); break;
+                    case "--msaa": o.Msaa = ParseMsaa(Value()); break;
+                    case "--render-scale": o.RenderScale = ParseRenderScale(Value()); break;
                     case "--verbose": o.Verbose = true; break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{arg}'.");
@@ -114,6 +129,33 @@ internal sealed class AppOptions
     {
         if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
         throw new FormatException($"{flag} wants a whole number above 0, not '{s}'.");
+    }
+
+    private static IReadOnlyList<int> ParsePieces(string s)
+    {
+        var list = new List<int>();
+        foreach (var part in s.Split(','))
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 100_000)
+            {
+                throw new FormatException($"--bench-pieces wants whole numbers from 0 to 100000 separated by commas, like 0,100,1000, not '{s}'.");
+            }
+            list.Add(n);
+        }
+        return list;
+    }
+
+    private static int ParseMsaa(string s) => s switch
+    {
+        "0" => 0,
+        "4" => 4,
+        _ => throw new FormatException($"--msaa wants 0 (no anti-aliasing) or 4 (four samples a pixel), not '{s}'."),
+    };
+
+    private static float ParseRenderScale(string s)
+    {
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0.5f && v <= 1f) return v;
+        throw new FormatException($"--render-scale wants a number from 0.5 to 1, like 0.75, not '{s}'.");
     }
 
     private static float ParseStep(string s)

@@ -16,6 +16,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly DesktopPlatform _platform;
     private readonly InputScript? _script;
     private readonly PaintedImageSetup _images;
+    private ViewScript? _views;
     private readonly GpuCache _cache = new();
     private readonly SceneRenderer _renderer;
     private readonly FontSet _fonts;
@@ -32,7 +33,7 @@ internal sealed class DesktopApp : IDisposable
         _world = world;
         _platform = platform;
         _script = script;
-        _renderer = new SceneRenderer(_cache);
+        _renderer = new SceneRenderer(_cache) { RenderScale = options.RenderScale };
         StartupClock.Mark("shaders");
         _fonts = new FontSet(line => world.Log.Warn(line));
         _painter = new WidgetPainter(_fonts, _cache);
@@ -90,6 +91,20 @@ internal sealed class DesktopApp : IDisposable
             return 1;
         }
 
+        ViewScript? views = null;
+        if (options.ViewsFile != null)
+        {
+            try
+            {
+                views = ViewScript.Load(options.ViewsFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"Nestwright: cannot use the views file {options.ViewsFile}: {e.Message}");
+                return 2;
+            }
+        }
+
         string dataFolder;
         try
         {
@@ -132,7 +147,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (options.Msaa > 0 ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(width, height, "Nestwright");
         if (!Raylib.IsWindowReady())
         {
@@ -149,7 +164,7 @@ internal sealed class DesktopApp : IDisposable
         StartupClock.Mark("window and graphics");
         try
         {
-            using var app = new DesktopApp(options, world, platform, script, images);
+            using var app = new DesktopApp(options, world, platform, script, images) { _views = views };
             return app.Loop(scene);
         }
         finally
@@ -192,6 +207,7 @@ internal sealed class DesktopApp : IDisposable
                 if (focusSeen && nowFocused != focused) _world.NotifyPaused(!nowFocused);
                 focused = nowFocused;
             }
+            _views?.ApplyTo(_world, _frame, _scriptShots);
             _platform.DesktopNotifications.RunAnswers();
             _world.Step(step ?? Raylib.GetFrameTime());
             _frame++;

@@ -1,83 +1,81 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
+using Nestwright.Content.Designs;
 using Nestwright.Engine;
+using Nestwright.Game;
 using Raylib_cs;
-using EngineColor = Nestwright.Engine.Color;
 
 namespace Nestwright.App;
 
 /// <summary>
-/// --bench-draw: 1,000 boxes on a grid in four materials, drawn for a number of frames through the game's
-/// renderer and then with one plain DrawMesh call per box, in the same window; prints both frame times.
-/// With --screenshot the last frame of the game renderer's run is kept, to check what was timed.
+/// --bench-draw: the real houses, furnished with generated designs of 0, 100, 1,000 and 10,000 pieces (continued as
+/// the player would), seen along a fixed path that looks round every room and at the house from the garden. Blocks
+/// of frames through the game's renderer and through bare raylib (every piece of the same scene, one plain lit
+/// shader, no culling) take turns in one run; prints a table of median and 95th-percentile frame times.
 /// </summary>
 internal static class DrawBench
 {
-    private const int Side = 32; // 32 x 32 grid, the first 1,000 cells used
-    private const int Boxes = 1000;
-    private const int WarmUp = 10;
+    private const int Rounds = 3;
+    private const int WarmUp = 5;
+    private static readonly string[] Houses = { "House01", "House02" };
 
     public static int Run(AppOptions options)
     {
-        var frames = options.Frames ?? 300;
+        var sizes = options.BenchPieces ?? DesignGenerator.BenchmarkSizes;
+        var houses = options.Scene != null ? new[] { options.Scene } : Houses;
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // No vertical sync: it would round both frame times up to the display's refresh.
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        if (options.Msaa > 0) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Nestwright draw bench");
+        var rows = new List<string>();
         try
         {
-            var world = new World(new WorldOptions { ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) });
-            world.Scenes.Register("Boxes", BuildBoxes);
-            world.LoadSceneNow("Boxes");
-
             using var cache = new GpuCache();
-            using var renderer = new SceneRenderer(cache);
-            var drawCalls = 0;
-            world.Draw = () =>
+            using var renderer = new SceneRenderer(cache) { RenderScale = options.RenderScale };
+            using var bare = new BareScene(cache);
+            Console.WriteLine($"draw bench at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {options.Msaa}, render scale {options.RenderScale.ToString(CultureInfo.InvariantCulture)}: "
+                + $"{Rounds} rounds of a block through the game's renderer then a block through bare raylib");
+            Console.WriteLine("| house | pieces | frames | game median ms | game p95 ms | bare median ms | bare p95 ms | game/bare | game gather ms | game draws | game surfaces | game triangles | bare draws | bare triangles |");
+            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            var frame = 0;
+            foreach (var house in houses)
             {
-                Raylib.BeginDrawing();
-                cache.BeginFrame(world.Clock.FrameCount);
-                renderer.Draw(world);
-                drawCalls = renderer.DrawCalls;
-                if (options.Screenshot != null && world.Clock.FrameCount == WarmUp + frames - 1) SaveScreen(options.Screenshot);
-                Raylib.EndDrawing();
-            };
-            var ours = Time(frames, () => world.Step(1f / 60f));
-
-            var camera = world.MainCamera!;
-            var view = new Camera3D(camera.Position, camera.Position + camera.Forward, camera.SceneObject.Up, camera.FieldOfView, CameraProjection.Perspective);
-            var boxes = world.FindAllInScene<MeshRenderer>();
-            var plain = boxes.Select(r => (Mesh: cache.Mesh(r.Mesh!)[0], Transform: Matrix4x4.Transpose(r.SceneObject.LocalToWorld), Color: r.Material!.Color.ToRaylib())).ToArray();
-            var material = Raylib.LoadMaterialDefault();
-            var bare = Time(frames, () =>
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(camera.Background.ToRaylib());
-                Raylib.BeginMode3D(view);
-                foreach (var (mesh, transform, color) in plain)
+                foreach (var pieces in sizes)
                 {
-                    unsafe
+                    var world = Open(house, pieces, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), out var placed);
+                    var path = Path(world);
+                    var frames = options.Frames ?? path.Count;
+                    bare.Take(world);
+                    var ours = new List<double>();
+                    var plain = new List<double>();
+                    double gather = 0, draws = 0, surfaces = 0, triangles = 0;
+                    for (int round = 0; round < Rounds; round++)
                     {
-                        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                        Block(frames, round == 0 ? WarmUp : 0, path, world, ours, () =>
+                        {
+                            cache.BeginFrame(frame++);
+                            renderer.Draw(world);
+                            gather += renderer.GatherMilliseconds;
+                            draws += renderer.DrawCalls;
+                            surfaces += renderer.Surfaces;
+                            triangles += renderer.Triangles;
+                        });
+                        Block(frames, round == 0 ? WarmUp : 0, path, world, plain, () =>
+                        {
+                            cache.BeginFrame(frame++);
+                            bare.Draw(world);
+                        });
                     }
-                    Raylib.DrawMesh(mesh, material, transform);
+                    var n = Rounds * (frames + WarmUp) - (Rounds - 1) * WarmUp;
+                    if (options.Screenshot != null) Keep(world, renderer, cache, path[0], options.Screenshot, house, pieces);
+                    var row = string.Create(CultureInfo.InvariantCulture,
+                        $"| {house} | {placed} | {ours.Count} | {Median(ours):0.0} | {P95(ours):0.0} | {Median(plain):0.0} | {P95(plain):0.0} | {Median(ours) / Median(plain):0.00} | {gather / n:0.00} | {draws / n:0} | {surfaces / n:0} | {triangles / n:0} | {bare.DrawCalls} | {bare.Triangles} |");
+                    Console.WriteLine(row);
+                    rows.Add(row);
+                    world.LoadSceneNow(Content.HouseScenes.Home);
                 }
-                Raylib.EndMode3D();
-                Raylib.EndDrawing();
-            });
-            Raylib.UnloadMaterial(material);
-            var empty = Time(frames, () =>
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(camera.Background.ToRaylib());
-                Raylib.EndDrawing();
-            });
-
-            Console.WriteLine($"draw bench: {Boxes} boxes, {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-            Console.WriteLine($"  game renderer:  {ours:0.00} ms/frame ({drawCalls} draw calls)");
-            Console.WriteLine($"  plain DrawMesh: {bare:0.00} ms/frame ({plain.Length} draw calls)");
-            Console.WriteLine($"  empty frame:    {empty:0.00} ms/frame (what every frame costs here before drawing anything)");
-            Console.WriteLine($"  ratio game/plain: {ours / bare:0.00}");
+            }
             return 0;
         }
         finally
@@ -86,38 +84,108 @@ internal static class DrawBench
         }
     }
 
-    private static void SaveScreen(string path)
+    /// <summary>The house with a generated design continued, every piece restored.</summary>
+    internal static World Open(string house, int pieces, Vector2 screen, out int placed)
     {
+        var data = Directory.CreateTempSubdirectory("nestwright-bench-draw-").FullName;
+        placed = 0;
+        if (pieces > 0)
+        {
+            var design = DesignGenerator.Generate(house, pieces);
+            DesignGenerator.WriteInto(data, house, design.Database);
+        }
+        var world = new World(new WorldOptions
+        {
+            DataFolder = data,
+            PreferencesFile = System.IO.Path.Combine(data, "preferences.json"),
+            ScreenSize = screen,
+        });
+        SceneSetup.RegisterAll(world.Scenes);
+        world.LoadSceneNow(house);
+        for (int i = 0; i < 5; i++) world.Step(1 / 60f);
+        if (pieces > 0)
+        {
+            var carryOn = world.ActiveScene.Find("HouseCanvas/AskPanelOption/Question/ContinueButton")?.GetComponent<Button>()
+                ?? throw new InvalidOperationException($"{house} with a stored design did not ask whether to continue.");
+            carryOn.Click();
+        }
+        // Stored looks come back in a frame whose number is divisible by 15.
+        for (int i = 0; i < 40; i++) world.Step(1 / 60f);
+        placed = world.ActiveScene.Roots.Count(o => o.GetComponent<Interior>() is { } p && p.CurrentStates != Interior.States.FixedObjects);
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        return world;
+    }
+
+    /// <summary>Eye-height turns round the middle of every room (eight directions each), then the house from the garden.</summary>
+    internal static List<(Vector3 Eye, float Yaw, float Pitch)> Path(World world)
+    {
+        var path = new List<(Vector3, float, float)>();
+        var floors = world.ActiveScene.Roots
+            .Where(o => o.Layer == InteriorLoad.FloorLayer && o.Name.EndsWith("Floor", StringComparison.Ordinal) && o.GetComponent<BoxCollider>() != null)
+            .Select(o => o.GetComponent<BoxCollider>()!.Bounds)
+            .ToList();
+        foreach (var b in floors)
+        {
+            for (int k = 0; k < 8; k++) path.Add((new Vector3(b.Center.X, 1.6f, b.Center.Z), k * 45f, 8f));
+        }
+        if (floors.Count > 0)
+        {
+            var min = floors.Aggregate(floors[0].Min, (m, b) => Vector3.Min(m, b.Min));
+            var max = floors.Aggregate(floors[0].Max, (m, b) => Vector3.Max(m, b.Max));
+            var centre = (min + max) / 2;
+            var reach = (max - min).Length() * 0.5f + 5;
+            for (int k = 0; k < 4; k++)
+            {
+                var yaw = k * 90f;
+                var r = yaw * MathF.PI / 180;
+                var eye = centre - new Vector3(MathF.Sin(r), 0, MathF.Cos(r)) * reach;
+                path.Add((eye with { Y = 1.6f }, yaw, 4f));
+            }
+        }
+        return path;
+    }
+
+    private static void Block(int frames, int warmUp, List<(Vector3 Eye, float Yaw, float Pitch)> path, World world, List<double> times, Action draw)
+    {
+        for (int i = -warmUp; i < frames; i++)
+        {
+            var (eye, yaw, pitch) = path[((i % path.Count) + path.Count) % path.Count];
+            ViewScript.Place(world, eye, yaw, pitch);
+            var watch = Stopwatch.StartNew();
+            Raylib.BeginDrawing();
+            draw();
+            Raylib.EndDrawing();
+            if (i >= 0) times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    private static void Keep(World world, SceneRenderer renderer, GpuCache cache, (Vector3 Eye, float Yaw, float Pitch) view, string screenshot, string house, int pieces)
+    {
+        ViewScript.Place(world, view.Eye, view.Yaw, view.Pitch);
+        Raylib.BeginDrawing();
+        renderer.Draw(world);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, Path.GetFullPath(path));
+        var name = System.IO.Path.ChangeExtension(System.IO.Path.GetFullPath(screenshot), null) + $"-{house}-{pieces}.png";
+        Raylib.ExportImage(image, name);
         Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
     }
 
-    private static double Time(int frames, Action frame)
-    {
-        for (int i = 0; i < WarmUp; i++) frame();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) frame();
-        return watch.Elapsed.TotalMilliseconds / frames;
-    }
+    private static double Median(List<double> times) => Quantile(times, 0.5);
 
-    private static void BuildBoxes(Scene scene)
+    private static double P95(List<double> times) => Quantile(times, 0.95);
+
+    private static double Quantile(List<double> times, double q)
     {
-        var cam = scene.CreateObject("Camera");
-        cam.LocalPosition = new Vector3(0, 45, -42);
-        cam.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.82f, 0);
-        cam.AddComponent<Camera>();
-        var colors = new[] { EngineColor.FromHex("#c8955a"), EngineColor.FromHex("#3b82c4"), EngineColor.FromHex("#7bb661"), EngineColor.FromHex("#d05a4e") };
-        var materials = colors.Select((c, i) => new Nestwright.Engine.Material($"Box{i}") { Color = c }).ToArray();
-        var mesh = MeshFactory.Box(0.8f, 0.8f, 0.8f);
-        for (int i = 0; i < Boxes; i++)
-        {
-            var o = scene.CreateObject($"Box{i}");
-            o.LocalPosition = new Vector3((i % Side - Side / 2) * 1.2f, 0.4f, (i / Side - Side / 2) * 1.2f);
-            var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = mesh;
-            r.Material = materials[i % materials.Length].Clone();
-        }
+        if (times.Count == 0) return double.NaN;
+        var sorted = times.OrderBy(t => t).ToList();
+        return sorted[Math.Min(sorted.Count - 1, (int)Math.Floor(q * (sorted.Count - 1) + 0.5))];
     }
 }

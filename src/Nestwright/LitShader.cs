@@ -3,9 +3,13 @@ using Raylib_cs;
 namespace Nestwright.App;
 
 /// <summary>
-/// The game's one surface shader in its three builds: instanced (model matrix per instance), single (model
-/// matrix as a uniform) and outline (one colour; the mask of the selection halo).
+/// The game's one surface shader in its builds: instanced (model matrix per instance) and single (model matrix as a
+/// uniform), each with and without cut-outs, and outline (one colour; the mask of the selection halo).
 /// </summary>
+/// <remarks>
+/// PERF: only the cut-out builds hold a discard. A shader that may discard loses the early depth test, and with a
+/// software rasteriser shading pixels that end up hidden is most of a frame.
+/// </remarks>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource =
@@ -36,7 +40,11 @@ internal sealed class LitShader : IDisposable
             mat4 toClip = mvp;
         #endif
             fragTexCoord = vertexTexCoord * tiling;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // The inverse transpose of the model's 3x3 by its cofactors: the same direction as the inverse, signed by
+            // the determinant, without a matrix inverse for every vertex.
+            mat3 m3 = mat3(model);
+            mat3 cofactors = mat3(cross(m3[1], m3[2]), cross(m3[2], m3[0]), cross(m3[0], m3[1]));
+            fragNormal = cofactors * vertexNormal * sign(dot(m3[0], cofactors[0]));
             fragPosition = (model * vec4(vertexPosition, 1.0)).xyz;
             vec4 clip = toClip * vec4(vertexPosition, 1.0);
         #ifdef OUTLINE
@@ -73,8 +81,10 @@ internal sealed class LitShader : IDisposable
             vec4 base = texel * colDiffuse;
             if (opaque != 0)
             {
+        #ifdef CUTOUT
                 // Opaque surfaces keep only cut-outs (leaves, lace) from the texture's alpha.
                 if (texel.a < 0.5) discard;
+        #endif
                 base.a = 1.0;
             }
             vec3 rgb = base.rgb;
@@ -100,14 +110,19 @@ internal sealed class LitShader : IDisposable
     {
         Instanced = new ShaderBuild("#define INSTANCED\n", instanced: true);
         Single = new ShaderBuild("", instanced: false);
+        InstancedCutout = new ShaderBuild("#define INSTANCED\n#define CUTOUT\n", instanced: true);
+        SingleCutout = new ShaderBuild("#define CUTOUT\n", instanced: false);
         Outline = new ShaderBuild("#define OUTLINE\n", instanced: false);
+        All = new[] { Instanced, Single, InstancedCutout, SingleCutout, Outline };
     }
 
     public ShaderBuild Instanced { get; }
     public ShaderBuild Single { get; }
+    public ShaderBuild InstancedCutout { get; }
+    public ShaderBuild SingleCutout { get; }
     public ShaderBuild Outline { get; }
 
-    public IEnumerable<ShaderBuild> All => new[] { Instanced, Single, Outline };
+    public IReadOnlyList<ShaderBuild> All { get; }
 
     public void Dispose()
     {

@@ -58,6 +58,24 @@ internal sealed class HouseBuilder
             }
         }
         BuildPlinth();
+        foreach (var room in _plan.Rooms) BuildVolume(room);
+    }
+
+    /// <summary>What the renderer needs to skip a room hidden behind walls: its space and the holes in its walls.</summary>
+    private void BuildVolume(RoomPlan r)
+    {
+        var volume = _scene.CreateObject(r.Name + "Volume").AddComponent<RoomVolume>();
+        volume.Space = Bounds.FromMinMax(new Vector3(r.X0, -FloorThickness, r.Z0), new Vector3(r.X1, _plan.CeilingHeight + _plan.CeilingThickness, r.Z1));
+        foreach (var o in _plan.Openings)
+        {
+            var (lo, hi, across) = o.AlongX ? (r.X0, r.X1, (r.Z0, r.Z1)) : (r.Z0, r.Z1, (r.X0, r.X1));
+            var onEdge = MathF.Abs(o.Line - across.Item1) < 0.01f || MathF.Abs(o.Line - across.Item2) < 0.01f;
+            if (!onEdge || o.End <= lo || o.Start >= hi) continue;
+            var (c0, c1) = Band(o.AlongX, o.Line);
+            var p = OnLine(o, o.Start, o.Bottom, c0);
+            var q = OnLine(o, o.End, o.Top, c1);
+            volume.Openings.Add(Bounds.FromMinMax(Vector3.Min(p, q), Vector3.Max(p, q)));
+        }
     }
 
     // ---- rooms ------------------------------------------------------------------------------
