@@ -31,7 +31,7 @@ public static class GameJson
             PropertyNameCaseInsensitive = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
-            // A NaN that slipped into a pose must not make the save fail; it is written as "NaN" and read back.
+            // A file that holds "NaN" or "Infinity" still parses; the save file's reader then treats such a value as missing.
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             // Names of the player's designs stay readable in the file.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,

@@ -54,6 +54,11 @@ public static class RegularFile
             problem = "It is not a plain file (a folder, a pipe or a device stands in its place).";
             return FileRead.NotAFile;
         }
+        if (stamp.Length > MaxLength)
+        {
+            problem = TooLarge(stamp.Length);
+            return FileRead.Unreadable;
+        }
         if (!Posix.Available) return ReadWithDotNet(path, out bytes, out problem);
 
         int fd = Posix.open(path, Posix.ReadOnly | Posix.NonBlocking | Posix.CloseOnExec);
@@ -71,6 +76,11 @@ public static class RegularFile
             problem = "It is not a plain file (a folder, a pipe or a device stands in its place).";
             return FileRead.NotAFile;
         }
+        if (stamp.Length > MaxLength)
+        {
+            problem = TooLarge(stamp.Length);
+            return FileRead.Unreadable;
+        }
         try
         {
             bytes = ReadToEnd(handle, stamp.Length);
@@ -81,7 +91,23 @@ public static class RegularFile
             problem = e.Message;
             return FileRead.Unreadable;
         }
+        catch (Exception e) when (e is InvalidDataException or OutOfMemoryException)
+        {
+            // It grew past the limit while it was being read.
+            bytes = Array.Empty<byte>();
+            problem = e.Message;
+            return FileRead.Unreadable;
+        }
     }
+
+    /// <summary>
+    /// The largest file read whole. A design of ten thousand pieces is about 3 MB and the settings a few hundred
+    /// bytes, so anything far beyond is not the game's; reading it would only exhaust the memory.
+    /// </summary>
+    public const long MaxLength = 64L * 1024 * 1024;
+
+    private static string TooLarge(long length) =>
+        $"It is {length / (1024 * 1024)} MB, far larger than any file the game writes, so it is not read.";
 
     private static byte[] ReadToEnd(SafeFileHandle handle, long expected)
     {
@@ -94,7 +120,8 @@ public static class RegularFile
             if (offset == buffer.Length)
             {
                 if (RandomAccess.Read(handle, probe, offset) == 0) return buffer;
-                Array.Resize(ref buffer, Math.Max(4096, buffer.Length * 2));
+                if (offset >= MaxLength) throw new InvalidDataException(TooLarge(offset));
+                Array.Resize(ref buffer, (int)Math.Min(MaxLength + 1, Math.Max(4096, buffer.Length * 2L)));
                 buffer[offset++] = probe[0];
                 continue;
             }
@@ -112,6 +139,12 @@ public static class RegularFile
     {
         try
         {
+            if (new FileInfo(path).Length > MaxLength)
+            {
+                bytes = Array.Empty<byte>();
+                problem = TooLarge(new FileInfo(path).Length);
+                return FileRead.Unreadable;
+            }
             bytes = File.ReadAllBytes(path);
             problem = "";
             return FileRead.Read;

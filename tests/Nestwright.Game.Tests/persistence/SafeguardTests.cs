@@ -173,6 +173,23 @@ public class SafeguardTests : DesignTest
     }
 
     [Fact]
+    public void A_save_file_far_larger_than_any_design_is_not_read_whole_and_is_left_as_it_is()
+    {
+        var path = SaveFile.PathFor(Folder, "House01");
+        // Sparse: three gigabytes on paper, nothing on the disk.
+        using (var f = new FileStream(path, FileMode.CreateNew)) f.SetLength(3L << 30);
+
+        var house = HostileFiles.WithinSeconds(() => Open(beforeOpen: p => p.SetInt("FirstTime", 1)));
+
+        Assert.True(house.Saves.GameStartNow);
+        Assert.False(house.AskPanel.ActiveSelf);
+        Assert.Equal("Your saved design could not be read. It is left as it is, and changes in this house are not saved this time.", Assert.Single(house.World.Toasts.History).Text);
+        house.Select("Wall");
+        house.SaveEdit();
+        Assert.Equal(3L << 30, new FileInfo(path).Length);
+    }
+
+    [Fact]
     public void A_pipe_put_in_place_of_the_save_file_while_the_house_is_open_is_never_written_over()
     {
         var house = Open();
