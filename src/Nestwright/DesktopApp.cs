@@ -24,6 +24,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly AudioPlayer _audio;
     private int _frame;
     private bool _screenshotNow;
+    private bool _pictureLost;
     private readonly List<string> _scriptShots = new();
 
     private DesktopApp(AppOptions options, World world, DesktopPlatform platform, InputScript? script, PaintedImageSetup images)
@@ -223,7 +224,8 @@ internal sealed class DesktopApp : IDisposable
         _world.NotifyQuitting();
         PaintedImageSetup.Finish();
         if (_options.Verbose) Console.Error.WriteLine($"[app] {_frame} frames; the last drew the scene in {_renderer.DrawCalls} draw calls from {_cache.MeshCount} meshes and {_cache.TextureCount} textures");
-        return 0;
+        // A run asked to leave pictures behind that could not does not end as if it had.
+        return _pictureLost ? 1 : 0;
     }
 
     private void FirstFrameDrawn()
@@ -274,11 +276,11 @@ internal sealed class DesktopApp : IDisposable
                 {
                     var folder = Path.GetDirectoryName(path);
                     if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                    if (!Raylib.ExportImage(image, path)) _world.Log.Warn($"Could not save the screen to {path}.");
+                    if (!Raylib.ExportImage(image, path)) CouldNotSave(path, "");
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    _world.Log.Warn($"Could not save the screen to {path}: {e.Message}");
+                    CouldNotSave(path, $": {e.Message}");
                 }
             }
         }
@@ -286,6 +288,16 @@ internal sealed class DesktopApp : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private void CouldNotSave(string path, string why)
+    {
+        var line = $"Could not save the screen to {path}{why}";
+        if (!line.EndsWith('.')) line += ".";
+        _world.Log.Warn(line);
+        _pictureLost = true;
+        // A picture asked for on the command line is missed at the terminal, not only in the log.
+        if (!_options.Verbose) Console.Error.WriteLine($"Nestwright: {line}");
     }
 
     public void Dispose()
