@@ -187,6 +187,19 @@ public sealed class ImageCache
     /// Removes the folders of other fingerprints (images painted by other builds) and temporary files a stopped
     /// run left behind; returns how many folders went. Failures are skipped: the next start tries again.
     /// </summary>
+    private static bool HoldsOnlyEntries(string dir)
+    {
+        foreach (var entry in Directory.EnumerateFileSystemEntries(dir))
+        {
+            var name = Path.GetFileName(entry);
+            if (Directory.Exists(entry) || !(name.EndsWith(EntryExtension, StringComparison.Ordinal) || IsTemporary(name))) return false;
+        }
+        return true;
+    }
+
+    // What a write that stopped half-way leaves beside its entry (see AtomicFile).
+    private static bool IsTemporary(string name) => name.Length == 11 && name.StartsWith(".nw", StringComparison.Ordinal);
+
     public int RemoveStale()
     {
         var removed = 0;
@@ -196,6 +209,9 @@ public sealed class ImageCache
             foreach (var dir in Directory.EnumerateDirectories(Root, EntryPrefix + "*"))
             {
                 if (string.Equals(Path.GetFileName(dir), EntryPrefix + Fingerprint, StringComparison.Ordinal)) continue;
+                // The folder given with --cache-dir may hold more than our pictures: only a folder of nothing but
+                // the game's own entries is the game's to remove.
+                if (!HoldsOnlyEntries(dir)) continue;
                 try
                 {
                     Directory.Delete(dir, recursive: true);
@@ -208,8 +224,9 @@ public sealed class ImageCache
             if (Directory.Exists(Folder))
             {
                 var old = DateTime.UtcNow - TimeSpan.FromMinutes(10);
-                foreach (var temp in Directory.EnumerateFiles(Folder, ".*.tmp"))
+                foreach (var temp in Directory.EnumerateFiles(Folder, ".nw*"))
                 {
+                    if (!IsTemporary(Path.GetFileName(temp))) continue;
                     try
                     {
                         if (File.GetLastWriteTimeUtc(temp) < old) File.Delete(temp);

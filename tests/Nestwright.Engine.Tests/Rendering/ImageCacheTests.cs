@@ -141,11 +141,17 @@ public sealed class ImageCacheTests : IDisposable
         var current = new ImageCache(root, "0002");
         current.Store(Key, 4, 4, Picture(4, 4, 6));
         var unrelated = Directory.CreateDirectory(Path.Combine(root, "something-else")).FullName;
+        // A folder that only looks like ours, in a folder given with --cache-dir, holds someone else's work.
+        var lookalike = Directory.CreateDirectory(Path.Combine(root, "images-of-the-holiday")).FullName;
+        File.WriteAllText(Path.Combine(lookalike, "beach.jpg"), "not a cache entry");
+        var leftover = Path.Combine(old.Folder, ".nwabcdefgh");
+        File.WriteAllText(leftover, "half an entry");
 
         Assert.Equal(1, current.RemoveStale());
         Assert.False(Directory.Exists(old.Folder));
         Assert.NotNull(current.Load(Key, 4, 4));
         Assert.True(Directory.Exists(unrelated));
+        Assert.True(File.Exists(Path.Combine(lookalike, "beach.jpg")));
     }
 
     [Theory]
