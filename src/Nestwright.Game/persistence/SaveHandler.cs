@@ -152,7 +152,10 @@ public class SaveHandler : Component
         WriteIfBehind();
     }
 
-    /// <summary>Saved edits that never reached the disk get one more chance before the app goes.</summary>
+    // Leaving the house (another scene opens) must not drop saved edits still waiting for the disk.
+    protected override void OnDestroyed() => WriteIfBehind();
+
+    /// <summary>Saved edits that never reached the disk get one more chance before the app or the house goes.</summary>
     private void WriteIfBehind()
     {
         if (_unwritten) WriteFile();
@@ -449,7 +452,10 @@ public class SaveHandler : Component
     /// </summary>
     internal Save.ItemDatabase? ReadFile(string path, bool startingUp = false)
     {
-        if (!RegularFile.StampOf(path).Exists) return null;
+        var found = RegularFile.StampOf(path);
+        if (!found.Exists) return null;
+        // A folder in the way holds no design; writing over it fails and is tried again with the next edit.
+        if (!found.Regular && Directory.Exists(path)) return null;
         // The player has been told already; the file stays as it is for the rest of the session.
         if (_fileUntouchable) return null;
         if (SaveFile.TryRead(path, out var database, out var error, out var damaged, out var stamp))

@@ -147,6 +147,45 @@ public class SafeguardTests : DesignTest
     }
 
     [Fact]
+    public void Edits_still_waiting_for_the_disk_are_written_when_the_player_leaves_the_house()
+    {
+        var house = Open();
+        var green = new Color(0, 1, 0, 1);
+        using (HostileFiles.Unwritable(Folder))
+        {
+            house.Select("Wall");
+            house.MaterialOf("Wall").Color = green;
+            house.SaveEdit();
+        }
+        // Writing works again, and the player goes to the other house before editing anything more.
+        house.World.LoadSceneNow("House02");
+
+        Assert.True(SaveFile.TryRead(SaveFile.PathFor(Folder, "House01"), out var db, out var error, out _), error);
+        Assert.Equal(green, Assert.Single(db.ItemList).SaveColor);
+    }
+
+    [Fact]
+    public void A_folder_standing_for_a_while_where_the_save_file_belongs_does_not_stop_saving_for_the_session()
+    {
+        var house = Open();
+        house.Select("Wall");
+        house.SaveEdit();
+        File.Delete(house.FilePath);
+        Directory.CreateDirectory(house.FilePath);
+        house.Select("Wall");
+        house.MaterialOf("Wall").Color = new Color(0, 0, 1, 1);
+        house.SaveEdit();
+        Directory.Delete(house.FilePath);
+
+        house.Select("Door");
+        house.SaveEdit();
+
+        var db = house.ReadFile();
+        Assert.Equal(new Color(0, 0, 1, 1), db.ItemList[0].SaveColor);
+        Assert.Equal(2, db.ItemList.Count);
+    }
+
+    [Fact]
     public void A_pipe_in_place_of_the_save_file_does_not_hang_the_start_is_reported_once_and_is_never_written_over()
     {
         var path = SaveFile.PathFor(Folder, "House01");
