@@ -65,6 +65,9 @@ internal sealed class DrawList
         public EngineMesh Mesh { get; }
         public DrawLook Look { get; }
 
+        /// <summary>The last frame that drew this batch; batches long unused (a merged mesh broken up) are let go.</summary>
+        public int LastBuild;
+
         /// <summary>The texture has holes (leaves, lace): the shader must throw those pixels away.</summary>
         public bool Cutout { get; set; }
 
@@ -83,6 +86,8 @@ internal sealed class DrawList
         Drawn = 0;
         Triangles = 0;
         if (_batches.Count > MaxBatches) _batches.Clear();
+        // Every merged mesh that broke up (a door swung, a wall edited) leaves its batch behind; let them go.
+        if (++_builds % ForgetAfterBuilds == 0) ForgetUnusedBatches();
 
         Camera = world.MainCamera;
         if (Camera != null)
@@ -176,6 +181,7 @@ internal sealed class DrawList
         }
         if (batch.Instances.Count == 0)
         {
+            batch.LastBuild = _builds;
             batch.Cutout = IsCutout(look.Texture);
             batch.Nearest = near;
             Opaque.Add(batch);
@@ -185,6 +191,20 @@ internal sealed class DrawList
             batch.Nearest = near;
         }
         batch.Instances.Add((near, world));
+    }
+
+    private const int ForgetAfterBuilds = 600;
+    private int _builds;
+    private readonly List<(EngineMesh, DrawLook)> _unused = new();
+
+    private void ForgetUnusedBatches()
+    {
+        foreach (var (key, batch) in _batches)
+        {
+            if (_builds - batch.LastBuild >= ForgetAfterBuilds) _unused.Add(key);
+        }
+        foreach (var key in _unused) _batches.Remove(key);
+        _unused.Clear();
     }
 
     /// <summary>Whether a texture holds pixels the opaque shader discards (alpha below a half).</summary>

@@ -140,7 +140,8 @@ internal sealed class StaticBatches
             _loose.Add(t);
             if (_frame - t.StillSince < StillFrames) continue;
             _ready.Add(t);
-            readyHash = HashCode.Combine(readyHash, t.Renderer.GetHashCode());
+            // The looks count too: a part recoloured to its neighbour's look can now merge with it.
+            readyHash = HashCode.Combine(readyHash, t.Renderer.GetHashCode(), t.Look.GetHashCode());
         }
         if (_ready.Count < 2 || readyHash == _triedReady) return;
         _triedReady = readyHash;

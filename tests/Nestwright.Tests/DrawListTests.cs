@@ -208,4 +208,19 @@ public class StaticBatchTests
         Assert.Equal(3 * 24, Drawn(list).Count);
         Assert.True(list.Opaque.Count <= 2, $"{list.Opaque.Count} batches");
     }
+
+    [Fact]
+    public void Still_parts_of_two_looks_merge_once_one_is_recoloured_to_the_other()
+    {
+        var (world, cubes) = Row(2);
+        cubes[1].Material!.Color = Color.FromHex("#1f3a68");
+        var list = new DrawList();
+        for (int i = 0; i < StaticBatches.StillFrames + 2; i++) list.Build(world);
+        Assert.Equal(2, list.Opaque.Count);
+
+        cubes[1].Material!.Color = cubes[0].Material!.Color;
+        for (int i = 0; i < StaticBatches.StillFrames + 2; i++) list.Build(world);
+
+        Assert.Single(Assert.Single(list.Opaque).Instances);
+    }
 }
