@@ -45,7 +45,7 @@ internal sealed class DesktopApp : IDisposable
     }
 
     /// <summary>What a checked command line starts: the scene and the script, if any.</summary>
-    internal sealed record Launch(string Scene, InputScript? Script);
+    internal sealed record Launch(string Scene, InputScript? Script, ViewScript? Views);
 
     /// <summary>
     /// Checks everything the command line asks for that can be checked before the game starts: the scene
@@ -72,7 +72,19 @@ internal sealed class DesktopApp : IDisposable
                 return e.Message;
             }
         }
-        launch = new Launch(scene, script);
+        ViewScript? views = null;
+        if (options.ViewsFile != null)
+        {
+            try
+            {
+                views = ViewScript.Load(options.ViewsFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                return $"cannot use the views file {options.ViewsFile}: {e.Message}";
+            }
+        }
+        launch = new Launch(scene, script, views);
         return null;
     }
 
@@ -84,26 +96,12 @@ internal sealed class DesktopApp : IDisposable
             Console.Error.WriteLine($"Nestwright: {mistake}");
             return 2;
         }
-        var (scene, script) = (launch.Scene, launch.Script);
+        var (scene, script, views) = (launch.Scene, launch.Script, launch.Views);
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             // The graphics library crashes without a display; say what is missing instead.
             Console.Error.WriteLine("Nestwright: there is no display to open the window on (DISPLAY is not set).");
             return 1;
-        }
-
-        ViewScript? views = null;
-        if (options.ViewsFile != null)
-        {
-            try
-            {
-                views = ViewScript.Load(options.ViewsFile);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine($"Nestwright: cannot use the views file {options.ViewsFile}: {e.Message}");
-                return 2;
-            }
         }
 
         string dataFolder;

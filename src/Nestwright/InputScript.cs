@@ -31,7 +31,7 @@ internal sealed class InputScript
     /// <summary>Reads and checks a script file; anything that keeps it from being read is a <see cref="FormatException"/> that says why.</summary>
     public static InputScript Load(string path)
     {
-        var kind = FileKind.NotARegularFile(path);
+        var kind = RegularFile.NotAPlainFile(path);
         if (kind == "missing") throw new FormatException($"no input script at {path}.");
         if (kind != null) throw new FormatException($"the input script {path} is {kind}, not a file that can be read.");
         string text;

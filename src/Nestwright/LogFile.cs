@@ -1,4 +1,5 @@
 using System.Text;
+using Nestwright.Engine;
 
 namespace Nestwright.App;
 
@@ -57,7 +58,7 @@ internal sealed class LogFile : IDisposable
     {
         var info = new FileInfo(path);
         if (info.LinkTarget != null) return $"the log file {path} is a link; it is left as it is";
-        var kind = FileKind.NotARegularFile(path);
+        var kind = RegularFile.NotAPlainFile(path);
         return kind is null or "missing" ? null : $"the log file {path} is {kind}; it is left as it is";
     }
 

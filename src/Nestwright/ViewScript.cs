@@ -23,7 +23,12 @@ internal sealed class ViewScript
 
     public IReadOnlyList<View> Views => _views;
 
-    public static ViewScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    public static ViewScript Load(string path)
+    {
+        // A pipe would keep the start waiting for ever.
+        if (RegularFile.NotAPlainFile(path) is { } kind and not "missing") throw new FormatException($"the views file is {kind}, not a file that can be read");
+        return Parse(File.ReadAllText(path), Path.GetFileName(path));
+    }
 
     public static ViewScript Parse(string text, string source = "views")
     {

@@ -53,6 +53,15 @@ public sealed class CommandLineCheckTests : IDisposable
         if (kind != "missing" && kind != "bad line") Assert.Contains(path, result);
     }
 
+    [Fact]
+    public async Task A_pipe_given_as_the_views_file_is_refused_at_once()
+    {
+        var path = InputOfKind("pipe");
+        var check = Task.Run(() => DesktopApp.Check(Options("--views", path), out _));
+        var result = await check.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Contains("the views file is a pipe", result);
+    }
+
     [Theory]
     [InlineData("--scene", "Nowhere")]
     [InlineData("--input", "missing.txt")]

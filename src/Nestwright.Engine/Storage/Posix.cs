@@ -22,13 +22,17 @@ internal static unsafe class Posix
     public static bool Available { get; private set; } = OperatingSystem.IsLinux();
 
     /// <summary>The stamp of the file at <paramref name="path"/>, links followed; none when nothing is there.</summary>
-    public static FileStamp? StampOf(string path) => Stat(CurrentFolder, path, 0);
+    public static FileStamp? StampOf(string path) => Stat(CurrentFolder, path, 0, out _);
 
     /// <summary>The stamp of an open file.</summary>
-    public static FileStamp? StampOf(int fd) => Stat(fd, "", EmptyPath);
+    public static FileStamp? StampOf(int fd) => Stat(fd, "", EmptyPath, out _);
 
-    private static FileStamp? Stat(int dirfd, string path, int flags)
+    /// <summary>The kind bits of the file's mode (regular, folder, pipe, device, socket), links followed; 0 when nothing is there.</summary>
+    public static int? KindOf(string path) => Stat(CurrentFolder, path, 0, out var kind) is null ? null : kind;
+
+    private static FileStamp? Stat(int dirfd, string path, int flags, out int kind)
     {
+        kind = 0;
         if (!Available) return null;
         byte* buffer = stackalloc byte[256];
         int result;
@@ -53,6 +57,7 @@ internal static unsafe class Posix
             return FileStamp.Missing;
         }
         int mode = *(ushort*)(buffer + 28);
+        kind = mode & KindMask;
         ulong node = *(ulong*)(buffer + 32);
         long size = (long)*(ulong*)(buffer + 40);
         long seconds = *(long*)(buffer + 112);

@@ -19,6 +19,25 @@ public static class RegularFile
         return Directory.Exists(path) ? new FileStamp(true, false, 0, 0, 0) : FileStamp.Missing;
     }
 
+    /// <summary>
+    /// Null for a plain file (links followed), else what stands there instead, in words for a message: "missing",
+    /// "a folder", "a pipe", "a socket", "a device".
+    /// </summary>
+    public static string? NotAPlainFile(string path)
+    {
+        if (Directory.Exists(path)) return "a folder";
+        if (!File.Exists(path)) return "missing";
+        return Posix.KindOf(path) switch
+        {
+            null or 0 or 0x8000 => null,
+            0x4000 => "a folder",
+            0x1000 => "a pipe",
+            0xC000 => "a socket",
+            0x2000 or 0x6000 => "a device",
+            _ => "not a plain file",
+        };
+    }
+
     /// <summary>The stamp of a file this process holds open.</summary>
     public static FileStamp StampOf(SafeFileHandle handle, string path)
     {
