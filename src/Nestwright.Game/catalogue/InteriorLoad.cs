@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Nestwright.Engine;
 
 namespace Nestwright.Game;
@@ -48,9 +49,17 @@ public class InteriorLoad : Component
             };
         }
 
-        if (Input.PrimaryPressed && !Input.PointerOverWidget && GameHandler.Instance != null && GameHandler.Instance.LoadProcessing)
+        if (GameHandler.Instance != null && GameHandler.Instance.LoadProcessing)
         {
-            LoadAssets();
+            // The tap counts where it was pressed: on a slow frame the pointer may have moved on since.
+            var events = Input.ButtonEvents;
+            for (int i = 0; i < events.Count; i++)
+            {
+                var press = events[i];
+                if (!press.IsPrimaryPress || press.OverWidget) continue;
+                LoadAssetsAt(press.Position);
+                break;
+            }
         }
     }
 
@@ -71,11 +80,13 @@ public class InteriorLoad : Component
     }
 
     /// <summary>The placing tap: a copy on the right surface, or a word about the wrong one.</summary>
-    public void LoadAssets()
+    public void LoadAssets() => LoadAssetsAt(Input.PointerPosition);
+
+    private void LoadAssetsAt(Vector2 point)
     {
         var camera = World.MainCamera;
         if (camera == null) return;
-        if (!Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out var hit)) return;
+        if (!Physics.Raycast(camera.ScreenPointToRay(point), out var hit)) return;
         if (hit.SceneObject.FindInAncestors<Interior>() == null) return;
         if (hit.SceneObject.Layer != LayerIndex)
         {

@@ -16,6 +16,24 @@ public class SpawnerTests
     private static SceneObject[] Copies(FurnishedRoom room, int index) =>
         room.World.ActiveScene.Roots.Where(o => o.Name == room.Templates[index].Name && !o.IsDestroyed).ToArray();
 
+    [Fact]
+    public void A_quick_tap_inside_one_slow_frame_places_the_copy_where_it_was_pressed_not_where_the_pointer_went()
+    {
+        var room = new FurnishedRoom();
+        room.Templates[3].GetComponent<Interior>()!.CurrentStates = Interior.States.Floor2D;
+        room.Pick(3);
+        var feed = room.World.Input.Feed;
+        var at = room.ScreenOf(Surfaces["floor"]);
+        feed.Press(at, secondsAgo: 0.2f);
+        feed.Release(at, secondsAgo: 0.15f);
+        // By the frame the pointer is over the garden.
+        feed.Pointer = room.ScreenOf(Surfaces["garden"]);
+        room.Step();
+
+        var copy = Assert.Single(Copies(room, 3));
+        Assert.True(Vector3.Distance(Surfaces["floor"], copy.Position) < 0.05f, copy.Position.ToString());
+    }
+
     [Theory]
     [InlineData(3, Interior.States.Floor2D, "floor")]
     [InlineData(3, Interior.States.Floor3D, "floor")]
