@@ -211,4 +211,15 @@ public class HouseSelectionTests
             Assert.InRange(triangles, 200, 60_000);
         }
     }
+
+    [Fact]
+    public void A_frame_of_the_selection_view_allocates_nothing_while_the_camera_turns()
+    {
+        var home = new Home();
+        home.Click(home.HouseButton(2));
+        home.Steps(240);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        home.Steps(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
