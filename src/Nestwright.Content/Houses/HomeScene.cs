@@ -20,7 +20,7 @@ public static class HomeScene
     private const float CameraHeight = 2.1f;
 
     /// <summary>How far up the street the house fronts stand from the camera.</summary>
-    private const float Setback = 16;
+    private const float Setback = 20;
 
     private static readonly (string Title, string Caption, Func<Sprite> Picture, Color Tint)[] Houses =
     {
@@ -55,9 +55,9 @@ public static class HomeScene
     {
         var o = scene.CreateObject("Main Camera");
         o.LocalPosition = LevelManager.CameraTargets[0];
-        o.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 8 * MathF.PI / 180, 0);
+        o.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 5.5f * MathF.PI / 180, 0);
         var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 55;
+        camera.FieldOfView = 48;
         camera.NearClip = 0.3f;
         camera.FarClip = 320;
         camera.Background = Color.FromHex("#a9cdee");
@@ -78,7 +78,7 @@ public static class HomeScene
     {
         if (_cameraGraph != null) return _cameraGraph;
         var graph = new AnimatorGraph("HomeCamera");
-        var turns = new[] { (7f, 18f, 8f), (8f, 22f, 7.5f), (5f, 16f, 9f), (6f, 20f, 9.5f) };
+        var turns = new[] { (7f, 18f, 5.5f), (8f, 22f, 5f), (5f, 16f, 6.5f), (6f, 20f, 7f) };
         for (int i = 0; i < 4; i++)
         {
             var (swing, period, pitch) = turns[i];
@@ -109,20 +109,20 @@ public static class HomeScene
         street.LocalPosition = new Vector3(x, -CameraHeight, 0);
         var meadow = Decor(scene, street, "Meadow", MeshFactory.Box(640, 0.1f, 480), HouseTextures.Grass, Color.FromHex("#e8f0dc"), new Vector3(0, -0.25f, 170));
         meadow.GetComponent<MeshRenderer>()!.Material!.TextureScale = new Vector2(160, 120);
-        var road = Decor(scene, street, "Road", MeshFactory.Box(640, 0.06f, 6), HouseTextures.RoofMembrane, Color.FromHex("#8a8c90"), new Vector3(0, 0.0f, 3.2f));
+        var road = Decor(scene, street, "Road", MeshFactory.Box(640, 0.06f, 6), HouseTextures.RoofMembrane, Color.FromHex("#8a8c90"), new Vector3(0, 0.0f, 6.5f));
         road.GetComponent<MeshRenderer>()!.Material!.TextureScale = new Vector2(80, 1);
-        var kerb = Decor(scene, street, "Pavement", MeshFactory.Box(640, 0.14f, 1.8f), HouseTextures.PathStone, Color.FromHex("#e2ddd4"), new Vector3(0, 0.02f, 7.1f));
+        var kerb = Decor(scene, street, "Pavement", MeshFactory.Box(640, 0.14f, 1.4f), HouseTextures.PathStone, Color.FromHex("#e2ddd4"), new Vector3(0, 0.02f, 10.2f));
         kerb.GetComponent<MeshRenderer>()!.Material!.TextureScale = new Vector2(320, 1);
         var lines = new List<(Mesh, Matrix4x4)>();
-        for (var dx = -120f; dx <= 120; dx += 4) lines.Add((MeshFactory.Box(2, 0.01f, 0.14f), MeshFactory.Place(new Vector3(dx, 0.035f, 3.2f))));
+        for (var dx = -120f; dx <= 120; dx += 4) lines.Add((MeshFactory.Box(2, 0.01f, 0.14f), MeshFactory.Place(new Vector3(dx, 0.035f, 6.5f))));
         Decor(scene, street, "RoadLines", MeshFactory.Merge($"RoadLines{house}", lines.ToArray()), null, Color.FromHex("#f4f1e6"), Vector3.Zero);
         // Lamp posts along the pavement.
         var lamps = new List<(Mesh, Matrix4x4)>();
         for (var dx = -27f; dx <= 27; dx += 18)
         {
-            lamps.Add((MeshFactory.Cylinder(0.07f, 4.6f, 8), MeshFactory.Place(new Vector3(dx, 2.3f, 7.6f))));
-            lamps.Add((MeshFactory.Box(0.9f, 0.08f, 0.08f), MeshFactory.Place(new Vector3(dx - 0.4f, 4.55f, 7.6f))));
-            lamps.Add((MeshFactory.Box(0.42f, 0.14f, 0.24f), MeshFactory.Place(new Vector3(dx - 0.85f, 4.5f, 7.6f))));
+            lamps.Add((MeshFactory.Cylinder(0.07f, 4.6f, 8), MeshFactory.Place(new Vector3(dx, 2.3f, 10.4f))));
+            lamps.Add((MeshFactory.Box(0.9f, 0.08f, 0.08f), MeshFactory.Place(new Vector3(dx - 0.4f, 4.55f, 10.4f))));
+            lamps.Add((MeshFactory.Box(0.42f, 0.14f, 0.24f), MeshFactory.Place(new Vector3(dx - 0.85f, 4.5f, 10.4f))));
         }
         Decor(scene, street, "LampPosts", MeshFactory.Merge($"LampPosts{house}", lamps.ToArray()), null, Color.FromHex("#3d4148"), Vector3.Zero);
     }
