@@ -59,6 +59,9 @@ public sealed class LevelManager : Component
         {
             World.Log.Info("House Under Construction");
         }
+        // The first frame may come before the first physics step: without this it would show the designer's house
+        // for a frame before the camera jumps to the stored one.
+        SetHouse(CurrentStates);
     }
 
     protected override void EveryPhysicsStep() => SetHouse(CurrentStates);

@@ -31,6 +31,18 @@ public class HouseSelectionTests
             Steps(3);
         }
 
+        /// <summary>Opens the selection view and draws its first frame only, before any physics step.</summary>
+        public static World FirstFrame(Action<PreferenceStore> stored)
+        {
+            var world = new World(new WorldOptions { DataFolder = TestFolders.New() });
+            stored(world.Preferences);
+            ContentScenes.RegisterAll(world.Scenes);
+            world.LoadSceneNow(HouseScenes.Home);
+            world.Step(0.01f);
+            Assert.Equal(0, world.Clock.PhysicsStepsThisFrame);
+            return world;
+        }
+
         public float Frame { get; }
         public LevelManager Level => World.FindInScene<LevelManager>()!;
         public Vector3 CameraAt => World.MainCamera!.Position;
@@ -85,6 +97,17 @@ public class HouseSelectionTests
         home.AssertShows(shown);
         Assert.Equal(1, home.World.Preferences.GetInt("DefaultHouse"));
         Assert.Equal(logged, home.Log.Contains("House Under Construction"));
+    }
+
+    [Fact]
+    public void The_very_first_frame_already_shows_the_stored_house()
+    {
+        var world = Home.FirstFrame(p =>
+        {
+            p.SetInt("DefaultHouse", 1);
+            p.SetInt("HouseIndex", 2);
+        });
+        Assert.Equal(new Vector3(TargetsX[1], 0, 0), world.MainCamera!.Position);
     }
 
     [Theory]
@@ -221,5 +244,36 @@ public class HouseSelectionTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         home.Steps(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_design_saved_before_going_home_is_there_to_continue_when_the_player_comes_back()
+    {
+        var home = new Home();
+        home.Click(home.Play);
+        home.Steps(70);
+        Assert.Equal(HouseScenes.House01, home.World.ActiveScene.Name);
+
+        var wall = home.World.ActiveScene.Find("HallWall_N")!;
+        InteriorHandler.Instance.GetInterior(wall);
+        home.Steps(20);
+        UIHandler.Instance.SetState(3);
+        wall.GetComponent<Renderer>()!.Material!.Color = new Color(0.1f, 0.2f, 0.45f);
+        home.Steps(3);
+        home.Click(UIHandler.Instance.SelectionPanel!.Find("SaveButton")!.GetComponent<Button>()!);
+        home.Steps(5);
+
+        home.Click(home.World.ActiveScene.Find("HouseCanvas/StartPanel/HomeButton")!.GetComponent<Button>()!);
+        home.Steps(70);
+        Assert.Equal(HouseScenes.Home, home.World.ActiveScene.Name);
+        home.Click(home.Play);
+        home.Steps(70);
+        var ask = UIHandler.Instance.AskPanelOption!;
+        Assert.True(ask.ActiveInHierarchy, "The house did not offer to continue its design.");
+        home.Click(ask.Find("Question/ContinueButton")!.GetComponent<Button>()!);
+        home.Steps(Save.RestoreFrameInterval + 5);
+        var again = home.World.ActiveScene.Find("HallWall_N")!;
+        Assert.NotSame(wall, again);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.45f), again.GetComponent<Renderer>()!.Material!.Color);
     }
 }
