@@ -150,6 +150,18 @@ public class HouseSelectionTests
         }
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(4)]
+    public void A_house_number_outside_the_four_changes_nothing(int state)
+    {
+        var home = new Home();
+        home.Click(home.HouseButton(2));
+        home.Steps(2);
+        home.Level.SetHouse((LevelManager.HouseState)state);
+        home.AssertShows(2);
+    }
+
     [Fact]
     public void The_house_shown_is_stored_at_every_step_so_the_next_start_shows_it_again()
     {
