@@ -116,13 +116,13 @@ public static class HomeScene
         var lines = new List<(Mesh, Matrix4x4)>();
         for (var dx = -120f; dx <= 120; dx += 4) lines.Add((MeshFactory.Box(2, 0.01f, 0.14f), MeshFactory.Place(new Vector3(dx, 0.035f, 6.5f))));
         Decor(scene, street, "RoadLines", MeshFactory.Merge($"RoadLines{house}", lines.ToArray()), null, Color.FromHex("#f4f1e6"), Vector3.Zero);
-        // Lamp posts along the pavement.
+        // Lamp posts along the pavement, one framing each house on its right.
         var lamps = new List<(Mesh, Matrix4x4)>();
-        for (var dx = -27f; dx <= 27; dx += 18)
+        for (var dx = -43.5f; dx <= 30; dx += 36)
         {
             lamps.Add((MeshFactory.Cylinder(0.07f, 4.6f, 8), MeshFactory.Place(new Vector3(dx, 2.3f, 10.4f))));
-            lamps.Add((MeshFactory.Box(0.9f, 0.08f, 0.08f), MeshFactory.Place(new Vector3(dx - 0.4f, 4.55f, 10.4f))));
-            lamps.Add((MeshFactory.Box(0.42f, 0.14f, 0.24f), MeshFactory.Place(new Vector3(dx - 0.85f, 4.5f, 10.4f))));
+            lamps.Add((MeshFactory.Box(0.9f, 0.08f, 0.08f), MeshFactory.Place(new Vector3(dx + 0.4f, 4.55f, 10.4f))));
+            lamps.Add((MeshFactory.Box(0.42f, 0.14f, 0.24f), MeshFactory.Place(new Vector3(dx + 0.85f, 4.5f, 10.4f))));
         }
         Decor(scene, street, "LampPosts", MeshFactory.Merge($"LampPosts{house}", lamps.ToArray()), null, Color.FromHex("#3d4148"), Vector3.Zero);
     }
@@ -181,7 +181,7 @@ public static class HomeScene
             button.DisabledColor = UiKit.AccentCool;
             UiKit.Picture(o, "Picture", picture(), UiKit.At(0.5f, 0, 0, 10, 84, 84), tint);
             UiKit.Label(o, "Name", name, UiKit.At(0.5f, 0, 0, 96, 184, 26), 19, bold: true);
-            UiKit.Label(o, "Caption", caption, UiKit.At(0.5f, 0, 0, 122, 184, 20), 15, color: i < 2 ? UiKit.MutedText : UiKit.Accent);
+            UiKit.Label(o, "Caption", caption, UiKit.At(0.5f, 0, 0, 122, 184, 20), 15, color: i < 2 ? new Color(1, 1, 1, 0.78f) : Color.FromHex("#ffd68c"));
             button.OnClick.Add(level, actions[i]);
             buttons[i] = button;
         }
