@@ -162,9 +162,10 @@ public static class HomeScene
         var transition = camera.GetComponent<SceneTransition>()!;
         var canvas = UiKit.Canvas(scene, "HomeCanvas");
 
-        var title = UiKit.Panel(canvas, "TitlePanel", UiKit.At(0, 0, 24, 20, 330, 104), radius: 22);
-        UiKit.Label(title, "Title", "Nestwright", UiKit.At(0, 0, 24, 14, 290, 50), 40, TextAlignment.Left, bold: true);
-        UiKit.Label(title, "Subtitle", "Choose a house to furnish", UiKit.At(0, 0, 24, 64, 290, 26), 18, TextAlignment.Left, color: UiKit.MutedText);
+        // Narrow enough to leave the coming-soon message at the top of the screen clear.
+        var title = UiKit.Panel(canvas, "TitlePanel", UiKit.At(0, 0, 24, 20, 286, 104), radius: 22);
+        UiKit.Label(title, "Title", "Nestwright", UiKit.At(0, 0, 24, 14, 246, 50), 40, TextAlignment.Left, bold: true);
+        UiKit.Label(title, "Subtitle", "Choose a house to furnish", UiKit.At(0, 0, 24, 64, 246, 26), 18, TextAlignment.Left, color: UiKit.MutedText);
 
         var bar = UiKit.Panel(canvas, "HousesPanel", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(1052, 176), new Vector2(0.5f, 1)), radius: 24);
         var buttons = new Button[4];
