@@ -8,8 +8,9 @@ internal sealed class AppOptions
     public const string Usage =
         """
         Usage: Nestwright [options]
+        The game opens in the house selection view (the scene Home) unless --scene names another.
           --data-dir DIR         keep saves, preferences and screenshots in DIR
-          --scene NAME           open the scene NAME at start
+          --scene NAME           open the scene NAME at start: Home, House01, House02 or Gallery
           --size WxH             window size in pixels (default 1280x720)
           --frames N             quit after N frames
           --screenshot FILE      save the last frame as a PNG image

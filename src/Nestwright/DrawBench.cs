@@ -148,6 +148,15 @@ internal static class DrawBench
                 path.Add((eye with { Y = 1.6f }, yaw, 4f));
             }
         }
+        else
+        {
+            // A scene without rooms, the selection view: the camera's stand before each house, turned a little
+            // either way as it turns there by itself.
+            foreach (var stand in LevelManager.CameraTargets)
+            {
+                for (int k = -2; k <= 2; k++) path.Add((stand, k * 3f, 5.5f));
+            }
+        }
         return path;
     }
 

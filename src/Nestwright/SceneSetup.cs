@@ -6,8 +6,8 @@ namespace Nestwright.App;
 /// <summary>The scenes the app can open, and the one it opens when none is asked for.</summary>
 internal static class SceneSetup
 {
-    // The house selection view takes this place once it exists.
-    public const string DefaultScene = "House01";
+    // The house selection view: the player picks a house there and enters it.
+    public const string DefaultScene = "Home";
 
     public static void RegisterAll(SceneRegistry registry) => ContentScenes.RegisterAll(registry);
 }

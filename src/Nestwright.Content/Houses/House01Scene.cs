@@ -19,6 +19,18 @@ public static class House01Scene
 
     public static void Build(Scene scene)
     {
+        var plan = Plan();
+        var parts = new HouseParts(Name);
+        new HouseBuilder(scene, plan, parts).Build();
+        GableRoof(scene, plan);
+        Garden(scene, plan, parts);
+        HouseStage.Camera(scene, 6.25f, 0.55f, -20, Color.FromHex("#a9cdee"));
+        HouseStage.Interface(scene);
+    }
+
+    /// <summary>The house's plan: rooms, openings, heights and the materials of its shell.</summary>
+    internal static HousePlan Plan()
+    {
         var walls = HouseTextures.Walls;
         var floors = HouseTextures.Floors;
         var ceilings = HouseTextures.Ceilings;
@@ -64,15 +76,10 @@ public static class House01Scene
             ],
         };
 
-        var parts = new HouseParts(Name);
-        new HouseBuilder(scene, plan, parts).Build();
-        GableRoof(scene, plan);
-        Garden(scene, plan, parts);
-        HouseStage.Camera(scene, 6.25f, 0.55f, -20, Color.FromHex("#a9cdee"));
-        HouseStage.Interface(scene);
+        return plan;
     }
 
-    private static void GableRoof(Scene scene, HousePlan p)
+    internal static void GableRoof(Scene scene, HousePlan p)
     {
         var roof = scene.CreateObject("Roof");
         const float pitch = 38, overhang = 0.4f, thickness = 0.14f;
@@ -108,7 +115,7 @@ public static class House01Scene
         Decor(scene, roof, "ChimneyPot", MeshFactory.Cylinder(0.11f, 0.35f, 12), null, Color.FromHex("#9a5236"), chimney + new Vector3(0.12f, 1.25f, 0));
     }
 
-    private static void Garden(Scene scene, HousePlan p, HouseParts parts)
+    internal static void Garden(Scene scene, HousePlan p, HouseParts parts)
     {
         var g = new GardenBuilder(scene, parts, p.GroundLevel);
         g.Ground(5, 4, 70);

@@ -18,6 +18,18 @@ public static class House02Scene
 
     public static void Build(Scene scene)
     {
+        var plan = Plan();
+        var parts = new HouseParts(Name);
+        new HouseBuilder(scene, plan, parts).Build();
+        FlatRoof(scene, plan);
+        Garden(scene, plan, parts);
+        HouseStage.Camera(scene, 8.0f, 0.55f, -12, Color.FromHex("#b4d4f0"));
+        HouseStage.Interface(scene);
+    }
+
+    /// <summary>The house's plan: rooms, openings, heights and the materials of its shell.</summary>
+    internal static HousePlan Plan()
+    {
         Texture Wall(string n) => HouseTextures.Walls.First(t => t.Name == n);
         Texture Floor(string n) => HouseTextures.Floors.First(t => t.Name == n);
         Texture Ceiling(string n) => HouseTextures.Ceilings.First(t => t.Name == n);
@@ -67,15 +79,10 @@ public static class House02Scene
             ],
         };
 
-        var parts = new HouseParts(Name);
-        new HouseBuilder(scene, plan, parts).Build();
-        FlatRoof(scene, plan);
-        Garden(scene, plan, parts);
-        HouseStage.Camera(scene, 8.0f, 0.55f, -12, Color.FromHex("#b4d4f0"));
-        HouseStage.Interface(scene);
+        return plan;
     }
 
-    private static void FlatRoof(Scene scene, HousePlan p)
+    internal static void FlatRoof(Scene scene, HousePlan p)
     {
         var roof = scene.CreateObject("Roof");
         var f = HouseBuilder.FacadeWall;
@@ -100,7 +107,7 @@ public static class House02Scene
         Decor(scene, roof, "CladdingEast", MeshFactory.Box(1.6f, cladH, 0.03f), HouseTextures.Cladding, Color.White, new Vector3(9.45f, cladY, p.Z0 - f - 0.015f));
     }
 
-    private static void Garden(Scene scene, HousePlan p, HouseParts parts)
+    internal static void Garden(Scene scene, HousePlan p, HouseParts parts)
     {
         var g = new GardenBuilder(scene, parts, p.GroundLevel);
         g.Ground(6.5f, 4, 80);

@@ -58,6 +58,8 @@ internal sealed class HouseBuilder
             }
         }
         BuildPlinth();
+        // Seen from the street a house is drawn whole: no room is hidden behind another.
+        if (_parts.OutsideOnly) return;
         foreach (var room in _plan.Rooms) BuildVolume(room);
     }
 
@@ -101,7 +103,7 @@ internal sealed class HouseBuilder
         board.LocalPosition = middle;
         Paint(board, PartMesh.WorldBoxes(r.Name + "Skirting", middle, skirting), r.Name + "Skirting", HouseTextures.PaintedWood, _plan.TrimColor);
 
-        if (r.Lamp) Lamp(r);
+        if (r.Lamp && !_parts.OutsideOnly) Lamp(r);
     }
 
     private Material Slab(string name, PartKind kind, int layer, Vector3 min, Vector3 max, Texture texture)

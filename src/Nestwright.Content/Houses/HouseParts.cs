@@ -13,12 +13,19 @@ internal sealed class HouseParts
 {
     private readonly HashSet<string> _names = new();
 
-    public HouseParts(string house)
+    public HouseParts(string house, bool outsideOnly = false)
     {
         House = house;
+        OutsideOnly = outsideOnly;
     }
 
     public string House { get; }
+
+    /// <summary>
+    /// The house seen from the street in the selection view: its parts are only drawn, never edited or saved, so
+    /// they take none of the editing components (there are no controllers to serve them there).
+    /// </summary>
+    public bool OutsideOnly { get; }
 
     /// <summary>
     /// Makes a built part editable: its root takes the placement class of house parts and the part's kind, and,
@@ -27,6 +34,7 @@ internal sealed class HouseParts
     public void Add(SceneObject root, PartKind kind)
     {
         Claim(root.Name);
+        if (OutsideOnly) return;
         var interior = root.AddComponent<Interior>();
         interior.CurrentStates = Interior.States.FixedObjects;
         interior.InteriorID = kind switch
@@ -47,6 +55,7 @@ internal sealed class HouseParts
     public void AddWindow(SceneObject window, IReadOnlyList<SceneObject> variants, IReadOnlyList<SceneObject> curtains)
     {
         Claim(window.Name);
+        if (OutsideOnly) return;
         var interior = window.AddComponent<Interior>();
         interior.CurrentStates = Interior.States.FixedObjects;
         interior.InteriorID = Interior.InteriorProp.Windows01;

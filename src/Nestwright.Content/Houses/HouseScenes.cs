@@ -12,7 +12,7 @@ public static class HouseScenes
     /// <summary>Registers "Home", "House01" and "House02" at the next three build indices.</summary>
     public static void Register(SceneRegistry scenes)
     {
-        scenes.Register(Home, HomePlaceholderScene.Build);
+        scenes.Register(Home, HomeScene.Build);
         scenes.Register(House01, House01Scene.Build);
         scenes.Register(House02, House02Scene.Build);
     }

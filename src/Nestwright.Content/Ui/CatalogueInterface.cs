@@ -61,9 +61,10 @@ public static class CatalogueInterface
 
         var grid = BuildGroundGrid(scene);
 
-        // The hint and the furniture button make way for the catalogue, the placing prompt and the window panel.
+        // The hint and the furniture, home and restart buttons make way for the catalogue, the placing prompt and the
+        // window panel.
         var panels = new[] { panel, prompt }.Concat(ui.WindowsPanel != null ? new[] { ui.WindowsPanel } : Array.Empty<SceneObject>()).ToArray();
-        foreach (var target in new[] { startPanel.Find("Hint"), furniture.SceneObject })
+        foreach (var target in new[] { startPanel.Find("Hint"), furniture.SceneObject, startPanel.Find("HomeButton"), startPanel.Find("RestartButton") })
         {
             if (target == null) continue;
             var hide = canvas.AddComponent<HiddenWhileShown>();

@@ -67,6 +67,8 @@ public static class HouseInterface
         var canvas = UiKit.Canvas(scene, "HouseCanvas");
 
         var (startPanel, moveStick, lookStick, moveGroup, lookGroup) = BuildStartPanel(canvas, ui);
+        var transition = FindOrAdd<SceneTransition>(scene, controllers);
+        BuildWayOut(startPanel, transition);
         var (selectionPanel, modeButtons, saveButton, cancelButton) = BuildSelectionPanel(canvas, ui);
         var (colorPanel, picker) = BuildColorPanel(canvas);
         var (texturePanel, texturePicker) = BuildTexturePanel(canvas);
@@ -163,6 +165,18 @@ public static class HouseInterface
         UiKit.Label(moveGroup, "Caption", "WALK", UiKit.At(0.5f, 1, 0, 22, 150, 20), UiKit.SmallestFontSize, bold: true, color: new Color(1, 1, 1, 0.7f));
         UiKit.Label(lookGroup, "Caption", "LOOK", UiKit.At(0.5f, 1, 0, 22, 150, 20), UiKit.SmallestFontSize, bold: true, color: new Color(1, 1, 1, 0.7f));
         return (panel, move, look, moveGroup, lookGroup);
+    }
+
+    /// <summary>
+    /// Back to the selection view, or the house opened afresh, from the main screen only: while an edit is open
+    /// the main screen is hidden, so an edit is never left half done.
+    /// </summary>
+    private static void BuildWayOut(SceneObject startPanel, SceneTransition transition)
+    {
+        var home = UiKit.IconButton(startPanel, "HomeButton", Icons.Home, "Home", UiKit.At(0, 0, 24, 20, 104, 104));
+        home.OnClick.Add(transition, nameof(SceneTransition.Home));
+        var restart = UiKit.IconButton(startPanel, "RestartButton", Icons.Rotate, "Restart", UiKit.At(0, 0, 140, 20, 104, 104));
+        restart.OnClick.Add(transition, nameof(SceneTransition.Restart));
     }
 
     // ---- edit bar -----------------------------------------------------------------------

@@ -27,6 +27,8 @@ public sealed class Animator : Component
     [NotCopied] private AnimatorState? _state;
     [NotCopied] private float _time;
     [NotCopied] private int _eventCursor;
+    [NotCopied] private readonly List<Component> _eventCallees = new();
+    [NotCopied] private bool _callingEvent;
     [NotCopied] private Binding[] _bindings = Array.Empty<Binding>();
     [NotCopied] private float _blend;
     [NotCopied] private float _blendElapsed;
@@ -250,8 +252,28 @@ public sealed class Animator : Component
 
     private void CallEvent(string method)
     {
+        // PERF: the components are called from a snapshot (a call may add or remove one); a reused one, as a clip
+        // may call an event several times a second. A call that plays an event of this animator again gets a fresh one.
+        var callees = _callingEvent ? new List<Component>() : _eventCallees;
+        var outer = _callingEvent;
+        _callingEvent = true;
+        callees.Clear();
+        foreach (var c in SceneObject.Components) callees.Add(c);
+        try
+        {
+            CallEventOn(callees, method);
+        }
+        finally
+        {
+            _callingEvent = outer;
+            if (!outer) callees.Clear();
+        }
+    }
+
+    private void CallEventOn(List<Component> callees, string method)
+    {
         bool found = false;
-        foreach (var c in SceneObject.Components.ToArray())
+        foreach (var c in callees)
         {
             if (c.IsDestroyed || !c.Enabled) continue;
             var m = MethodCache.GetOrAdd((c.GetType(), method), static key =>

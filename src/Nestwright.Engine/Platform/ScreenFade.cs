@@ -34,24 +34,33 @@ public sealed class ScreenFade
         _world.Routines.Start(Run(scene, MathF.Max(0.0001f, duration)));
     }
 
+    /// <summary>
+    /// The longest frame the fade counts in full. A frame that stalled (the scene load itself, most of all) moves
+    /// the fade on by no more than this, so the new scene is never uncovered in one jump.
+    /// </summary>
+    public const float LongestCountedFrame = 0.1f;
+
     private IEnumerator Run(string scene, float duration)
     {
         var half = duration / 2;
-        var start = _world.Clock.Time;
+        var elapsed = 0f;
         Opacity = 0;
-        while (_world.Clock.Time - start < half)
+        while (true)
         {
-            Opacity = System.Math.Clamp((_world.Clock.Time - start) / half, 0, 1);
             yield return null;
+            elapsed += MathF.Min(_world.Clock.FrameDuration, LongestCountedFrame);
+            if (elapsed >= half - 1e-5f) break;
+            Opacity = elapsed / half;
         }
         Opacity = 1;
         _world.LoadScene(scene);
-        yield return null;
-        start = _world.Clock.Time;
-        while (_world.Clock.Time - start < half)
+        elapsed = 0;
+        while (true)
         {
-            Opacity = 1 - System.Math.Clamp((_world.Clock.Time - start) / half, 0, 1);
             yield return null;
+            elapsed += MathF.Min(_world.Clock.FrameDuration, LongestCountedFrame);
+            if (elapsed >= half - 1e-5f) break;
+            Opacity = 1 - elapsed / half;
         }
         Opacity = 0;
         IsRunning = false;

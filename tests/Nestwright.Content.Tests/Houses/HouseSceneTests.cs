@@ -27,9 +27,9 @@ public class HouseSceneTests
     }
 
     [Fact]
-    public void The_placeholder_home_shows_a_camera_and_the_title()
+    public void The_selection_view_comes_first_with_a_camera_the_title_and_no_warning()
     {
-        var open = new OpenHouse(HouseScenes.Home, frames: 3);
+        var open = new OpenHouse(HouseScenes.Home, frames: 30);
         Assert.Equal(0, open.Scene.BuildIndex);
         Assert.NotNull(open.World.MainCamera);
         Assert.Contains(open.World.FindAllInScene<Text>(), t => t.Value == "Nestwright");

@@ -131,6 +131,27 @@ public class PanelLayoutTests
         Assert.True(faults.Count == 0, $"{house} at {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
     }
 
+    public static TheoryData<int, int> HomeScreens()
+    {
+        var (w, h) = UiKit.MinimumWindow;
+        return new TheoryData<int, int> { { w, h }, { 2560, 1440 }, { w + 700, h }, { w, h + 400 } };
+    }
+
+    [Theory]
+    [MemberData(nameof(HomeScreens))]
+    public void The_selection_view_fits_the_screen_with_its_notice_and_message_shown(int width, int height)
+    {
+        var world = new World(new WorldOptions { DataFolder = TestFolders.New(), ScreenSize = new Vector2(width, height) });
+        ContentScenes.RegisterAll(world.Scenes);
+        world.LoadSceneNow(HouseScenes.Home);
+        world.Step(OpenHouse.FrameTime);
+        var canvas = world.ActiveScene.Find("HomeCanvas")!;
+        canvas.Find("ConstructionNotice")!.SetActive(true);
+        world.Ui.Layout();
+        var faults = Faults(canvas, new Vector2(width, height)).ToList();
+        Assert.True(faults.Count == 0, $"Home at {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
     private static void Click(World world, Button button)
     {
         world.Ui.Layout();
