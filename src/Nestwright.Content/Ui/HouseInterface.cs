@@ -68,6 +68,7 @@ public static class HouseInterface
 
         var (startPanel, moveStick, lookStick, moveGroup, lookGroup) = BuildStartPanel(canvas, ui);
         var (selectionPanel, modeButtons, saveButton, cancelButton) = BuildSelectionPanel(canvas, ui);
+        DoorButton.Build(startPanel, controllers);
         var (colorPanel, picker) = BuildColorPanel(canvas);
         var (texturePanel, texturePicker) = BuildTexturePanel(canvas);
         var (tilesPanel, dial) = BuildTilesPanel(canvas);
