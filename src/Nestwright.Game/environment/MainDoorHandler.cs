@@ -36,6 +36,7 @@ public class MainDoorHandler : Component
     [ThreadStatic] private static Vector3 _rayAlong;
     [ThreadStatic] private static bool _rayHitSomething;
     [ThreadStatic] private static RaycastHit _rayHit;
+    [ThreadStatic] private static bool _rayHitsDoor;
 
     protected override void BeforeFirstFrame()
     {
@@ -62,7 +63,10 @@ public class MainDoorHandler : Component
             doors.TargetDoor = SceneObject;
             LoackedTarget = true;
         }
-        else if (LoackedTarget && DoorState == States.Close)
+        // NOTE: a ray on another door leaves the target to that door. Were every closed door once targeted to
+        // drop the target whenever the ray missed it, two such doors in reach of the camera would undo each
+        // other's target every frame, and neither could be opened again.
+        else if (LoackedTarget && DoorState == States.Close && !_rayHitsDoor)
         {
             doors.TargetDoor = null;
         }
@@ -78,6 +82,7 @@ public class MainDoorHandler : Component
             _rayFrom = from;
             _rayAlong = along;
             _rayHitSomething = world.Physics.Raycast(new Ray(from, along), out _rayHit, RayLength);
+            _rayHitsDoor = _rayHitSomething && _rayHit.Collider.SceneObject.GetComponent<MainDoorHandler>() != null;
         }
         hit = _rayHit;
         return _rayHitSomething;
