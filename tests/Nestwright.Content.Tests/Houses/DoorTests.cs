@@ -241,4 +241,32 @@ public class DoorTests
         Assert.Equal(saved, File.ReadAllText(file));
         Assert.Equal(picked, back.Material.Color);
     }
+
+    [Fact]
+    public void Frames_of_looking_from_door_to_door_allocate_nothing_once_the_doors_have_moved()
+    {
+        var open = new OpenHouse(HouseScenes.House01, frames: 2);
+        var walker = Walker(open);
+        void Look(int i) => walker.Yaw = i % 40 < 20 ? 0 : 90;
+        // Warm: each door opens and closes once, so every clip and state has run.
+        Stand(open, 6.25f, 3.4f, 0);
+        PressOpenDoor(open);
+        Frames(open, 60);
+        Stand(open, 6.25f, 3.4f, 90);
+        PressOpenDoor(open);
+        Frames(open, 60);
+        for (int i = 0; i < 80; i++)
+        {
+            Look(i);
+            Frames(open, 1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 80; i++)
+        {
+            Look(i);
+            Frames(open, 1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
