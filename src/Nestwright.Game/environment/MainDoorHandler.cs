@@ -50,13 +50,15 @@ public class MainDoorHandler : Component
         var from = camera.Position;
         Distance = Vector3.Distance(from, SceneObject.Position);
 
+        // A scene without a house of its own to set up (a house shown from outside) keeps its doors shut; so does
+        // a house whose controllers went with the scene before.
         var save = SaveHandler.Instance;
-        if (save == null || !save.GameStartNow) return;
+        if (save == null || save.IsDestroyed || !save.GameStartNow) return;
 
         if (!CameraRay(World, from, camera.Forward, out Hit)) return;
         if (Distance >= TargetingRange) return;
         var doors = DoorHandler.Instance;
-        if (doors == null) return;
+        if (doors == null || doors.IsDestroyed) return;
 
         if (Hit.Collider.SceneObject == SceneObject)
         {
