@@ -12,7 +12,8 @@ public static class DoorButton
 {
     public const string Caption = "Open door";
 
-    public static Button Build(SceneObject startPanel, SceneObject controllers)
+    /// <param name="makeWayFor">Panels over the main screen that the button hides behind while they show.</param>
+    public static Button Build(SceneObject startPanel, SceneObject controllers, SceneObject[] makeWayFor)
     {
         var doors = controllers.GetComponent<DoorHandler>() ?? controllers.AddComponent<DoorHandler>();
 
@@ -25,7 +26,9 @@ public static class DoorButton
         UiKit.Picture(face, "Icon", Icons.Door, r => r.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(44, 44), new Vector2(0, 0.5f)));
         UiKit.Label(face, "Label", Caption, r => r.Place(new Vector2(0, 0.5f), new Vector2(66, 0), new Vector2(146, 40), new Vector2(0, 0.5f)), 22, TextAlignment.Left, bold: true);
         button.OnClick.Add(doors, nameof(DoorHandler.OpenDoor));
-        openUi.AddComponent<OpenDoorFace>().Face = face;
+        var faceShown = openUi.AddComponent<OpenDoorFace>();
+        faceShown.Face = face;
+        faceShown.Panels = makeWayFor;
         openUi.SetActive(false);
         doors.OpenUI = openUi;
         return button;

@@ -68,7 +68,6 @@ public static class HouseInterface
 
         var (startPanel, moveStick, lookStick, moveGroup, lookGroup) = BuildStartPanel(canvas, ui);
         var (selectionPanel, modeButtons, saveButton, cancelButton) = BuildSelectionPanel(canvas, ui);
-        DoorButton.Build(startPanel, controllers);
         var (colorPanel, picker) = BuildColorPanel(canvas);
         var (texturePanel, texturePicker) = BuildTexturePanel(canvas);
         var (tilesPanel, dial) = BuildTilesPanel(canvas);
@@ -88,6 +87,7 @@ public static class HouseInterface
         ui.RotationJoystics = lookGroup;
 
         var catalogue = CatalogueInterface.Build(scene, canvas, controllers, ui, startPanel, rotationPanel);
+        DoorButton.Build(startPanel, controllers, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
         // Last on the canvas, so the question lies over every other panel until it is answered.
         ui.AskPanelOption = AskPanel.Build(canvas, saveHandler);
 

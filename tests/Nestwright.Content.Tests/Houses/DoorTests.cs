@@ -269,4 +269,17 @@ public class DoorTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void The_open_door_button_makes_way_for_the_catalogue()
+    {
+        var open = new OpenHouse(HouseScenes.House01, frames: 2);
+        Stand(open, 6.25f, 3.4f, 0);
+        Assert.True(ButtonShown(open));
+        open.World.Ui.Layout();
+        Click(open, UIHandler.Instance.StartPanel!.Find("FurnitureButton")!.GetComponent<UiRect>()!.ScreenRect.Center);
+        Frames(open, 2);
+        Assert.True(UIHandler.Instance.CollectionPanels!.ActiveInHierarchy);
+        Assert.False(ButtonShown(open));
+    }
 }
