@@ -5,8 +5,8 @@ using Nestwright.Game;
 namespace Nestwright.Content;
 
 /// <summary>
-/// What makes a built door leaf open: its door components, its sounds, the stop that the walker meets while it is
-/// closed, and an animator that swings it a quarter turn about its hinge on the triggers "Open" and "Close".
+/// What makes a built door leaf open: its door components, its sounds, and an animator that swings it a quarter
+/// turn about its hinge on the triggers "Open" and "Close".
 /// </summary>
 internal static class DoorRig
 {
@@ -21,7 +21,7 @@ internal static class DoorRig
 
     /// <param name="closedYaw">The leaf's yaw when shut, in degrees.</param>
     /// <param name="swing">+1 to open by turning the yaw up, -1 to turn it down.</param>
-    public static void Rig(SceneObject leaf, MeshRenderer back, SceneObject stop, float closedYaw, float swing)
+    public static void Rig(SceneObject leaf, MeshRenderer back, float closedYaw, float swing)
     {
         var opening = Opening(leaf.Name, closedYaw, swing);
         var closing = Closing(leaf.Name, closedYaw, swing);
@@ -45,7 +45,6 @@ internal static class DoorRig
         door._CloseDoor = leaf.AddComponent<AudioSource>();
         door._CloseDoor.Clip = Tones.DoorClose;
         leaf.AddComponent<Door>().DoorSide = back;
-        leaf.AddComponent<DoorStop>().Stop = stop;
     }
 
     // Doors hung on the other hand call the second of each pair of sound methods; both play the same sounds.

@@ -242,7 +242,8 @@ internal sealed class HouseBuilder
     /// <summary>
     /// A door leaf hinged at its root, so that turning the root about y swings the leaf. The root carries the
     /// front half, its collider, the part's material and what opens it; "DoorBack" is the other face, which shows
-    /// the front's look, and "DoorStop" what stops the walker while the door is shut.
+    /// the front's look, and "DoorStop" the leaf's body for the walker, which swings with it: shut, it closes the
+    /// doorway as a wall does; open, it stands back against the room's wall and leaves the doorway free.
     /// </summary>
     private void BuildDoor(OpeningPlan o)
     {
@@ -265,6 +266,8 @@ internal sealed class HouseBuilder
         var back = _scene.CreateObject("DoorBack", door);
         var backRenderer = Draw(back, PartMesh.LeafHalf(o.Name + "Back", width, height, LeafDepth / 2, back: true), material.Clone());
 
+        // On the layer the pointer's rays pass through, so a click still reaches the leaf's own collider. A leaf
+        // swinging onto the walker only pushes it out to the side it stands on when it next moves.
         var stop = _scene.CreateObject("DoorStop", door);
         stop.Layer = TrimLayer;
         Collide(stop, leafCentre, leafSize);
@@ -281,7 +284,7 @@ internal sealed class HouseBuilder
         }
         _parts.Add(door, PartKind.Door);
         // Turning the yaw up swings the free edge toward the leaf's -z side.
-        DoorRig.Rig(door, backRenderer, stop, closedYaw, -SwingSide(o));
+        DoorRig.Rig(door, backRenderer, closedYaw, -SwingSide(o));
     }
 
     /// <summary>

@@ -98,7 +98,7 @@ public static class HouseInterface
             walker.MoveStick = moveStick;
             walker.LookStick = lookStick;
             // Walls, the garden's fences, hedges and trunks, and what stands on the layer the pointer passes
-            // through: door frames, shut doors and the room under hanging lamps.
+            // through: door frames, door leaves and the room under hanging lamps.
             walker.Blocking = LayerMask.Of(SceneLayers.Walls, SceneLayers.GardenObstacles, SceneLayers.IgnoreRaycast);
         }
 
