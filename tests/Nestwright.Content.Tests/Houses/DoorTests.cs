@@ -282,4 +282,17 @@ public class DoorTests
         Assert.True(UIHandler.Instance.CollectionPanels!.ActiveInHierarchy);
         Assert.False(ButtonShown(open));
     }
+
+    [Fact]
+    public void An_open_door_is_solid_where_it_stands_back_against_the_wall()
+    {
+        var open = new OpenHouse(HouseScenes.House01, frames: 2);
+        open.OpenEveryDoor();
+        var walker = Walker(open);
+        // The bedroom door opens into the bedroom and stands along z from its hinge; walk across it, in the bedroom.
+        var leaf = open.Scene.Find("BedroomDoor")!.Position.X;
+        var end = new Vector3(5.4f, HouseStage.EyeHeight, 5.45f);
+        for (int i = 0; i < 40; i++) end = walker.Slide(end, new Vector3(0.05f, 0, 0));
+        Assert.InRange(leaf - end.X, walker.Radius, walker.Radius + 0.04f);
+    }
 }
