@@ -283,6 +283,29 @@ public class DoorTests
     }
 
     [Fact]
+    public void Doors_of_a_scene_opened_after_leaving_a_house_take_no_part_without_a_house_of_their_own()
+    {
+        var yard = new Yard();
+        yard.Face(yard.A, 3);
+        yard.Step(2);
+        MainDoorHandler outside = null!;
+        yard.World.Scenes.Register("Home", scene =>
+        {
+            var camera = scene.CreateObject("Main Camera");
+            camera.AddComponent<Camera>();
+            camera.Position = new Vector3(0, 0, -3);
+            var door = scene.CreateObject("FrontDoor");
+            door.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 2.1f, 0.04f);
+            door.AddComponent<Animator>();
+            outside = door.AddComponent<MainDoorHandler>();
+        });
+        yard.World.LoadSceneNow("Home");
+        yard.Step(3);
+        Assert.False(outside.LoackedTarget);
+        Assert.Equal(3, outside.Distance, 3);
+    }
+
+    [Fact]
     public void The_other_face_of_a_door_takes_the_colour_texture_and_tiling_given_to_the_leaf_from_the_next_frame()
     {
         var yard = new Yard();
