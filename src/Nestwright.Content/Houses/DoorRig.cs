@@ -15,6 +15,9 @@ internal static class DoorRig
     public const float ClosingTime = 0.6f;
     public const float SwingDegrees = 90f;
 
+    /// <summary>Seconds a leaf takes to go back from part-way through a swing.</summary>
+    public const float TurnBackTime = 0.45f;
+
     // Keys of an eased swing: a cubic ease in and out sampled finely enough that straight lines between keys read
     // as a curve.
     private const int Keys = 12;
@@ -30,11 +33,16 @@ internal static class DoorRig
             .OnTrigger("Open", "Opening")
             // A second "Close" while shut is used up here, so it cannot shut the door as soon as it next opens.
             .OnTrigger("Close", "Closed");
-        graph.AddState("Opening", opening).ThenGoTo("Opened").OnTrigger("Close", "Closing", blend: 0.2f);
+        graph.AddState("Opening", opening).ThenGoTo("Opened").OnTrigger("Close", "TurningBackShut", blend: TurnBackTime);
         graph.AddState("Opened", Hold(leaf.Name + "Wide", closedYaw + swing * SwingDegrees), loop: true)
             .OnTrigger("Close", "Closing")
             .OnTrigger("Open", "Opened");
-        graph.AddState("Closing", closing).ThenGoTo("Closed").OnTrigger("Open", "Opening", blend: 0.2f);
+        graph.AddState("Closing", closing).ThenGoTo("Closed").OnTrigger("Open", "TurningBackOpen", blend: TurnBackTime);
+        // A swing told to turn back part-way goes straight back from where the leaf stands, with its sound.
+        graph.AddState("TurningBackShut", TurnBack(leaf.Name + "BackShut", closedYaw, swing > 0 ? nameof(MainDoorHandler.CloseSound) : nameof(MainDoorHandler.CloseSound90), TurnBackTime * 0.92f))
+            .ThenGoTo("Closed").OnTrigger("Open", "TurningBackOpen", blend: TurnBackTime);
+        graph.AddState("TurningBackOpen", TurnBack(leaf.Name + "BackOpen", closedYaw + swing * SwingDegrees, swing > 0 ? nameof(MainDoorHandler.OpenSound) : nameof(MainDoorHandler.OpenSound90), 0))
+            .ThenGoTo("Opened").OnTrigger("Close", "TurningBackShut", blend: TurnBackTime);
         graph.DefaultState = "Closed";
         leaf.AddComponent<Animator>().Graph = graph;
 
@@ -68,6 +76,10 @@ internal static class DoorRig
         }
         return new AnimationClip(name, seconds).Rotation("", keys);
     }
+
+    /// <summary>The pose a turned-back swing blends into from wherever the leaf stands, with the sound of its end.</summary>
+    private static AnimationClip TurnBack(string name, float yaw, string sound, float at) =>
+        new AnimationClip(name, TurnBackTime).Rotation("", (0f, new Vector3(0, yaw, 0)), (TurnBackTime, new Vector3(0, yaw, 0))).Event(at, sound);
 
     /// <summary>
     /// A pose held while the door rests, so the leaf always stands where its state says, whatever an edit's cancel

@@ -295,4 +295,41 @@ public class DoorTests
         for (int i = 0; i < 40; i++) end = walker.Slide(end, new Vector3(0.05f, 0, 0));
         Assert.InRange(leaf - end.X, walker.Radius, walker.Radius + 0.04f);
     }
+
+    [Theory]
+    [InlineData("Close")]
+    [InlineData("Open")]
+    public void A_swing_turned_back_part_way_goes_straight_back_from_where_the_leaf_stands(string back)
+    {
+        var open = new OpenHouse(HouseScenes.House01, frames: 2);
+        var o = open.Scene.Find("BathroomDoor")!;
+        var door = o.GetComponent<MainDoorHandler>()!;
+        var animator = o.GetComponent<Animator>()!;
+        var shut = o.Rotation;
+        animator.SetTrigger("Open");
+        Frames(open, back == "Close" ? 24 : 60);
+        if (back == "Open")
+        {
+            animator.SetTrigger("Close");
+            Frames(open, 18);
+        }
+        var at = Turn(o, shut);
+        Assert.InRange(at, 20, 70);
+
+        animator.SetTrigger(back);
+        var sounds = back == "Close" ? door._CloseDoor! : door._OpenDoor!;
+        var played = sounds.PlayCount;
+        // The frame the trigger is taken still moves the swing on by its time; from there the leaf only goes back.
+        Frames(open, 1);
+        at = Turn(o, shut);
+        for (int i = 0; i < 45; i++)
+        {
+            Frames(open, 1);
+            var now = Turn(o, shut);
+            Assert.True(back == "Close" ? now <= at + 0.01f : now >= at - 0.01f, $"frame {i}: the leaf went from {at:0.0}° to {now:0.0}°");
+            at = now;
+        }
+        Assert.InRange(Turn(o, shut), back == "Close" ? 0 : 89.5f, back == "Close" ? 0.5f : 90.5f);
+        Assert.Equal(played + 1, sounds.PlayCount);
+    }
 }
