@@ -6,7 +6,7 @@ public static class SceneLayers
     /// <summary>
     /// Ignored by ray casts that give no mask (the pointer's rays among them). Door frames stand here, so a tap
     /// reaches the wall or door they frame while wall pieces, whose checks name the layer, keep clear of them;
-    /// and the room under a hanging lamp, which stops only the walker.
+    /// and what stops only the walker: the room under a hanging lamp, the body of a door leaf.
     /// </summary>
     public const int IgnoreRaycast = 2;
     public const int Furniture = 10;
@@ -17,7 +17,7 @@ public static class SceneLayers
     public const int FurnitureEdited = 12;
     public const int Floors = 13;
 
-    /// <summary>Windows and door leaves: wall pieces keep clear of them, walkers and furniture do not.</summary>
+    /// <summary>Windows and door leaves: wall pieces keep clear of them, furniture does not; a leaf stops the walker through a body of its own on the layer the pointer passes.</summary>
     public const int Openings = 14;
     public const int GardenGround = 16;
 

@@ -243,7 +243,9 @@ internal sealed class HouseBuilder
 
     /// <summary>
     /// A door leaf hinged at its root, so that turning the root about y swings the leaf. The root carries the
-    /// front half, its collider and the part's material; "DoorBack" is the other face sharing that material.
+    /// front half, its collider, the part's material and what opens it; "DoorBack" is the other face, which shows
+    /// the front's look, and "DoorStop" the leaf's body for the walker, which swings with it: shut, it closes the
+    /// doorway as a wall does; open, it stands back against the room's wall and leaves the doorway free.
     /// </summary>
     private void BuildDoor(OpeningPlan o)
     {
@@ -251,16 +253,26 @@ internal sealed class HouseBuilder
         var front = MathF.Abs(o.Line - _plan.Z0) < 0.01f && o.AlongX;
         var width = o.Width - 0.02f;
         var height = o.Top - 0.012f;
+        var closedYaw = o.AlongX ? 0f : -90f;
         var door = _scene.CreateObject(o.Name);
         door.Layer = OpeningLayer;
         door.LocalPosition = OnLine(o, o.Start + 0.01f, 0.006f, (c0 + c1) / 2);
-        door.LocalRotation = Facing(o);
+        // The same rotation the door's animator holds it at, so a shut door never counts as moved.
+        door.LocalRotation = Rotations.FromEuler(0, closedYaw, 0);
         var texture = front ? _plan.FrontDoor : _plan.InnerDoor;
         var material = Paint(door, PartMesh.LeafHalf(o.Name, width, height, LeafDepth / 2, back: false), o.Name, texture, Color.White);
-        Collide(door, new Vector3(width / 2, height / 2, 0), new Vector3(width, height, LeafDepth));
+        var leafCentre = new Vector3(width / 2, height / 2, 0);
+        var leafSize = new Vector3(width, height, LeafDepth);
+        Collide(door, leafCentre, leafSize);
 
         var back = _scene.CreateObject("DoorBack", door);
-        Draw(back, PartMesh.LeafHalf(o.Name + "Back", width, height, LeafDepth / 2, back: true), material);
+        var backRenderer = Draw(back, PartMesh.LeafHalf(o.Name + "Back", width, height, LeafDepth / 2, back: true), material.Clone());
+
+        // On the layer the pointer's rays pass through, so a click still reaches the leaf's own collider. A leaf
+        // swinging onto the walker only pushes it out to the side it stands on when it next moves.
+        var stop = _scene.CreateObject("DoorStop", door);
+        stop.Layer = TrimLayer;
+        Collide(stop, leafCentre, leafSize);
 
         foreach (var side in new[] { 1f, -1f })
         {
@@ -273,6 +285,43 @@ internal sealed class HouseBuilder
             Paint(handle, mesh, o.Name + "_" + handle.Name, null, _plan.HandleColor).Glossiness = 0.8f;
         }
         _parts.Add(door, PartKind.Door);
+        // Turning the yaw up swings the free edge toward the leaf's -z side.
+        DoorRig.Rig(door, backRenderer, closedYaw, -SwingSide(o));
+    }
+
+    /// <summary>
+    /// The side of its line a door opens to, +1 for the leaf's +z side: into the house for a front door, and for
+    /// an inner door into the room with fewer ways in (a bathroom or a bedroom rather than a hall), so that the
+    /// open leaf stands back against that room's wall and not in the way through the house.
+    /// </summary>
+    private float SwingSide(OpeningPlan o)
+    {
+        var p = _plan;
+        var outer = o.AlongX
+            ? MathF.Abs(o.Line - p.Z0) < 0.01f || MathF.Abs(o.Line - p.Z1) < 0.01f
+            : MathF.Abs(o.Line - p.X0) < 0.01f || MathF.Abs(o.Line - p.X1) < 0.01f;
+        if (outer) return Inward(o);
+        // The leaf's +z is world +z along x, and world -x along z.
+        var plus = o.AlongX ? new Vector3(0, 0, 1) : new Vector3(-1, 0, 0);
+        var middle = OnLine(o, o.Centre, 1, o.Line);
+        var a = RoomAt(middle + plus * 0.5f);
+        var b = RoomAt(middle - plus * 0.5f);
+        if (a == null || b == null) return 1;
+        int Ways(RoomPlan r) => p.Openings.Count(x => x.Kind != OpeningKind.Window && Touches(r, x));
+        var (wa, wb) = (Ways(a), Ways(b));
+        if (wa != wb) return wa < wb ? 1 : -1;
+        return Area(a) <= Area(b) ? 1 : -1;
+    }
+
+    private RoomPlan? RoomAt(Vector3 p) => _plan.Rooms.FirstOrDefault(r => p.X > r.X0 && p.X < r.X1 && p.Z > r.Z0 && p.Z < r.Z1);
+
+    private static float Area(RoomPlan r) => (r.X1 - r.X0) * (r.Z1 - r.Z0);
+
+    private static bool Touches(RoomPlan r, OpeningPlan o)
+    {
+        var (lo, hi, a0, a1) = o.AlongX ? (r.X0, r.X1, r.Z0, r.Z1) : (r.Z0, r.Z1, r.X0, r.X1);
+        var onEdge = MathF.Abs(o.Line - a0) < 0.01f || MathF.Abs(o.Line - a1) < 0.01f;
+        return onEdge && o.End > lo && o.Start < hi;
     }
 
     /// <summary>Architraves round a door or passage on both faces of the wall.</summary>

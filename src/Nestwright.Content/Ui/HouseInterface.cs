@@ -89,6 +89,7 @@ public static class HouseInterface
         ui.RotationJoystics = lookGroup;
 
         var catalogue = CatalogueInterface.Build(scene, canvas, controllers, ui, startPanel, rotationPanel);
+        DoorButton.Build(startPanel, controllers, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
         // Last on the canvas, so the question lies over every other panel until it is answered.
         ui.AskPanelOption = AskPanel.Build(canvas, saveHandler);
 
@@ -99,7 +100,7 @@ public static class HouseInterface
             walker.MoveStick = moveStick;
             walker.LookStick = lookStick;
             // Walls, the garden's fences, hedges and trunks, and what stands on the layer the pointer passes
-            // through: door frames and the room under hanging lamps.
+            // through: door frames, door leaves and the room under hanging lamps.
             walker.Blocking = LayerMask.Of(SceneLayers.Walls, SceneLayers.GardenObstacles, SceneLayers.IgnoreRaycast);
         }
 

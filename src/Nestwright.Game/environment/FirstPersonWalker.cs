@@ -5,9 +5,9 @@ namespace Nestwright.Game;
 
 /// <summary>
 /// Walks the camera through a house at eye height. WASD or the arrow keys move, the right mouse button held
-/// looks around; the on-screen move and look sticks do the same for the mouse alone. Walls and hanging lamps stop
-/// the walker a body's width away (it slides along them); door leaves and furniture do not, so no room can ever
-/// trap the player.
+/// looks around; the on-screen move and look sticks do the same for the mouse alone. Walls, door leaves and hanging
+/// lamps stop the walker a body's width away (it slides along them): a shut door closes its doorway, an open one
+/// stands back from it. Furniture does not, so no room can ever trap the player.
 /// </summary>
 public sealed class FirstPersonWalker : Component
 {
@@ -34,7 +34,7 @@ public sealed class FirstPersonWalker : Component
 
     /// <summary>
     /// The layers that stop the walker: walls, and the walker's own obstacles on the layer the pointer's rays pass
-    /// through (the room a hanging lamp takes at head height).
+    /// through (the room a hanging lamp takes at head height, the body of a door leaf).
     /// </summary>
     public LayerMask Blocking = LayerMask.Of(11, LayerMask.IgnoreRaycastLayer);
 

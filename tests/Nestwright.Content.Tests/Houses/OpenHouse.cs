@@ -1,4 +1,5 @@
 using Nestwright.Engine;
+using Nestwright.Game;
 
 namespace Nestwright.Content.Tests.Houses;
 
@@ -21,6 +22,17 @@ internal sealed class OpenHouse
         ContentScenes.RegisterAll(World.Scenes);
         World.LoadSceneNow(house);
         for (int i = 0; i < frames; i++) World.Step(FrameTime);
+    }
+
+    /// <summary>Every door of the house swung wide and at rest, as if the player had opened each in turn.</summary>
+    public void OpenEveryDoor()
+    {
+        foreach (var door in World.FindAllInScene<MainDoorHandler>())
+        {
+            door.DoorState = MainDoorHandler.States.Open;
+            door.GetComponent<Animator>()!.SetTrigger("Open");
+        }
+        for (int i = 0; i < 60; i++) World.Step(FrameTime);
     }
 
     public static TheoryData<string> Houses => new() { HouseScenes.House01, HouseScenes.House02 };

@@ -5,9 +5,9 @@ using Nestwright.Game;
 namespace Nestwright.Content.Tests.Houses;
 
 /// <summary>
-/// Walls and hanging lamps stop the walker and nothing else does: a walk from the front door through every door
-/// and opening reaches every room and the garden, closed doors included; the body keeps its width from walls and
-/// the eyes stay clear of the lamps.
+/// Walls, door leaves and hanging lamps stop the walker and nothing else does: with the doors open a walk from the
+/// front door through every door and opening reaches every room and the garden; the body keeps its width from
+/// walls and the eyes stay clear of the lamps.
 /// </summary>
 [Collection("Houses")]
 public class WalkingTests
@@ -35,6 +35,7 @@ public class WalkingTests
     public void The_walker_reaches_every_room_and_the_garden(string house, (float X, float Z)[] route)
     {
         var open = new OpenHouse(house);
+        open.OpenEveryDoor();
         var walker = open.World.MainCamera!.SceneObject.GetComponent<FirstPersonWalker>()!;
         var at = walker.SceneObject.Position;
         foreach (var (x, z) in route)
@@ -96,6 +97,7 @@ public class WalkingTests
     public void Every_door_and_opening_lets_the_body_through_both_ways(string house)
     {
         var open = new OpenHouse(house);
+        open.OpenEveryDoor();
         var walker = Walker(open);
         var frames = open.Scene.Find("Trim")!.Children.Where(c => c.Name.EndsWith("Frame")).ToList();
         Assert.NotEmpty(frames);
@@ -119,6 +121,7 @@ public class WalkingTests
     public void Walking_straight_at_a_hanging_lamp_goes_round_it_with_the_eyes_clear_of_the_shade(string house)
     {
         var open = new OpenHouse(house);
+        open.OpenEveryDoor();
         var walker = Walker(open);
         var lamps = open.Scene.Find("Trim")!.Children.Where(c => c.Name.EndsWith("Lamp")).ToList();
         Assert.NotEmpty(lamps);
@@ -133,6 +136,12 @@ public class WalkingTests
                 var knee = under - new Vector3(0, 1.0f, 0);
                 if (open.World.Physics.Raycast(new Ray(knee, way), out _, reach + walker.Radius, LayerMask.Of(SceneLayers.Walls))
                     || open.World.Physics.Raycast(new Ray(knee, -way), out _, reach + walker.Radius, LayerMask.Of(SceneLayers.Walls))) continue;
+                // Nor where an open door stands in the room the walk needs to go round the lamp.
+                var across = new Vector3(MathF.Abs(way.Z), 0, MathF.Abs(way.X));
+                var lane = way * (reach + walker.Radius) + across * (0.2f + 2 * walker.Radius) + new Vector3(0, 0.5f, 0);
+                var leaves = new List<Collider>();
+                open.World.Physics.OverlapBox(knee, new Vector3(MathF.Abs(lane.X), lane.Y, MathF.Abs(lane.Z)), Quaternion.Identity, LayerMask.Of(SceneLayers.Openings), leaves);
+                if (leaves.Any(c => c.SceneObject.GetComponent<MainDoorHandler>() != null)) continue;
                 var path = Walk(walker, under - way * reach, under + way * reach, steps: 400);
                 var nearest = path.Min(p => Vector2.Distance(new Vector2(p.X, p.Z), axis));
                 // The shade is 0.2 m in radius: the eyes never come under it.

@@ -74,6 +74,9 @@ public class PanelLayoutTests
         }
 
         Check("main screen");
+        DoorHandler.Instance.OpenUI!.SetActive(true);
+        Check("main screen with the open-door button");
+        DoorHandler.Instance.OpenUI.SetActive(false);
 
         // The edit bar with each of its tools, as a wall shows them (all five mode buttons, to fill the bar).
         ui.StartPanel.SetActive(false);
