@@ -82,6 +82,9 @@ public sealed class World
     {
         Clock.BeginFrame(frameDuration);
         Input.Sample(Clock.Time, Clock.FrameDuration);
+        // While the screen fades to another scene nothing under it can be pressed: a button or an edit begun then
+        // would act on a scene that is going.
+        if (Fade.IsRunning) Input.DropPresses();
         Ui.SampleInput();
 
         Lifecycle.RunFirstFrames();

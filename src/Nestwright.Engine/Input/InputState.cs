@@ -57,6 +57,17 @@ public sealed class InputState
 
     internal void MarkOverWidget(int index, bool over) => _events[index] = _events[index] with { OverWidget = over };
 
+    /// <summary>
+    /// Forgets the presses of this frame, as if something covering the whole screen had taken them; releases stay,
+    /// so a press that began before still ends.
+    /// </summary>
+    internal void DropPresses()
+    {
+        _events.RemoveAll(static e => e.Down);
+        PrimaryPressed = SecondaryPressed = false;
+        PrimaryPressCount = 0;
+    }
+
     internal void Sample(float time, float frameDuration)
     {
         var f = Feed;

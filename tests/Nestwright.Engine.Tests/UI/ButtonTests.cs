@@ -81,6 +81,28 @@ public class ButtonTests
     }
 
     [Fact]
+    public void Nothing_can_be_pressed_while_the_screen_fades_to_another_scene()
+    {
+        var ui = new UiFixture();
+        ui.World.Scenes.Register("Next", _ => { });
+        var clicks = new List<string>();
+        var button = ui.Button(ui.Root, "House", Vector2.Zero, new(200, 80), clicks);
+        ui.Frame();
+        // A press begun before the fade still ends with its release.
+        ui.Press(UiFixture.Middle(button));
+        ui.World.Fade.LoadWithFade("Next", 1f, Color.Black);
+        ui.Release();
+        Assert.Equal(new[] { "House" }, clicks);
+
+        ui.Click(UiFixture.Middle(button));
+        ui.Feed.Click(UiFixture.Middle(button));
+        ui.Frame();
+
+        Assert.Equal(new[] { "House" }, clicks);
+        Assert.True(ui.World.Fade.IsRunning);
+    }
+
+    [Fact]
     public void Hover_and_press_show_in_the_state_tint()
     {
         var ui = new UiFixture();
