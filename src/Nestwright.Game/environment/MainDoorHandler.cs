@@ -65,9 +65,9 @@ public class MainDoorHandler : Component
             doors.TargetDoor = SceneObject;
             LoackedTarget = true;
         }
-        // NOTE: a ray on another door leaves the target to that door. Were every closed door once targeted to
-        // drop the target whenever the ray missed it, two such doors in reach of the camera would undo each
-        // other's target every frame, and neither could be opened again.
+        // NOTE: a ray on another door in reach leaves the target to that door. Were every closed door once
+        // targeted to drop the target whenever the ray missed it, two such doors in reach of the camera would undo
+        // each other's target every frame, and neither could be opened again.
         else if (LoackedTarget && DoorState == States.Close && !_rayHitsDoor)
         {
             doors.TargetDoor = null;
@@ -84,7 +84,9 @@ public class MainDoorHandler : Component
             _rayFrom = from;
             _rayAlong = along;
             _rayHitSomething = world.Physics.Raycast(new Ray(from, along), out _rayHit, RayLength);
-            _rayHitsDoor = _rayHitSomething && _rayHit.Collider.SceneObject.GetComponent<MainDoorHandler>() != null;
+            // Only a door near enough to become the target takes it over; one beyond that leaves the rule as it is.
+            var door = _rayHitSomething ? _rayHit.Collider.SceneObject.GetComponent<MainDoorHandler>() : null;
+            _rayHitsDoor = door != null && Vector3.Distance(from, door.SceneObject.Position) < TargetingRange;
         }
         hit = _rayHit;
         return _rayHitSomething;
