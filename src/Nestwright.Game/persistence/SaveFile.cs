@@ -232,43 +232,8 @@ public static class SaveFile
         w.Reset(buffer);
 
         w.WriteStartObject();
-        w.WritePropertyName(ItemList);
-        if (database.ItemList == null) w.WriteNullValue();
-        else
-        {
-            w.WriteStartArray();
-            foreach (var r in database.ItemList)
-            {
-                if (r == null)
-                {
-                    w.WriteNullValue();
-                    continue;
-                }
-                var formatted = Parts.GetOrCreateValue(r);
-                if (!formatted.Holds(r)) formatted.Take(r, Format(r));
-                w.WriteRawValue(formatted.Json, skipInputValidation: true);
-            }
-            w.WriteEndArray();
-        }
-
-        w.WritePropertyName(DataItemList);
-        if (database.DataItemList == null) w.WriteNullValue();
-        else
-        {
-            w.WriteStartArray();
-            foreach (var r in database.DataItemList)
-            {
-                if (r == null)
-                {
-                    w.WriteNullValue();
-                    continue;
-                }
-                var formatted = Copies.GetOrCreateValue(r);
-                if (!formatted.Holds(r)) formatted.Take(r, Format(r));
-                w.WriteRawValue(formatted.Json, skipInputValidation: true);
-            }
-            w.WriteEndArray();
-        }
+        WriteRecords(w, ItemList, database.ItemList, JsonOf);
+        WriteRecords(w, DataItemList, database.DataItemList, JsonOf);
 
         w.WritePropertyName(CloneID);
         if (database.CloneID == null) w.WriteNullValue();
@@ -281,6 +246,38 @@ public static class SaveFile
         w.WriteEndObject();
         w.Flush();
         return buffer;
+    }
+
+    /// <summary>One list of records, each written from the form kept for it while its values stay the same.</summary>
+    private static void WriteRecords<T>(Utf8JsonWriter w, JsonEncodedText name, List<T>? records, Func<T, byte[]> json) where T : class
+    {
+        w.WritePropertyName(name);
+        if (records == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteStartArray();
+        foreach (var r in records)
+        {
+            if (r == null) w.WriteNullValue();
+            else w.WriteRawValue(json(r), skipInputValidation: true);
+        }
+        w.WriteEndArray();
+    }
+
+    private static byte[] JsonOf(Save.InstanceData r)
+    {
+        var formatted = Parts.GetOrCreateValue(r);
+        if (!formatted.Holds(r)) formatted.Take(r, Format(r));
+        return formatted.Json;
+    }
+
+    private static byte[] JsonOf(Save.DataInstanceData r)
+    {
+        var formatted = Copies.GetOrCreateValue(r);
+        if (!formatted.Holds(r)) formatted.Take(r, Format(r));
+        return formatted.Json;
     }
 
     private static Utf8JsonWriter RecordWriter()
