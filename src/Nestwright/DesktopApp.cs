@@ -123,7 +123,6 @@ internal sealed class DesktopApp : IDisposable
             Platform = platform,
             ScreenSize = new Vector2(options.Width, options.Height),
         });
-        platform.Attach(world);
         StartupClock.Mark("world and preferences");
         // Diagnostics go to the log file in the data folder (lines written while the world was being made,
         // such as a damaged settings file, come first) and to the terminal only with --verbose.

@@ -29,6 +29,9 @@ internal sealed class DesktopPlatform : IPlatformServices
     public ILocalNotifications Notifications => DesktopNotifications;
 
     /// <summary>The world whose toasts and log the services use; set once the world exists.</summary>
+    // NOTE: the desktop's own clipboard and file-manager actions replace these recording ones.
+    public IDesktopActions Desktop { get; } = new RecordingDesktopActions { Succeeds = false, CanCopyImage = false };
+
     public void Attach(World world)
     {
         _world = world;
@@ -58,6 +61,7 @@ internal sealed class DesktopPlatform : IPlatformServices
 
     public void ShowAlert(string title, string message)
     {
+        _world?.Alerts.Show(title, message);
         var text = string.IsNullOrEmpty(title) ? message : string.IsNullOrEmpty(message) ? title : $"{title}\n{message}";
         _world?.Toasts.Show(text, ToastPosition.Center, 4);
     }
@@ -71,6 +75,8 @@ internal sealed class DesktopPlatform : IPlatformServices
         return path;
     }
 
+    public string CaptureView(string fileName, int scale) => CaptureScreen(fileName);
+
     /// <summary>Takes the capture requests made so far; the app writes them after drawing the frame.</summary>
     public List<string> TakePendingCaptures()
     {
@@ -82,30 +88,8 @@ internal sealed class DesktopPlatform : IPlatformServices
         }
     }
 
-    public void Share(string? imagePath, string message, string subject)
-    {
-        string textPath;
-        if (!string.IsNullOrEmpty(imagePath))
-        {
-            textPath = Path.ChangeExtension(imagePath, ".txt");
-        }
-        else
-        {
-            textPath = Path.Combine(_dataFolder, "screenshots", $"share-{DateTime.Now:yyyyMMdd-HHmmss}.txt");
-        }
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(textPath)!);
-            var body = string.IsNullOrEmpty(subject) ? message : $"{subject}\n\n{message}";
-            AtomicFile.WriteAllText(textPath, body + "\n");
-            _world?.Toasts.Show($"Saved to {imagePath ?? textPath}", ToastPosition.Bottom, 4);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _world?.Log.Warn($"Could not save the shared text to {textPath}: {e.Message}");
-            _world?.Toasts.Show("Could not save the picture's text.", ToastPosition.Bottom, 4);
-        }
-    }
+    public void Share(string? imagePath, string message, string subject) =>
+        _world?.ShareSheet.Open(new ShareRequest(imagePath, message, subject));
 
     private static int ReadMemoryMegabytes()
     {

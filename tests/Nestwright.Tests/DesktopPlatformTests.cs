@@ -32,15 +32,12 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
-    public void Sharing_writes_the_text_beside_the_picture_and_says_where()
+    public void Sharing_opens_the_share_sheet_with_the_picture_and_its_text()
     {
         var image = _platform.CaptureScreen("design.png");
         _platform.Share(image, "Look at my living room", "My design");
 
-        var text = File.ReadAllText(Path.ChangeExtension(image, ".txt"));
-        Assert.Contains("My design", text);
-        Assert.Contains("Look at my living room", text);
-        Assert.Contains(_world.Toasts.Visible, t => t.Text == $"Saved to {image}");
+        Assert.Equal(new ShareRequest(image, "Look at my living room", "My design"), _world.ShareSheet.Current);
     }
 
     [Theory]

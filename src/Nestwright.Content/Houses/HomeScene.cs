@@ -61,6 +61,7 @@ public static class HomeScene
         camera.NearClip = 0.3f;
         camera.FarClip = 320;
         camera.Background = Color.FromHex("#a9cdee");
+        SceneEffects.AddTo(o);
         o.AddComponent<Animator>().Graph = CameraGraph();
         var level = o.AddComponent<LevelManager>();
         level.CurrentStates = LevelManager.HouseState.House01;

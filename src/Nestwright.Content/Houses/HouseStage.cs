@@ -23,6 +23,7 @@ internal static class HouseStage
         camera.NearClip = 0.05f;
         camera.FarClip = 400;
         camera.Background = sky;
+        SceneEffects.AddTo(o);
         return camera;
     }
 

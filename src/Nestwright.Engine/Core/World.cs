@@ -37,8 +37,11 @@ public sealed class World
         Toasts = new Toasts(this);
         Fade = new ScreenFade(this);
         Ui = new UiSystem(this);
+        ShareSheet = new ShareSheet();
+        Alerts = new Alerts();
         ScreenSize = options.ScreenSize;
         ActiveScene = new Scene(this, "", -1);
+        Platform.Attach(this);
     }
 
     public WorldOptions Options { get; }
@@ -53,6 +56,10 @@ public sealed class World
     public Toasts Toasts { get; }
     public ScreenFade Fade { get; }
     public UiSystem Ui { get; }
+    public ShareSheet ShareSheet { get; }
+
+    /// <summary>Alerts waiting for the player; the platform's <see cref="IPlatformServices.ShowAlert"/> adds to them.</summary>
+    public Alerts Alerts { get; }
     internal Lifecycle Lifecycle { get; }
     internal readonly List<Camera> CameraList = new();
 

@@ -18,8 +18,20 @@ public interface IPlatformServices
     /// <summary>Captures the screen (at the end of the current frame) into an image file of that name in the data folder and returns its full path.</summary>
     string CaptureScreen(string fileName);
 
-    /// <summary>Offers an image file and a text for sharing.</summary>
+    /// <summary>
+    /// Captures the 3D view alone, without any panel, at <paramref name="scale"/> times the window's size (at the end
+    /// of the current frame) into an image file of that name, and returns its full path.
+    /// </summary>
+    string CaptureView(string fileName, int scale);
+
+    /// <summary>Offers an image file and a text for sharing: opens the world's <see cref="ShareSheet"/>.</summary>
     void Share(string? imagePath, string message, string subject);
+
+    /// <summary>What the desktop can do with a shared picture and its text.</summary>
+    IDesktopActions Desktop { get; }
+
+    /// <summary>Called once by the world that uses these services, as it is made.</summary>
+    void Attach(World world);
 
     /// <summary>How long the screen may stay idle before it sleeps; -1 keeps it awake.</summary>
     int ScreenSleepTimeout { get; set; }

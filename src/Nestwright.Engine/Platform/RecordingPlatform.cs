@@ -28,5 +28,25 @@ public sealed class RecordingPlatform : IPlatformServices
         return path;
     }
 
-    public void Share(string? imagePath, string message, string subject) => Shares.Add((imagePath, message, subject));
+    public List<(string Path, int Scale)> ViewCaptures { get; } = new();
+
+    public RecordingDesktopActions RecordedDesktop { get; } = new();
+    public IDesktopActions Desktop => RecordedDesktop;
+
+    private World? _world;
+
+    public void Attach(World world) => _world = world;
+
+    public string CaptureView(string fileName, int scale)
+    {
+        var path = Path.Combine(CaptureFolder, Path.GetFileName(fileName));
+        ViewCaptures.Add((path, scale));
+        return path;
+    }
+
+    public void Share(string? imagePath, string message, string subject)
+    {
+        Shares.Add((imagePath, message, subject));
+        _world?.ShareSheet.Open(new ShareRequest(imagePath, message, subject));
+    }
 }
