@@ -29,6 +29,14 @@ internal static class LiveInput
         (Key.LeftShift, new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }),
         (Key.LeftControl, new[] { KeyboardKey.LeftControl, KeyboardKey.RightControl }),
         (Key.F12, new[] { KeyboardKey.F12 }),
+        (Key.F1, new[] { KeyboardKey.F1 }),
+        (Key.F3, new[] { KeyboardKey.F3 }),
+        (Key.F, new[] { KeyboardKey.F }),
+        (Key.V, new[] { KeyboardKey.V }),
+        (Key.Y, new[] { KeyboardKey.Y }),
+        (Key.Z, new[] { KeyboardKey.Z }),
+        (Key.PageUp, new[] { KeyboardKey.PageUp }),
+        (Key.PageDown, new[] { KeyboardKey.PageDown }),
     };
 
     /// <summary>Gets ready to listen while the window opens.</summary>

@@ -55,6 +55,12 @@ public sealed class InputState
     /// <summary>True in a frame in which the key went down, even when it came up again before the frame.</summary>
     public bool KeyPressed(Key key) => _pressed.Contains(key);
 
+    /// <summary>
+    /// Takes this frame's press of a key for one listener: true once, and from then on <see cref="KeyPressed"/> is
+    /// false for it this frame, so one press of Esc closes one thing rather than everything that listens.
+    /// </summary>
+    public bool TakeKeyPress(Key key) => _pressed.Remove(key);
+
     internal void MarkOverWidget(int index, bool over) => _events[index] = _events[index] with { OverWidget = over };
 
     /// <summary>

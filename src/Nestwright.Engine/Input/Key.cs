@@ -9,4 +9,5 @@ public enum Key
     Space, Enter, Escape, Backspace, Delete, Tab,
     Home, End, LeftShift, LeftControl,
     F12,
+    F1, F3, F, V, Y, Z, PageUp, PageDown,
 }
