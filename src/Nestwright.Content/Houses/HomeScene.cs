@@ -200,5 +200,8 @@ public static class HomeScene
         shown.Level = level;
         shown.Notice = notice;
         notice.SetActive(false);
+
+        var settings = SettingsInterface.Build(canvas, camera, SettingsInterface.HomePages(), bar);
+        SettingsInterface.GearButton(canvas, settings, UiKit.At(1, 0, -24, 20, 104, 104));
     }
 }

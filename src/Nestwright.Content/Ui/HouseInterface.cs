@@ -27,6 +27,7 @@ public sealed class HouseInterfaceParts
     public required Joystick MoveStick { get; init; }
     public required Joystick LookStick { get; init; }
     public required CatalogueInterfaceParts Catalogue { get; init; }
+    public required SettingsPanel Settings { get; init; }
 }
 
 /// <summary>
@@ -90,8 +91,17 @@ public static class HouseInterface
 
         var catalogue = CatalogueInterface.Build(scene, canvas, controllers, ui, startPanel, rotationPanel);
         DoorButton.Build(startPanel, controllers, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
+        var settings = SettingsInterface.Build(canvas, controllers, SettingsInterface.HousePages(), startPanel,
+            catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel);
+        // Left of the catalogue's button, clear of the hint in the middle.
+        var gear = SettingsInterface.GearButton(startPanel, settings, UiKit.At(1, 0, -140, 20, 104, 104));
+        // Out of the way of the catalogue, the placing prompt and the window panel, like the buttons beside it.
+        var hideGear = canvas.AddComponent<HiddenWhileShown>();
+        hideGear.Target = gear.SceneObject;
+        hideGear.Panels = settings.Blockers;
         // Last on the canvas, so the question lies over every other panel until it is answered.
         ui.AskPanelOption = AskPanel.Build(canvas, saveHandler);
+        settings.Blockers = settings.Blockers.Append(ui.AskPanelOption).ToArray();
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)
@@ -126,6 +136,7 @@ public static class HouseInterface
             MoveStick = moveStick,
             LookStick = lookStick,
             Catalogue = catalogue,
+            Settings = settings,
         };
     }
 

@@ -139,6 +139,19 @@ public static class Icons
         c.Circle(V(0.5f, 0.55f), 0.1f);
     });
 
+    /// <summary>A gear: the settings.</summary>
+    public static Sprite Gear => Make("Gear", c =>
+    {
+        c.Circle(V(0.5f, 0.5f), 0.27f);
+        for (int i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            c.Line(V(0.5f, 0.5f) + d * 0.22f, V(0.5f, 0.5f) + d * 0.36f, 0.13f);
+        }
+        c.Cut(p => Vector2.Distance(p, V(0.5f, 0.5f)) - 0.11f);
+    });
+
     /// <summary>A solid disc, for stick knobs and dots.</summary>
     public static Sprite Disc => Make("Disc", c => c.Circle(V(0.5f, 0.5f), 0.48f));
 

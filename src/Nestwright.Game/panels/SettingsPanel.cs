@@ -1,0 +1,91 @@
+using Nestwright.Engine;
+
+namespace Nestwright.Game;
+
+/// <summary>
+/// The settings panel: a page per subject, chosen by the tabs along its side. The gear button opens it, and so
+/// does Esc while the main screen is up with nothing over it; Esc closes it again. Its backdrop covers the whole
+/// screen, so while it is open no click reaches the house behind it.
+/// </summary>
+public class SettingsPanel : Component
+{
+    public static SettingsPanel? Instance;
+
+    /// <summary>The backdrop and the panel on it: active while the panel is open.</summary>
+    public SceneObject? Panel;
+
+    /// <summary>The pages, one per tab, in the order of <see cref="Tabs"/>.</summary>
+    public SceneObject[] Pages = Array.Empty<SceneObject>();
+    public Button[] Tabs = Array.Empty<Button>();
+
+    /// <summary>The screen Esc opens the panel from: while it is hidden (an edit is open) Esc is not ours.</summary>
+    public SceneObject? MainScreen;
+
+    /// <summary>Panels that, while shown, keep Esc for themselves.</summary>
+    public SceneObject[] Blockers = Array.Empty<SceneObject>();
+
+    public int CurrentPage;
+
+    public bool IsOpen => Panel != null && Panel.ActiveSelf;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void EveryFrame()
+    {
+        if (!Input.KeyPressed(Key.Escape)) return;
+        if (IsOpen)
+        {
+            Input.TakeKeyPress(Key.Escape);
+            Close();
+        }
+        else if (CanOpenFromKeys())
+        {
+            Input.TakeKeyPress(Key.Escape);
+            Open();
+        }
+    }
+
+    /// <summary>Bound to the gear button.</summary>
+    public void Open()
+    {
+        if (Panel == null) return;
+        Panel.SetActive(true);
+        ShowPage(CurrentPage);
+    }
+
+    /// <summary>Bound to the panel's close button.</summary>
+    public void Close() => Panel?.SetActive(false);
+
+    public void Toggle()
+    {
+        if (IsOpen) Close();
+        else Open();
+    }
+
+    /// <summary>Bound to the tabs: shows page <paramref name="index"/> and marks its tab.</summary>
+    public void ShowPage(int index)
+    {
+        if (Pages.Length == 0) return;
+        CurrentPage = Math.Clamp(index, 0, Pages.Length - 1);
+        for (int i = 0; i < Pages.Length; i++)
+        {
+            Pages[i].SetActive(i == CurrentPage);
+            if (i < Tabs.Length) Tabs[i].Interactable = i != CurrentPage;
+        }
+    }
+
+    private bool CanOpenFromKeys()
+    {
+        if (MainScreen != null && !MainScreen.ActiveInHierarchy) return false;
+        foreach (var blocker in Blockers)
+        {
+            if (blocker != null && blocker.ActiveInHierarchy) return false;
+        }
+        return true;
+    }
+}
