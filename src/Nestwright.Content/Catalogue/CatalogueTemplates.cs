@@ -31,7 +31,9 @@ public static class CatalogueTemplates
         var item = Items[index];
         var builder = new PieceBuilder(item.Name, item.Placement, item.Kind);
         Recipes[index].Build(builder);
-        return builder.Build();
+        var template = builder.Build();
+        template.GetComponent<Interior>()!.DisplayName = PieceNames.Of(index);
+        return template;
     }
 
     public static CatalogueCollection CollectionOf(int index) => index switch

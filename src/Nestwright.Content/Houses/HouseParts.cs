@@ -46,6 +46,11 @@ internal sealed class HouseParts
             PartKind.Ground => Interior.InteriorProp.Ground,
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
+        interior.DisplayName = kind switch
+        {
+            PartKind.Ground => "Lawn",
+            _ => kind.ToString(),
+        };
         root.AddComponent<Save>().id = IdFor(House, root.Name);
         // Outlined while it is being edited, so the player sees which part the tools change.
         root.AddComponent<OutlineHighlight>();
@@ -59,6 +64,7 @@ internal sealed class HouseParts
         var interior = window.AddComponent<Interior>();
         interior.CurrentStates = Interior.States.FixedObjects;
         interior.InteriorID = Interior.InteriorProp.Windows01;
+        interior.DisplayName = "Window";
         var windows = window.AddComponent<Windows>();
         windows.WindowsAvailable = variants.ToArray();
         windows.CurtainAvailable = curtains.ToArray();

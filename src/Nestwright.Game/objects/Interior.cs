@@ -101,6 +101,9 @@ public class Interior : Component
     public bool LoadParticle;
     public List<ParticleSystem> ParticleSystems = new();
 
+    /// <summary>What the player calls this piece or part ("Sofa 2", "Wall"), in labels and tooltips.</summary>
+    public string DisplayName = "";
+
     /// <summary>Sofas and beds are the only floor furniture that may be recoloured and retextured.</summary>
     public static bool IsSofaOrBed(InteriorProp kind) =>
         kind is >= InteriorProp.Sofa_01 and <= InteriorProp.Sofa_05 or >= InteriorProp.Bed_01 and <= InteriorProp.Bed_05;
