@@ -1,14 +1,21 @@
 using Nestwright.Engine;
+using Nestwright.Game;
 
 namespace Nestwright.Content;
 
-/// <summary>The effects a scene's camera shows at high graphics quality, and the layer that renders them.</summary>
+/// <summary>
+/// The effects a scene's camera shows at high graphics quality, the layer that renders them, and the handler
+/// that switches them on or off for the stored quality as the scene starts.
+/// </summary>
 internal static class SceneEffects
 {
     public static (PostProcessLayer Layer, PostProcessVolume Volume) AddTo(SceneObject camera)
     {
         var layer = camera.AddComponent<PostProcessLayer>();
         var volume = camera.AddComponent<PostProcessVolume>();
+        var handler = camera.AddComponent<GraphicHandler>();
+        handler.PostProcessLayers = layer;
+        handler.PostProcessVolumes = volume;
         return (layer, volume);
     }
 }

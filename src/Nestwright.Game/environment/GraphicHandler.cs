@@ -1,0 +1,22 @@
+using Nestwright.Engine;
+
+namespace Nestwright.Game;
+
+/// <summary>
+/// Applies the stored graphics quality to the main camera and the post-processing as its scene starts, and
+/// never again: a quality chosen with the toggle shows from the next scene on.
+/// </summary>
+public class GraphicHandler : Component
+{
+    public PostProcessLayer? PostProcessLayers;
+    public PostProcessVolume? PostProcessVolumes;
+
+    protected override void BeforeFirstFrame()
+    {
+        bool high = World.Preferences.GetInt("Graphics") == 1;
+        var camera = World.MainCamera;
+        if (camera != null) camera.RenderingPath = high ? RenderingPath.Forward : RenderingPath.DeferredLighting;
+        if (PostProcessVolumes != null) PostProcessVolumes.Enabled = high;
+        if (PostProcessLayers != null) PostProcessLayers.Enabled = high;
+    }
+}
