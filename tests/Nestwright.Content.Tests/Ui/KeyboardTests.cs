@@ -142,6 +142,17 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void F1_in_the_selection_view_shows_the_keys_page_too()
+    {
+        var open = new OpenHouse(HomeScene.Name, 2);
+        open.World.Input.Feed.Keys.Add(Key.F1);
+        open.World.Step(Frame);
+        var settings = SettingsPanel.Instance!;
+        Assert.True(settings.IsOpen, "F1 did not open the settings in the selection view");
+        Assert.Equal("KeysPage", settings.Pages[settings.CurrentPage].Name);
+    }
+
+    [Fact]
     public void No_shortcut_acts_while_a_text_field_has_the_keyboard_and_Enter_that_ends_typing_does_nothing_more()
     {
         var h = new House();
