@@ -203,5 +203,9 @@ public static class HomeScene
 
         var settings = SettingsInterface.Build(canvas, camera, SettingsInterface.HomePages(), bar);
         SettingsInterface.GearButton(canvas, settings, UiKit.At(1, 0, -24, 20, 104, 104));
+        // F1 shows the keys here too; nothing else in the selection view takes a shortcut.
+        var keys = camera.AddComponent<KeyboardShortcuts>();
+        keys.Settings = settings;
+        keys.KeysPage = SettingsInterface.PageIndex(settings, KeysPage.Title);
     }
 }

@@ -102,6 +102,9 @@ public static class HouseInterface
         // Last on the canvas, so the question lies over every other panel until it is answered.
         ui.AskPanelOption = AskPanel.Build(canvas, saveHandler);
         settings.Blockers = settings.Blockers.Append(ui.AskPanelOption).ToArray();
+        // Over the edit bar, below nothing: asked while a piece is edited, when no other panel is open.
+        ui.Confirmation = RemoveDialog.Build(canvas, controllers);
+        BuildShortcuts(controllers, ui, saveButton, cancelButton, rotationPanel, windowsPanel, catalogue, settings);
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)
@@ -138,6 +141,29 @@ public static class HouseInterface
             Catalogue = catalogue,
             Settings = settings,
         };
+    }
+
+    private static void BuildShortcuts(SceneObject controllers, UIHandler ui, Button save, Button cancel, SceneObject rotationPanel, SceneObject windowsPanel, CatalogueInterfaceParts catalogue, SettingsPanel settings)
+    {
+        var keys = controllers.GetComponent<KeyboardShortcuts>() ?? controllers.AddComponent<KeyboardShortcuts>();
+        keys.SaveButton = save;
+        keys.CancelButton = cancel;
+        keys.RotationPanel = rotationPanel;
+        keys.TurnLeftButton = catalogue.TurnLeftButton;
+        keys.TurnRightButton = catalogue.TurnRightButton;
+        keys.FurnitureButton = catalogue.FurnitureButton;
+        keys.CataloguePanel = catalogue.CollectionPanel;
+        keys.CatalogueCloseButton = catalogue.CloseButton;
+        keys.PlacingPrompt = catalogue.SpawnPrompt;
+        keys.CancelPlacingButton = catalogue.CancelPlacingButton;
+        keys.WindowsPanel = windowsPanel;
+        keys.WindowSaveButton = windowsPanel.Find("SaveButton")?.GetComponent<Button>();
+        keys.WindowCancelButton = windowsPanel.Find("CancelButton")?.GetComponent<Button>();
+        keys.WindowBackButton = windowsPanel.Find("BackButton")?.GetComponent<Button>();
+        keys.Questions = ui.AskPanelOption != null ? new[] { ui.AskPanelOption } : Array.Empty<SceneObject>();
+        keys.Confirmation = ui.Confirmation;
+        keys.Settings = settings;
+        keys.KeysPage = SettingsInterface.PageIndex(settings, KeysPage.Title);
     }
 
     /// <summary>The scene's one controller of a kind: the one already there, or a new one on the controllers' object.</summary>

@@ -20,12 +20,14 @@ public static class SettingsInterface
     public static IReadOnlyList<SettingsPage> HousePages() => new SettingsPage[]
     {
         new("Graphics", (page, panel) => { }),
+        new(KeysPage.Title, KeysPage.Build),
     };
 
     /// <summary>The pages of the selection view.</summary>
     public static IReadOnlyList<SettingsPage> HomePages() => new SettingsPage[]
     {
         new("Graphics", (page, panel) => { }),
+        new(KeysPage.Title, KeysPage.Build),
     };
 
     /// <summary>
@@ -67,6 +69,9 @@ public static class SettingsInterface
         backdrop.SetActive(false);
         return settings;
     }
+
+    /// <summary>The index of the page with <paramref name="title"/>, or -1 when the panel has none.</summary>
+    public static int PageIndex(SettingsPanel settings, string title) => Array.FindIndex(settings.Pages, p => p.Name == $"{title}Page");
 
     /// <summary>The gear button that opens the panel.</summary>
     public static Button GearButton(SceneObject parent, SettingsPanel settings, Action<UiRect> place)

@@ -521,7 +521,8 @@ public sealed class UiSystem
             _nextBackspace = now + RepeatInterval;
         }
 
-        if (input.KeyPressed(Key.Enter))
+        // The field takes the press: Enter that ends typing does nothing else that frame.
+        if (input.TakeKeyPress(Key.Enter))
         {
             _focused = null;
             field.Submit();

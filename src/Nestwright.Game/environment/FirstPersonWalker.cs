@@ -38,6 +38,9 @@ public sealed class FirstPersonWalker : Component
     /// </summary>
     public LayerMask Blocking = LayerMask.Of(11, LayerMask.IgnoreRaycastLayer);
 
+    /// <summary>Metres one notch of the mouse wheel steps forward (up) or back (down).</summary>
+    public float WheelStep = 0.25f;
+
     public Joystick? MoveStick;
     public Joystick? LookStick;
 
@@ -80,6 +83,8 @@ public sealed class FirstPersonWalker : Component
         Yaw = Rotations.Wrap(Yaw);
         SceneObject.Rotation = Rotations.FromEuler(Pitch, Yaw, 0);
 
+        WheelSteps(input);
+
         // Moving: keys and the move stick, in the plane the walker faces.
         var move = Vector2.Zero;
         if (input.KeyHeld(Key.W) || input.KeyHeld(Key.Up)) move.Y += 1;
@@ -96,6 +101,17 @@ public sealed class FirstPersonWalker : Component
         var right = Vector3.Transform(-Vector3.UnitX, yawOnly);
         var step = (forward * move.Y + right * move.X) * Speed * dt;
         SceneObject.Position = Slide(SceneObject.Position, step);
+    }
+
+    /// <summary>
+    /// The mouse wheel over the house steps forward and back along the floor in the direction the walker faces,
+    /// sliding along walls as walking does. Over a panel the wheel belongs to the panel (a list scrolls).
+    /// </summary>
+    private void WheelSteps(InputState input)
+    {
+        if (input.Wheel == 0 || input.PointerOverWidget) return;
+        var forward = Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(0, Yaw, 0));
+        SceneObject.Position = Slide(SceneObject.Position, forward * (input.Wheel * WheelStep));
     }
 
     /// <summary>

@@ -46,6 +46,9 @@ public class UIHandler : Component
     public SceneObject? CollectionPanels;
     public bool Touching;
 
+    /// <summary>Asked before a saved piece leaves the house; without one the piece leaves at once.</summary>
+    public RemoveConfirmation? Confirmation;
+
     [NotCopied] private RadialSlider? _tilesSlider;
 
     protected override void OnCreated()
@@ -208,10 +211,51 @@ public class UIHandler : Component
         GameHandler.Instance.SaveProcessing = false;
     }
 
+    /// <summary>
+    /// The edit bar's cancel (Remove for a piece). A piece that is already part of the saved design leaves the house
+    /// with it, so the player is asked first; anything else is put back, or taken out, at once.
+    /// </summary>
     public void CancelProcess()
+    {
+        var selected = InteriorHandler.Instance?.SelectedInterior;
+        if (Confirmation != null && selected != null && !selected.IsDestroyed && IsSavedPiece(selected))
+        {
+            if (!Confirmation.IsOpen) Confirmation.Ask(selected);
+            return;
+        }
+        CancelConfirmed();
+    }
+
+    /// <summary>Cancels the edit without asking: what the confirmation's "Remove" does.</summary>
+    public void CancelConfirmed()
     {
         InteriorHandler.Instance.CancelData();
         GameHandler.Instance.SaveProcessing = false;
+    }
+
+    /// <summary>
+    /// Steps to the next mode the selected piece allows, after the current one and round again (Tab). A piece that
+    /// allows no other mode keeps its own.
+    /// </summary>
+    public void NextState()
+    {
+        var allowed = new[] { Moveable, Rotational, Colourable, Texturable, TileStable };
+        int current = (int)CurrentStates;
+        for (int step = 1; step <= allowed.Length; step++)
+        {
+            int next = (current + step) % allowed.Length;
+            if (allowed[next] && ButtonAt((States)next) != null)
+            {
+                SetState(next + 1);
+                return;
+            }
+        }
+    }
+
+    private static bool IsSavedPiece(SceneObject selected)
+    {
+        if (selected.GetComponent<Interior>() is not { } interior || interior.CurrentStates == Interior.States.FixedObjects) return false;
+        return selected.FindInDescendants<Save>()?.IsInDesign() == true;
     }
 
     public void StartTouching()

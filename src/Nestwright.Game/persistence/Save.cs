@@ -113,6 +113,13 @@ public class Save : Component
         }
     }
 
+    /// <summary>True when the house's design holds this piece as a placed copy: removing it takes it out of the design.</summary>
+    public bool IsInDesign()
+    {
+        var key = SaveKey;
+        return Manager?.DatabaseOfCollection.DataItemList.Exists(r => r != null && r.SaveID == key) == true;
+    }
+
     /// <summary>The edit transaction's save: the object is recorded through the save manager.</summary>
     public void SaveData()
     {

@@ -89,11 +89,14 @@ public class FurnishedHouseTests
         Steps(world, 3);
         AssertTrueVerdicts(world, "hanging a picture beside another and taking it down");
 
-        // A piece is selected and its edit cancelled, which takes it out of the house.
+        // A saved piece is selected and its edit cancelled, which after the player's yes takes it out of the house.
         var removed = Pieces(world).Last(p => p.CurrentStates == Interior.States.Wall && p != picture);
         InteriorHandler.Instance.GetInterior(removed.SceneObject);
         Steps(world, 20);
         UIHandler.Instance.CancelProcess();
+        Steps(world, 1);
+        Assert.False(removed.SceneObject.IsDestroyed);
+        UIHandler.Instance.Confirmation!.Confirm();
         Steps(world, 5);
         Assert.True(removed.SceneObject.IsDestroyed);
         AssertTrueVerdicts(world, "removing a wall piece");

@@ -93,6 +93,9 @@ public class PanelLayoutTests
             Check($"edit bar with {tool.Name}");
             tool.SetActive(false);
         }
+        ui.Confirmation!.Panel!.SetActive(true);
+        Check("question before a saved piece leaves, over the edit bar");
+        ui.Confirmation.Panel.SetActive(false);
         ui.SelectionPanel.SetActive(false);
 
         // The windows panel on either side, with its home view and each of its lists.

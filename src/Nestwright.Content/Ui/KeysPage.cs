@@ -1,0 +1,57 @@
+using System.Numerics;
+using Nestwright.Engine;
+using Nestwright.Game;
+
+namespace Nestwright.Content.Ui;
+
+/// <summary>The settings page that lists every key and what the mouse does, in two columns of key and meaning.</summary>
+public static class KeysPage
+{
+    public const string Title = "Keys";
+
+    /// <summary>Every key of the game, with what it does, in the order the page shows them.</summary>
+    public static readonly IReadOnlyList<(string Keys, string Does)> Lines = new (string, string)[]
+    {
+        ("WASD / arrows", "Walk"),
+        ("Right mouse", "Hold to look around"),
+        ("Mouse wheel", "Step forward or back; scrolls a list"),
+        ("Double-click", "Edit a piece, wall, floor or window"),
+        ("Enter", "Save the edit"),
+        ("Esc", "Cancel the edit, close a panel, settings"),
+        ("Delete", "Remove the piece being edited"),
+        ("Q / E", "Turn the piece a quarter left / right"),
+        ("Tab", "Next edit mode"),
+        ("F", "Open the furniture catalogue"),
+        ("Ctrl+Z", "Undo"),
+        ("Ctrl+Shift+Z / Ctrl+Y", "Redo"),
+        ("V", "Design view from above"),
+        ("Home", "Frame the house in the design view"),
+        ("Shift while dragging", "Snap the piece"),
+        ("F12", "Take a picture"),
+        ("Shift+F12", "Photo at twice the size"),
+        ("F3", "Frame counter"),
+        ("F1", "This list"),
+    };
+
+    private const float RowHeight = 25.5f;
+    private const float KeyWidth = 230;
+
+    public static void Build(SceneObject page, SettingsPanel panel)
+    {
+        _ = panel;
+        var size = SettingsInterface.PageSize;
+        for (int i = 0; i < Lines.Count; i++)
+        {
+            var (keys, does) = Lines[i];
+            var row = UiKit.Group(page, $"Key{i}", UiKit.At(0, 0, 0, i * RowHeight, size.X, RowHeight));
+            if (i % 2 == 0)
+            {
+                var band = UiKit.Panel(row, "Band", r => r.Fill(), new Color(1, 1, 1, 0.04f), radius: 6).GetComponent<Image>()!;
+                band.BorderWidth = 0;
+                band.RaycastTarget = false;
+            }
+            UiKit.Label(row, "Keys", keys, UiKit.At(0, 0, 12, 0, KeyWidth, RowHeight), 16, TextAlignment.Left, bold: true, color: UiKit.Accent);
+            UiKit.Label(row, "Does", does, UiKit.At(0, 0, 12 + KeyWidth, 0, size.X - KeyWidth - 24, RowHeight), 16, TextAlignment.Left);
+        }
+    }
+}
