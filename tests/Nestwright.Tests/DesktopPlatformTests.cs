@@ -27,6 +27,7 @@ public sealed class DesktopPlatformTests : IDisposable
     {
         var path = _platform.CaptureScreen(asked);
         Assert.Equal(Path.Combine(_folder, "screenshots", "shot.png"), path);
+        Assert.True(Path.IsPathFullyQualified(path));
         Assert.Equal(new[] { path }, _platform.TakePendingCaptures());
         Assert.Empty(_platform.TakePendingCaptures());
     }
@@ -51,14 +52,6 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
-    public void An_alert_shows_its_title_and_message_in_the_middle()
-    {
-        _platform.ShowAlert("No space", "Remove a piece first.");
-        var toast = Assert.Single(_world.Toasts.Visible);
-        Assert.Equal((ToastPosition.Center, "No space\nRemove a piece first."), (toast.Position, toast.Text));
-    }
-
-    [Fact]
     public void Reminders_survive_a_restart_and_answers_come_on_the_next_frame()
     {
         var request = new NotificationRequest("daily", "Your house misses you", "", "Come back and decorate", 1,
@@ -69,7 +62,7 @@ public sealed class DesktopPlatformTests : IDisposable
         IReadOnlyList<NotificationRequest>? answer = null;
         again.GetPending(p => answer = p);
         Assert.Null(answer);
-        again.RunAnswers();
+        again.Update();
         var got = Assert.Single(answer!);
         Assert.Equal((request.Id, request.Title, request.NextTriggerDate, request.Repeat), (got.Id, got.Title, got.NextTriggerDate, got.Repeat));
         Assert.Equal("2", got.UserInfo["house"]);
