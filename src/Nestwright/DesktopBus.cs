@@ -20,6 +20,7 @@ internal sealed class DesktopBus : IDisposable
     private readonly object _gate = new();
     private Task _tail = Task.CompletedTask;
     private DBusConnection? _connection;
+    // Set once connecting has failed (or there is no address): told once, never tried again.
     private bool _unavailable;
     private bool _disposed;
 
@@ -95,8 +96,13 @@ internal sealed class DesktopBus : IDisposable
     private async Task<DBusConnection> ConnectAsync()
     {
         if (_connection != null) return _connection;
-        if (_address == null) throw new BusUnavailableException("there is no session bus");
         if (Volatile.Read(ref _unavailable)) throw new BusUnavailableException("the session bus could not be reached");
+        if (_address == null)
+        {
+            Volatile.Write(ref _unavailable, true);
+            _posted.Enqueue(() => Log("Desktop services: no session bus (DBUS_SESSION_BUS_ADDRESS is not set); notifications and keeping the screen awake are off."));
+            throw new BusUnavailableException("there is no session bus");
+        }
         var connection = new DBusConnection(_address);
         try
         {

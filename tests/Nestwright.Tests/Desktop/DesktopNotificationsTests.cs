@@ -132,8 +132,28 @@ public sealed class DesktopNotificationsTests : IDisposable
 
         Assert.Equal(("daily", Morning.AddDays(3)), (Assert.Single(notes.Pending).Id, notes.Pending[0].NextTriggerDate));
         Assert.Empty(notes.Delivered);
-        Assert.True(log.Count <= 1, string.Join("\n", log));
-        if (address != "") Assert.Contains("no session bus", Assert.Single(log));
+        Assert.Contains("no session bus", Assert.Single(log));
+    }
+
+    [Fact]
+    public void A_bus_that_never_answers_holds_up_neither_the_frame_nor_the_quit()
+    {
+        // A socket that takes connections and never says a word.
+        var socketPath = Path.Combine(_folder, "silent-bus");
+        using var silent = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        silent.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
+        silent.Listen(4);
+        var log = new List<string>();
+        using var bus = new DesktopBus("unix:path=" + socketPath, log.Add);
+        var notes = new DesktopNotifications(FilePath, bus);
+        notes.Schedule(Reminder("a", Morning, RepeatInterval.None));
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        notes.DeliverDue(Morning);
+        Assert.True(clock.Elapsed < TimeSpan.FromMilliseconds(500), $"the frame waited {clock.Elapsed}");
+        Assert.True(bus.WaitIdle(DesktopBus.CallLimit * 3), "the call must give up by itself");
+        Assert.Empty(notes.Pending);
+        Assert.Contains("no session bus", Assert.Single(log));
     }
 
     [SessionBusFact]
