@@ -180,7 +180,7 @@ internal sealed class DesktopNotifications : ILocalNotifications
         if (e is BusUnavailableException || _serviceMissingTold) return;
         _serviceMissingTold = true;
         var why = e is DBusErrorReplyException d ? d.ErrorMessage : e is TimeoutException ? "it did not answer in time" : e.Message;
-        Log?.Warn($"Notifications: the desktop's notification service did not take the reminder ({why}); reminders stay in the list.");
+        Log?.Warn($"Notifications: the desktop's notification service did not show the reminder ({why}); the reminders stay scheduled.");
     }
 
     private static Task<uint> NotifyAsync(DBusConnection connection, string summary, string body)
