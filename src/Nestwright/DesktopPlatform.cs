@@ -23,7 +23,7 @@ internal sealed class DesktopPlatform : IPlatformServices, IDisposable
     {
         PictureFolder = pictureFolder ?? Path.Combine(dataFolder, "screenshots");
         Bus = bus ?? new DesktopBus(null, _ => { });
-        Bus.Log = line => _world?.Log.Warn(line);
+        Bus.Log = line => _world?.Log.Info(line);
         DesktopNotifications = new DesktopNotifications(Path.Combine(dataFolder, "notifications.json"), Bus);
         _screenSaver = new DesktopScreenSaver(Bus);
         DesktopActions = new DesktopActions(Bus, text => SetClipboard?.Invoke(text));
