@@ -33,6 +33,20 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
+    public void A_view_capture_is_queued_with_its_scale_and_a_name_that_is_no_file_name_is_refused()
+    {
+        var path = _platform.CaptureView("../photo", 2);
+        Assert.Equal(Path.Combine(_folder, "screenshots", "photo.png"), path);
+        Assert.Equal(new[] { (path, 2) }, _platform.TakePendingViews());
+
+        Assert.Equal("", _platform.CaptureScreen(".."));
+        Assert.Equal("", _platform.CaptureView("", 2));
+        Assert.Empty(_platform.TakePendingCaptures());
+        Assert.Empty(_platform.TakePendingViews());
+        Assert.Equal(2, _world.Log.Lines.Count(l => l.Contains("is not a file name", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Sharing_opens_the_share_sheet_with_the_picture_and_its_text()
     {
         var image = _platform.CaptureScreen("design.png");
