@@ -21,6 +21,8 @@ internal sealed class DesktopApp : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly FontSet _fonts;
     private readonly WidgetPainter _painter;
+    private readonly DesktopAlertPainter _alerts;
+    private readonly DesktopWindowState _window = new();
     private readonly AudioPlayer _audio;
     private int _frame;
     private bool _screenshotNow;
@@ -38,6 +40,7 @@ internal sealed class DesktopApp : IDisposable
         StartupClock.Mark("shaders");
         _fonts = new FontSet(line => world.Log.Warn(line));
         _painter = new WidgetPainter(_fonts, _cache);
+        _alerts = new DesktopAlertPainter(_fonts);
         StartupClock.Mark("fonts and widget painter");
         _audio = AudioPlayer.Open();
         StartupClock.Mark("sound device");
@@ -115,7 +118,7 @@ internal sealed class DesktopApp : IDisposable
             return 2;
         }
 
-        var platform = new DesktopPlatform(dataFolder);
+        using var platform = new DesktopPlatform(dataFolder, DesktopPictures.Folder(options.DataDir, dataFolder), DesktopBus.ForSession(_ => { }));
         var world = new World(new WorldOptions
         {
             DataFolder = dataFolder,
@@ -158,6 +161,7 @@ internal sealed class DesktopApp : IDisposable
         // Escape belongs to the game (closing panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(minWidth, minHeight);
+        platform.SetClipboard = Raylib.SetClipboardText;
         if (script == null && LiveInput.Listen() is { } deaf) world.Log.Warn($"Quick clicks that fall inside one frame may be missed: {deaf}.");
         StartupClock.Mark("window and graphics");
         try
@@ -181,8 +185,6 @@ internal sealed class DesktopApp : IDisposable
         _world.Draw = DrawFrame;
 
         var step = _options.EffectiveFixedStep;
-        var focusSeen = false;
-        var focused = false;
         while (!Raylib.WindowShouldClose())
         {
             if (_options.Frames is int n && _frame >= n) break;
@@ -199,14 +201,11 @@ internal sealed class DesktopApp : IDisposable
             else
             {
                 LiveInput.Feed(_world.Input.Feed);
-                // Pause notices follow the window's focus; a window that never had focus (a bare X server) gets none.
-                var nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused) focusSeen = true;
-                if (focusSeen && nowFocused != focused) _world.NotifyPaused(!nowFocused);
-                focused = nowFocused;
+                // Pause notices follow the window's focus and minimising.
+                if (_window.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused) _world.NotifyPaused(paused);
             }
             _views?.ApplyTo(_world, _frame, _scriptShots);
-            _platform.DesktopNotifications.RunAnswers();
+            _platform.Update();
             _world.Step(step ?? Raylib.GetFrameTime());
             _frame++;
             if (_frame == 1) FirstFrameDrawn();
@@ -219,6 +218,7 @@ internal sealed class DesktopApp : IDisposable
             _world.Step(step ?? Raylib.GetFrameTime());
         }
         _world.NotifyQuitting();
+        _platform.Quit();
         PaintedImageSetup.Finish();
         if (_options.Verbose) Console.Error.WriteLine($"[app] {_frame} frames; the last drew the scene in {_renderer.DrawCalls} draw calls from {_cache.MeshCount} meshes and {_cache.TextureCount} textures");
         // A run asked to leave pictures behind that could not does not end as if it had.
@@ -250,17 +250,20 @@ internal sealed class DesktopApp : IDisposable
         _cache.BeginFrame(_frame);
         _renderer.Draw(_world);
         _painter.Draw(_world);
+        _alerts.Draw(_world);
         _audio.Update(_renderer.AudioSources);
 
-        var captures = _platform.TakePendingCaptures();
-        captures.AddRange(_scriptShots.Select(Path.GetFullPath));
+        var asked = _platform.TakePendingCaptures();
+        var captures = new List<string>(_scriptShots.Select(Path.GetFullPath));
         _scriptShots.Clear();
         if (_options.Screenshot != null && (_screenshotNow || (_options.Frames is int n && _frame == n - 1))) captures.Add(Path.GetFullPath(_options.Screenshot));
-        if (captures.Count > 0) SaveScreen(captures);
+        if (captures.Count > 0 || asked.Count > 0) SaveScreen(captures, asked);
+        foreach (var (path, scale) in _platform.TakePendingViews()) SaveView(path, scale);
         Raylib.EndDrawing();
     }
 
-    private void SaveScreen(List<string> paths)
+    /// <summary>The frame as drawn: into the files the command line asked for, and those the game asked for.</summary>
+    private void SaveScreen(List<string> paths, List<string> asked)
     {
         // Everything queued for drawing must reach the screen before it is read back.
         Rlgl.DrawRenderBatchActive();
@@ -269,17 +272,31 @@ internal sealed class DesktopApp : IDisposable
         {
             foreach (var path in paths)
             {
-                try
-                {
-                    var folder = Path.GetDirectoryName(path);
-                    if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                    if (!Raylib.ExportImage(image, path)) CouldNotSave(path, "");
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    CouldNotSave(path, $": {e.Message}");
-                }
+                if (DesktopCaptures.Save(image, path) is { } why) CouldNotSave(path, $": {why}");
             }
+            foreach (var path in asked)
+            {
+                if (DesktopCaptures.Save(image, path) is { } why) _platform.CaptureFailed(path, why);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The 3D view alone, without any panel, at a multiple of the window's size.</summary>
+    private void SaveView(string path, int scale)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (DesktopCaptures.View(_renderer, _world, scale) is not { } image)
+        {
+            _platform.CaptureFailed(path, $"the graphics card cannot draw a picture {scale} times the window's size");
+            return;
+        }
+        try
+        {
+            if (DesktopCaptures.Save(image, path) is { } why) _platform.CaptureFailed(path, why);
         }
         finally
         {

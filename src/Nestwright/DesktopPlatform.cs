@@ -4,38 +4,80 @@ using Nestwright.Engine;
 namespace Nestwright.App;
 
 /// <summary>
-/// The system services on a desktop: links open in the browser, alerts and shares show as toasts, screen
-/// captures land in the data folder's screenshots/ at the end of the frame.
+/// The system services on a desktop: links open in the browser, alerts show as the app's own dialog, reminders
+/// pop up through the desktop's notification service, the screen is kept awake through its screen-saver
+/// service, and captures land in the pictures folder at the end of the frame.
 /// </summary>
-internal sealed class DesktopPlatform : IPlatformServices
+internal sealed class DesktopPlatform : IPlatformServices, IDisposable
 {
-    private readonly string _dataFolder;
     private readonly List<string> _pendingCaptures = new();
+    private readonly List<(string Path, int Scale)> _pendingViews = new();
+    private readonly DesktopScreenSaver _screenSaver;
     private World? _world;
+    private int _sleepTimeout;
 
-    public DesktopPlatform(string dataFolder)
+    /// <param name="dataFolder">The game's data folder.</param>
+    /// <param name="pictureFolder">Where captures go; the data folder's screenshots/ when not given.</param>
+    /// <param name="bus">The session bus; none when not given, as for tests that want none.</param>
+    public DesktopPlatform(string dataFolder, string? pictureFolder = null, DesktopBus? bus = null)
     {
-        _dataFolder = dataFolder;
-        DesktopNotifications = new DesktopNotifications(Path.Combine(dataFolder, "notifications.json"));
+        PictureFolder = pictureFolder ?? Path.Combine(dataFolder, "screenshots");
+        Bus = bus ?? new DesktopBus(null, _ => { });
+        Bus.Log = line => _world?.Log.Info(line);
+        DesktopNotifications = new DesktopNotifications(Path.Combine(dataFolder, "notifications.json"), Bus);
+        _screenSaver = new DesktopScreenSaver(Bus);
+        DesktopActions = new DesktopActions(Bus, text => SetClipboard?.Invoke(text));
     }
 
     public PlatformKind Kind => PlatformKind.Desktop;
 
     public int SystemMemoryMegabytes { get; } = ReadMemoryMegabytes();
 
-    public int ScreenSleepTimeout { get; set; }
+    public string PictureFolder { get; }
+
+    public DesktopBus Bus { get; }
+
+    /// <summary>-1 keeps the screen awake while the game runs.</summary>
+    public int ScreenSleepTimeout
+    {
+        get => _sleepTimeout;
+        set
+        {
+            _sleepTimeout = value;
+            _screenSaver.Apply(value);
+        }
+    }
+
+    public DesktopScreenSaver ScreenSaver => _screenSaver;
 
     public DesktopNotifications DesktopNotifications { get; }
     public ILocalNotifications Notifications => DesktopNotifications;
 
-    /// <summary>The world whose toasts and log the services use; set once the world exists.</summary>
-    // NOTE: the desktop's own clipboard and file-manager actions replace these recording ones.
-    public IDesktopActions Desktop { get; } = new RecordingDesktopActions { Succeeds = false, CanCopyImage = false };
+    public DesktopActions DesktopActions { get; }
+    public IDesktopActions Desktop => DesktopActions;
+
+    /// <summary>Puts a text on the clipboard; the window sets it once it is open.</summary>
+    public Action<string>? SetClipboard { get; set; }
 
     public void Attach(World world)
     {
         _world = world;
         DesktopNotifications.Log = world.Log;
+        DesktopActions.Log = line => world.Log.Warn(line);
+    }
+
+    /// <summary>Once a frame on the main thread: answers from the bus, pending-list answers and reminders due.</summary>
+    public void Update()
+    {
+        Bus.RunPosted();
+        DesktopNotifications.Update();
+    }
+
+    /// <summary>At quit: the screen may sleep again; waits a moment for the desktop to hear it.</summary>
+    public void Quit()
+    {
+        _screenSaver.Release();
+        Bus.WaitIdle(TimeSpan.FromMilliseconds(500));
     }
 
     public void OpenLink(string url)
@@ -49,7 +91,8 @@ internal sealed class DesktopPlatform : IPlatformServices
         {
             var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
             start.ArgumentList.Add(uri.AbsoluteUri);
-            using var process = Process.Start(start);
+            var process = Process.Start(start);
+            if (process != null) _ = process.WaitForExitAsync().ContinueWith(_ => process.Dispose(), TaskScheduler.Default);
             _world?.Log.Info($"Opened link {uri.AbsoluteUri}");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
@@ -59,23 +102,32 @@ internal sealed class DesktopPlatform : IPlatformServices
         }
     }
 
-    public void ShowAlert(string title, string message)
-    {
-        _world?.Alerts.Show(title, message);
-        var text = string.IsNullOrEmpty(title) ? message : string.IsNullOrEmpty(message) ? title : $"{title}\n{message}";
-        _world?.Toasts.Show(text, ToastPosition.Center, 4);
-    }
+    public void ShowAlert(string title, string message) => _world?.Alerts.Show(title, message);
 
     public string CaptureScreen(string fileName)
     {
-        var name = Path.GetFileName(fileName);
-        if (string.IsNullOrEmpty(name)) name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png";
-        var path = Path.Combine(_dataFolder, "screenshots", name);
+        if (PicturePath(fileName) is not { } path) return "";
         lock (_pendingCaptures) _pendingCaptures.Add(path);
         return path;
     }
 
-    public string CaptureView(string fileName, int scale) => CaptureScreen(fileName);
+    public string CaptureView(string fileName, int scale)
+    {
+        if (PicturePath(fileName) is not { } path) return "";
+        lock (_pendingCaptures) _pendingViews.Add((path, Math.Clamp(scale, 1, 4)));
+        return path;
+    }
+
+    private string? PicturePath(string fileName)
+    {
+        var name = DesktopPictures.FileName(fileName);
+        if (name == null)
+        {
+            _world?.Log.Warn($"Not capturing the screen: '{fileName}' is not a file name.");
+            return null;
+        }
+        return Path.GetFullPath(Path.Combine(PictureFolder, name));
+    }
 
     /// <summary>Takes the capture requests made so far; the app writes them after drawing the frame.</summary>
     public List<string> TakePendingCaptures()
@@ -88,8 +140,28 @@ internal sealed class DesktopPlatform : IPlatformServices
         }
     }
 
+    /// <summary>Takes the requests for the 3D view alone made so far, each with its scale.</summary>
+    public List<(string Path, int Scale)> TakePendingViews()
+    {
+        lock (_pendingCaptures)
+        {
+            var list = new List<(string, int)>(_pendingViews);
+            _pendingViews.Clear();
+            return list;
+        }
+    }
+
+    /// <summary>Says in the log and on screen that a picture could not be saved.</summary>
+    public void CaptureFailed(string path, string why)
+    {
+        _world?.Log.Warn($"Could not save the picture {path}: {why}");
+        _world?.Toasts.Show($"Could not save the picture: {why}", ToastPosition.Bottom, 4);
+    }
+
     public void Share(string? imagePath, string message, string subject) =>
         _world?.ShareSheet.Open(new ShareRequest(imagePath, message, subject));
+
+    public void Dispose() => Bus.Dispose();
 
     private static int ReadMemoryMegabytes()
     {

@@ -94,6 +94,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_list.Outlined.Count > 0) DrawHalo(camera, screen);
     }
 
+    /// <summary>
+    /// Draws the 3D view alone into <paramref name="target"/> as if the window were its size (for a picture
+    /// larger than the window). Call between BeginDrawing and EndDrawing, after the frame itself is drawn.
+    /// </summary>
+    public void DrawInto(World world, RenderTexture2D target)
+    {
+        var (screen, scale) = (world.ScreenSize, RenderScale);
+        world.ScreenSize = new Vector2(target.Texture.Width, target.Texture.Height);
+        RenderScale = 1;
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Draw(world);
+            Raylib.EndTextureMode();
+        }
+        finally
+        {
+            (world.ScreenSize, RenderScale) = (screen, scale);
+        }
+    }
+
     // ---- render scale --------------------------------------------------------------------
 
     private bool BeginScaled(Vector2 screen)

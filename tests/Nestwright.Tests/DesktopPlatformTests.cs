@@ -27,8 +27,23 @@ public sealed class DesktopPlatformTests : IDisposable
     {
         var path = _platform.CaptureScreen(asked);
         Assert.Equal(Path.Combine(_folder, "screenshots", "shot.png"), path);
+        Assert.True(Path.IsPathFullyQualified(path));
         Assert.Equal(new[] { path }, _platform.TakePendingCaptures());
         Assert.Empty(_platform.TakePendingCaptures());
+    }
+
+    [Fact]
+    public void A_view_capture_is_queued_with_its_scale_and_a_name_that_is_no_file_name_is_refused()
+    {
+        var path = _platform.CaptureView("../photo", 2);
+        Assert.Equal(Path.Combine(_folder, "screenshots", "photo.png"), path);
+        Assert.Equal(new[] { (path, 2) }, _platform.TakePendingViews());
+
+        Assert.Equal("", _platform.CaptureScreen(".."));
+        Assert.Equal("", _platform.CaptureView("", 2));
+        Assert.Empty(_platform.TakePendingCaptures());
+        Assert.Empty(_platform.TakePendingViews());
+        Assert.Equal(2, _world.Log.Lines.Count(l => l.Contains("is not a file name", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -51,14 +66,6 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
-    public void An_alert_shows_its_title_and_message_in_the_middle()
-    {
-        _platform.ShowAlert("No space", "Remove a piece first.");
-        var toast = Assert.Single(_world.Toasts.Visible);
-        Assert.Equal((ToastPosition.Center, "No space\nRemove a piece first."), (toast.Position, toast.Text));
-    }
-
-    [Fact]
     public void Reminders_survive_a_restart_and_answers_come_on_the_next_frame()
     {
         var request = new NotificationRequest("daily", "Your house misses you", "", "Come back and decorate", 1,
@@ -69,7 +76,7 @@ public sealed class DesktopPlatformTests : IDisposable
         IReadOnlyList<NotificationRequest>? answer = null;
         again.GetPending(p => answer = p);
         Assert.Null(answer);
-        again.RunAnswers();
+        again.Update();
         var got = Assert.Single(answer!);
         Assert.Equal((request.Id, request.Title, request.NextTriggerDate, request.Repeat), (got.Id, got.Title, got.NextTriggerDate, got.Repeat));
         Assert.Equal("2", got.UserInfo["house"]);

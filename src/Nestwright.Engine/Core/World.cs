@@ -92,6 +92,7 @@ public sealed class World
         // While the screen fades to another scene nothing under it can be pressed: a button or an edit begun then
         // would act on a scene that is going.
         if (Fade.IsRunning) Input.DropPresses();
+        Alerts.TakeInput(Input);
         Ui.SampleInput();
 
         Lifecycle.RunFirstFrames();

@@ -74,6 +74,18 @@ public sealed class InputState
         PrimaryPressCount = 0;
     }
 
+    /// <summary>
+    /// Forgets everything of this frame that could start something (presses, key presses, typing, the wheel), as
+    /// a dialog over the whole screen does; releases stay, so a press that began before still ends.
+    /// </summary>
+    internal void DropForModal()
+    {
+        DropPresses();
+        _pressed.Clear();
+        Typed = "";
+        Wheel = 0;
+    }
+
     internal void Sample(float time, float frameDuration)
     {
         var f = Feed;

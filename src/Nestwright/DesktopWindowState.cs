@@ -1,0 +1,26 @@
+namespace Nestwright.App;
+
+/// <summary>
+/// Turns what the window is doing into the game's pause and resume: the game is paused while its window is
+/// minimised or another window has the focus, and resumes when it is back in front. Each change is told once;
+/// the same state twice in a row is never told. A window that has never had the focus (a bare X server with
+/// no window manager) tells nothing, so it is not taken for paused from its first frame.
+/// </summary>
+internal sealed class DesktopWindowState
+{
+    private bool _focusSeen;
+    private bool _paused;
+
+    public bool IsPaused => _paused;
+
+    /// <summary>The window's state this frame; returns the pause to tell the game (true = paused), or null.</summary>
+    public bool? Update(bool focused, bool minimised)
+    {
+        if (focused && !minimised) _focusSeen = true;
+        if (!_focusSeen) return null;
+        var paused = minimised || !focused;
+        if (paused == _paused) return null;
+        _paused = paused;
+        return paused;
+    }
+}

@@ -1,0 +1,25 @@
+using Nestwright.App;
+
+namespace Nestwright.Tests.Desktop;
+
+public sealed class DesktopWindowStateTests
+{
+    // Each step: focused, minimised, then what the game is told ('P' paused, 'R' resumed, '-' nothing).
+    [Theory]
+    [InlineData("fm- fm- FM- Fm- fmP", "never focused tells nothing; the first focus is not a resume either")]
+    [InlineData("Fm- fmP fm- FmR Fm-", "losing and regaining the focus, each told once")]
+    [InlineData("Fm- FMP fM- FmR", "minimised, then losing the focus while minimised: one pause")]
+    [InlineData("Fm- FMP FmR fmP FM- FmR", "minimise and restore, focus lost and back")]
+    public void Pause_and_resume_follow_the_window_once_per_change(string steps, string why)
+    {
+        var state = new DesktopWindowState();
+        var told = "";
+        foreach (var step in steps.Split(' '))
+        {
+            var change = state.Update(step[0] == 'F', step[1] == 'M');
+            told += change switch { true => "P", false => "R", null => "-" };
+        }
+        var expected = string.Concat(steps.Split(' ').Select(s => s[2]));
+        Assert.True(expected == told, $"{why}: expected {expected}, told {told}");
+    }
+}
