@@ -203,5 +203,6 @@ public static class HomeScene
 
         var settings = SettingsInterface.Build(canvas, camera, SettingsInterface.HomePages(), bar);
         SettingsInterface.GearButton(canvas, settings, UiKit.At(1, 0, -24, 20, 104, 104));
+        SharingInterface.BuildHome(canvas, camera, settings);
     }
 }

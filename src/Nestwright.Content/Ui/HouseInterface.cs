@@ -102,6 +102,8 @@ public static class HouseInterface
         // Last on the canvas, so the question lies over every other panel until it is answered.
         ui.AskPanelOption = AskPanel.Build(canvas, saveHandler);
         settings.Blockers = settings.Blockers.Append(ui.AskPanelOption).ToArray();
+        // The rating box, the camera button under the gear with its flash and preview, and the share panel above all.
+        SharingInterface.BuildHouse(canvas, controllers, startPanel, settings, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)

@@ -20,12 +20,16 @@ public static class SettingsInterface
     public static IReadOnlyList<SettingsPage> HousePages() => new SettingsPage[]
     {
         new("Graphics", (page, panel) => { }),
+        new("Share", SharePage.Build),
+        new("Reminders", RemindersPage.Build),
     };
 
     /// <summary>The pages of the selection view.</summary>
     public static IReadOnlyList<SettingsPage> HomePages() => new SettingsPage[]
     {
         new("Graphics", (page, panel) => { }),
+        new("Share", SharePage.Build),
+        new("Reminders", RemindersPage.Build),
     };
 
     /// <summary>
