@@ -167,7 +167,7 @@ public static class SharingInterface
     {
         var share = controllers.GetComponent<SharePanel>() ?? controllers.AddComponent<SharePanel>();
         var backdrop = Backdrop(canvas, "SharePanel");
-        var panel = UiKit.Panel(backdrop, "Panel", UiKit.Centered(940, 600), new Color(0.11f, 0.12f, 0.15f, 1f), radius: 24);
+        var panel = UiKit.Panel(backdrop, "Panel", UiKit.Centered(940, 520), new Color(0.11f, 0.12f, 0.15f, 1f), radius: 24);
         UiKit.Label(panel, "Title", "Share", UiKit.At(0, 0, 28, 18, 400, 44), 28, TextAlignment.Left, bold: true);
         var close = UiKit.IconButton(panel, "CloseButton", Icons.Cancel, null, UiKit.At(1, 0, -20, 18, 52, 52));
         close.OnClick.Add(share, nameof(SharePanel.Close));

@@ -50,6 +50,10 @@ public class SharingDemo : Component
 
     private ILocalNotifications Notifications => World.Platform.Notifications;
 
+    // PERF: the list is asked for every second of play; the wait and the answer are made once, not each time.
+    private static readonly Wait OneSecond = Wait.Seconds(1);
+    [NotCopied] private Action<IReadOnlyList<NotificationRequest>>? _showPending;
+
     protected override void OnCreated() => Init();
 
     protected override void BeforeFirstFrame()
@@ -87,7 +91,7 @@ public class SharingDemo : Component
     {
         while (true)
         {
-            yield return Wait.Seconds(1);
+            yield return OneSecond;
             UpdatePendingNotificationList();
         }
     }
@@ -217,18 +221,21 @@ public class SharingDemo : Component
 
     public void UpdatePendingNotificationList()
     {
-        Notifications.GetPending(requests =>
-        {
-            if (IsDestroyed) return;
-            var text = PendingText(requests);
-            if (pendingNotificationList == null) return;
-            if (pendingNotificationList.Value != orgNotificationListText || text.Length > 0) pendingNotificationList.Value = text;
-        });
+        _showPending ??= ShowPending;
+        Notifications.GetPending(_showPending);
+    }
+
+    private void ShowPending(IReadOnlyList<NotificationRequest> requests)
+    {
+        if (IsDestroyed || pendingNotificationList == null) return;
+        var text = PendingText(requests);
+        if (pendingNotificationList.Value != orgNotificationListText || text.Length > 0) pendingNotificationList.Value = text;
     }
 
     /// <summary>The pending list as the reminders page shows it: ten lines per reminder, in the order given.</summary>
     public static string PendingText(IReadOnlyList<NotificationRequest> requests)
     {
+        if (requests.Count == 0) return "";
         var b = new StringBuilder();
         foreach (var r in requests)
         {
