@@ -97,7 +97,9 @@ internal sealed class SharingHouse
         demo.orgNotificationListText = "Nothing waiting";
         demo.pendingNotificationList = Widget(canvas, "PendingList").AddComponent<Text>();
         demo.pendingNotificationList.Value = demo.orgNotificationListText;
-        demo.idInputField = Widget(canvas, "IdField").AddComponent<InputField>();
+        var idField = Widget(canvas, "IdField");
+        idField.AddComponent<Image>();
+        demo.idInputField = idField.AddComponent<InputField>();
 
         var shots = controllers.AddComponent<ScreenshotHandler>();
         shots.TwoStepScreenshotName = "capture.png";
