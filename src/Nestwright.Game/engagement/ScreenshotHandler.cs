@@ -37,6 +37,12 @@ public class ScreenshotHandler : Component
 
     protected override void EveryFrame()
     {
+        // Esc closes the preview, unless the share panel over it is the one to close.
+        if (CapturePanels != null && CapturePanels.ActiveInHierarchy && World.ShareSheet.Current == null && Input.KeyPressed(Key.Escape))
+        {
+            Input.TakeKeyPress(Key.Escape);
+            DeleteScreenshot();
+        }
         // F12 is the camera button; with Shift it is the photo.
         if (!Input.KeyPressed(Key.F12) || KeyboardIsTyping()) return;
         Input.TakeKeyPress(Key.F12);

@@ -124,9 +124,12 @@ public class ScreenshotShareTests
         house.Press(Key.F12);
         Assert.Single(house.Platform.Captures);
         Assert.True(house.Shots.CapturePanels!.ActiveSelf);
-        // The preview is up: F12 again takes nothing more.
+        // The preview is up: F12 again takes nothing more, and Esc closes it.
         house.Press(Key.F12);
         Assert.Single(house.Platform.Captures);
+        house.Press(Key.Escape);
+        Assert.False(house.Shots.CapturePanels!.ActiveSelf);
+        Assert.True(house.Find("StartPanel").ActiveSelf);
     }
 
     [Fact]
