@@ -132,7 +132,7 @@ public static class SharingInterface
         var frame = UiKit.Panel(panel, "Frame", UiKit.At(0.5f, 0, 0, 72, 836, 474), new Color(0, 0, 0, 1), radius: 8);
         frame.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0);
         var picture = UiKit.Picture(frame, "CaptureImage", null, r => r.Fill(4));
-        UiKit.Label(panel, "Hint", PreviewHint, r => r.Place(new Vector2(0, 1), new Vector2(28, -20), new Vector2(320, 54), new Vector2(0, 1)), UiKit.SmallestFontSize, TextAlignment.Left, color: UiKit.MutedText);
+        var hint = UiKit.Label(panel, "Hint", PreviewHint, r => r.Place(new Vector2(0, 1), new Vector2(28, -20), new Vector2(320, 54), new Vector2(0, 1)), UiKit.SmallestFontSize, TextAlignment.Left, color: UiKit.MutedText);
 
         var photo = UiKit.TextButton(panel, "PhotoButton", "Photo", BottomRight(-372), fontSize: 20);
         photo.OnClick.Add(shots, nameof(ScreenshotHandler.TakePhoto));
@@ -142,6 +142,7 @@ public static class SharingInterface
         share.OnClick.Add(shots, nameof(ScreenshotHandler.ShareScreenshot));
 
         shots.CaptureImage = picture;
+        shots.PhotoNote = hint;
         shots.CapturePanels = backdrop;
         backdrop.SetActive(false);
         return backdrop;

@@ -28,6 +28,11 @@ public class ScreenshotHandler : Component
     /// <summary>Full path of the last photo, or empty.</summary>
     public string PhotoPath = "";
 
+    /// <summary>The preview's line that says where a photo taken from it went (a toast says it elsewhere).</summary>
+    public Text? PhotoNote;
+
+    [NotCopied] private string? _photoNoteText;
+
     [NotCopied] private bool _capturing;
 
     protected override void OnCreated()
@@ -98,6 +103,7 @@ public class ScreenshotHandler : Component
     {
         SetControlsShown(true);
         if (CaptureImage != null) CaptureImage.Sprite = null;
+        if (PhotoNote != null && _photoNoteText != null) PhotoNote.Value = _photoNoteText;
         FlashPanels?.SetActive(false);
         CapturePanels?.SetActive(false);
     }
@@ -107,7 +113,15 @@ public class ScreenshotHandler : Component
     {
         var name = $"{PhotoName} {DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture)}.png";
         PhotoPath = World.Platform.CaptureView(name, 2);
-        World.Toasts.Show($"Photo saved to {PhotoPath}", ToastPosition.Top, 3f);
+        if (PhotoNote != null && CapturePanels != null && CapturePanels.ActiveInHierarchy)
+        {
+            _photoNoteText ??= PhotoNote.Value;
+            PhotoNote.Value = $"Photo saved: {Path.GetFileName(PhotoPath)}";
+        }
+        else
+        {
+            World.Toasts.Show($"Photo saved to {PhotoPath}", ToastPosition.Top, 3f);
+        }
     }
 
     /// <summary>The picture of a file for the preview, or none for an empty path, a missing file or one that is not a picture.</summary>

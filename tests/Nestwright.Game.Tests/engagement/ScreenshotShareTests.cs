@@ -127,7 +127,15 @@ public class ScreenshotShareTests
         // The preview is up: F12 again takes nothing more, and Esc closes it.
         house.Press(Key.F12);
         Assert.Single(house.Platform.Captures);
+        // A photo from the preview says so on it rather than in a toast over it.
+        var note = house.Find("CapturePanels").CreateChild("Note").AddComponent<Text>();
+        note.Value = "hint";
+        house.Shots.PhotoNote = note;
+        house.Shots.TakePhoto();
+        Assert.StartsWith("Photo saved: Nestwright photo ", note.Value);
+        Assert.Single(house.World.Toasts.History);
         house.Press(Key.Escape);
+        Assert.Equal("hint", note.Value);
         Assert.False(house.Shots.CapturePanels!.ActiveSelf);
         Assert.True(house.Find("StartPanel").ActiveSelf);
     }
