@@ -49,6 +49,7 @@ public static class SharingInterface
 
         var camera = UiKit.IconButton(startPanel, "CameraButton", Icons.Camera, "Picture", UiKit.At(1, 0, -140, 136, 104, 104));
         camera.OnClick.Add(shots, nameof(ScreenshotHandler.SaveScreenShot));
+        shots.CameraButton = camera.SceneObject;
         var hide = canvas.AddComponent<HiddenWhileShown>();
         hide.Target = camera.SceneObject;
         hide.Panels = hideFor;

@@ -28,6 +28,9 @@ public class ScreenshotHandler : Component
     /// <summary>Full path of the last photo, or empty.</summary>
     public string PhotoPath = "";
 
+    /// <summary>The camera button: F12 takes a picture only while it is shown.</summary>
+    public SceneObject? CameraButton;
+
     /// <summary>The preview's line that says where a photo taken from it went (a toast says it elsewhere).</summary>
     public Text? PhotoNote;
 
@@ -151,10 +154,11 @@ public class ScreenshotHandler : Component
         ui.StartPanel?.SetActive(shown);
     }
 
-    // F12 takes a picture only from the main screen, as the camera button does, and never while the preview is up.
+    // F12 takes a picture only where the camera button could be pressed, and never while the preview is up.
     private bool CanCapture()
     {
         if (_capturing || (CapturePanels != null && CapturePanels.ActiveInHierarchy)) return false;
+        if (CameraButton != null) return CameraButton.ActiveInHierarchy;
         var start = UIHandler.Instance?.StartPanel;
         return start == null || start.ActiveInHierarchy;
     }

@@ -141,6 +141,20 @@ public class ScreenshotShareTests
     }
 
     [Fact]
+    public void F12_takes_nothing_while_the_camera_button_is_out_of_the_way()
+    {
+        var house = new SharingHouse();
+        var button = house.Find("StartPanel").CreateChild("CameraButton");
+        house.Shots.CameraButton = button;
+        button.SetActive(false);
+        house.Press(Key.F12);
+        Assert.Empty(house.Platform.Captures);
+        button.SetActive(true);
+        house.Press(Key.F12);
+        Assert.Single(house.Platform.Captures);
+    }
+
+    [Fact]
     public void F12_is_typing_while_a_text_field_has_the_keyboard()
     {
         var house = new SharingHouse();
