@@ -34,7 +34,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         foreach (var kv in _textures.Where(kv => frame - kv.Value.LastUsed > EvictAfterFrames).ToList())
         {
-            Raylib.UnloadTexture(kv.Value.Texture);
+            Release(kv.Value.Texture);
             _textures.Remove(kv.Key);
         }
     }
@@ -87,7 +87,7 @@ internal sealed unsafe class GpuCache : IDisposable
                 else
                 {
                     // A smooth texture comes with all its levels, so it is made again rather than updated.
-                    Raylib.UnloadTexture(entry.Texture);
+                    Release(entry.Texture);
                     entry.Texture = Create(texture, forInterface);
                 }
                 entry.Version = texture.Version;
@@ -104,6 +104,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private static Texture2D Create(EngineTexture texture, bool forInterface)
     {
+        if (texture.Encoded != null) return Decode(texture.Encoded, forInterface);
         Texture2D t;
         // Smooth textures are uploaded with their smaller levels made on the processor (see MipChain).
         var levels = texture.Smooth ? MipChain.Levels(texture.Width, texture.Height) : 1;
@@ -118,13 +119,41 @@ internal sealed unsafe class GpuCache : IDisposable
         return t;
     }
 
+    /// <summary>
+    /// A picture still in its file form (a capture shown in the preview). A file that does not decode draws as
+    /// raylib's white texture rather than failing the frame.
+    /// </summary>
+    private static Texture2D Decode(byte[] encoded, bool forInterface)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", encoded);
+        if (image.Data == null) return WhiteTexture;
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var t = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(t, forInterface ? TextureWrap.Clamp : TextureWrap.Repeat);
+            return t;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    // A picture that did not decode borrowed raylib's own white texture, which is never ours to unload.
+    private static void Release(Texture2D t)
+    {
+        if (t.Id != Rlgl.GetTextureIdDefault()) Raylib.UnloadTexture(t);
+    }
+
     public void Dispose()
     {
         foreach (var e in _meshes.Values)
         {
             foreach (var m in e.Parts) Raylib.UnloadMesh(m);
         }
-        foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in _textures.Values) Release(e.Texture);
         _meshes.Clear();
         _textures.Clear();
     }

@@ -12,7 +12,8 @@ public class ImageCacheEndToEndTests : IClassFixture<AppRunner>
     private (AppRun Run, Screenshot Shot) Start(string folder, string cache, string shot)
     {
         var path = Path.Combine(folder, shot);
-        var run = _app.Run(Path.Combine(folder, "data"), "--scene", HouseScenes.House01, "--cache-dir", cache, "--frames", "3", "--screenshot", path, "--verbose");
+        // A data folder per start: the third start of a house in one would bring up the rating box over the view.
+        var run = _app.Run(Path.Combine(folder, "data-" + Path.GetFileNameWithoutExtension(shot)), "--scene", HouseScenes.House01, "--cache-dir", cache, "--frames", "3", "--screenshot", path, "--verbose");
         Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
         return (run, Screenshot.Load(path));
     }

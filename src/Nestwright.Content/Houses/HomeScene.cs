@@ -207,5 +207,6 @@ public static class HomeScene
         var keys = camera.AddComponent<KeyboardShortcuts>();
         keys.Settings = settings;
         keys.KeysPage = SettingsInterface.PageIndex(settings, KeysPage.Title);
+        SharingInterface.BuildHome(canvas, camera, settings);
     }
 }

@@ -105,6 +105,8 @@ public static class HouseInterface
         // Over the edit bar, below nothing: asked while a piece is edited, when no other panel is open.
         ui.Confirmation = RemoveDialog.Build(canvas, controllers);
         BuildShortcuts(controllers, ui, saveButton, cancelButton, rotationPanel, windowsPanel, catalogue, settings);
+        // The rating box, the camera button under the gear with its flash and preview, and the share panel above all.
+        SharingInterface.BuildHouse(canvas, controllers, startPanel, settings, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)

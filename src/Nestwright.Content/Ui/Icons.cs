@@ -152,6 +152,25 @@ public static class Icons
         c.Cut(p => Vector2.Distance(p, V(0.5f, 0.5f)) - 0.11f);
     });
 
+    /// <summary>A five-pointed star, for the rating box.</summary>
+    public static Sprite Star => Make("Star", c =>
+    {
+        var centre = V(0.5f, 0.53f);
+        Vector2 Point(int i, float r)
+        {
+            var a = -MathF.PI / 2 + i * MathF.PI / 5;
+            return centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        for (int i = 0; i < 10; i++) c.Triangle(centre, Point(i, i % 2 == 0 ? 0.46f : 0.19f), Point(i + 1, i % 2 == 0 ? 0.19f : 0.46f));
+    });
+
+    /// <summary>Three linked dots: share.</summary>
+    public static Sprite Share => Make("Share", c =>
+    {
+        c.Line(V(0.3f, 0.5f), V(0.7f, 0.26f), 0.07f).Line(V(0.3f, 0.5f), V(0.7f, 0.74f), 0.07f);
+        c.Circle(V(0.3f, 0.5f), 0.12f).Circle(V(0.7f, 0.26f), 0.12f).Circle(V(0.7f, 0.74f), 0.12f);
+    });
+
     /// <summary>A solid disc, for stick knobs and dots.</summary>
     public static Sprite Disc => Make("Disc", c => c.Circle(V(0.5f, 0.5f), 0.48f));
 

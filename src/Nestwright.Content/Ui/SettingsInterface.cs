@@ -20,6 +20,8 @@ public static class SettingsInterface
     public static IReadOnlyList<SettingsPage> HousePages() => new SettingsPage[]
     {
         new("Graphics", (page, panel) => { }),
+        new("Share", SharePage.Build),
+        new("Reminders", RemindersPage.Build),
         new(KeysPage.Title, KeysPage.Build),
     };
 
@@ -27,6 +29,8 @@ public static class SettingsInterface
     public static IReadOnlyList<SettingsPage> HomePages() => new SettingsPage[]
     {
         new("Graphics", (page, panel) => { }),
+        new("Share", SharePage.Build),
+        new("Reminders", RemindersPage.Build),
         new(KeysPage.Title, KeysPage.Build),
     };
 

@@ -13,5 +13,5 @@ public sealed class RecordingNotifications : ILocalNotifications
     public void CancelAllPending() => Pending.Clear();
     public void CancelPending(string id) => Pending.RemoveAll(p => p.Id == id);
     public void RemoveAllDelivered() => DeliveredCleared++;
-    public void GetPending(Action<IReadOnlyList<NotificationRequest>> answer) => answer(Pending.ToList());
+    public void GetPending(Action<IReadOnlyList<NotificationRequest>> answer) => answer(Pending.Count == 0 ? Array.Empty<NotificationRequest>() : Pending.ToList());
 }

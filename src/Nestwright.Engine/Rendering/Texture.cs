@@ -16,6 +16,41 @@ public sealed class Texture
         if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
     }
 
+    private Texture(string name, int width, int height, byte[] encoded, bool encodedMarker)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = Array.Empty<byte>();
+        Encoded = encoded;
+    }
+
+    /// <summary>
+    /// A texture that carries a picture still in its file form (a PNG capture, say): the engine reads only its
+    /// size, and the app decodes the bytes when it first draws it. Bytes that are not a PNG give none.
+    /// </summary>
+    public static Texture? FromEncoded(string name, byte[] bytes)
+    {
+        if (!TryReadPngSize(bytes, out var width, out var height)) return null;
+        return new Texture(name, width, height, bytes, encodedMarker: true);
+    }
+
+    /// <summary>The picture's file bytes while the texture has not been decoded into <see cref="Pixels"/>; else none.</summary>
+    public byte[]? Encoded { get; private set; }
+
+    /// <summary>Reads width and height from a PNG's header chunk; false for anything that is not a PNG.</summary>
+    public static bool TryReadPngSize(ReadOnlySpan<byte> bytes, out int width, out int height)
+    {
+        width = height = 0;
+        ReadOnlySpan<byte> signature = stackalloc byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+        // Signature, then the first chunk: length, "IHDR", width and height as big-endian integers.
+        if (bytes.Length < 24 || !bytes[..8].SequenceEqual(signature)) return false;
+        if (bytes[12] != (byte)'I' || bytes[13] != (byte)'H' || bytes[14] != (byte)'D' || bytes[15] != (byte)'R') return false;
+        width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes[16..20]);
+        height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes[20..24]);
+        return width > 0 && height > 0;
+    }
+
     public string Name { get; set; }
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -51,6 +86,7 @@ public sealed class Texture
         Width = width;
         Height = height;
         Pixels = rgba;
+        Encoded = null;
         Touch();
     }
 

@@ -130,6 +130,15 @@ public class PanelLayoutTests
         Assert.False(catalogue.ActiveInHierarchy);
         Check("placing a picked item");
 
+        // The rating box, the picture's preview and the share panel, each over everything.
+        foreach (var name in new[] { "RatingBox", "CapturePanels", "SharePanel" })
+        {
+            var panel = canvas.Find(name)!;
+            panel.SetActive(true);
+            Check(name);
+            panel.SetActive(false);
+        }
+
         // The start-up question over everything.
         ui.AskPanelOption!.SetActive(true);
         Check("start-up question");

@@ -1,0 +1,74 @@
+using Nestwright.Content.Tests.Houses;
+using Nestwright.Content.Ui;
+using Nestwright.Engine;
+using Nestwright.Game;
+
+namespace Nestwright.Content.Tests.Ui;
+
+/// <summary>Which scenes carry the sharing, how its panels are wired, and what its reminders and links say.</summary>
+[Collection("Houses")]
+public class SharingInterfaceTests
+{
+    [Theory]
+    [InlineData(HouseScenes.House01, true)]
+    [InlineData(HouseScenes.House02, true)]
+    [InlineData(HouseScenes.Home, false)]
+    public void Every_scene_reschedules_reminders_and_can_rate_and_only_houses_take_pictures(string scene, bool isHouse)
+    {
+        var world = new World(new WorldOptions { DataFolder = TestFolders.New() });
+        ContentScenes.RegisterAll(world.Scenes);
+        world.LoadSceneNow(scene);
+        world.Step(OpenHouse.FrameTime);
+
+        var demo = Assert.Single(world.FindAllInScene<SharingDemo>(includeInactive: true));
+        Assert.NotNull(demo.Ratingus);
+        Assert.NotNull(demo.RateSlider);
+        Assert.NotNull(demo.pendingNotificationList);
+        Assert.NotNull(demo.idInputField);
+        Assert.Equal(SharingDesign.AndroidPage, demo.androidShareURL);
+        Assert.Single(world.FindAllInScene<SharePanel>(includeInactive: true));
+
+        // Reminders come back after a day and after three days, then daily.
+        var platform = (RecordingPlatform)world.Platform;
+        world.NotifyPaused(true);
+        var pending = platform.RecordedNotifications.Pending;
+        Assert.Equal(2, pending.Count);
+        Assert.All(pending, p => Assert.Equal(RepeatInterval.EveryDay, p.Repeat));
+        Assert.True(pending[1].NextTriggerDate - pending[0].NextTriggerDate > TimeSpan.FromHours(47.9));
+
+        var shots = world.FindAllInScene<ScreenshotHandler>(includeInactive: true);
+        Assert.Equal(isHouse ? 1 : 0, shots.Count);
+        if (!isHouse) return;
+        Assert.NotNull(shots[0].CaptureImage);
+        Assert.NotNull(shots[0].CapturePanels);
+        Assert.NotNull(shots[0].FlashPanels);
+        Assert.Contains(SharingDesign.IosPage, shots[0].sampleMessage);
+
+    }
+
+    [Fact]
+    public void Both_settings_panels_have_the_share_and_reminders_pages()
+    {
+        foreach (var pages in new[] { SettingsInterface.HousePages(), SettingsInterface.HomePages() })
+        {
+            Assert.Contains(pages, p => p.Title == "Share");
+            Assert.Contains(pages, p => p.Title == "Reminders");
+        }
+    }
+
+    [Fact]
+    public void The_links_are_the_games_own_secure_pages_and_the_reminders_invite_the_player_back()
+    {
+        var links = new[] { SharingDesign.AndroidPage, SharingDesign.IosPage, SharingDesign.AndroidMoreGames, SharingDesign.IosMoreGames, SharingDesign.PrivacyPage };
+        Assert.Equal(links.Length, links.Distinct().Count());
+        Assert.All(links, l =>
+        {
+            var uri = new Uri(l);
+            Assert.Equal("https", uri.Scheme);
+            Assert.Equal(new Uri(SharingDesign.Site).Host, uri.Host);
+        });
+        Assert.True(SharingDesign.ReminderBodies.Length >= 2);
+        Assert.All(SharingDesign.ReminderBodies, b => Assert.InRange(b.Length, 20, 120));
+        Assert.Equal(new[] { 24, 72 }, SharingDesign.ReminderHours);
+    }
+}
