@@ -19,13 +19,13 @@ public static class SettingsInterface
     /// <summary>The pages of a house, in the order of their tabs.</summary>
     public static IReadOnlyList<SettingsPage> HousePages() => new SettingsPage[]
     {
-        new("Graphics", (page, panel) => { }),
+        new("Graphics", GraphicsPage.Build),
     };
 
     /// <summary>The pages of the selection view.</summary>
     public static IReadOnlyList<SettingsPage> HomePages() => new SettingsPage[]
     {
-        new("Graphics", (page, panel) => { }),
+        new("Graphics", GraphicsPage.Build),
     };
 
     /// <summary>
@@ -35,6 +35,8 @@ public static class SettingsInterface
     public static SettingsPanel Build(SceneObject canvas, SceneObject controllers, IReadOnlyList<SettingsPage> pages, SceneObject? mainScreen, params SceneObject?[] blockers)
     {
         var settings = controllers.GetComponent<SettingsPanel>() ?? controllers.AddComponent<SettingsPanel>();
+        // Before the backdrop, so an open panel dims the counter with the rest of the screen.
+        BuildFrameCounter(canvas, controllers, mainScreen);
         var backdrop = UiKit.Panel(canvas, "SettingsPanel", r => r.Fill(), new Color(0, 0, 0, 0.5f), radius: 0);
         backdrop.GetComponent<Image>()!.BorderWidth = 0;
 
@@ -66,6 +68,23 @@ public static class SettingsInterface
         settings.ShowPage(0);
         backdrop.SetActive(false);
         return settings;
+    }
+
+    /// <summary>
+    /// The frame counter F3 shows: a dark plate in the top left corner, under the house's way out or the selection
+    /// view's title, and in the corner itself while they are hidden (an edit, the window panel).
+    /// </summary>
+    private static void BuildFrameCounter(SceneObject canvas, SceneObject controllers, SceneObject? mainScreen)
+    {
+        var plate = UiKit.Panel(canvas, "FrameCounter", UiKit.At(0, 0, 24, 132, 156, 30), new Color(0.05f, 0.06f, 0.08f, 0.82f), radius: 10);
+        plate.GetComponent<Image>()!.RaycastTarget = false;
+        var text = UiKit.Label(plate, "Text", "", r => r.Fill(4), UiKit.SmallestFontSize, bold: true);
+        plate.AddComponent<PerformanceCounter>().FrameRateText = text;
+        plate.SetActive(false);
+
+        var counter = controllers.AddComponent<FrameCounter>();
+        counter.Plate = plate;
+        counter.CornerItems = new[] { mainScreen?.Find("HomeButton"), canvas.Find("TitlePanel") }.OfType<SceneObject>().ToArray();
     }
 
     /// <summary>The gear button that opens the panel.</summary>

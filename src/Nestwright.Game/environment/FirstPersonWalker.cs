@@ -61,6 +61,12 @@ public sealed class FirstPersonWalker : Component
     {
         var input = World.Input;
         var dt = World.Clock.FrameDuration;
+        // The settings panel is in front of the house: keys and drags made on it are not for walking.
+        if (SettingsPanel.Instance is { IsOpen: true })
+        {
+            _lookingWithMouse = false;
+            return;
+        }
 
         // Looking: the right button begun over the house, or the look stick.
         if (input.SecondaryPressed) _lookingWithMouse = !input.PointerOverWidget;
