@@ -21,7 +21,7 @@ internal sealed class DesktopPlatform : IPlatformServices
 
     public PlatformKind Kind => PlatformKind.Desktop;
 
-    public int SystemMemoryMegabytes { get; } = ReadMemoryMegabytes();
+    public int SystemMemoryMegabytes { get; } = MachineMemory.Megabytes();
 
     public int ScreenSleepTimeout { get; set; }
 
@@ -90,21 +90,4 @@ internal sealed class DesktopPlatform : IPlatformServices
 
     public void Share(string? imagePath, string message, string subject) =>
         _world?.ShareSheet.Open(new ShareRequest(imagePath, message, subject));
-
-    private static int ReadMemoryMegabytes()
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/meminfo"))
-            {
-                if (!line.StartsWith("MemTotal:", StringComparison.Ordinal)) continue;
-                var digits = new string(line.Where(char.IsDigit).ToArray());
-                if (long.TryParse(digits, out var kb) && kb > 0) return (int)(kb / 1024);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-        return (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
-    }
 }
