@@ -62,7 +62,7 @@ public sealed class FirstPersonWalker : Component
         var input = World.Input;
         var dt = World.Clock.FrameDuration;
         // The settings panel is in front of the house: keys and drags made on it are not for walking.
-        if (SettingsPanel.Instance is { IsOpen: true })
+        if (SettingsPanel.IsOpenIn(World))
         {
             _lookingWithMouse = false;
             return;
