@@ -40,7 +40,8 @@ public sealed class FrameCounter : Component
         Place();
     }
 
-    private void Place()
+    /// <summary>Puts the plate in the corner or under what stands there now (also for layout checks between frames).</summary>
+    public void Place()
     {
         var rect = Plate?.GetComponent<UiRect>();
         if (rect == null) return;
