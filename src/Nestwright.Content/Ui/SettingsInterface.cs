@@ -92,6 +92,13 @@ public static class SettingsInterface
     {
         var gear = UiKit.IconButton(parent, "SettingsButton", Icons.Gear, "Settings", place);
         gear.OnClick.Add(settings, nameof(SettingsPanel.Open));
+        // A gear made beside the panel after it would draw over the open panel's dimming: the panel goes last.
+        var backdrop = settings.Panel;
+        if (backdrop?.Parent is { } canvas && canvas == parent)
+        {
+            backdrop.SetParent(null, keepWorldPose: false);
+            backdrop.SetParent(canvas, keepWorldPose: false);
+        }
         return gear;
     }
 }

@@ -155,6 +155,17 @@ public class SettingsPanelTests
         Assert.Equal("16.7 ms (60 fps)", frameRate.Value);
     }
 
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void The_open_panel_lies_over_everything_on_its_canvas_but_the_start_up_question(string scene)
+    {
+        var open = new OpenHouse(scene);
+        var backdrop = SettingsPanel.Instance!.Panel!;
+        var siblings = backdrop.Parent!.Children.ToList();
+        var after = siblings.Skip(siblings.IndexOf(backdrop) + 1).Select(o => o.Name).ToList();
+        Assert.True(after.All(n => n == "AskPanelOption"), $"{scene}: drawn over the settings panel: {string.Join(", ", after)}");
+    }
+
     [Fact]
     public void The_quality_and_the_frame_counter_live_through_a_fresh_start_of_the_house()
     {
