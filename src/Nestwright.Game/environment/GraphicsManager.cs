@@ -88,7 +88,9 @@ public class GraphicsManager : Component
     private void Show(GraphicsStates state)
     {
         CurrentStates = state;
-        var caption = Buttons?.SceneObject.FindInDescendants<Text>();
+        // The button usually sits on a shut panel as the scene starts: its caption is found all the same, so the
+        // panel opens on the quality in force.
+        var caption = Buttons?.SceneObject.FindInDescendants<Text>(includeInactive: true);
         if (caption != null) caption.Value = CaptionFor(state);
     }
 }

@@ -157,6 +157,23 @@ public class SettingsPanelTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
+    public void The_toggle_names_the_stored_quality_though_the_panel_was_shut_when_the_scene_chose_it(string scene)
+    {
+        foreach (var (stored, caption) in new[] { (0, "LOW QUALITY"), (1, "HIGH QUALITY") })
+        {
+            var open = new OpenHouse(scene);
+            var world = open.World;
+            world.Preferences.SetInt("Graphics", stored);
+            world.LoadSceneNow(scene);
+            world.Step(Frame);
+            SettingsPanel.Instance!.Open();
+            world.Step(Frame);
+            Assert.Equal(caption, world.FindInScene<GraphicsManager>()!.Buttons!.SceneObject.FindInDescendants<Text>()!.Value);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
     public void The_open_panel_lies_over_everything_on_its_canvas_but_the_start_up_question(string scene)
     {
         var open = new OpenHouse(scene);
