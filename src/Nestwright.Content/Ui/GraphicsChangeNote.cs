@@ -18,6 +18,9 @@ public sealed class GraphicsChangeNote : Component
     public static string Pending(GraphicsManager.GraphicsStates chosen) =>
         $"{(chosen == GraphicsManager.GraphicsStates.High ? "High" : "Low")} quality shows from the next house you open.";
 
+    // Opened mid-frame, the page would show last time's line for a frame before its first per-frame step.
+    protected override void OnEnabled() => EveryFrame();
+
     protected override void EveryFrame()
     {
         if (Manager == null || Note == null) return;
