@@ -12,6 +12,11 @@ public class ImageCacheEndToEndTests : IClassFixture<AppRunner>
     private (AppRun Run, Screenshot Shot) Start(string folder, string cache, string shot)
     {
         var path = Path.Combine(folder, shot);
+        // The quality chosen once, as after a first run: every start then draws with the same one.
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        var prefs = Path.Combine(data, "preferences.json");
+        if (!File.Exists(prefs)) File.WriteAllText(prefs, "{\"DefaultGraphic\": 1, \"Graphics\": 0}");
         var run = _app.Run(Path.Combine(folder, "data"), "--scene", HouseScenes.House01, "--cache-dir", cache, "--frames", "3", "--screenshot", path, "--verbose");
         Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
         return (run, Screenshot.Load(path));
