@@ -71,20 +71,22 @@ public static class SettingsInterface
     }
 
     /// <summary>
-    /// The frame counter F3 shows: a dark plate in the top left corner, under the house's way out or the selection
-    /// view's title, and in the corner itself while they are hidden (an edit, the window panel).
+    /// The frame counter F3 shows: a dark plate in the top left corner, under the buttons of the main screen or the
+    /// selection view's title there, and in the corner itself while they are hidden (an edit, the window panel).
+    /// Narrow enough to keep clear of the catalogue, which leaves that column free.
     /// </summary>
     private static void BuildFrameCounter(SceneObject canvas, SceneObject controllers, SceneObject? mainScreen)
     {
-        var plate = UiKit.Panel(canvas, "FrameCounter", UiKit.At(0, 0, 24, 132, 156, 30), new Color(0.05f, 0.06f, 0.08f, 0.82f), radius: 10);
+        var plate = UiKit.Panel(canvas, "FrameCounter", UiKit.At(0, 0, 24, 20, 140, 28), new Color(0.05f, 0.06f, 0.08f, 0.84f), radius: 10);
         plate.GetComponent<Image>()!.RaycastTarget = false;
-        var text = UiKit.Label(plate, "Text", "", r => r.Fill(4), UiKit.SmallestFontSize, bold: true);
+        var text = UiKit.Label(plate, "Text", "", r => r.Fill(3), UiKit.SmallestFontSize);
+        text.Wrap = false;
         plate.AddComponent<PerformanceCounter>().FrameRateText = text;
         plate.SetActive(false);
 
         var counter = controllers.AddComponent<FrameCounter>();
         counter.Plate = plate;
-        counter.CornerItems = new[] { mainScreen?.Find("HomeButton"), canvas.Find("TitlePanel") }.OfType<SceneObject>().ToArray();
+        counter.Corners = new[] { mainScreen, canvas }.OfType<SceneObject>().Distinct().ToArray();
     }
 
     /// <summary>The gear button that opens the panel.</summary>

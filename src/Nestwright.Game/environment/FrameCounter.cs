@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nestwright.Engine;
 
 namespace Nestwright.Game;
@@ -5,22 +6,23 @@ namespace Nestwright.Game;
 /// <summary>
 /// F3 shows or hides the small frame counter in the top left corner of the screen, in every scene and whatever
 /// is open. The choice is kept with the other settings, so the counter stays up from house to house and after a
-/// restart until F3 hides it again. The plate sits in the corner itself, or just under the corner's button while
-/// that shows.
+/// restart until F3 hides it again. The plate keeps to the corner, below whatever buttons stand there at the
+/// moment (the way out of a house and the buttons under it, the selection view's title), and moves up into the
+/// corner itself while they are hidden.
 /// </summary>
 public sealed class FrameCounter : Component
 {
     public const string ShownKey = "FrameCounter";
 
-    /// <summary>The plate with the counter's text; active while shown.</summary>
+    /// <summary>The plate with the counter's text, placed from the top left; active while shown.</summary>
     public SceneObject? Plate;
 
-    /// <summary>What may stand in the corner (the way out of a house, the selection view's title).</summary>
-    public SceneObject[] CornerItems = Array.Empty<SceneObject>();
+    /// <summary>Groups whose top-left widgets the plate keeps below (the main screen, the canvas).</summary>
+    public SceneObject[] Corners = Array.Empty<SceneObject>();
 
-    /// <summary>Distance of the plate from the top: in the corner, and under what stands there.</summary>
+    /// <summary>Distance of the plate from the top with nothing above it, and its space below what is.</summary>
     public float CornerTop = 20;
-    public float BelowItemsTop = 132;
+    public float Gap = 8;
 
     public bool IsShown => Plate != null && Plate.ActiveSelf;
 
@@ -40,20 +42,26 @@ public sealed class FrameCounter : Component
         Place();
     }
 
-    /// <summary>Puts the plate in the corner or under what stands there now (also for layout checks between frames).</summary>
+    /// <summary>Puts the plate under what stands in its corner now (also for layout checks between frames).</summary>
     public void Place()
     {
         var rect = Plate?.GetComponent<UiRect>();
-        if (rect == null) return;
-        bool taken = false;
-        foreach (var item in CornerItems)
+        if (rect == null || !Plate!.ActiveSelf) return;
+        float left = rect.Position.X, right = rect.Position.X + rect.Size.X;
+        float top = CornerTop;
+        foreach (var corner in Corners)
         {
-            if (item != null && item.ActiveInHierarchy)
+            if (corner == null || !corner.ActiveInHierarchy) continue;
+            foreach (var child in corner.Children)
             {
-                taken = true;
-                break;
+                if (child == Plate || !child.ActiveSelf) continue;
+                var r = child.GetComponent<UiRect>();
+                // Only what is pinned to the top left corner by its own top left, as the corner's buttons are.
+                if (r == null || r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.Zero || r.Pivot != Vector2.Zero) continue;
+                if (r.Position.X >= right || r.Position.X + r.Size.X <= left) continue;
+                top = MathF.Max(top, r.Position.Y + r.Size.Y + Gap);
             }
         }
-        rect.Position = new System.Numerics.Vector2(rect.Position.X, taken ? BelowItemsTop : CornerTop);
+        rect.Position = new Vector2(rect.Position.X, top);
     }
 }

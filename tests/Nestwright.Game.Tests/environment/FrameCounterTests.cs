@@ -32,7 +32,12 @@ public class FrameCounterTests
             plate.SetActive(false);
             counter = scene.CreateObject("Controllers").AddComponent<FrameCounter>();
             counter.Plate = plate;
-            counter.CornerItems = new[] { home };
+            counter.Corners = new[] { canvas };
+            // Pinned elsewhere, or beside the plate's column: not in its way.
+            var aside = canvas.CreateChild("Aside");
+            aside.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(200, 20), new Vector2(104, 300));
+            var middle = canvas.CreateChild("Middle");
+            middle.AddComponent<UiRect>().Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(2000, 300));
         });
         world.LoadSceneNow("House01");
         world.Step(1 / 60f);
@@ -105,11 +110,19 @@ public class FrameCounterTests
     }
 
     [Fact]
-    public void The_counter_sits_under_the_corner_button_and_in_the_corner_once_that_is_hidden()
+    public void The_counter_sits_under_the_corner_buttons_shown_and_in_the_corner_once_they_are_hidden()
     {
         var (world, _, counter, home) = Scene(shown: 1);
         var rect = counter.Plate!.GetComponent<UiRect>()!;
-        Assert.Equal(counter.BelowItemsTop, rect.Position.Y);
+        Assert.Equal(20 + 104 + counter.Gap, rect.Position.Y);
+
+        // A second row of buttons under the first pushes it further down.
+        var below = home.Parent!.CreateChild("UndoButton");
+        below.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(24, 136), new Vector2(104, 104));
+        world.Step(1 / 60f);
+        Assert.Equal(136 + 104 + counter.Gap, rect.Position.Y);
+
+        below.SetActive(false);
         home.SetActive(false);
         world.Step(1 / 60f);
         Assert.Equal(counter.CornerTop, rect.Position.Y);
