@@ -31,7 +31,7 @@ internal sealed class DesktopPlatform : IPlatformServices, IDisposable
 
     public PlatformKind Kind => PlatformKind.Desktop;
 
-    public int SystemMemoryMegabytes { get; } = ReadMemoryMegabytes();
+    public int SystemMemoryMegabytes { get; } = MachineMemory.Megabytes();
 
     public string PictureFolder { get; }
 
@@ -162,21 +162,4 @@ internal sealed class DesktopPlatform : IPlatformServices, IDisposable
         _world?.ShareSheet.Open(new ShareRequest(imagePath, message, subject));
 
     public void Dispose() => Bus.Dispose();
-
-    private static int ReadMemoryMegabytes()
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/meminfo"))
-            {
-                if (!line.StartsWith("MemTotal:", StringComparison.Ordinal)) continue;
-                var digits = new string(line.Where(char.IsDigit).ToArray());
-                if (long.TryParse(digits, out var kb) && kb > 0) return (int)(kb / 1024);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-        return (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
-    }
 }

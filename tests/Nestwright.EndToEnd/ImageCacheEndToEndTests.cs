@@ -12,8 +12,12 @@ public class ImageCacheEndToEndTests : IClassFixture<AppRunner>
     private (AppRun Run, Screenshot Shot) Start(string folder, string cache, string shot)
     {
         var path = Path.Combine(folder, shot);
-        // A data folder per start: the third start of a house in one would bring up the rating box over the view.
-        var run = _app.Run(Path.Combine(folder, "data-" + Path.GetFileNameWithoutExtension(shot)), "--scene", HouseScenes.House01, "--cache-dir", cache, "--frames", "3", "--screenshot", path, "--verbose");
+        // A data folder per start (the third start of a house in one would bring up the rating box over the view),
+        // each with the quality chosen once, as after a first run, so every start draws with the same one.
+        var data = Path.Combine(folder, "data-" + Path.GetFileNameWithoutExtension(shot));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"DefaultGraphic\": 1, \"Graphics\": 0}");
+        var run = _app.Run(data, "--scene", HouseScenes.House01, "--cache-dir", cache, "--frames", "3", "--screenshot", path, "--verbose");
         Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
         return (run, Screenshot.Load(path));
     }

@@ -46,7 +46,10 @@ public static class KeysPage
             var row = UiKit.Group(page, $"Key{i}", UiKit.At(0, 0, 0, i * RowHeight, size.X, RowHeight));
             if (i % 2 == 0)
             {
-                var band = UiKit.Panel(row, "Band", r => r.Fill(), new Color(1, 1, 1, 0.04f), radius: 6).GetComponent<Image>()!;
+                // Every other row banded on the row itself, so the band is the row's background, not a widget over its texts.
+                var band = row.AddComponent<Image>();
+                band.Color = new Color(1, 1, 1, 0.04f);
+                band.CornerRadius = 6;
                 band.BorderWidth = 0;
                 band.RaycastTarget = false;
             }

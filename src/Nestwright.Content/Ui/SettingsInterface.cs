@@ -19,7 +19,7 @@ public static class SettingsInterface
     /// <summary>The pages of a house, in the order of their tabs.</summary>
     public static IReadOnlyList<SettingsPage> HousePages() => new SettingsPage[]
     {
-        new("Graphics", (page, panel) => { }),
+        new("Graphics", GraphicsPage.Build),
         new("Share", SharePage.Build),
         new("Reminders", RemindersPage.Build),
         new(KeysPage.Title, KeysPage.Build),
@@ -28,7 +28,7 @@ public static class SettingsInterface
     /// <summary>The pages of the selection view.</summary>
     public static IReadOnlyList<SettingsPage> HomePages() => new SettingsPage[]
     {
-        new("Graphics", (page, panel) => { }),
+        new("Graphics", GraphicsPage.Build),
         new("Share", SharePage.Build),
         new("Reminders", RemindersPage.Build),
         new(KeysPage.Title, KeysPage.Build),
@@ -41,6 +41,8 @@ public static class SettingsInterface
     public static SettingsPanel Build(SceneObject canvas, SceneObject controllers, IReadOnlyList<SettingsPage> pages, SceneObject? mainScreen, params SceneObject?[] blockers)
     {
         var settings = controllers.GetComponent<SettingsPanel>() ?? controllers.AddComponent<SettingsPanel>();
+        // Before the backdrop, so an open panel dims the counter with the rest of the screen.
+        BuildFrameCounter(canvas, controllers, mainScreen);
         var backdrop = UiKit.Panel(canvas, "SettingsPanel", r => r.Fill(), new Color(0, 0, 0, 0.5f), radius: 0);
         backdrop.GetComponent<Image>()!.BorderWidth = 0;
 
@@ -77,11 +79,37 @@ public static class SettingsInterface
     /// <summary>The index of the page with <paramref name="title"/>, or -1 when the panel has none.</summary>
     public static int PageIndex(SettingsPanel settings, string title) => Array.FindIndex(settings.Pages, p => p.Name == $"{title}Page");
 
+    /// <summary>
+    /// The frame counter F3 shows: a dark plate in the top left corner, under the buttons of the main screen or the
+    /// selection view's title there, and in the corner itself while they are hidden (an edit, the window panel).
+    /// Narrow enough to keep clear of the catalogue, which leaves that column free.
+    /// </summary>
+    private static void BuildFrameCounter(SceneObject canvas, SceneObject controllers, SceneObject? mainScreen)
+    {
+        var plate = UiKit.Panel(canvas, "FrameCounter", UiKit.At(0, 0, 24, 20, 140, 28), new Color(0.05f, 0.06f, 0.08f, 0.84f), radius: 10);
+        plate.GetComponent<Image>()!.RaycastTarget = false;
+        var text = UiKit.Label(plate, "Text", "", r => r.Fill(3), UiKit.SmallestFontSize);
+        text.Wrap = false;
+        plate.AddComponent<PerformanceCounter>().FrameRateText = text;
+        plate.SetActive(false);
+
+        var counter = controllers.AddComponent<FrameCounter>();
+        counter.Plate = plate;
+        counter.Corners = new[] { mainScreen, canvas }.OfType<SceneObject>().Distinct().ToArray();
+    }
+
     /// <summary>The gear button that opens the panel.</summary>
     public static Button GearButton(SceneObject parent, SettingsPanel settings, Action<UiRect> place)
     {
         var gear = UiKit.IconButton(parent, "SettingsButton", Icons.Gear, "Settings", place);
         gear.OnClick.Add(settings, nameof(SettingsPanel.Open));
+        // A gear made beside the panel after it would draw over the open panel's dimming: the panel goes last.
+        var backdrop = settings.Panel;
+        if (backdrop?.Parent is { } canvas && canvas == parent)
+        {
+            backdrop.SetParent(null, keepWorldPose: false);
+            backdrop.SetParent(canvas, keepWorldPose: false);
+        }
         return gear;
     }
 }

@@ -64,6 +64,12 @@ public sealed class FirstPersonWalker : Component
     {
         var input = World.Input;
         var dt = World.Clock.FrameDuration;
+        // The settings panel is in front of the house: keys and drags made on it are not for walking.
+        if (SettingsPanel.IsOpenIn(World))
+        {
+            _lookingWithMouse = false;
+            return;
+        }
 
         // Looking: the right button begun over the house, or the look stick.
         if (input.SecondaryPressed) _lookingWithMouse = !input.PointerOverWidget;

@@ -28,6 +28,9 @@ public class SettingsPanel : Component
 
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
 
+    /// <summary>Whether the settings panel of the scene running in <paramref name="world"/> is open.</summary>
+    public static bool IsOpenIn(World world) => Instance is { IsOpen: true, IsDestroyed: false } s && s.SceneObject.Scene?.World == world;
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnDestroyed()

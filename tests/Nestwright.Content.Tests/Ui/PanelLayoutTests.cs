@@ -67,8 +67,13 @@ public class PanelLayoutTests
         var canvas = ui.StartPanel!.Parent!;
         var faults = new List<string>();
 
+        // The frame counter F3 shows is up in every view: it must keep clear of all of them.
+        var counter = world.FindInScene<FrameCounter>()!;
+        counter.Plate!.SetActive(true);
+
         void Check(string view)
         {
+            counter.Place();
             world.Ui.Layout();
             faults.AddRange(Faults(canvas, new Vector2(width, height)).Select(f => $"{view}: {f}"));
         }
@@ -138,6 +143,7 @@ public class PanelLayoutTests
             Check(name);
             panel.SetActive(false);
         }
+        CheckSettingsPages(world, Check);
 
         // The start-up question over everything.
         ui.AskPanelOption!.SetActive(true);
@@ -162,9 +168,31 @@ public class PanelLayoutTests
         world.Step(OpenHouse.FrameTime);
         var canvas = world.ActiveScene.Find("HomeCanvas")!;
         canvas.Find("ConstructionNotice")!.SetActive(true);
-        world.Ui.Layout();
-        var faults = Faults(canvas, new Vector2(width, height)).ToList();
+        var counter = world.FindInScene<FrameCounter>()!;
+        counter.Plate!.SetActive(true);
+        var faults = new List<string>();
+        void Check(string view)
+        {
+            counter.Place();
+            world.Ui.Layout();
+            faults.AddRange(Faults(canvas, new Vector2(width, height)).Select(f => $"{view}: {f}"));
+        }
+        Check("selection view with the frame counter");
+        CheckSettingsPages(world, Check);
         Assert.True(faults.Count == 0, $"Home at {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>The settings panel open on each of its pages in turn.</summary>
+    private static void CheckSettingsPages(World world, Action<string> check)
+    {
+        var settings = SettingsPanel.Instance!;
+        settings.Open();
+        for (int i = 0; i < settings.Pages.Length; i++)
+        {
+            settings.ShowPage(i);
+            check($"settings panel, {settings.Pages[i].Name}");
+        }
+        settings.Close();
     }
 
     private static void Click(World world, Button button)
