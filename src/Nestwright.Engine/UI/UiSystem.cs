@@ -527,6 +527,12 @@ public sealed class UiSystem
             _focused = null;
             field.Submit();
         }
+        // Esc only leaves the field, text kept: it closes no panel and cancels no edit while one types.
+        else if (input.TakeKeyPress(Key.Escape))
+        {
+            field.IsFocused = false;
+            _focused = null;
+        }
     }
 
     internal void Clear()

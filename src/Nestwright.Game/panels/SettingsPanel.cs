@@ -40,7 +40,7 @@ public class SettingsPanel : Component
 
     protected override void EveryFrame()
     {
-        if (!Input.KeyPressed(Key.Escape)) return;
+        if (!Input.KeyPressed(Key.Escape) || World.Fade.IsRunning) return;
         if (IsOpen)
         {
             Input.TakeKeyPress(Key.Escape);

@@ -49,6 +49,26 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Esc_lets_go_of_the_focus_keeps_the_text_and_is_taken_by_the_field()
+    {
+        var ui = new UiFixture();
+        var field = MakeField(ui);
+        ui.Click(UiFixture.Middle(field));
+        ui.Type("12");
+        bool seenByOthers = false;
+        ui.World.Input.Feed.Keys.Add(Key.Escape);
+        ui.Frame();
+        seenByOthers = ui.World.Input.KeyPressed(Key.Escape);
+        ui.World.Input.Feed.Keys.Remove(Key.Escape);
+        ui.Frame();
+
+        Assert.False(field.IsFocused);
+        Assert.Null(ui.World.Ui.FocusedInputField);
+        Assert.Equal("12", field.Text);
+        Assert.False(seenByOthers);
+    }
+
+    [Fact]
     public void A_press_elsewhere_lets_go_of_the_focus()
     {
         var ui = new UiFixture();
