@@ -1,0 +1,74 @@
+using System.Text.Json.Serialization;
+using Nestwright.Engine;
+
+namespace Nestwright.Game;
+
+/// <summary>
+/// A house's changes in the order they were made and how many of them are done: the ones before
+/// <see cref="Done"/> can be undone, the ones after it redone. Kept in a file of its own beside the design,
+/// with the fingerprint of the design file it belongs to.
+/// </summary>
+public class DesignHistory
+{
+    /// <summary>Changes kept; the oldest go first.</summary>
+    public const int Limit = 200;
+
+    /// <summary>The design file's fingerprint when the history was last written.</summary>
+    public string Design = "";
+    public int Done;
+    public List<HistoryEntry> Changes = new();
+
+    public static string PathFor(string dataFolder, string house) => dataFolder + "/History" + house + "01.json";
+
+    [JsonIgnore] public bool CanUndo => Done > 0;
+    [JsonIgnore] public bool CanRedo => Done < Changes.Count;
+    [JsonIgnore] public HistoryEntry? NextUndo => CanUndo ? Changes[Done - 1] : null;
+    [JsonIgnore] public HistoryEntry? NextRedo => CanRedo ? Changes[Done] : null;
+
+    /// <summary>A new change: the steps that were undone can no longer be redone.</summary>
+    public void Add(HistoryEntry entry)
+    {
+        if (Done < Changes.Count) Changes.RemoveRange(Done, Changes.Count - Done);
+        Changes.Add(entry);
+        if (Changes.Count > Limit) Changes.RemoveRange(0, Changes.Count - Limit);
+        Done = Changes.Count;
+    }
+
+    public void Clear()
+    {
+        Changes.Clear();
+        Done = 0;
+    }
+
+    public byte[] ToBytes() => GameJson.SerializeToUtf8Bytes(this);
+
+    /// <summary>Reads a history from its file's bytes; false with the reason when they are not one.</summary>
+    public static bool TryParse(byte[] bytes, out DesignHistory history, out string error)
+    {
+        history = new DesignHistory();
+        DesignHistory? read;
+        try
+        {
+            read = GameJson.Deserialize<DesignHistory>(bytes);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            error = e.Message;
+            return false;
+        }
+        if (read == null || read.Changes == null || read.Design == null)
+        {
+            error = "it holds no history";
+            return false;
+        }
+        if (read.Changes.Exists(c => c == null || c.Action == null || c.Key == null) || read.Done < 0 || read.Done > read.Changes.Count)
+        {
+            error = "its changes are not whole";
+            return false;
+        }
+        foreach (var c in read.Changes) c.Name ??= "";
+        error = "";
+        history = read;
+        return true;
+    }
+}
