@@ -91,6 +91,8 @@ public static class HouseInterface
 
         var catalogue = CatalogueInterface.Build(scene, canvas, controllers, ui, startPanel, rotationPanel);
         DoorButton.Build(startPanel, controllers, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
+        HistoryButtons.Build(startPanel, controllers, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
+        if (controllers.GetComponent<HistoryKeys>() == null) controllers.AddComponent<HistoryKeys>();
         var settings = SettingsInterface.Build(canvas, controllers, SettingsInterface.HousePages(), startPanel,
             catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel);
         // Left of the catalogue's button, clear of the hint in the middle.

@@ -201,4 +201,147 @@ public class HistoryTests : DesignTest
         Assert.All(new[] { "place", "edit copy", "remove", "edit part", "window", "undo", "redo", "continued", "started afresh" },
             what => Assert.True(done.GetValueOrDefault(what) >= 3, $"{what}: {done.GetValueOrDefault(what)}"));
     }
+
+    private static void Recolour(DesignHouse house, string part, Color colour)
+    {
+        house.Select(part);
+        house.MaterialOf(part).Color = colour;
+        house.SaveEdit();
+    }
+
+    public static TheoryData<string> Blockers => new() { "edit", "question", "catalogue", "placing prompt", "window panel", "settings" };
+
+    [Theory]
+    [MemberData(nameof(Blockers))]
+    public void Undo_and_redo_are_refused_with_a_word_while_an_edit_or_a_panel_is_open(string blocker)
+    {
+        var house = Open();
+        Recolour(house, "Wall", new Color(1, 0, 0, 1));
+        Recolour(house, "Floor", new Color(0, 1, 0, 1));
+        Assert.True(house.Saves.Undo());
+        house.Step();
+        if (blocker == "question")
+        {
+            house = house.Reopen();
+            house.Saves.ReloadLevels();
+            house.UntilRestored();
+        }
+        var file = File.ReadAllText(house.FilePath);
+
+        var panel = house.World.ActiveScene.CreateObject("Panel");
+        var ui = UIHandler.Instance;
+        Action open = blocker switch
+        {
+            "edit" => () => house.Select("Door"),
+            "question" => () => house.AskPanel.SetActive(true),
+            "catalogue" => () => ui.CollectionPanels = panel,
+            "placing prompt" => () => house.Spawner.ClickToSpawnPanel = panel,
+            "window panel" => () => ui.WindowsPanel = panel,
+            _ => () =>
+            {
+                var settings = house.Object("Controllers").AddComponent<SettingsPanel>();
+                settings.Panel = panel;
+            },
+        };
+        open();
+        house.Step();
+
+        Assert.False(house.Saves.Undo());
+        Assert.False(house.Saves.Redo());
+        Assert.Equal(SaveHandler.Refused, house.World.Toasts.History[^1].Text);
+        Assert.Equal(file, File.ReadAllText(house.FilePath));
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), house.MaterialOf("Floor").Color);
+
+        if (blocker == "edit") house.CancelEdit();
+        else if (blocker == "question") house.AskPanel.SetActive(false);
+        else panel.SetActive(false);
+        house.Step();
+        Assert.True(house.Saves.Redo());
+        Assert.Equal(new Color(0, 1, 0, 1), house.MaterialOf("Floor").Color);
+    }
+
+    [Fact]
+    public void The_history_keeps_the_last_changes_only_and_reads_them_back_on_continuing()
+    {
+        var house = Open();
+        for (int i = 0; i < DesignHistory.Limit + 5; i++) Recolour(house, "Wall", new Color(i / 255f, 0, 0, 1));
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+        Assert.Equal(DesignHistory.Limit, house.Saves.History.Changes.Count);
+        for (int i = 0; i < DesignHistory.Limit; i++) Assert.True(house.Saves.Undo(), $"undo {i}");
+        Assert.False(house.Saves.Undo());
+        // The oldest change kept is the sixth: undoing it shows the fifth colour.
+        Assert.Equal(new Color(4 / 255f, 0, 0, 1), house.MaterialOf("Wall").Color);
+        Assert.Equal(new Color(4 / 255f, 0, 0, 1), Assert.Single(house.ReadFile().ItemList).SaveColor);
+    }
+
+    [Fact]
+    public void A_history_that_cannot_be_read_is_kept_aside_and_the_design_still_opens()
+    {
+        var house = Open();
+        house.Place(DesignHouse.Chair);
+        house.SaveEdit();
+        File.WriteAllText(house.Saves.HistoryFilePath, "{\"Design\": 3, \"Changes\": [");
+
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+
+        Assert.Single(house.Copies());
+        Assert.False(house.Saves.History.CanUndo);
+        var kept = Assert.Single(Directory.GetFiles(Folder, "HistoryHouse0101.json.damaged-*"));
+        Assert.Contains(Path.GetFileName(kept), house.Saves.HistoryProblem);
+        Assert.Contains(house.World.Toasts.History, t => t.Text == house.Saves.HistoryProblem);
+        // The next change starts a new history.
+        Recolour(house, "Wall", new Color(0, 0, 1, 1));
+        Assert.True(house.Saves.Undo());
+        Assert.Equal(Color.White, house.MaterialOf("Wall").Color);
+    }
+
+    [Fact]
+    public void A_history_of_a_design_changed_outside_the_game_is_dropped_not_applied()
+    {
+        var house = Open();
+        Recolour(house, "Wall", new Color(1, 0, 0, 1));
+        house.Place(DesignHouse.Chair);
+        house.SaveEdit();
+        var design = house.ReadFile();
+        design.DataItemList.Clear();
+        design.CloneID.Clear();
+        SaveFile.Write(house.FilePath, design);
+        house.World.NotifyQuitting();
+
+        house = new DesignHouse(Folder);
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+
+        Assert.Empty(house.Copies());
+        Assert.Equal(SaveHandler.HistoryStale, house.Saves.HistoryProblem);
+        Assert.False(house.Saves.Undo());
+        Assert.Equal(new Color(1, 0, 0, 1), house.MaterialOf("Wall").Color);
+        Assert.Equal(SaveFile.ToJson(design), File.ReadAllText(house.FilePath));
+    }
+
+    [Fact]
+    public void The_buttons_name_the_change_house_parts_in_lower_case()
+    {
+        var house = Open();
+        house.Object("Wall").GetComponent<Interior>()!.DisplayName = "Wall";
+        Recolour(house, "Wall", new Color(1, 0, 0, 1));
+        var copy = house.Place(DesignHouse.Sofa);
+        copy.GetComponent<Interior>()!.DisplayName = "Sofa 2";
+        house.SaveEdit();
+        house.Select(copy);
+        copy.Rotation = Rotations.FromEuler(0, 90, 0);
+        house.SaveEdit();
+        house.Select(copy);
+        copy.Position += new Vector3(1, 0, 0);
+        house.MaterialOf(copy).Color = new Color(0, 0, 1, 1);
+        house.SaveEdit();
+        house.Select(copy);
+        house.CancelEdit();
+
+        Assert.Equal(new[] { "recolour wall", "place Sofa 2", "turn Sofa 2", "change Sofa 2", "remove Sofa 2" }, house.Saves.History.Changes.Select(c => c.Caption));
+    }
 }
