@@ -104,6 +104,8 @@ public static class HouseInterface
         // Last on the canvas, so the question lies over every other panel until it is answered.
         ui.AskPanelOption = AskPanel.Build(canvas, saveHandler);
         settings.Blockers = settings.Blockers.Append(ui.AskPanelOption).ToArray();
+        // Over the question too: a design that could not be read asks no question.
+        settings.Blockers = settings.Blockers.Append(BackupOffer.Build(canvas, saveHandler)).ToArray();
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)

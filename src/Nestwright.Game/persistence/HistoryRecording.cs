@@ -340,6 +340,8 @@ public partial class SaveHandler
         {
             AtomicFile.WriteAllBytes(HistoryFilePath, _history.ToBytes());
             _historyBehind = false;
+            // The design and its history now agree on disk: the moment to keep them as a backup, when one is due.
+            BackupIfDue();
         }
         catch (Exception e) when (SaveFile.IsFileProblem(e))
         {

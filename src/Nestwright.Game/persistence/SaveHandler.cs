@@ -75,6 +75,8 @@ public partial class SaveHandler : Component
     protected override void BeforeFirstFrame()
     {
         SaveCollection = World.FindAllInScene<Save>();
+        var continueNow = ContinueOnOpen;
+        ContinueOnOpen = false;
 
         // A file that is not a design is moved aside first, so the house opens as one without a stored design.
         var design = ReadFile(SaveFilePath, startingUp: true);
@@ -83,9 +85,13 @@ public partial class SaveHandler : Component
         // starting afresh without asking would delete the design.
         if (design != null)
         {
+            // Every start keeps the design it finds, whole as it was read.
+            KeepBackup();
             UIHandler.Instance?.AskPanelOption?.SetActive(true);
             // What reading the file once more would give.
             DatabaseOfCollection = design;
+            // A restored backup opens as it is: the player chose it a moment ago.
+            if (continueNow) ReloadLevels();
         }
         else
         {
@@ -517,7 +523,8 @@ public partial class SaveHandler : Component
         var message = keptAt != null
             ? $"Your saved design could not be read. It was kept as {Path.GetFileName(keptAt)}; {then}"
             : LeftAsItIs;
-        World.Toasts.Show(message, ToastPosition.Center, 4);
+        // At start-up the message offers the newest backup of the design, when there is one.
+        if (!(startingUp && keptAt != null && OfferBackup(message))) World.Toasts.Show(message, ToastPosition.Center, 4);
         // Open for a while, memory holds the last design that was saved or read; it goes into the new file at once,
         // not only with the next saved edit, which may never come.
         if (keptAt != null && !startingUp) WriteFile();
