@@ -31,8 +31,8 @@ public static class BackupsPage
             state.Rows[i] = row;
         }
 
-        var confirm = UiKit.Panel(page, "Confirm", UiKit.At(0, 1, 0, -112, 708, 104), new Color(0.2f, 0.16f, 0.12f, 1), 16);
-        state.ConfirmText = UiKit.Label(confirm, "Text", "", r => r.Place(new Vector2(0, 0), new Vector2(20, 10), new Vector2(668, 40), new Vector2(0, 0)), 18, TextAlignment.Left, bold: true);
+        var confirm = UiKit.Panel(page, "Confirm", UiKit.At(0, 1, 0, -118, 708, 118), new Color(0.2f, 0.16f, 0.12f, 1), 16);
+        state.ConfirmText = UiKit.Label(confirm, "Text", "", r => r.Place(new Vector2(0, 0), new Vector2(20, 10), new Vector2(668, 50), new Vector2(0, 0)), 18, TextAlignment.Left, bold: true);
         var yes = UiKit.TextButton(confirm, "RestoreButton", "Restore it", r => r.Place(new Vector2(1, 1), new Vector2(-190, -10), new Vector2(170, 44), new Vector2(1, 1)), UiKit.Accent, 18);
         yes.OnClick.Add(state, nameof(BackupsPageState.Confirm));
         var no = UiKit.TextButton(confirm, "KeepButton", "Keep my design", r => r.Place(new Vector2(1, 1), new Vector2(-10, -10), new Vector2(170, 44), new Vector2(1, 1)), fontSize: 18);

@@ -32,6 +32,8 @@ public partial class SaveHandler
     public DesignBackup? KeepBackup()
     {
         _lastBackupAt = Time.Time;
+        // The history kept with the design is the one that goes with it now.
+        WriteHistoryIfBehind();
         if (RegularFile.TryReadAllBytes(SaveFilePath, out var design, out _, out _) != FileRead.Read) return null;
         var history = RegularFile.TryReadAllBytes(HistoryFilePath, out var h, out _, out _) == FileRead.Read ? h : null;
         try

@@ -1,3 +1,7 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Nestwright.Engine;
 
@@ -40,7 +44,27 @@ public class DesignHistory
         Done = 0;
     }
 
-    public byte[] ToBytes() => GameJson.SerializeToUtf8Bytes(this);
+    // PERF: the whole history is written after every change, and a change adds one entry: each entry's JSON is made
+    // once (entries do not change once added) and the file is put together from those.
+    private static readonly ConditionalWeakTable<HistoryEntry, byte[]> Formatted = new();
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true };
+
+    public byte[] ToBytes()
+    {
+        var buffer = new ArrayBufferWriter<byte>(256 + Changes.Count * 512);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteString(nameof(Design), Design);
+            w.WriteNumber(nameof(Done), Done);
+            w.WriteStartArray(nameof(Changes));
+            foreach (var entry in Changes) w.WriteRawValue(Formatted.GetValue(entry, e => GameJson.SerializeToUtf8Bytes(e)), skipInputValidation: true);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
 
     /// <summary>Reads a history from its file's bytes; false with the reason when they are not one.</summary>
     public static bool TryParse(byte[] bytes, out DesignHistory history, out string error)

@@ -327,32 +327,37 @@ public partial class SaveHandler
 
     // ---- the history file -------------------------------------------------------------------
 
-    /// <summary>Replaces the history file, written against the design file as the game last wrote or read it.</summary>
-    private void WriteHistory()
+    // PERF: a saved edit already pays for one durable write, the design's. The history's is left for the end of the
+    // frame (the save manager's next step, or quitting, pausing or leaving the house), so an edit does not pay for two
+    // in the same moment, and several changes in one frame share one write.
+    private void WriteHistory() => _historyBehind = true;
+
+    /// <summary>Writes the history now if it has changed since it was last written.</summary>
+    public void WriteHistoryIfBehind()
     {
-        if (_fileUntouchable || _unwritten)
-        {
-            _historyBehind = true;
-            return;
-        }
+        if (_historyBehind) WriteHistoryNow();
+    }
+
+    /// <summary>Replaces the history file, written against the design file as the game last wrote or read it.</summary>
+    private void WriteHistoryNow()
+    {
+        // Until the design reaches its file the history waits too: it belongs to the file, not to memory.
+        if (_fileUntouchable || _unwritten) return;
         _history.Design = _fingerprint;
         try
         {
             AtomicFile.WriteAllBytes(HistoryFilePath, _history.ToBytes());
             _historyBehind = false;
-            // The design and its history now agree on disk: the moment to keep them as a backup, when one is due.
-            BackupIfDue();
         }
         catch (Exception e) when (SaveFile.IsFileProblem(e))
         {
+            // Tried again with the next change, not at every frame.
             Log.Warn($"Save: could not write {HistoryFilePath} ({e.Message}).");
-            _historyBehind = true;
+            _historyBehind = false;
+            return;
         }
-    }
-
-    private void WriteHistoryIfBehind()
-    {
-        if (_historyBehind) WriteHistory();
+        // The design and its history now agree on disk: the moment to keep them as a backup, when one is due.
+        BackupIfDue();
     }
 
     /// <summary>

@@ -105,6 +105,7 @@ public partial class SaveHandler : Component
 
     protected override void EveryFrame()
     {
+        WriteHistoryIfBehind();
         var selection = InteriorHandler.Instance?.SelectedInterior;
         if (selection == null || selection.IsDestroyed) return;
         var save = selection.FindInDescendants<Save>();
