@@ -48,6 +48,9 @@ public class DesignHistory
     // once (entries do not change once added) and the file is put together from those.
     private static readonly ConditionalWeakTable<HistoryEntry, byte[]> Formatted = new();
 
+    // Members at their defaults (no record, index 0, a window left alone) are left out: they read back as they were.
+    private static readonly JsonSerializerOptions EntryOptions = new(GameJson.Options) { DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingDefault };
+
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true };
 
     public byte[] ToBytes()
@@ -59,7 +62,7 @@ public class DesignHistory
             w.WriteString(nameof(Design), Design);
             w.WriteNumber(nameof(Done), Done);
             w.WriteStartArray(nameof(Changes));
-            foreach (var entry in Changes) w.WriteRawValue(Formatted.GetValue(entry, e => GameJson.SerializeToUtf8Bytes(e)), skipInputValidation: true);
+            foreach (var entry in Changes) w.WriteRawValue(Formatted.GetValue(entry, e => JsonSerializer.SerializeToUtf8Bytes(e, EntryOptions)), skipInputValidation: true);
             w.WriteEndArray();
             w.WriteEndObject();
         }

@@ -26,7 +26,7 @@ public class HistoryEntry
     public Save.DataInstanceData? CopyBefore;
     public Save.DataInstanceData? CopyAfter;
     public int CopyIndex;
-    public int Clone = -1;
+    public int Clone;
 
     /// <summary>The "CloneID" counter before and after the change.</summary>
     public int CounterBefore;

@@ -344,4 +344,28 @@ public class HistoryTests : DesignTest
 
         Assert.Equal(new[] { "recolour wall", "place Sofa 2", "turn Sofa 2", "change Sofa 2", "remove Sofa 2" }, house.Saves.History.Changes.Select(c => c.Caption));
     }
+
+    [Fact]
+    public void A_removed_first_piece_comes_back_after_continuing_with_its_record_and_clone_number()
+    {
+        var house = Open();
+        var chair = house.Place(DesignHouse.Chair);
+        var key = KeyOf(chair);
+        var at = chair.Position;
+        house.SaveEdit();
+        house.Select(chair);
+        house.CancelEdit();
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+
+        Assert.True(house.Saves.Undo());
+        house.Step();
+        var back = Assert.Single(house.Copies());
+        Assert.Equal(key, KeyOf(back));
+        Assert.Equal(at, back.Position);
+        var file = house.ReadFile();
+        Assert.Equal(key, Assert.Single(file.DataItemList).SaveID);
+        Assert.Equal(new[] { 0 }, file.CloneID);
+    }
 }
