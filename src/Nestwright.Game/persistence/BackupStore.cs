@@ -6,7 +6,7 @@ namespace Nestwright.Game;
 /// <summary>
 /// The kept versions of each house's design, in a folder of their own in the data folder ("Backups/House01"): the
 /// newest few distinct designs that were whole when kept, each with the history that went with it. Each file is
-/// replaced atomically; a file there that is not a design is left alone and not offered.
+/// replaced atomically; a file there that is not a design is never offered.
 /// </summary>
 public static class BackupStore
 {
@@ -19,7 +19,13 @@ public static class BackupStore
     internal static string HistoryPathOf(string designPath) => designPath[..^".json".Length] + ".history.json";
 
     /// <summary>The house's backups, newest first.</summary>
-    public static List<DesignBackup> List(string dataFolder, string house, DiagnosticLog? log = null)
+    public static List<DesignBackup> List(string dataFolder, string house, DiagnosticLog? log = null) => List(dataFolder, house, log, read: true);
+
+    /// <summary>
+    /// The backups newest first; with <paramref name="read"/> only those that hold a design, with their pieces counted.
+    /// PERF: keeping a backup needs only names and lengths, not a parse of every kept design.
+    /// </summary>
+    private static List<DesignBackup> List(string dataFolder, string house, DiagnosticLog? log, bool read)
     {
         var found = new List<DesignBackup>();
         var folder = FolderFor(dataFolder, house);
@@ -39,6 +45,11 @@ public static class BackupStore
             var name = System.IO.Path.GetFileNameWithoutExtension(file);
             if (name.EndsWith(".history", StringComparison.Ordinal)) continue;
             if (!DateTime.TryParseExact(name, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var taken)) continue;
+            if (!read)
+            {
+                found.Add(new DesignBackup(file, taken, -1));
+                continue;
+            }
             if (!SaveFile.TryRead(file, out var design, out _, out _)) continue;
             found.Add(new DesignBackup(file, taken, design.DataItemList.Count));
         }
@@ -53,12 +64,12 @@ public static class BackupStore
     public static DesignBackup? Keep(string dataFolder, string house, byte[] design, byte[]? history, DateTime utcNow, DiagnosticLog? log = null)
     {
         if (!SaveFile.TryParse(System.Text.Encoding.UTF8.GetString(design), out var parsed, out _)) return null;
-        var existing = List(dataFolder, house, log);
+        var existing = List(dataFolder, house, log, read: false);
         foreach (var b in existing)
         {
             try
             {
-                if (File.ReadAllBytes(b.Path).AsSpan().SequenceEqual(design)) return null;
+                if (new FileInfo(b.Path).Length == design.Length && File.ReadAllBytes(b.Path).AsSpan().SequenceEqual(design)) return null;
             }
             catch (Exception e) when (SaveFile.IsFileProblem(e))
             {
