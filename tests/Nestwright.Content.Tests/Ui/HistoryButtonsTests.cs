@@ -130,4 +130,44 @@ public sealed class HistoryButtonsTests : IDisposable
         Assert.Equal(new Color(0, 0, 1, 1), wall.GetComponent<MeshRenderer>()!.Material!.Color);
         Assert.Equal(design, File.ReadAllText(SaveFile.PathFor(_folder, "Room")));
     }
+
+    [Fact]
+    public void The_backups_page_lists_the_house_s_backups_and_restores_one_after_a_confirmation()
+    {
+        string Design(Color c) => SaveFile.ToJson(new Save.ItemDatabase
+        {
+            ItemList = { new Save.InstanceData { SaveID = "wall-undoWall_Undo", SaveColor = c, SaveTiles = Vector2.One, SaveMaterial = " " } },
+        });
+        var older = BackupStore.Keep(_folder, "Room", System.Text.Encoding.UTF8.GetBytes(Design(new Color(0, 0, 1, 1))), null, new DateTime(2026, 12, 20, 9, 30, 0, DateTimeKind.Utc))!;
+        File.WriteAllText(SaveFile.PathFor(_folder, "Room"), Design(new Color(0, 1, 0, 1)));
+
+        var (world, parts, _) = OpenRoom();
+        parts.Ui.AskPanelOption!.SetActive(false);
+        SaveHandler.Instance.ReloadLevels();
+        Step(world, 20);
+        parts.Settings.Open();
+        parts.Settings.ShowPage(Array.FindIndex(parts.Settings.Pages, p => p.Name == "BackupsPage"));
+        Step(world);
+
+        // The start kept the design it found: the newest of two.
+        var page = world.ActiveScene.Find("HouseCanvas/SettingsPanel/Panel/BackupsPage")!;
+        Assert.True(page.Find("Backup0")!.ActiveSelf && page.Find("Backup1")!.ActiveSelf && !page.Find("Backup2")!.ActiveSelf);
+        Assert.Equal($"{older.When}  ·  0 pieces", page.Find("Backup1/Text")!.GetComponent<Text>()!.Value);
+        Assert.False(page.Find("Confirm")!.ActiveSelf);
+
+        Click(world, CentreOf(world, "HouseCanvas/SettingsPanel/Panel/BackupsPage/Backup1/RestoreButton"));
+        Assert.True(page.Find("Confirm")!.ActiveSelf);
+        Assert.Contains(older.When, page.Find("Confirm/Text")!.GetComponent<Text>()!.Value);
+        // Nothing changes until the player confirms.
+        Assert.Equal(Design(new Color(0, 1, 0, 1)), File.ReadAllText(SaveFile.PathFor(_folder, "Room")));
+
+        Click(world, CentreOf(world, "HouseCanvas/SettingsPanel/Panel/BackupsPage/Confirm/RestoreButton"));
+        Step(world, 120);
+        Assert.Equal(new Color(0, 0, 1, 1), world.ActiveScene.Find("Wall")!.GetComponent<MeshRenderer>()!.Material!.Color);
+        Assert.Equal(Design(new Color(0, 0, 1, 1)), File.ReadAllText(SaveFile.PathFor(_folder, "Room")));
+        // The green design it replaced is a backup now, as is the blue one, which was kept already.
+        var kept = BackupStore.List(_folder, "Room").Select(b => File.ReadAllText(b.Path)).ToList();
+        Assert.Equal(2, kept.Count);
+        Assert.Contains(Design(new Color(0, 1, 0, 1)), kept);
+    }
 }
