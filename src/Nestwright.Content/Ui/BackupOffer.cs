@@ -15,12 +15,12 @@ public static class BackupOffer
         var backdrop = UiKit.Panel(canvas, "BackupOffer", r => r.Fill(), new Color(0, 0, 0, 0.45f), radius: 0);
         backdrop.GetComponent<Image>()!.BorderWidth = 0;
 
-        var panel = UiKit.Panel(backdrop, "Offer", UiKit.Centered(640, 260), radius: 24);
-        var message = UiKit.Label(panel, "Text", "", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(570, 120), new Vector2(0.5f, 0)), 20, bold: true);
+        var panel = UiKit.Panel(backdrop, "Offer", UiKit.Centered(700, 260), radius: 24);
+        var message = UiKit.Label(panel, "Text", "", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(620, 120), new Vector2(0.5f, 0)), 20, bold: true);
 
-        var restore = UiKit.TextButton(panel, "RestoreButton", "Restore the design", r => r.Place(new Vector2(0.5f, 1), new Vector2(-110 - 40, -28), new Vector2(320, 56), new Vector2(0.5f, 1)), UiKit.Accent, 19);
+        var restore = UiKit.TextButton(panel, "RestoreButton", "Restore the design", r => r.Place(new Vector2(0.5f, 1), new Vector2(-110, -28), new Vector2(420, 56), new Vector2(0.5f, 1)), UiKit.Accent, 18);
         restore.OnClick.Add(saveHandler, nameof(SaveHandler.RestoreOfferedBackup));
-        var afresh = UiKit.TextButton(panel, "StartAfreshButton", "Start afresh", r => r.Place(new Vector2(0.5f, 1), new Vector2(170, -28), new Vector2(200, 56), new Vector2(0.5f, 1)), fontSize: 19);
+        var afresh = UiKit.TextButton(panel, "StartAfreshButton", "Start afresh", r => r.Place(new Vector2(0.5f, 1), new Vector2(220, -28), new Vector2(200, 56), new Vector2(0.5f, 1)), fontSize: 18);
         afresh.OnClick.Add(saveHandler, nameof(SaveHandler.DeclineBackup));
 
         saveHandler.RestoreOffer = backdrop;
