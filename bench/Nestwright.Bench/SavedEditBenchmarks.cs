@@ -90,6 +90,17 @@ public class SavedEditBenchmarks
         _piece.SaveData();
     }
 
+    /// <summary>
+    /// The piece moved and saved as in <see cref="PieceMoved"/>, and the house's history of changes written too, which
+    /// the game leaves for the end of the frame: what one saved edit costs in all.
+    /// </summary>
+    [Benchmark]
+    public void PieceMovedWithItsHistory()
+    {
+        PieceMoved();
+        SaveHandler.Instance.WriteHistoryIfBehind();
+    }
+
     /// <summary>A wall of the house recoloured and saved.</summary>
     [Benchmark]
     public void WallRecoloured()

@@ -69,8 +69,8 @@ public class GraphicsEndToEndTests : IClassFixture<AppRunner>
         var again = _app.Run(data, "--scene", HouseScenes.House01, "--size", "1280x720", "--frames", "20", "--screenshot", houseShot);
         Assert.True(again.ExitCode == 0, $"The app exited with {again.ExitCode}:\n{again.Output}");
         Assert.Equal(1 - chosenFirst, Preferences(data)["Graphics"]);
-        // Under the house's Home button, without pressing F3 again.
-        Assert.True(PlateAt(Screenshot.Load(houseShot), 132), "The frame counter is not up in the next start.");
+        // Under the house's Undo and Redo buttons (below Home and Restart), without pressing F3 again.
+        Assert.True(PlateAt(Screenshot.Load(houseShot), 248), "The frame counter is not up in the next start.");
     }
 
     private static bool MachineHasMemoryForHigh()

@@ -91,6 +91,8 @@ public static class HouseInterface
 
         var catalogue = CatalogueInterface.Build(scene, canvas, controllers, ui, startPanel, rotationPanel);
         DoorButton.Build(startPanel, controllers, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
+        HistoryButtons.Build(startPanel, controllers, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
+        if (controllers.GetComponent<HistoryKeys>() == null) controllers.AddComponent<HistoryKeys>();
         var settings = SettingsInterface.Build(canvas, controllers, SettingsInterface.HousePages(), startPanel,
             catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel);
         // Left of the catalogue's button, clear of the hint in the middle.
@@ -107,6 +109,8 @@ public static class HouseInterface
         BuildShortcuts(controllers, ui, saveButton, cancelButton, rotationPanel, windowsPanel, catalogue, settings);
         // The rating box, the camera button under the gear with its flash and preview, and the share panel above all.
         SharingInterface.BuildHouse(canvas, controllers, startPanel, settings, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
+        // Over the question too: a design that could not be read asks no question.
+        settings.Blockers = settings.Blockers.Append(BackupOffer.Build(canvas, saveHandler)).ToArray();
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)

@@ -123,6 +123,22 @@ public static class Icons
         c.Cut(p => Vector2.Distance(p, V(0.53f, 0.52f)) - 0.04f);
     });
 
+    /// <summary>An arrow that turns back to the left: undo.</summary>
+    public static Sprite Undo => Make("Undo", c =>
+    {
+        c.Arc(V(0.56f, 0.52f), 0.22f, 0.085f, 270, 450);
+        c.Line(V(0.56f, 0.3f), V(0.3f, 0.3f), 0.085f).Line(V(0.56f, 0.74f), V(0.32f, 0.74f), 0.085f);
+        c.ArrowHead(V(0.1f, 0.3f), V(-1, 0), 0.22f);
+    });
+
+    /// <summary>An arrow that turns on to the right: redo.</summary>
+    public static Sprite Redo => Make("Redo", c =>
+    {
+        c.Arc(V(0.44f, 0.52f), 0.22f, 0.085f, 90, 270);
+        c.Line(V(0.44f, 0.3f), V(0.7f, 0.3f), 0.085f).Line(V(0.44f, 0.74f), V(0.68f, 0.74f), 0.085f);
+        c.ArrowHead(V(0.9f, 0.3f), V(1, 0), 0.22f);
+    });
+
     /// <summary>A house: home.</summary>
     public static Sprite Home => Make("Home", c =>
     {

@@ -52,16 +52,31 @@ public sealed class FrameCounter : Component
         foreach (var corner in Corners)
         {
             if (corner == null || !corner.ActiveInHierarchy) continue;
-            foreach (var child in corner.Children)
-            {
-                if (child == Plate || !child.ActiveSelf) continue;
-                var r = child.GetComponent<UiRect>();
-                // Only what is pinned to the top left corner by its own top left, as the corner's buttons are.
-                if (r == null || r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.Zero || r.Pivot != Vector2.Zero) continue;
-                if (r.Position.X >= right || r.Position.X + r.Size.X <= left) continue;
-                top = MathF.Max(top, r.Position.Y + r.Size.Y + Gap);
-            }
+            top = MathF.Max(top, Below(corner, left, right));
         }
         rect.Position = new Vector2(rect.Position.X, top);
+    }
+
+    /// <summary>The top the plate needs to clear what <paramref name="group"/> pins in its column, groups that fill it included.</summary>
+    private float Below(SceneObject group, float left, float right)
+    {
+        float top = CornerTop;
+        foreach (var child in group.Children)
+        {
+            if (child == Plate || !child.ActiveSelf) continue;
+            var r = child.GetComponent<UiRect>();
+            if (r == null) continue;
+            // A group spread over the whole of its parent, as a set of buttons is, holds its buttons in the same corner.
+            if (r.AnchorMin == Vector2.Zero && r.AnchorMax == Vector2.One && r.Position == Vector2.Zero && r.Size == Vector2.Zero)
+            {
+                top = MathF.Max(top, Below(child, left, right));
+                continue;
+            }
+            // Only what is pinned to the top left corner by its own top left, as the corner's buttons are.
+            if (r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.Zero || r.Pivot != Vector2.Zero) continue;
+            if (r.Position.X >= right || r.Position.X + r.Size.X <= left) continue;
+            top = MathF.Max(top, r.Position.Y + r.Size.Y + Gap);
+        }
+        return top;
     }
 }

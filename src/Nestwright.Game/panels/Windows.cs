@@ -18,8 +18,11 @@ public class Windows : Component
 
     public void SaveID()
     {
+        int window = World.Preferences.GetInt(WindowKey), curtain = World.Preferences.GetInt(CurtainKey);
         World.Preferences.SetInt(WindowKey, IndexID);
         World.Preferences.SetInt(CurtainKey, CurtainID);
+        // The choice joins the house's history of changes, so it can be undone like any other.
+        if (SaveHandler.Instance is { } saves && saves.SceneObject.Scene == SceneObject.Scene) saves.WindowChosen(this, window, curtain);
     }
 
     public void Checks()

@@ -54,6 +54,10 @@ public class Save : Component
     /// </summary>
     [NotCopied] internal bool LookRestoredByLoader;
 
+    /// <summary>The look the scene gave this object, which undoing its first saved edit brings back.</summary>
+    [NotCopied] internal Color PristineColor;
+    [NotCopied] internal Texture? PristineTexture;
+
     private string FilePath => SaveFile.PathFor(World.DataFolder, ID);
 
     private string SaveKey => id + (MainMaterial?.Name ?? "");
@@ -65,6 +69,8 @@ public class Save : Component
     {
         ID = World.ActiveScene.Name;
         MainMaterial = GetComponent<Renderer>()?.Material;
+        PristineColor = MainMaterial?.Color ?? default;
+        PristineTexture = MainMaterial?.MainTexture;
     }
 
     protected override void BeforeFirstFrame()
@@ -142,6 +148,12 @@ public class Save : Component
     {
         var manager = Manager;
         if (manager == null) return;
+        var name = FindInAncestors<Interior>(includeInactive: true)?.DisplayName ?? "";
+        manager.Tracked(SaveKey, copy: true, name, null, () => ForgetCopy(manager));
+    }
+
+    private void ForgetCopy(SaveHandler manager)
+    {
         // Without a file memory is empty, unless a write failed: the record must leave memory too, or the next
         // write that works would bring the cancelled copy back.
         var database = manager.CurrentDesign(FilePath);
@@ -158,6 +170,26 @@ public class Save : Component
             i--;
         }
         if (removed) manager.WriteFile();
+    }
+
+    /// <summary>Shows the stored look of a part of the house, or the scene's own look when it has no record.</summary>
+    internal void ShowLook(InstanceData? record)
+    {
+        if (MainMaterial == null) return;
+        if (record == null)
+        {
+            MainMaterial.Color = PristineColor;
+            MainMaterial.TextureScale = Vector2.One;
+            MainMaterial.MainTexture = PristineTexture;
+            return;
+        }
+        MainMaterial.Color = record.SaveColor;
+        MainMaterial.TextureScale = record.SaveTiles;
+        var interior = FindInAncestors<Interior>(includeInactive: true);
+        var named = interior == null ? null : TexturesOf(interior.InteriorID)?.Find(t => t != null && t.Name == record.SaveMaterial);
+        if (named != null) MainMaterial.MainTexture = named;
+        else if (PristineTexture?.Name == record.SaveMaterial) MainMaterial.MainTexture = PristineTexture;
+        else if (string.IsNullOrWhiteSpace(record.SaveMaterial)) MainMaterial.MainTexture = null;
     }
 
     /// <summary>Appends a record of this object's look as a part of the house (no control of the scenes uses it).</summary>

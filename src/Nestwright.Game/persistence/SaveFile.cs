@@ -24,6 +24,17 @@ public static class SaveFile
     /// <summary>Replaces the file with the design and returns the stamp of the file as written.</summary>
     public static FileStamp Write(string path, Save.ItemDatabase database) => AtomicFile.WriteAllBytes(path, Serialize(database).WrittenSpan);
 
+    /// <summary>As <see cref="Write(string, Save.ItemDatabase)"/>, also giving the fingerprint of the bytes written.</summary>
+    public static FileStamp Write(string path, Save.ItemDatabase database, out string fingerprint)
+    {
+        var bytes = Serialize(database).WrittenSpan;
+        fingerprint = Fingerprint(bytes);
+        return AtomicFile.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>What tells one design file's content from another's: the history and the backups are checked against it.</summary>
+    public static string Fingerprint(ReadOnlySpan<byte> bytes) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes));
+
     /// <summary>Reads a design from its JSON text, or says in <paramref name="error"/> why the text is not one.</summary>
     public static bool TryParse(string json, out Save.ItemDatabase database, out string error)
     {

@@ -9,7 +9,7 @@ namespace Nestwright.Game;
 /// continued, follows the selected object's save identity, records every saved edit and rewrites the file, and
 /// answers the start-up question by re-creating the stored copies or by starting the house afresh.
 /// </summary>
-public class SaveHandler : Component
+public partial class SaveHandler : Component
 {
     public static SaveHandler Instance = null!;
 
@@ -75,6 +75,8 @@ public class SaveHandler : Component
     protected override void BeforeFirstFrame()
     {
         SaveCollection = World.FindAllInScene<Save>();
+        var continueNow = ContinueOnOpen;
+        ContinueOnOpen = false;
 
         // A file that is not a design is moved aside first, so the house opens as one without a stored design.
         var design = ReadFile(SaveFilePath, startingUp: true);
@@ -83,9 +85,13 @@ public class SaveHandler : Component
         // starting afresh without asking would delete the design.
         if (design != null)
         {
+            // Every start keeps the design it finds, whole as it was read.
+            KeepBackup();
             UIHandler.Instance?.AskPanelOption?.SetActive(true);
             // What reading the file once more would give.
             DatabaseOfCollection = design;
+            // A restored backup opens as it is: the player chose it a moment ago.
+            if (continueNow) ReloadLevels();
         }
         else
         {
@@ -99,6 +105,7 @@ public class SaveHandler : Component
 
     protected override void EveryFrame()
     {
+        WriteHistoryIfBehind();
         var selection = InteriorHandler.Instance?.SelectedInterior;
         if (selection == null || selection.IsDestroyed) return;
         var save = selection.FindInDescendants<Save>();
@@ -159,12 +166,27 @@ public class SaveHandler : Component
     private void WriteIfBehind()
     {
         if (_unwritten) WriteFile();
+        WriteHistoryIfBehind();
     }
 
     // ---- recording ----------------------------------------------------------------------
 
     /// <summary>Records the selected object as a part of the house: its colour, texture and tiling.</summary>
-    public void InstanceDataSavingProcess()
+    public void InstanceDataSavingProcess() => Tracked(ManagerKey, copy: false, SelectionName(part: true), SelectedSave(), RecordPart);
+
+    /// <summary>Records the selected object as a copy placed from the catalogue: its template, pose and look.</summary>
+    public void DataInstanceDataSavingProcess() => Tracked(ManagerKey, copy: true, SelectionName(part: false), null, RecordCopy);
+
+    /// <summary>What the player reads for the selected object; parts of the house in lower case, as in a sentence.</summary>
+    private static string SelectionName(bool part)
+    {
+        var name = InteriorHandler.Instance?.SelectedInterior?.GetComponent<Interior>()?.DisplayName ?? "";
+        return part ? name.ToLowerInvariant() : name;
+    }
+
+    private static Save? SelectedSave() => InteriorHandler.Instance?.SelectedInterior?.FindInDescendants<Save>();
+
+    private void RecordPart()
     {
         // Without a file memory may still hold the record (a write that failed, a file removed from outside):
         // it is then updated and the file written anew, as appending it again would put its key in twice.
@@ -202,8 +224,7 @@ public class SaveHandler : Component
         WriteFile();
     }
 
-    /// <summary>Records the selected object as a copy placed from the catalogue: its template, pose and look.</summary>
-    public void DataInstanceDataSavingProcess()
+    private void RecordCopy()
     {
         // As for the parts of the house: a record already in memory is updated, never appended a second time.
         if (NewRecord || !FileExists && !DatabaseOfCollection.DataItemList.Exists(r => r != null && r.SaveID == ManagerKey))
@@ -303,6 +324,7 @@ public class SaveHandler : Component
         GameStartNow = true;
         Preferences.SetInt("FirstTime", 1);
         LoadData();
+        ReadHistory();
         foreach (var window in World.FindAllInScene<Windows>(includeInactive: true)) window.Checks();
         UIHandler.Instance?.AskPanelOption?.SetActive(false);
     }
@@ -333,6 +355,7 @@ public class SaveHandler : Component
         DatabaseOfCollection.CloneID.Clear();
         DatabaseOfCollection.DataItemList.Clear();
         DatabaseOfCollection.ItemList.Clear();
+        if (!_fileUntouchable) DeleteHistory();
 
         var windows = World.FindAllInScene<Windows>(includeInactive: true);
         var ownWindowKeys = new HashSet<string>(StringComparer.Ordinal);
@@ -379,30 +402,40 @@ public class SaveHandler : Component
                 continue;
             }
 
-            // A record written by hand without a rotation holds no turn at all rather than a broken one.
-            var rotation = record.DataInstanceRotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(record.DataInstanceRotation) : Quaternion.Identity;
-            var copy = World.Copy(assets[record.DataInstanceID], record.DataInstancePosition, rotation);
-            var interior = copy.GetComponent<Interior>();
-            if (interior != null) interior.LoadID = record.DataInstanceID;
-
-            var material = copy.FindInDescendants<MeshRenderer>()?.Material;
-            if (material == null) continue;
-            material.Name += database.CloneID[i].ToString(CultureInfo.InvariantCulture);
-            material.Color = record.SaveColor;
-            material.TextureScale = record.SaveTiles;
-            foreach (var save in copy.FindAllInDescendants<Save>(includeInactive: true))
-            {
-                if (save.MainMaterial == material) save.LookRestoredByLoader = true;
-            }
-
-            if (interior == null || interior.CurrentStates != Interior.States.Floor2D) continue;
-            var list = SofaOrBedTextures(interior.InteriorID);
-            if (list == null) continue;
-            foreach (var texture in list)
-            {
-                if (texture != null && texture.Name == record.SaveMaterial) material.MainTexture = texture;
-            }
+            PlaceCopy(record, database.CloneID[i]);
         }
+    }
+
+    /// <summary>Re-creates one stored copy from its catalogue template with its pose, clone number and look.</summary>
+    private SceneObject? PlaceCopy(Save.DataInstanceData record, int clone)
+    {
+        var spawner = InteriorLoad.Instance;
+        var assets = spawner != null && spawner.SceneObject.Scene == World.ActiveScene ? spawner.Assets : Array.Empty<SceneObject>();
+        if (record.DataInstanceID < 0 || record.DataInstanceID >= assets.Length || assets[record.DataInstanceID] == null) return null;
+        // A record written by hand without a rotation holds no turn at all rather than a broken one.
+        var rotation = record.DataInstanceRotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(record.DataInstanceRotation) : Quaternion.Identity;
+        var copy = World.Copy(assets[record.DataInstanceID], record.DataInstancePosition, rotation);
+        var interior = copy.GetComponent<Interior>();
+        if (interior != null) interior.LoadID = record.DataInstanceID;
+
+        var material = copy.FindInDescendants<MeshRenderer>()?.Material;
+        if (material == null) return copy;
+        material.Name += clone.ToString(CultureInfo.InvariantCulture);
+        material.Color = record.SaveColor;
+        material.TextureScale = record.SaveTiles;
+        foreach (var save in copy.FindAllInDescendants<Save>(includeInactive: true))
+        {
+            if (save.MainMaterial == material) save.LookRestoredByLoader = true;
+        }
+
+        if (interior == null || interior.CurrentStates != Interior.States.Floor2D) return copy;
+        var list = SofaOrBedTextures(interior.InteriorID);
+        if (list == null) return copy;
+        foreach (var texture in list)
+        {
+            if (texture != null && texture.Name == record.SaveMaterial) material.MainTexture = texture;
+        }
+        return copy;
     }
 
     private static List<Texture>? SofaOrBedTextures(Interior.InteriorProp kind)
@@ -441,7 +474,12 @@ public class SaveHandler : Component
         var stamp = RegularFile.StampOf(path);
         if (!stamp.Exists || stamp == _known) return DatabaseOfCollection;
         var read = ReadFile(path);
-        if (read != null) DatabaseOfCollection = read;
+        if (read != null)
+        {
+            DatabaseOfCollection = read;
+            // Changed behind the game's back: the earlier steps belong to another design.
+            if (_history.Changes.Count > 0) DropHistory();
+        }
         return DatabaseOfCollection;
     }
 
@@ -486,7 +524,8 @@ public class SaveHandler : Component
         var message = keptAt != null
             ? $"Your saved design could not be read. It was kept as {Path.GetFileName(keptAt)}; {then}"
             : LeftAsItIs;
-        World.Toasts.Show(message, ToastPosition.Center, 4);
+        // At start-up the message offers the newest backup of the design, when there is one.
+        if (!(startingUp && keptAt != null && OfferBackup(message))) World.Toasts.Show(message, ToastPosition.Center, 4);
         // Open for a while, memory holds the last design that was saved or read; it goes into the new file at once,
         // not only with the next saved edit, which may never come.
         if (keptAt != null && !startingUp) WriteFile();
@@ -525,7 +564,7 @@ public class SaveHandler : Component
         }
         try
         {
-            _known = SaveFile.Write(SaveFilePath, DatabaseOfCollection);
+            _known = SaveFile.Write(SaveFilePath, DatabaseOfCollection, out _fingerprint);
         }
         catch (Exception e) when (SaveFile.IsFileProblem(e))
         {

@@ -178,7 +178,7 @@ public class SettingsPanelTests
     {
         // The questions, the rating box and the picture's flash, preview and share panel each cover the whole game
         // while they are up, the settings panel included.
-        var above = new[] { "AskPanelOption", "RemoveConfirmation", "RatingBox", "CapturePanels", "FlashPanels", "SharePanel" };
+        var above = new[] { "AskPanelOption", "RemoveConfirmation", "RatingBox", "CapturePanels", "FlashPanels", "SharePanel", "BackupOffer" };
         var open = new OpenHouse(scene);
         var backdrop = SettingsPanel.Instance!.Panel!;
         var siblings = backdrop.Parent!.Children.ToList();

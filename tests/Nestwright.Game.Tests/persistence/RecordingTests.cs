@@ -141,7 +141,7 @@ public class RecordingTests : DesignTest
 
         Assert.Equal(before, new StreamReader(old).ReadToEnd());
         Assert.Equal(2, house.ReadFile().ItemList.Count);
-        Assert.Equal(new[] { "SaveFileHouse0101.json", "preferences.json" }, Directory.GetFiles(Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { "HistoryHouse0101.json", "SaveFileHouse0101.json", "preferences.json" }, Directory.GetFiles(Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]

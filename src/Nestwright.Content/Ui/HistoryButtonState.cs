@@ -1,0 +1,34 @@
+using Nestwright.Engine;
+using Nestwright.Game;
+
+namespace Nestwright.Content.Ui;
+
+/// <summary>Keeps the undo and redo buttons usable only when there is a step to take, and names it under the pointer.</summary>
+public sealed class HistoryButtonState : Component
+{
+    public Button? Undo;
+    public Button? Redo;
+    public SceneObject? Tooltip;
+    public Text? TooltipText;
+
+    private SaveHandler? Saves => SaveHandler.Instance is { } s && !s.IsDestroyed && s.SceneObject.Scene == SceneObject.Scene ? s : null;
+
+    public void UndoClicked() => Saves?.Undo();
+
+    public void RedoClicked() => Saves?.Redo();
+
+    protected override void EveryFrame()
+    {
+        var history = Saves?.History;
+        var undo = history?.NextUndo;
+        var redo = history?.NextRedo;
+        if (Undo != null) Undo.Interactable = undo != null;
+        if (Redo != null) Redo.Interactable = redo != null;
+
+        string? tip = null;
+        if (Undo is { IsHovered: true } && Undo.SceneObject.ActiveInHierarchy) tip = undo != null ? "Undo: " + undo.Caption : "Nothing to undo";
+        else if (Redo is { IsHovered: true } && Redo.SceneObject.ActiveInHierarchy) tip = redo != null ? "Redo: " + redo.Caption : "Nothing to redo";
+        if (TooltipText != null && tip != null) TooltipText.Value = tip;
+        Tooltip?.SetActive(tip != null);
+    }
+}

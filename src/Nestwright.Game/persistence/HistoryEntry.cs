@@ -1,0 +1,43 @@
+using System.Text.Json.Serialization;
+
+namespace Nestwright.Game;
+
+/// <summary>
+/// One change that reached a house's design, with what it was before and after, so it can be taken back and done
+/// again. A part of the house holds its record (none before its first saved edit: its look was then the scene's
+/// own); a placed copy holds its record, its position in the design and its clone number (none before it was
+/// placed, none after it was removed); a window holds its chosen variant and curtain.
+/// </summary>
+public class HistoryEntry
+{
+    /// <summary>What the player did, as the buttons' tooltips say it: "recolour", "place", "move"...</summary>
+    public string Action = "";
+
+    /// <summary>What it was done to, as the player reads it ("wall", "Sofa 2").</summary>
+    public string Name = "";
+
+    /// <summary>The save key of the part or copy, or the window's name.</summary>
+    public string Key = "";
+
+    public Save.InstanceData? PartBefore;
+    public Save.InstanceData? PartAfter;
+    public int PartIndex;
+
+    public Save.DataInstanceData? CopyBefore;
+    public Save.DataInstanceData? CopyAfter;
+    public int CopyIndex;
+    public int Clone;
+
+    /// <summary>The "CloneID" counter before and after the change.</summary>
+    public int CounterBefore;
+    public int CounterAfter;
+
+    public bool IsWindow;
+    public int WindowBefore;
+    public int WindowAfter;
+    public int CurtainBefore;
+    public int CurtainAfter;
+
+    /// <summary>"recolour wall", "place Sofa".</summary>
+    [JsonIgnore] public string Caption => Name.Length == 0 ? Action : Action + " " + Name;
+}

@@ -1,0 +1,371 @@
+using System.Numerics;
+using Nestwright.Engine;
+
+namespace Nestwright.Game.Tests.Persistence;
+
+/// <summary>
+/// Undo and redo of a house's saved changes: a long random run checked at every step against the states the house
+/// and its file went through, across quits and continues; the refusals; history files that are damaged or belong
+/// to another design.
+/// </summary>
+[Collection("Game")]
+public class HistoryTests : DesignTest
+{
+    /// <summary>What the player sees and what the game keeps: the design file, the window keys, and every object's look.</summary>
+    private sealed record State(string Json, string Windows, string Scene);
+
+    private static readonly int[] Placeable = { DesignHouse.Sofa, DesignHouse.Chair, DesignHouse.Table };
+
+    private static string KeyOf(SceneObject o)
+    {
+        var save = o.FindInDescendants<Save>()!;
+        return save.id + save.MainMaterial!.Name;
+    }
+
+    private static State Capture(DesignHouse house)
+    {
+        var json = File.Exists(house.FilePath) ? File.ReadAllText(house.FilePath) : "";
+        var windows = string.Join(";", Enumerable.Range(0, 2).Select(i => DesignHouse.WindowName(house.SceneName, i))
+            .Select(w => $"{house.Preferences.GetInt(w)}/{house.Preferences.GetInt(w + "Curtain")}/" +
+                string.Concat(house.Object(w).Children.Select(c => c.ActiveSelf ? "1" : "0"))));
+        string Look(Material m) => $"{m.Color.r:R},{m.Color.g:R},{m.Color.b:R} x{m.TextureScale.X:R},{m.TextureScale.Y:R} {m.MainTexture?.Name}";
+        var copies = house.Copies().Select(c =>
+        {
+            var e = Rotations.ToEuler(c.Rotation);
+            return $"{KeyOf(c)} @{c.Position.X:R},{c.Position.Z:R} y{MathF.Round(e.Y):R} {Look(house.MaterialOf(c))}";
+        }).Order(StringComparer.Ordinal);
+        var parts = DesignHouse.Parts.Select(p => $"{p}: {Look(house.MaterialOf(p))}");
+        return new State(json, windows, string.Join("\n", parts.Concat(copies)));
+    }
+
+    private static void Edit(Random random, DesignHouse house, SceneObject o, List<Texture> textures)
+    {
+        var m = house.MaterialOf(o);
+        var what = random.Next(o.GetComponent<Interior>()!.CurrentStates == Interior.States.FixedObjects ? 3 : 5);
+        // Mostly one kind of change at a time, as a player makes them; now and then several.
+        for (int n = random.Next(4) == 0 ? 2 : 1; n > 0; n--, what = random.Next(5))
+        {
+            switch (what)
+            {
+                case 0: m.Color = new Color(random.Next(256) / 255f, random.Next(256) / 255f, random.Next(256) / 255f, 1); break;
+                case 1: m.TextureScale = new Vector2(0.5f + random.Next(20) / 4f, 0.5f + random.Next(20) / 4f); break;
+                case 2: if (textures.Count > 0) m.MainTexture = textures[random.Next(textures.Count)]; else m.Color = new Color(0.1f, random.Next(256) / 255f, 0.3f, 1); break;
+                case 3: if (o.GetComponent<Interior>()!.CurrentStates != Interior.States.FixedObjects) o.Position = new Vector3(random.Next(-20, 21) / 4f, 0, random.Next(-20, 21) / 4f); break;
+                default: if (o.GetComponent<Interior>()!.CurrentStates != Interior.States.FixedObjects) o.Rotation = Rotations.FromEuler(0, random.Next(8) * 45, 0); break;
+            }
+        }
+    }
+
+    private static List<Texture> TexturesOf(DesignHouse house, string part) => part switch
+    {
+        "Wall" => house.Library.WallTextures,
+        "Floor" => house.Library.FloorTextures,
+        _ => house.Library.DoorTexture,
+    };
+
+    private static DesignHouse WithKeys(DesignHouse house)
+    {
+        house.Object("Controllers").AddComponent<HistoryKeys>();
+        return house;
+    }
+
+    private static void Press(DesignHouse house, params Key[] keys)
+    {
+        foreach (var k in keys) house.World.Input.Feed.Keys.Add(k);
+        house.Step();
+        house.World.Input.Feed.Keys.Clear();
+        house.Step();
+    }
+
+    [Fact]
+    public void A_random_run_of_changes_undone_and_redone_always_shows_and_keeps_a_state_the_house_was_in()
+    {
+        var random = new Random(20261224);
+        var house = WithKeys(Open());
+        // states[at] is the house now; the ones before it can be undone to, the ones after it redone to.
+        var states = new List<State> { Capture(house) };
+        int at = 0;
+        var done = new Dictionary<string, int>();
+        void Count(string what) => done[what] = done.GetValueOrDefault(what) + 1;
+        void Changed(string what)
+        {
+            // An edit saved as it was changes nothing, and nothing is added to the history.
+            if (Capture(house) == states[at]) return;
+            states.RemoveRange(at + 1, states.Count - at - 1);
+            states.Add(Capture(house));
+            if (states.Count > DesignHistory.Limit + 1) states.RemoveAt(0);
+            at = states.Count - 1;
+            Count(what);
+        }
+
+        for (int step = 0; step < 400; step++)
+        {
+            var roll = random.Next(100);
+            var copies = house.Copies();
+            if (roll < 14)
+            {
+                var item = Placeable[random.Next(Placeable.Length)];
+                var copy = house.Place(item);
+                Edit(random, house, copy, item == DesignHouse.Sofa ? house.Library.SofaTexture_03 : new List<Texture>());
+                house.SaveEdit();
+                Changed("place");
+            }
+            else if (roll < 30 && copies.Count > 0)
+            {
+                var copy = copies[random.Next(copies.Count)];
+                house.Select(copy);
+                Edit(random, house, copy, copy.GetComponent<Interior>()!.InteriorID == Interior.InteriorProp.Sofa_03 ? house.Library.SofaTexture_03 : new List<Texture>());
+                house.SaveEdit();
+                Changed("edit copy");
+            }
+            else if (roll < 36 && copies.Count > 0)
+            {
+                house.Select(copies[random.Next(copies.Count)]);
+                house.CancelEdit();
+                Changed("remove");
+            }
+            else if (roll < 50)
+            {
+                var part = DesignHouse.Parts[random.Next(DesignHouse.Parts.Length)];
+                house.Select(part);
+                Edit(random, house, house.Object(part), TexturesOf(house, part));
+                house.SaveEdit();
+                Changed("edit part");
+            }
+            else if (roll < 56)
+            {
+                var w = house.Object(DesignHouse.WindowName(house.SceneName, random.Next(2))).GetComponent<Windows>()!;
+                // Always another choice than the one kept: choosing the same again changes nothing.
+                if (random.Next(2) == 0) w.IndexID = (w.IndexID + 1 + random.Next(2)) % 3;
+                else w.CurtainID = (w.CurtainID + 1 + random.Next(2)) % 3;
+                w.SaveID();
+                w.Checks();
+                house.Step();
+                Changed("window");
+            }
+            else if (roll < 75)
+            {
+                bool can = at > 0;
+                if (random.Next(2) == 0) Press(house, Key.LeftControl, Key.Z);
+                else Assert.Equal(can, house.Saves.Undo());
+                house.Step();
+                if (can) at--;
+                Count(can ? "undo" : "nothing to undo");
+            }
+            else if (roll < 92)
+            {
+                bool can = at < states.Count - 1;
+                switch (random.Next(3))
+                {
+                    case 0: Press(house, Key.LeftControl, Key.LeftShift, Key.Z); break;
+                    case 1: Press(house, Key.LeftControl, Key.Y); break;
+                    default: Assert.Equal(can, house.Saves.Redo()); break;
+                }
+                house.Step();
+                if (can) at++;
+                Count(can ? "redo" : "nothing to redo");
+            }
+            else if (roll < 98)
+            {
+                bool stored = File.Exists(house.FilePath);
+                house = WithKeys(house.Reopen());
+                if (stored) house.Saves.ReloadLevels();
+                else
+                {
+                    // Without a design file the house starts afresh and its window choices go with it.
+                    house.Step();
+                    states = new List<State> { Capture(house) };
+                    at = 0;
+                }
+                house.UntilRestored();
+                Count("continued");
+            }
+            else
+            {
+                house = WithKeys(house.Reopen());
+                if (File.Exists(house.FilePath)) house.Saves.ResetLevel();
+                house.Step();
+                Assert.False(house.Saves.History.CanUndo);
+                Assert.False(File.Exists(house.Saves.HistoryFilePath));
+                states = new List<State> { Capture(house) };
+                at = 0;
+                Count("started afresh");
+            }
+
+            var now = Capture(house);
+            var expected = states[at];
+            Assert.True(expected == now, $"step {step} ({string.Join(",", done.Select(d => d.Key + d.Value))}; {string.Join("/", house.World.Toasts.History.Select(t => t.Text))}): the house is not in the state it should be\nexpected:\n{expected}\nshown:\n{now}");
+            Assert.True(at > 0 == house.Saves.History.CanUndo, $"step {step}: undo");
+            Assert.True(at < states.Count - 1 == house.Saves.History.CanRedo, $"step {step}: redo");
+        }
+        Assert.All(new[] { "place", "edit copy", "remove", "edit part", "window", "undo", "redo", "continued", "started afresh" },
+            what => Assert.True(done.GetValueOrDefault(what) >= 3, $"{what}: {done.GetValueOrDefault(what)}"));
+    }
+
+    private static void Recolour(DesignHouse house, string part, Color colour)
+    {
+        house.Select(part);
+        house.MaterialOf(part).Color = colour;
+        house.SaveEdit();
+    }
+
+    public static TheoryData<string> Blockers => new() { "edit", "question", "catalogue", "placing prompt", "window panel", "settings" };
+
+    [Theory]
+    [MemberData(nameof(Blockers))]
+    public void Undo_and_redo_are_refused_with_a_word_while_an_edit_or_a_panel_is_open(string blocker)
+    {
+        var house = Open();
+        Recolour(house, "Wall", new Color(1, 0, 0, 1));
+        Recolour(house, "Floor", new Color(0, 1, 0, 1));
+        Assert.True(house.Saves.Undo());
+        house.Step();
+        if (blocker == "question")
+        {
+            house = house.Reopen();
+            house.Saves.ReloadLevels();
+            house.UntilRestored();
+        }
+        var file = File.ReadAllText(house.FilePath);
+
+        var panel = house.World.ActiveScene.CreateObject("Panel");
+        var ui = UIHandler.Instance;
+        Action open = blocker switch
+        {
+            "edit" => () => house.Select("Door"),
+            "question" => () => house.AskPanel.SetActive(true),
+            "catalogue" => () => ui.CollectionPanels = panel,
+            "placing prompt" => () => house.Spawner.ClickToSpawnPanel = panel,
+            "window panel" => () => ui.WindowsPanel = panel,
+            _ => () =>
+            {
+                var settings = house.Object("Controllers").AddComponent<SettingsPanel>();
+                settings.Panel = panel;
+            },
+        };
+        open();
+        house.Step();
+
+        Assert.False(house.Saves.Undo());
+        Assert.False(house.Saves.Redo());
+        Assert.Equal(SaveHandler.Refused, house.World.Toasts.History[^1].Text);
+        Assert.Equal(file, File.ReadAllText(house.FilePath));
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), house.MaterialOf("Floor").Color);
+
+        if (blocker == "edit") house.CancelEdit();
+        else if (blocker == "question") house.AskPanel.SetActive(false);
+        else panel.SetActive(false);
+        house.Step();
+        Assert.True(house.Saves.Redo());
+        Assert.Equal(new Color(0, 1, 0, 1), house.MaterialOf("Floor").Color);
+    }
+
+    [Fact]
+    public void The_history_keeps_the_last_changes_only_and_reads_them_back_on_continuing()
+    {
+        var house = Open();
+        for (int i = 0; i < DesignHistory.Limit + 5; i++) Recolour(house, "Wall", new Color(i / 255f, 0, 0, 1));
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+        Assert.Equal(DesignHistory.Limit, house.Saves.History.Changes.Count);
+        for (int i = 0; i < DesignHistory.Limit; i++) Assert.True(house.Saves.Undo(), $"undo {i}");
+        Assert.False(house.Saves.Undo());
+        // The oldest change kept is the sixth: undoing it shows the fifth colour.
+        Assert.Equal(new Color(4 / 255f, 0, 0, 1), house.MaterialOf("Wall").Color);
+        Assert.Equal(new Color(4 / 255f, 0, 0, 1), Assert.Single(house.ReadFile().ItemList).SaveColor);
+    }
+
+    [Fact]
+    public void A_history_that_cannot_be_read_is_kept_aside_and_the_design_still_opens()
+    {
+        var house = Open();
+        house.Place(DesignHouse.Chair);
+        house.SaveEdit();
+        File.WriteAllText(house.Saves.HistoryFilePath, "{\"Design\": 3, \"Changes\": [");
+
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+
+        Assert.Single(house.Copies());
+        Assert.False(house.Saves.History.CanUndo);
+        var kept = Assert.Single(Directory.GetFiles(Folder, "HistoryHouse0101.json.damaged-*"));
+        Assert.Contains(Path.GetFileName(kept), house.Saves.HistoryProblem);
+        Assert.Contains(house.World.Toasts.History, t => t.Text == house.Saves.HistoryProblem);
+        // The next change starts a new history.
+        Recolour(house, "Wall", new Color(0, 0, 1, 1));
+        Assert.True(house.Saves.Undo());
+        Assert.Equal(Color.White, house.MaterialOf("Wall").Color);
+    }
+
+    [Fact]
+    public void A_history_of_a_design_changed_outside_the_game_is_dropped_not_applied()
+    {
+        var house = Open();
+        Recolour(house, "Wall", new Color(1, 0, 0, 1));
+        house.Place(DesignHouse.Chair);
+        house.SaveEdit();
+        var design = house.ReadFile();
+        design.DataItemList.Clear();
+        design.CloneID.Clear();
+        SaveFile.Write(house.FilePath, design);
+        house.World.NotifyQuitting();
+
+        house = new DesignHouse(Folder);
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+
+        Assert.Empty(house.Copies());
+        Assert.Equal(SaveHandler.HistoryStale, house.Saves.HistoryProblem);
+        Assert.False(house.Saves.Undo());
+        Assert.Equal(new Color(1, 0, 0, 1), house.MaterialOf("Wall").Color);
+        Assert.Equal(SaveFile.ToJson(design), File.ReadAllText(house.FilePath));
+    }
+
+    [Fact]
+    public void The_buttons_name_the_change_house_parts_in_lower_case()
+    {
+        var house = Open();
+        house.Object("Wall").GetComponent<Interior>()!.DisplayName = "Wall";
+        Recolour(house, "Wall", new Color(1, 0, 0, 1));
+        var copy = house.Place(DesignHouse.Sofa);
+        copy.GetComponent<Interior>()!.DisplayName = "Sofa 2";
+        house.SaveEdit();
+        house.Select(copy);
+        copy.Rotation = Rotations.FromEuler(0, 90, 0);
+        house.SaveEdit();
+        house.Select(copy);
+        copy.Position += new Vector3(1, 0, 0);
+        house.MaterialOf(copy).Color = new Color(0, 0, 1, 1);
+        house.SaveEdit();
+        house.Select(copy);
+        house.CancelEdit();
+
+        Assert.Equal(new[] { "recolour wall", "place Sofa 2", "turn Sofa 2", "change Sofa 2", "remove Sofa 2" }, house.Saves.History.Changes.Select(c => c.Caption));
+    }
+
+    [Fact]
+    public void A_removed_first_piece_comes_back_after_continuing_with_its_record_and_clone_number()
+    {
+        var house = Open();
+        var chair = house.Place(DesignHouse.Chair);
+        var key = KeyOf(chair);
+        var at = chair.Position;
+        house.SaveEdit();
+        house.Select(chair);
+        house.CancelEdit();
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+
+        Assert.True(house.Saves.Undo());
+        house.Step();
+        var back = Assert.Single(house.Copies());
+        Assert.Equal(key, KeyOf(back));
+        Assert.Equal(at, back.Position);
+        var file = house.ReadFile();
+        Assert.Equal(key, Assert.Single(file.DataItemList).SaveID);
+        Assert.Equal(new[] { 0 }, file.CloneID);
+    }
+}
