@@ -79,6 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(camera.Background.WithAlpha(1).ToRaylib());
         Raylib.BeginMode3D(view);
         SetFrameUniforms(screen, _list.Eye);
+        SetCutaway(camera);
 
         // NOTE: RenderQuality.High shows shine (glossiness) now; its shadow-map pass will go before the opaque
         // pass and post-processing after the particles. Low draws plain lighting only.
@@ -133,6 +134,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    // ---- design view's cutaway -----------------------------------------------------------
+
+    // The height the house's own surfaces are cut at this frame; float.MaxValue when nothing is cut.
+    private float _cutHeight = float.MaxValue;
+
+    private void SetCutaway(Camera camera)
+    {
+        _cutHeight = camera.HasCutaway ? camera.CutawayHeight : float.MaxValue;
+        var flat = new Vector2(camera.Forward.X, camera.Forward.Z);
+        var ahead = flat.LengthSquared() > 1e-8f ? Vector2.Normalize(flat) : Vector2.Zero;
+        foreach (var b in new[] { _shader.SingleCutout, _shader.InstancedCutout })
+        {
+            b.Set(b.CutHeight, float.MaxValue);
+            b.Set(b.CutCentre, camera.CutawayCentre);
+            b.Set(b.CutAhead, ahead);
+            b.Set(b.CutRise, Camera.CutawayRise);
+        }
+    }
+
     // ---- passes --------------------------------------------------------------------------
 
     private void DrawOpaque()
@@ -147,10 +167,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 SetCulling(!look.DoubleSided);
                 doubleSided = look.DoubleSided;
             }
+            var cut = _cutHeight < float.MaxValue && batch.House;
             var build = instances.Count == 1
-                ? (batch.Cutout ? _shader.SingleCutout : _shader.Single)
-                : (batch.Cutout ? _shader.InstancedCutout : _shader.Instanced);
+                ? (batch.Cutout || cut ? _shader.SingleCutout : _shader.Single)
+                : (batch.Cutout || cut ? _shader.InstancedCutout : _shader.Instanced);
             PrepareLook(build, look, opaque: true);
+            build.Set(build.CutHeight, cut ? _cutHeight : float.MaxValue);
             var parts = _cache.Mesh(batch.Mesh);
             if (instances.Count == 1)
             {
@@ -228,9 +250,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in _list.Blended)
         {
             SetCulling(!item.Look.DoubleSided);
-            PrepareLook(_shader.Single, item.Look, opaque: false);
+            var cut = _cutHeight < float.MaxValue && item.House;
+            var build = cut ? _shader.SingleCutout : _shader.Single;
+            PrepareLook(build, item.Look, opaque: false);
+            build.Set(build.CutHeight, cut ? _cutHeight : float.MaxValue);
             var m = Matrix4x4.Transpose(item.World);
-            foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, _shader.Single, m);
+            foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, build, m);
         }
         Rlgl.EnableDepthMask();
     }

@@ -20,6 +20,7 @@ public static class SettingsInterface
     public static IReadOnlyList<SettingsPage> HousePages() => new SettingsPage[]
     {
         new("Graphics", (page, panel) => { }),
+        new("Editing", EditingPage.Build),
     };
 
     /// <summary>The pages of the selection view.</summary>
