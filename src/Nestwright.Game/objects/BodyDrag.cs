@@ -27,6 +27,7 @@ public sealed class BodyDrag : Component
     [NotCopied] private Vector3 _grabOffset;
     [NotCopied] private bool _onWall;
     [NotCopied] private bool _invalidAtPress;
+    [NotCopied] private Vector2 _pressedAt;
 
     // Drags whose point under the pointer would lie farther than this are taken as the pointer off the surface.
     private const float FarthestReach = 200f;
@@ -72,6 +73,7 @@ public sealed class BodyDrag : Component
         facing.Y = 0;
         _planeNormal = _onWall && facing.LengthSquared() > 1e-6f ? Vector3.Normalize(facing) : Vector3.UnitY;
         _grabOffset = SaveLastPosition - hit.Point;
+        _pressedAt = pointer;
         Dragging = true;
         return true;
     }
@@ -88,7 +90,8 @@ public sealed class BodyDrag : Component
             root.Position = SaveLastPosition;
             return;
         }
-        if (!PointOnSurface(pointer, out var point)) return;
+        // A press that has not moved yet leaves the piece exactly where it stands.
+        if (pointer == _pressedAt || !PointOnSurface(pointer, out var point)) return;
 
         var target = point + _grabOffset;
         // Floor and garden pieces keep their height; a wall piece keeps its distance from the wall.
