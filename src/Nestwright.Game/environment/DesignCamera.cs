@@ -71,6 +71,7 @@ public sealed class DesignCamera : Component
     [NotCopied] private bool _orbiting;
     [NotCopied] private bool _panning;
     [NotCopied] private readonly List<Component> _overhead = new();
+    [NotCopied] private readonly HashSet<SceneObject> _walkOnlyHidden = new();
 
     private const int WallLayer = 11;
 
@@ -81,6 +82,8 @@ public sealed class DesignCamera : Component
         if (!typing && input.TakeKeyPress(Key.V)) Toggle();
         if (!Designing) return;
         if (!typing && input.TakeKeyPress(Key.Home)) FrameHouse();
+        // The catalogue shows the sticks again when it closes; from above they have nothing to steer.
+        HideWalkOnly();
 
         if (input.SecondaryPressed) _orbiting = !input.PointerOverWidget;
         if (!input.SecondaryHeld) _orbiting = false;
@@ -112,7 +115,8 @@ public sealed class DesignCamera : Component
         Designing = true;
         if (Distance <= 0 || Target == default) FrameHouse();
         HideOverhead(true);
-        foreach (var o in WalkOnly) o.SetActive(false);
+        _walkOnlyHidden.Clear();
+        HideWalkOnly();
         if (ControlsHint != null)
         {
             _walkHint ??= ControlsHint.Value;
@@ -132,9 +136,20 @@ public sealed class DesignCamera : Component
         if (GetComponent<FirstPersonWalker>() is { } walker) walker.Enabled = true;
         if (GetComponent<Camera>() is { } camera) camera.CutawayHeight = float.PositiveInfinity;
         HideOverhead(false);
-        foreach (var o in WalkOnly) o.SetActive(true);
+        foreach (var o in _walkOnlyHidden) o.SetActive(true);
+        _walkOnlyHidden.Clear();
         if (ControlsHint != null && _walkHint != null) ControlsHint.Value = _walkHint;
         if (Caption != null) Caption.Value = DesignCaption;
+    }
+
+    private void HideWalkOnly()
+    {
+        foreach (var o in WalkOnly)
+        {
+            if (!o.ActiveSelf) continue;
+            o.SetActive(false);
+            _walkOnlyHidden.Add(o);
+        }
     }
 
     /// <summary>The whole house in view, looked at from above along the current direction.</summary>

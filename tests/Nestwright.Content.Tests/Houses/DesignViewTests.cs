@@ -115,6 +115,8 @@ public class DesignViewTests
         Assert.True(house.Design.Designing);
         Assert.False(house.Walker.Enabled);
         Assert.Equal(DesignCamera.WalkCaption, house.Caption.Value);
+        var sticks = house.World.ActiveScene.Find("HouseCanvas/MoveJoysticks")!;
+        Assert.False(sticks.ActiveSelf);
         Assert.True(house.Camera.Position.Y > house.Design.House.Max.Y + 2, $"the camera is not above the house: {house.Camera.Position}");
         house.AssertWholeHouseInView();
         Assert.True(house.Camera.HasCutaway);
@@ -137,6 +139,7 @@ public class DesignViewTests
         Assert.False(house.Design.Designing);
         Assert.True(house.Walker.Enabled);
         Assert.Equal(DesignCamera.DesignCaption, house.Caption.Value);
+        Assert.True(sticks.ActiveSelf);
         Assert.False(house.Camera.HasCutaway);
         house.Step();
         Assert.Equal(walkedTo, house.Camera.SceneObject.Position);
@@ -252,6 +255,11 @@ public class DesignViewTests
         Assert.True(copy != null, $"the tap on the {surface} placed nothing");
         Assert.True(Vector3.Distance(copy!.Position, spot.Point) < 0.05f, $"the piece stands at {copy.Position}, not where the tap landed ({spot.Point})");
         Assert.True(house.Design.Designing);
+
+        // Saved, the edit ends and the catalogue's sticks would come back: from above they stay away.
+        UIHandler.Instance.SaveProcess();
+        house.Step(3);
+        Assert.False(house.World.ActiveScene.Find("HouseCanvas/MoveJoysticks")!.ActiveSelf);
     }
 
     // A point of the screen whose ray meets the surface on the layer first: for a wall, at a picture's height on a
