@@ -76,6 +76,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 cutCentre;
         uniform vec2 cutAhead;
         uniform float cutRise;
+        uniform vec4 cutArea;     // the house's ground, min x z and max x z: the garden round it is never cut
         #endif
         out vec4 finalColor;
         void main()
@@ -84,7 +85,8 @@ internal sealed class LitShader : IDisposable
             finalColor = colDiffuse;
         #else
         #ifdef CUTOUT
-            if (fragPosition.y > cutHeight + max(dot(fragPosition.xz - cutCentre.xz, cutAhead), 0.0) * cutRise) discard;
+            if (fragPosition.y > cutHeight + max(dot(fragPosition.xz - cutCentre.xz, cutAhead), 0.0) * cutRise
+                && all(greaterThanEqual(fragPosition.xz, cutArea.xy)) && all(lessThanEqual(fragPosition.xz, cutArea.zw))) discard;
         #endif
             vec4 texel = texture(texture0, fragTexCoord);
             vec4 base = texel * colDiffuse;
@@ -164,6 +166,7 @@ internal sealed class LitShader : IDisposable
             CutCentre = Raylib.GetShaderLocation(Shader, "cutCentre");
             CutAhead = Raylib.GetShaderLocation(Shader, "cutAhead");
             CutRise = Raylib.GetShaderLocation(Shader, "cutRise");
+            CutArea = Raylib.GetShaderLocation(Shader, "cutArea");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = Shader;
         }
@@ -171,7 +174,7 @@ internal sealed class LitShader : IDisposable
         public Shader Shader;
         public Material Material;
         public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition;
-        public readonly int CutHeight, CutCentre, CutAhead, CutRise;
+        public readonly int CutHeight, CutCentre, CutAhead, CutRise, CutArea;
 
         public bool IsValid => Raylib.IsShaderValid(Shader);
 

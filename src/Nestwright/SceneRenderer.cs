@@ -144,13 +144,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cutHeight = camera.HasCutaway ? camera.CutawayHeight : float.MaxValue;
         var flat = new Vector2(camera.Forward.X, camera.Forward.Z);
         var ahead = flat.LengthSquared() > 1e-8f ? Vector2.Normalize(flat) : Vector2.Zero;
-        foreach (var b in new[] { _shader.SingleCutout, _shader.InstancedCutout })
-        {
-            b.Set(b.CutHeight, float.MaxValue);
-            b.Set(b.CutCentre, camera.CutawayCentre);
-            b.Set(b.CutAhead, ahead);
-            b.Set(b.CutRise, Camera.CutawayRise);
-        }
+        var area = new Vector4(Math.Max(camera.CutawayMin.X, -1e9f), Math.Max(camera.CutawayMin.Y, -1e9f), Math.Min(camera.CutawayMax.X, 1e9f), Math.Min(camera.CutawayMax.Y, 1e9f));
+        SetCutaway(_shader.SingleCutout, camera.CutawayCentre, ahead, area);
+        SetCutaway(_shader.InstancedCutout, camera.CutawayCentre, ahead, area);
+    }
+
+    private static void SetCutaway(LitShader.ShaderBuild b, Vector3 centre, Vector2 ahead, Vector4 area)
+    {
+        b.Set(b.CutHeight, float.MaxValue);
+        b.Set(b.CutCentre, centre);
+        b.Set(b.CutAhead, ahead);
+        b.Set(b.CutRise, Camera.CutawayRise);
+        b.Set(b.CutArea, area);
     }
 
     // ---- passes --------------------------------------------------------------------------

@@ -131,6 +131,13 @@ public class CameraTests
         Assert.True(physics.Raycast(cam.ScreenPointToRay(point), out var cut));
         Assert.Same(floor, cut.SceneObject);
 
+        // Only over the house's ground: the garden round it stands whole.
+        cam.CutawayMin = new Vector2(-3, -3);
+        cam.CutawayMax = new Vector2(3, 3);
+        Assert.True(cam.IsCutAway(new Vector3(0, 2.9f, -2.1f)));
+        Assert.False(cam.IsCutAway(new Vector3(0, 2.9f, -3.5f)));
+        Assert.False(cam.IsCutAway(new Vector3(4, 2.9f, -2.1f)));
+
         // Below the cut the wall still takes the pointer.
         var low = cam.WorldToScreenPoint(new Vector3(0, 0.8f, -2.1f));
         Assert.True(physics.Raycast(cam.ScreenPointToRay(new Vector2(low.X, low.Y)), out var lowHit));

@@ -31,6 +31,9 @@ public sealed class Camera : Component
     /// <summary>Where the cut away part of the house ends, seen from the camera: the point the camera looks at.</summary>
     public Vector3 CutawayCentre;
 
+    /// <summary>The ground the cut covers, corner to corner across x and z: the house, not the garden round it.</summary>
+    public Vector2 CutawayMin = new(float.NegativeInfinity), CutawayMax = new(float.PositiveInfinity);
+
     /// <summary>How fast the cut rises beyond the centre: metres up per metre away from the camera.</summary>
     public const float CutawayRise = 4f;
 
@@ -40,6 +43,7 @@ public sealed class Camera : Component
     public bool IsCutAway(Vector3 point)
     {
         if (!HasCutaway) return false;
+        if (point.X < CutawayMin.X || point.X > CutawayMax.X || point.Z < CutawayMin.Y || point.Z > CutawayMax.Y) return false;
         var ahead = Forward;
         var flat = new Vector2(ahead.X, ahead.Z);
         var beyond = flat.LengthSquared() > 1e-8f ? Vector2.Dot(new Vector2(point.X - CutawayCentre.X, point.Z - CutawayCentre.Z), Vector2.Normalize(flat)) : 0f;

@@ -75,6 +75,9 @@ public sealed class DesignCamera : Component
 
     private const int WallLayer = 11;
 
+    // The cut reaches a little past the walls' outer faces: sills and frames stand out from them.
+    private const float CutMargin = 0.3f;
+
     protected override void EveryFrame()
     {
         var input = World.Input;
@@ -221,6 +224,8 @@ public sealed class DesignCamera : Component
         {
             camera.CutawayHeight = Floor + CutAboveFloor;
             camera.CutawayCentre = Target;
+            camera.CutawayMin = new Vector2(House.Min.X, House.Min.Z) - new Vector2(CutMargin);
+            camera.CutawayMax = new Vector2(House.Max.X, House.Max.Z) + new Vector2(CutMargin);
         }
     }
 
