@@ -151,7 +151,7 @@ public class DesignViewTests
     }
 
     [Fact]
-    public void The_design_button_switches_both_ways_and_shows_the_view_it_switches_to()
+    public void The_design_button_switches_both_ways_and_V_does_nothing_behind_the_settings_panel()
     {
         var house = new House(HouseScenes.House01);
         Assert.Equal(DesignCamera.DesignCaption, house.Caption.Value);
@@ -160,6 +160,13 @@ public class DesignViewTests
         Assert.Equal(DesignCamera.WalkCaption, house.Caption.Value);
         house.Click(DesignButton);
         Assert.False(house.Design.Designing);
+
+        SettingsPanel.Instance!.Open();
+        house.Press(Key.V);
+        Assert.False(house.Design.Designing);
+        SettingsPanel.Instance.Close();
+        house.Press(Key.V);
+        Assert.True(house.Design.Designing);
     }
 
     [Fact]
