@@ -269,6 +269,21 @@ public class DesignViewTests
         Assert.False(house.World.ActiveScene.Find("HouseCanvas/MoveJoysticks")!.ActiveSelf);
     }
 
+    [Fact]
+    public void From_above_a_double_click_on_a_floor_opens_it_for_editing()
+    {
+        var house = new House(HouseScenes.House02);
+        house.Press(Key.V);
+        var spot = FindSpot(house, SceneLayers.Floors);
+        house.Click(spot.Screen);
+        house.Click(spot.Screen);
+        house.Step(2);
+        var selected = InteriorHandler.Instance.SelectedInterior;
+        Assert.True(selected != null, "the double click selected nothing");
+        Assert.Equal(Interior.InteriorProp.Floor, selected!.GetComponent<Interior>()!.InteriorID);
+        Assert.True(InteriorHandler.Instance.Active);
+    }
+
     // A point of the screen whose ray meets the surface on the layer first: for a wall, at a picture's height on a
     // wall that faces the camera and stands whole.
     private static (Vector2 Screen, Vector3 Point) FindSpot(House house, int layer)
