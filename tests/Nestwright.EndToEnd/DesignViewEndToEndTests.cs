@@ -123,5 +123,9 @@ public class DesignViewEndToEndTests : IClassFixture<AppRunner>
         var at = plan.SofaOnScreen;
         var changed = after.ShareChanged(before, (int)at.X, (int)at.Y, 6);
         Assert.True(changed > 0.6, $"No sofa shows where it was dragged ({at}): only {changed:P0} of the pixels there changed.");
+        // Saved, nothing of the edit is drawn over it any more: no highlight round the sofa (while edited, its thin
+        // band takes about 0.4 % of this disc).
+        var halo = after.ShareAround((int)at.X, (int)at.Y, 60, c => c.R > 200 && c.G is > 110 and < 215 && c.B < 90);
+        Assert.True(halo < 0.002, $"{halo:P1} of the pixels round the saved sofa are in the edit's highlight colour.");
     }
 }
