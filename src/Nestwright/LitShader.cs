@@ -77,6 +77,7 @@ internal sealed class LitShader : IDisposable
         uniform vec2 cutAhead;
         uniform float cutRise;
         uniform vec4 cutArea;     // the house's ground, min x z and max x z: the garden round it is never cut
+        uniform int cutCap;       // the inside of a cut closed surface shows as its cut face
         #endif
         out vec4 finalColor;
         void main()
@@ -87,6 +88,11 @@ internal sealed class LitShader : IDisposable
         #ifdef CUTOUT
             if (fragPosition.y > cutHeight + max(dot(fragPosition.xz - cutCentre.xz, cutAhead), 0.0) * cutRise
                 && all(greaterThanEqual(fragPosition.xz, cutArea.xy)) && all(lessThanEqual(fragPosition.xz, cutArea.zw))) discard;
+            if (cutCap != 0 && !gl_FrontFacing)
+            {
+                finalColor = vec4(0.33, 0.3, 0.29, 1.0);
+                return;
+            }
         #endif
             vec4 texel = texture(texture0, fragTexCoord);
             vec4 base = texel * colDiffuse;
@@ -167,6 +173,7 @@ internal sealed class LitShader : IDisposable
             CutAhead = Raylib.GetShaderLocation(Shader, "cutAhead");
             CutRise = Raylib.GetShaderLocation(Shader, "cutRise");
             CutArea = Raylib.GetShaderLocation(Shader, "cutArea");
+            CutCap = Raylib.GetShaderLocation(Shader, "cutCap");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = Shader;
         }
@@ -174,7 +181,7 @@ internal sealed class LitShader : IDisposable
         public Shader Shader;
         public Material Material;
         public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition;
-        public readonly int CutHeight, CutCentre, CutAhead, CutRise, CutArea;
+        public readonly int CutHeight, CutCentre, CutAhead, CutRise, CutArea, CutCap;
 
         public bool IsValid => Raylib.IsShaderValid(Shader);
 

@@ -156,28 +156,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         b.Set(b.CutAhead, ahead);
         b.Set(b.CutRise, Camera.CutawayRise);
         b.Set(b.CutArea, area);
+        b.Set(b.CutCap, 0);
     }
 
     // ---- passes --------------------------------------------------------------------------
 
     private void DrawOpaque()
     {
-        bool? doubleSided = null;
+        bool? culled = null;
         foreach (var batch in _list.Opaque)
         {
             var look = batch.Look;
             var instances = batch.Instances;
-            if (doubleSided != look.DoubleSided)
-            {
-                SetCulling(!look.DoubleSided);
-                doubleSided = look.DoubleSided;
-            }
             var cut = _cutHeight < float.MaxValue && batch.House;
+            // A cut surface shows its inside where it was cut: drawn flat, as the cut top of a wall.
+            var cull = !look.DoubleSided && !cut;
+            if (culled != cull)
+            {
+                SetCulling(cull);
+                culled = cull;
+            }
             var build = instances.Count == 1
                 ? (batch.Cutout || cut ? _shader.SingleCutout : _shader.Single)
                 : (batch.Cutout || cut ? _shader.InstancedCutout : _shader.Instanced);
             PrepareLook(build, look, opaque: true);
             build.Set(build.CutHeight, cut ? _cutHeight : float.MaxValue);
+            build.Set(build.CutCap, cut && !look.DoubleSided ? 1 : 0);
             var parts = _cache.Mesh(batch.Mesh);
             if (instances.Count == 1)
             {
@@ -259,6 +263,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var build = cut ? _shader.SingleCutout : _shader.Single;
             PrepareLook(build, item.Look, opaque: false);
             build.Set(build.CutHeight, cut ? _cutHeight : float.MaxValue);
+            build.Set(build.CutCap, 0);
             var m = Matrix4x4.Transpose(item.World);
             foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, build, m);
         }
