@@ -108,7 +108,8 @@ public class RotationHandler : Component
     {
         var current = SelectedInterior!.Rotation;
         var euler = SelectedInterior.EulerAngles;
-        var yaw = Snapping.IsOn(World) ? Snapping.Turn(RotationValues) : RotationValues;
+        // While the slider is held and snapping is on, the piece turns step by step; untouched, it stays as it is.
+        var yaw = !StopRotation && Snapping.IsOn(World) ? Snapping.Turn(RotationValues) : RotationValues;
         var target = Rotations.FromEuler(euler.X, yaw, euler.Z);
         SelectedInterior.Rotation = Rotations.Nlerp(current, target, World.Clock.FrameDuration * 15);
     }

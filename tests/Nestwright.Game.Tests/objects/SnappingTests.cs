@@ -121,4 +121,18 @@ public class SnappingTests
         room.Wait(1);
         Assert.Equal(room.Rotation.RotationValues, room.Chair.Root.EulerAngles.Y, 1);
     }
+
+    [Fact]
+    public void Snapping_alone_does_not_turn_a_piece_standing_off_the_steps()
+    {
+        var room = BodyDragTests.Room(r =>
+        {
+            r.World.Preferences.SetInt(Snapping.SnapWhileMoving, 1);
+            r.Chair.Root.Rotation = Rotations.FromEuler(0, 37, 0);
+        });
+        room.Select(room.Chair);
+        room.TapWidget(room.ModeButtons[1].SceneObject);
+        room.Wait(1);
+        Assert.Equal(37, room.Chair.Root.EulerAngles.Y, 1);
+    }
 }
