@@ -51,7 +51,7 @@ internal sealed class DrawList
     public long Triangles { get; private set; }
 
     /// <summary>One surface: a mesh with its material, look, transform, highlight and depth along the view.</summary>
-    public readonly record struct Item(EngineMesh Mesh, Material Material, DrawLook Look, Matrix4x4 World, OutlineHighlight? Outline, float Depth);
+    public readonly record struct Item(EngineMesh Mesh, Material Material, DrawLook Look, Matrix4x4 World, OutlineHighlight? Outline, float Depth, bool House = false);
 
     /// <summary>Every surface of one mesh in one look: drawn together, nearest first.</summary>
     public sealed class Batch
@@ -72,6 +72,9 @@ internal sealed class DrawList
         public bool Cutout { get; set; }
 
         public float Nearest { get; set; } = float.PositiveInfinity;
+
+        /// <summary>Part of the house itself (or hung on its walls): cut away in the design view.</summary>
+        public bool House { get; set; }
         public List<(float Depth, Matrix4x4 World)> Instances { get; } = new();
     }
 
@@ -96,17 +99,21 @@ internal sealed class DrawList
             Forward = Camera.Forward;
             Up = Camera.SceneObject.Up;
             BuildFrustum(world.ScreenSize);
-            Rooms.Update(world, Eye, _viewProjection);
+            // From above, every room is in view through its missing ceiling.
+            _cutaway = Camera.HasCutaway;
+            if (!_cutaway) Rooms.Update(world, Eye, _viewProjection);
         }
         Statics?.BeginFrame(world.ActiveScene);
         foreach (var root in world.ActiveScene.Roots)
         {
             // Placed furniture moves; the house's own parts (and the garden) stand still but for doors and edits.
+            _house = CutsAway(root);
             if (root.ActiveInHierarchy) Walk(root, null, Statics != null && StandsStill(root));
         }
         if (Statics != null && Camera != null)
         {
             Statics.EndObserving();
+            _house = true;
             foreach (var t in Statics.Loose) Add(t.Mesh, t.Material, t.World, t.Outline);
             foreach (var g in Statics.Groups) Add(g.Mesh, g.Material, Matrix4x4.Identity, null);
         }
@@ -117,6 +124,12 @@ internal sealed class DrawList
         Opaque.Sort(NearestFirst);
         Blended.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
     }
+
+    private bool _cutaway;
+    private bool _house;
+
+    private static bool CutsAway(SceneObject root) =>
+        StandsStill(root) || root.GetComponent<Nestwright.Game.Interior>() is { CurrentStates: Nestwright.Game.Interior.States.Wall };
 
     private static bool StandsStill(SceneObject root) =>
         root.GetComponent<Nestwright.Game.Interior>() is not { } piece || piece.CurrentStates == Nestwright.Game.Interior.States.FixedObjects;
@@ -159,14 +172,14 @@ internal sealed class DrawList
         var radius = bounds.Extents.Length() * scale;
         // A piece placed at a place that is not a number is nowhere to be seen.
         if (!float.IsFinite(center.X + center.Y + center.Z + radius) || !InFrustum(center, radius)) return;
-        if (Rooms.Active && !Rooms.IsVisible(bounds.Transformed(world))) return;
+        if (!_cutaway && Rooms.Active && !Rooms.IsVisible(bounds.Transformed(world))) return;
         Drawn++;
         Triangles += mesh.Indices.Length / 3;
 
         // Big surfaces count from their nearest point: a wall beside the eye is drawn before the chair beyond it.
         var depth = Vector3.Dot(center - Eye, Forward);
         var look = DrawLook.Of(material);
-        var item = new Item(mesh, material, look, world, outline, depth);
+        var item = new Item(mesh, material, look, world, outline, depth, _house);
         if (outline != null) Outlined.Add(item);
         if (material.Blend)
         {
@@ -184,6 +197,7 @@ internal sealed class DrawList
             batch.LastBuild = _builds;
             batch.Cutout = IsCutout(look.Texture);
             batch.Nearest = near;
+            batch.House = _house;
             Opaque.Add(batch);
         }
         else if (near < batch.Nearest)

@@ -8,8 +8,8 @@ namespace Nestwright.App;
 //
 // One event per line; blank lines and everything after '#' are ignored:
 //   <frame> move <x> <y>         pointer to window pixel (x, y), origin top left
-//   <frame> down [left|right]    press a button (left when omitted)
-//   <frame> up [left|right]      release a button (left when omitted)
+//   <frame> down [left|right|middle]  press a button (left when omitted)
+//   <frame> up [left|right|middle]    release a button (left when omitted)
 //   <frame> click <x> <y>        move and press left in this frame, release in the next
 //   <frame> tap <x> <y>          move, press and release left, all before this frame (a quick click)
 //   <frame> key <Name> down|up   hold or release a key (W, A, S, D, Up, Enter, Backspace, Escape, ...)
@@ -102,7 +102,12 @@ internal sealed class InputScript
                 break;
             case "down":
             case "up":
-                if (args.Length > 1) throw new FormatException($"{action} takes at most a button, left or right");
+                if (args.Length > 1) throw new FormatException($"{action} takes at most a button, left, right or middle");
+                if (args.Length == 1 && args[0].Equals("middle", StringComparison.OrdinalIgnoreCase))
+                {
+                    events.Add(new InputScriptEvent(frame, action == "down" ? InputScriptAction.MiddleDown : InputScriptAction.MiddleUp));
+                    break;
+                }
                 var right = args.Length == 1 && Button(args[0]);
                 events.Add(new InputScriptEvent(frame, action == "down" ? InputScriptAction.Down : InputScriptAction.Up, Right: right));
                 break;
@@ -155,7 +160,7 @@ internal sealed class InputScript
     {
         "left" => false,
         "right" => true,
-        _ => throw new FormatException($"a button is left or right, not '{s}'"),
+        _ => throw new FormatException($"a button is left, right or middle, not '{s}'"),
     };
 
     /// <summary>
@@ -174,6 +179,8 @@ internal sealed class InputScript
                 case InputScriptAction.Move: feed.Pointer = e.Point; break;
                 case InputScriptAction.Down: feed.Press(feed.Pointer, e.Right ? PointerButton.Secondary : PointerButton.Primary); break;
                 case InputScriptAction.Up: feed.Release(feed.Pointer, e.Right ? PointerButton.Secondary : PointerButton.Primary); break;
+                case InputScriptAction.MiddleDown: feed.Middle = true; break;
+                case InputScriptAction.MiddleUp: feed.Middle = false; break;
                 case InputScriptAction.KeyDown: feed.KeyDown(e.Key); break;
                 case InputScriptAction.KeyUp: feed.KeyUp(e.Key); break;
                 case InputScriptAction.Type: feed.Typed += e.Text; break;

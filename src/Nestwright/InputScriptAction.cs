@@ -10,4 +10,6 @@ internal enum InputScriptAction
     Type,
     Wheel,
     Screenshot,
+    MiddleDown,
+    MiddleUp,
 }

@@ -71,12 +71,29 @@ internal sealed class LitShader : IDisposable
         uniform int opaque;
         uniform float gloss;    // 0 unless high quality shows shine
         uniform vec3 viewPosition;
+        #ifdef CUTOUT
+        uniform float cutHeight;  // the design view's cut: above it, on the camera's side, the house is left out
+        uniform vec3 cutCentre;
+        uniform vec2 cutAhead;
+        uniform float cutRise;
+        uniform vec4 cutArea;     // the house's ground, min x z and max x z: the garden round it is never cut
+        uniform int cutCap;       // the inside of a cut closed surface shows as its cut face
+        #endif
         out vec4 finalColor;
         void main()
         {
         #ifdef OUTLINE
             finalColor = colDiffuse;
         #else
+        #ifdef CUTOUT
+            if (fragPosition.y > cutHeight + max(dot(fragPosition.xz - cutCentre.xz, cutAhead), 0.0) * cutRise
+                && all(greaterThanEqual(fragPosition.xz, cutArea.xy)) && all(lessThanEqual(fragPosition.xz, cutArea.zw))) discard;
+            if (cutCap != 0 && !gl_FrontFacing)
+            {
+                finalColor = vec4(0.33, 0.3, 0.29, 1.0);
+                return;
+            }
+        #endif
             vec4 texel = texture(texture0, fragTexCoord);
             vec4 base = texel * colDiffuse;
             if (opaque != 0)
@@ -151,6 +168,12 @@ internal sealed class LitShader : IDisposable
             Opaque = Raylib.GetShaderLocation(Shader, "opaque");
             Gloss = Raylib.GetShaderLocation(Shader, "gloss");
             ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+            CutHeight = Raylib.GetShaderLocation(Shader, "cutHeight");
+            CutCentre = Raylib.GetShaderLocation(Shader, "cutCentre");
+            CutAhead = Raylib.GetShaderLocation(Shader, "cutAhead");
+            CutRise = Raylib.GetShaderLocation(Shader, "cutRise");
+            CutArea = Raylib.GetShaderLocation(Shader, "cutArea");
+            CutCap = Raylib.GetShaderLocation(Shader, "cutCap");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = Shader;
         }
@@ -158,6 +181,7 @@ internal sealed class LitShader : IDisposable
         public Shader Shader;
         public Material Material;
         public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition;
+        public readonly int CutHeight, CutCentre, CutAhead, CutRise, CutArea, CutCap;
 
         public bool IsValid => Raylib.IsShaderValid(Shader);
 

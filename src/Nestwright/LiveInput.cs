@@ -61,6 +61,7 @@ internal static class LiveInput
         WindowEvents.Drain(feed);
         feed.Primary = Raylib.IsMouseButtonDown(MouseButton.Left);
         feed.Secondary = Raylib.IsMouseButtonDown(MouseButton.Right);
+        feed.Middle = Raylib.IsMouseButtonDown(MouseButton.Middle);
         feed.Wheel += Raylib.GetMouseWheelMove();
         feed.Keys.Clear();
         foreach (var (key, keys) in KeyMap)

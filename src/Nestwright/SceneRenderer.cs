@@ -79,6 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(camera.Background.WithAlpha(1).ToRaylib());
         Raylib.BeginMode3D(view);
         SetFrameUniforms(screen, _list.Eye);
+        SetCutaway(camera);
 
         // NOTE: RenderQuality.High shows shine (glossiness) now; its shadow-map pass will go before the opaque
         // pass and post-processing after the particles. Low draws plain lighting only.
@@ -154,24 +155,54 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    // ---- design view's cutaway -----------------------------------------------------------
+
+    // The height the house's own surfaces are cut at this frame; float.MaxValue when nothing is cut.
+    private float _cutHeight = float.MaxValue;
+
+    private void SetCutaway(Camera camera)
+    {
+        _cutHeight = camera.HasCutaway ? camera.CutawayHeight : float.MaxValue;
+        var flat = new Vector2(camera.Forward.X, camera.Forward.Z);
+        var ahead = flat.LengthSquared() > 1e-8f ? Vector2.Normalize(flat) : Vector2.Zero;
+        var area = new Vector4(Math.Max(camera.CutawayMin.X, -1e9f), Math.Max(camera.CutawayMin.Y, -1e9f), Math.Min(camera.CutawayMax.X, 1e9f), Math.Min(camera.CutawayMax.Y, 1e9f));
+        SetCutaway(_shader.SingleCutout, camera.CutawayCentre, ahead, area);
+        SetCutaway(_shader.InstancedCutout, camera.CutawayCentre, ahead, area);
+    }
+
+    private static void SetCutaway(LitShader.ShaderBuild b, Vector3 centre, Vector2 ahead, Vector4 area)
+    {
+        b.Set(b.CutHeight, float.MaxValue);
+        b.Set(b.CutCentre, centre);
+        b.Set(b.CutAhead, ahead);
+        b.Set(b.CutRise, Camera.CutawayRise);
+        b.Set(b.CutArea, area);
+        b.Set(b.CutCap, 0);
+    }
+
     // ---- passes --------------------------------------------------------------------------
 
     private void DrawOpaque()
     {
-        bool? doubleSided = null;
+        bool? culled = null;
         foreach (var batch in _list.Opaque)
         {
             var look = batch.Look;
             var instances = batch.Instances;
-            if (doubleSided != look.DoubleSided)
+            var cut = _cutHeight < float.MaxValue && batch.House;
+            // A cut surface shows its inside where it was cut: drawn flat, as the cut top of a wall.
+            var cull = !look.DoubleSided && !cut;
+            if (culled != cull)
             {
-                SetCulling(!look.DoubleSided);
-                doubleSided = look.DoubleSided;
+                SetCulling(cull);
+                culled = cull;
             }
             var build = instances.Count == 1
-                ? (batch.Cutout ? _shader.SingleCutout : _shader.Single)
-                : (batch.Cutout ? _shader.InstancedCutout : _shader.Instanced);
+                ? (batch.Cutout || cut ? _shader.SingleCutout : _shader.Single)
+                : (batch.Cutout || cut ? _shader.InstancedCutout : _shader.Instanced);
             PrepareLook(build, look, opaque: true);
+            build.Set(build.CutHeight, cut ? _cutHeight : float.MaxValue);
+            build.Set(build.CutCap, cut && !look.DoubleSided ? 1 : 0);
             var parts = _cache.Mesh(batch.Mesh);
             if (instances.Count == 1)
             {
@@ -249,9 +280,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in _list.Blended)
         {
             SetCulling(!item.Look.DoubleSided);
-            PrepareLook(_shader.Single, item.Look, opaque: false);
+            var cut = _cutHeight < float.MaxValue && item.House;
+            var build = cut ? _shader.SingleCutout : _shader.Single;
+            PrepareLook(build, item.Look, opaque: false);
+            build.Set(build.CutHeight, cut ? _cutHeight : float.MaxValue);
+            build.Set(build.CutCap, 0);
             var m = Matrix4x4.Transpose(item.World);
-            foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, _shader.Single, m);
+            foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, build, m);
         }
         Rlgl.EnableDepthMask();
     }

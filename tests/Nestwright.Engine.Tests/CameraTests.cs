@@ -101,4 +101,46 @@ public class CameraTests
 
     private static void Close(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 2e-3f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void With_a_cutaway_the_pointer_passes_through_what_is_cut_and_meets_what_is_drawn()
+    {
+        var cam = MakeCamera(new Vector2(1280, 720), new Vector3(0, 10, -10), new Vector3(45, 0, 0));
+        var scene = cam.SceneObject.Scene!;
+        // A wall on the camera's side of the point looked at, and a floor beyond it.
+        var wall = scene.CreateObject("Wall");
+        wall.Position = new Vector3(0, 1.5f, -2f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6, 3, 0.2f);
+        var floor = scene.CreateObject("Floor");
+        floor.Position = new Vector3(0, -0.05f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(10, 0.1f, 10);
+        var physics = cam.World.Physics;
+        // Just over the top of the wall, toward the floor behind it.
+        var aim = cam.WorldToScreenPoint(new Vector3(0, 2.9f, -2.1f));
+        var point = new Vector2(aim.X, aim.Y);
+
+        Assert.True(physics.Raycast(cam.ScreenPointToRay(point), out var whole));
+        Assert.Same(wall, whole.SceneObject);
+
+        cam.CutawayHeight = 1.2f;
+        cam.CutawayCentre = Vector3.Zero;
+        Assert.True(cam.IsCutAway(new Vector3(0, 2.9f, -2.1f)));
+        Assert.False(cam.IsCutAway(new Vector3(0, 1.0f, -2.1f)));
+        // Beyond the point looked at the cut rises steeply: the far walls stand whole.
+        Assert.False(cam.IsCutAway(new Vector3(0, 2.9f, 1f)));
+        Assert.True(physics.Raycast(cam.ScreenPointToRay(point), out var cut));
+        Assert.Same(floor, cut.SceneObject);
+
+        // Only over the house's ground: the garden round it stands whole.
+        cam.CutawayMin = new Vector2(-3, -3);
+        cam.CutawayMax = new Vector2(3, 3);
+        Assert.True(cam.IsCutAway(new Vector3(0, 2.9f, -2.1f)));
+        Assert.False(cam.IsCutAway(new Vector3(0, 2.9f, -3.5f)));
+        Assert.False(cam.IsCutAway(new Vector3(4, 2.9f, -2.1f)));
+
+        // Below the cut the wall still takes the pointer.
+        var low = cam.WorldToScreenPoint(new Vector3(0, 0.8f, -2.1f));
+        Assert.True(physics.Raycast(cam.ScreenPointToRay(new Vector2(low.X, low.Y)), out var lowHit));
+        Assert.Same(wall, lowHit.SceneObject);
+    }
 }

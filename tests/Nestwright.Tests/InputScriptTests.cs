@@ -96,6 +96,22 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void The_middle_button_stays_held_from_down_to_up()
+    {
+        var script = InputScript.Parse("1 down middle\n3 up middle\n");
+        var feed = new InputFrame();
+        var held = new List<bool>();
+        for (int f = 0; f < 5; f++)
+        {
+            script.ApplyTo(feed, f);
+            held.Add(feed.Middle);
+        }
+        Assert.Equal(new[] { false, true, true, false, false }, held);
+        Assert.False(feed.Primary);
+        Assert.False(feed.Secondary);
+    }
+
+    [Fact]
     public void Skipped_frames_do_not_replay_their_events_late()
     {
         var script = InputScript.Parse("1 type a\n2 type b\n");
@@ -112,7 +128,7 @@ public class InputScriptTests
     [InlineData("0 move 1", "line 1", "move <x> <y>")]
     [InlineData("0 move 1 y", "line 1", "'y' is not a number")]
     [InlineData("0 click 1 2 3", "line 1", "click <x> <y>")]
-    [InlineData("0 down middle", "line 1", "left or right")]
+    [InlineData("0 down wheel", "line 1", "left, right or middle")]
     [InlineData("0 key Jump down", "line 1", "no key named 'Jump'")]
     [InlineData("0 key 3 down", "line 1", "no key named '3'")]
     [InlineData("0 key W pressed", "line 1", "down or up")]

@@ -68,6 +68,7 @@ public static class HouseInterface
         var canvas = UiKit.Canvas(scene, "HouseCanvas");
 
         var (startPanel, moveStick, lookStick, moveGroup, lookGroup) = BuildStartPanel(canvas, ui);
+        FindOrAdd<BodyDrag>(scene, controllers);
         var transition = FindOrAdd<SceneTransition>(scene, controllers);
         BuildWayOut(startPanel, transition);
         var (selectionPanel, modeButtons, saveButton, cancelButton) = BuildSelectionPanel(canvas, ui);
@@ -121,6 +122,7 @@ public static class HouseInterface
             // Walls, the garden's fences, hedges and trunks, and what stands on the layer the pointer passes
             // through: door frames, door leaves and the room under hanging lamps.
             walker.Blocking = LayerMask.Of(SceneLayers.Walls, SceneLayers.GardenObstacles, SceneLayers.IgnoreRaycast);
+            DesignView.Build(camera, startPanel, canvas, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray(), moveGroup, lookGroup);
         }
 
         return new HouseInterfaceParts

@@ -187,6 +187,15 @@ public static class Icons
         c.Circle(V(0.3f, 0.5f), 0.12f).Circle(V(0.7f, 0.26f), 0.12f).Circle(V(0.7f, 0.74f), 0.12f);
     });
 
+    /// <summary>A house's plan seen from above, rooms and a doorway: the design view.</summary>
+    public static Sprite Design => Make("Design", c =>
+    {
+        c.BoxOutline(V(0.14f, 0.18f), V(0.86f, 0.82f), 0.08f, 0.04f);
+        c.Line(V(0.5f, 0.18f), V(0.5f, 0.44f), 0.07f).Line(V(0.5f, 0.62f), V(0.5f, 0.82f), 0.07f);
+        c.Line(V(0.5f, 0.5f), V(0.86f, 0.5f), 0.07f);
+        c.Box(V(0.22f, 0.56f), V(0.4f, 0.74f), 0.03f);
+    });
+
     /// <summary>A solid disc, for stick knobs and dots.</summary>
     public static Sprite Disc => Make("Disc", c => c.Circle(V(0.5f, 0.5f), 0.48f));
 

@@ -20,6 +20,7 @@ public static class SettingsInterface
     public static IReadOnlyList<SettingsPage> HousePages() => new SettingsPage[]
     {
         new("Graphics", GraphicsPage.Build),
+        new("Editing", EditingPage.Build),
         new("Backups", BackupsPage.Build),
         new("Share", SharePage.Build),
         new("Reminders", RemindersPage.Build),

@@ -19,6 +19,9 @@ public sealed class InputFrame
     /// <summary>Secondary (right) button held: looking around in a house.</summary>
     public bool Secondary;
 
+    /// <summary>Middle button (the wheel pressed) held: panning the design view.</summary>
+    public bool Middle;
+
     /// <summary>Wheel movement this frame (positive scrolls up).</summary>
     public float Wheel;
 
@@ -70,7 +73,7 @@ public sealed class InputFrame
 
     public InputFrame Clone()
     {
-        var f = new InputFrame { Pointer = Pointer, Primary = Primary, Secondary = Secondary, Wheel = Wheel, Typed = Typed };
+        var f = new InputFrame { Pointer = Pointer, Primary = Primary, Secondary = Secondary, Middle = Middle, Wheel = Wheel, Typed = Typed };
         f.Keys.UnionWith(Keys);
         f.Buttons.AddRange(Buttons);
         f.KeyChanges.AddRange(KeyChanges);

@@ -38,6 +38,12 @@ public sealed class InputState
     public bool SecondaryHeld { get; private set; }
     public bool SecondaryPressed { get; private set; }
 
+    /// <summary>Middle button held at the start of this frame.</summary>
+    public bool MiddleHeld { get; private set; }
+
+    /// <summary>True in the frame the middle button went down.</summary>
+    public bool MiddlePressed { get; private set; }
+
     public float Wheel { get; private set; }
     public string Typed { get; private set; } = "";
 
@@ -125,6 +131,9 @@ public sealed class InputState
         PrimaryPressed = PrimaryPressCount > 0;
         PrimaryHeld = _primaryBefore = f.Primary;
         SecondaryHeld = _secondaryBefore = f.Secondary;
+
+        MiddlePressed = f.Middle && !MiddleHeld;
+        MiddleHeld = f.Middle;
 
         Wheel = f.Wheel;
         Typed = f.Typed;

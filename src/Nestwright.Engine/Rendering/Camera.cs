@@ -21,6 +21,35 @@ public sealed class Camera : Component
     /// <summary>Colour of the sky behind everything.</summary>
     public Color Background = new(0.62f, 0.78f, 0.93f, 1f);
 
+    /// <summary>
+    /// Height above which the house's own surfaces are cut away on the camera's side of <see cref="CutawayCentre"/>,
+    /// so a room can be seen into from above; infinite (the default) cuts nothing. Beyond the centre the cut rises
+    /// steeply, so the far walls of the rooms in view stand whole.
+    /// </summary>
+    public float CutawayHeight = float.PositiveInfinity;
+
+    /// <summary>Where the cut away part of the house ends, seen from the camera: the point the camera looks at.</summary>
+    public Vector3 CutawayCentre;
+
+    /// <summary>The ground the cut covers, corner to corner across x and z: the house, not the garden round it.</summary>
+    public Vector2 CutawayMin = new(float.NegativeInfinity), CutawayMax = new(float.PositiveInfinity);
+
+    /// <summary>How fast the cut rises beyond the centre: metres up per metre away from the camera.</summary>
+    public const float CutawayRise = 4f;
+
+    public bool HasCutaway => float.IsFinite(CutawayHeight);
+
+    /// <summary>Whether a point lies in the part of the house that is cut away, and so is neither drawn nor hit.</summary>
+    public bool IsCutAway(Vector3 point)
+    {
+        if (!HasCutaway) return false;
+        if (point.X < CutawayMin.X || point.X > CutawayMax.X || point.Z < CutawayMin.Y || point.Z > CutawayMax.Y) return false;
+        var ahead = Forward;
+        var flat = new Vector2(ahead.X, ahead.Z);
+        var beyond = flat.LengthSquared() > 1e-8f ? Vector2.Dot(new Vector2(point.X - CutawayCentre.X, point.Z - CutawayCentre.Z), Vector2.Normalize(flat)) : 0f;
+        return point.Y > CutawayHeight + MathF.Max(0, beyond) * CutawayRise;
+    }
+
     internal override void EngineStarted() => World.CameraList.Add(this);
     internal override void EngineStopped() => World.CameraList.Remove(this);
 
@@ -45,7 +74,16 @@ public sealed class Camera : Component
     {
         var near = ScreenToWorldPoint(new Vector3(screenPoint, NearClip));
         var far = ScreenToWorldPoint(new Vector3(screenPoint, 1f + NearClip));
-        return new Ray(near, far - near);
+        var ray = new Ray(near, far - near);
+        if (!HasCutaway) return ray;
+        // What is cut away cannot be pointed at: the ray starts where it comes out of the cut.
+        var direction = Vector3.Normalize(far - near);
+        const float step = 0.02f;
+        for (float t = 0; t < FarClip && t < 400f; t += step)
+        {
+            if (!IsCutAway(near + direction * t)) return new Ray(near + direction * t, direction);
+        }
+        return ray;
     }
 
     /// <summary>World point to screen (x, y in pixels, z = depth along the view direction).</summary>

@@ -96,6 +96,8 @@ public class RotationHandler : Component
     public void SliderUp()
     {
         StopRotation = true;
+        // Let go while snapping: the turn stays on the step it shows.
+        if (Snapping.IsOn(World)) RotationValues = Snapping.Turn(RotationValues);
         if (Sliders != null) Sliders.Value = Sliders.MaxValue / 2;
     }
 
@@ -106,7 +108,9 @@ public class RotationHandler : Component
     {
         var current = SelectedInterior!.Rotation;
         var euler = SelectedInterior.EulerAngles;
-        var target = Rotations.FromEuler(euler.X, RotationValues, euler.Z);
+        // While the slider is held and snapping is on, the piece turns step by step; untouched, it stays as it is.
+        var yaw = !StopRotation && Snapping.IsOn(World) ? Snapping.Turn(RotationValues) : RotationValues;
+        var target = Rotations.FromEuler(euler.X, yaw, euler.Z);
         SelectedInterior.Rotation = Rotations.Nlerp(current, target, World.Clock.FrameDuration * 15);
     }
 }

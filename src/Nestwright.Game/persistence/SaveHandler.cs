@@ -36,7 +36,7 @@ public partial class SaveHandler : Component
     public const string SavingWorksAgain = "Your design is saved again, with all your changes.";
 
     /// <summary>Settings that survive a fresh start, written back in this order.</summary>
-    public static readonly IReadOnlyList<string> KeptSettings = new[] { "Rating", "Graphics", "DefaultGraphic", "DefaultHouse", "HouseIndex", FrameCounter.ShownKey };
+    public static readonly IReadOnlyList<string> KeptSettings = new[] { "Rating", "Graphics", "DefaultGraphic", "DefaultHouse", "HouseIndex", FrameCounter.ShownKey, Snapping.SnapWhileMoving };
 
     /// <summary>Markers a fresh start removes; window choices of this house's windows go as well.</summary>
     public static readonly IReadOnlyList<string> RemovedMarkers = new[] { "FirstTime", "CloneID", LevelReload, "ShowRate", "IsRatingCompleted", "ColorPicker" };
