@@ -61,6 +61,9 @@ public static class CatalogueInterface
 
         var grid = BuildGroundGrid(scene);
 
+        // The distance lines and the why-it-is-red line over the piece being edited.
+        if (controllers.GetComponent<EditGuides>() == null) controllers.AddComponent<EditGuides>();
+
         // The hint and the furniture, home and restart buttons make way for the catalogue, the placing prompt and the
         // window panel.
         var panels = new[] { panel, prompt }.Concat(ui.WindowsPanel != null ? new[] { ui.WindowsPanel } : Array.Empty<SceneObject>()).ToArray();
