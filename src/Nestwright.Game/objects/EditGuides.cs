@@ -39,6 +39,13 @@ public class EditGuides : Component
     /// <summary>The screen point the reason is shown above: over the middle of the piece's top.</summary>
     [NotCopied] public Vector2 ReasonAt;
 
+    /// <summary>
+    /// Set while the piece is dragged some other way than by a handle (by its body), along the floor axes it moves
+    /// on; a handle being dragged says so itself.
+    /// </summary>
+    [NotCopied] public bool DragAlongX;
+    [NotCopied] public bool DragAlongZ;
+
     private static readonly LayerMask Walls = LayerMask.Of(MainInterior.WallLayer);
     private static readonly Dictionary<int, string> Labels = new();
 
@@ -52,6 +59,7 @@ public class EditGuides : Component
     // The reason text is made again only when what it names changes.
     [NotCopied] private PlacementFault _shownFault;
     [NotCopied] private Collider? _shownBlocker;
+    [NotCopied] private string _reasonText = "";
 
     protected override void OnCreated()
     {
@@ -79,20 +87,23 @@ public class EditGuides : Component
         var bounds = _body.Bounds;
         UpdateReason(bounds, camera);
 
+        bool alongX = DragAlongX, alongZ = DragAlongZ;
         foreach (var h in _handles)
         {
             if (!h.Dragging || h.IsDestroyed) continue;
-            if (h.InputX)
-            {
-                Measure(bounds, Vector3.UnitX, camera);
-                Measure(bounds, -Vector3.UnitX, camera);
-            }
-            if (h.InputZ)
-            {
-                Measure(bounds, Vector3.UnitZ, camera);
-                Measure(bounds, -Vector3.UnitZ, camera);
-            }
+            alongX |= h.InputX;
+            alongZ |= h.InputZ;
             break;
+        }
+        if (alongX)
+        {
+            Measure(bounds, Vector3.UnitX, camera);
+            Measure(bounds, -Vector3.UnitX, camera);
+        }
+        if (alongZ)
+        {
+            Measure(bounds, Vector3.UnitZ, camera);
+            Measure(bounds, -Vector3.UnitZ, camera);
         }
     }
 
@@ -132,12 +143,13 @@ public class EditGuides : Component
     {
         var fault = _interior!.DetectCollision && _check != null ? _check.Fault : PlacementFault.None;
         var blocker = fault == PlacementFault.Overlap && _check!.hitColliders.Count > 0 ? _check.hitColliders[0] : null;
-        if (fault != _shownFault || blocker != _shownBlocker || (fault != PlacementFault.None && Reason.Length == 0))
+        if (fault != _shownFault || blocker != _shownBlocker)
         {
             _shownFault = fault;
             _shownBlocker = blocker;
-            Reason = Describe(fault, blocker);
+            _reasonText = Describe(fault, blocker);
         }
+        Reason = _reasonText;
         if (Reason.Length == 0 || camera == null) return;
         var top = new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Center.Z);
         var s = camera.WorldToScreenPoint(top);
@@ -179,6 +191,7 @@ public class EditGuides : Component
         _handles = root.FindAllInDescendants<MoveHandler>(includeInactive: true);
         _shownFault = PlacementFault.None;
         _shownBlocker = null;
+        _reasonText = "";
         Reason = "";
     }
 
@@ -189,6 +202,9 @@ public class EditGuides : Component
         _check = null;
         _body = null;
         _handles.Clear();
+        _shownFault = PlacementFault.None;
+        _shownBlocker = null;
+        _reasonText = "";
         Reason = "";
     }
 }

@@ -102,6 +102,12 @@ public class EditGuidesTests
         HandleAlong(chair, x: true, z: true).Dragging = false;
         Step(world, 1);
         Assert.Equal(0, guides.GuideCount);
+
+        // Dragged by its body along x, it measures as the x handle does.
+        guides.DragAlongX = true;
+        Step(world, 1);
+        Assert.Equal(walls, guides.GuideCount);
+        guides.DragAlongX = false;
     }
 
     [Fact]
