@@ -49,6 +49,10 @@ public class HouseLogicBenchmarks
         }
         // Past the selection's pop and the sparkles, into the steady state.
         for (int i = 0; i < 120; i++) Step();
+        // Held by a handle, as under the player's finger, so the distance lines to the walls are worked out too.
+        var handle = _dragged?.FindAllInDescendants<MoveHandler>().FirstOrDefault(h => h.InputX || h.InputZ);
+        if (_dragged != null && handle == null) throw new InvalidOperationException("The piece to drag has no handle.");
+        if (handle != null) handle.Dragging = true;
     }
 
     [GlobalCleanup]

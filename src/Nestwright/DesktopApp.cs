@@ -23,6 +23,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly WidgetPainter _painter;
     private readonly DesktopAlertPainter _alerts;
     private readonly DesktopWindowState _window = new();
+    private readonly EditGuidePainter _guides;
     private readonly AudioPlayer _audio;
     private int _frame;
     private bool _screenshotNow;
@@ -41,6 +42,7 @@ internal sealed class DesktopApp : IDisposable
         _fonts = new FontSet(line => world.Log.Warn(line));
         _painter = new WidgetPainter(_fonts, _cache);
         _alerts = new DesktopAlertPainter(_fonts);
+        _guides = new EditGuidePainter(_fonts);
         StartupClock.Mark("fonts and widget painter");
         _audio = AudioPlayer.Open();
         StartupClock.Mark("sound device");
@@ -249,6 +251,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.BeginDrawing();
         _cache.BeginFrame(_frame);
         _renderer.Draw(_world);
+        _guides.Draw(_world);
         _painter.Draw(_world);
         _alerts.Draw(_world);
         _audio.Update(_renderer.AudioSources);

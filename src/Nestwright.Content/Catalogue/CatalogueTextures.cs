@@ -34,6 +34,13 @@ internal static class CatalogueTextures
         return line ? new Color(1, 1, 1, 1) : new Color(1, 1, 1, 0.22f);
     });
 
+    /// <summary>Diagonal stripes laid over a red handle: a badly placed piece shows by pattern as well as by colour.</summary>
+    public static Texture HandleStripes { get; } = Paint("Handle Stripes", 32, (x, y) =>
+    {
+        var band = ((x + y) % 16) < 7;
+        return band ? new Color(1, 1, 1, 1) : new Color(0.35f, 0.35f, 0.35f, 0.45f);
+    });
+
     public static Texture ClockFace(string name, Color face, Color marks) => Paint(name, 128, (x, y) =>
     {
         var dx = (x + 0.5f) / 64f - 1;

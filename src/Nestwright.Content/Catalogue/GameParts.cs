@@ -22,5 +22,6 @@ internal static class GameParts
         var h = handle.AddComponent<MoveHandler>();
         h.Grid = grid;
         h.Indicator = indicator;
+        h.ErrorPattern = CatalogueTextures.HandleStripes;
     }
 }

@@ -31,8 +31,8 @@ public sealed class CatalogueInterfaceParts
 /// </summary>
 public static class CatalogueInterface
 {
-    /// <summary>Item slots in the grid: enough for the largest collection.</summary>
-    public const int SlotCount = 40;
+    /// <summary>Item slots in the grid: enough for every piece, as a search may find pieces of all collections.</summary>
+    public const int SlotCount = CatalogueTemplates.Count;
 
     private static readonly string[] CollectionNames = { "House", "Wall", "Garden" };
 
@@ -60,6 +60,9 @@ public static class CatalogueInterface
         var (rotation, slider, left, right) = BuildRotationTools(rotationPanel);
 
         var grid = BuildGroundGrid(scene);
+
+        // The distance lines and the why-it-is-red line over the piece being edited.
+        if (controllers.GetComponent<EditGuides>() == null) controllers.AddComponent<EditGuides>();
 
         // The hint and the furniture, home and restart buttons make way for the catalogue, the placing prompt and the
         // window panel.
@@ -130,8 +133,8 @@ public static class CatalogueInterface
             r.AnchorMin = new Vector2(0, 0);
             r.AnchorMax = new Vector2(1, 1);
             r.Pivot = new Vector2(0, 0);
-            r.Position = new Vector2(24, 92);
-            r.Size = new Vector2(-24 - 48, -92 - 22);
+            r.Position = new Vector2(24, GridTop);
+            r.Size = new Vector2(-24 - 48, -GridTop - 22);
         });
         viewport.AddComponent<Image>().Color = new Color(0, 0, 0, 0.12f);
         viewport.GetComponent<Image>()!.CornerRadius = 14;
@@ -154,8 +157,8 @@ public static class CatalogueInterface
             r.AnchorMin = new Vector2(1, 0);
             r.AnchorMax = new Vector2(1, 1);
             r.Pivot = new Vector2(1, 0);
-            r.Position = new Vector2(-18, 92);
-            r.Size = new Vector2(14, -92 - 22);
+            r.Position = new Vector2(-18, GridTop);
+            r.Size = new Vector2(14, -GridTop - 22);
         });
         var track = bar.AddComponent<Image>();
         track.Color = new Color(1, 1, 1, 0.1f);
@@ -197,8 +200,32 @@ public static class CatalogueInterface
         var browser = panel.AddComponent<SelectionHandler>();
         browser.Collections = tabObjects;
         browser.ContentImages = slotObjects;
+        browser.Search = BuildSearch(panel, viewport);
+        CatalogueSlotTooltip.Build(panel, slots);
         for (int i = 0; i < tabs.Length; i++) tabs[i].OnClick.Add(browser, nameof(SelectionHandler.SetIndex), i);
         return (panel, browser, tabs, slots, close);
+    }
+
+    // The search row sits between the title row and the grid.
+    private const float GridTop = 146;
+
+    private static CatalogueSearch BuildSearch(SceneObject panel, SceneObject viewport)
+    {
+        var field = FormKit.TextField(panel, "SearchField", UiKit.At(0, 0, 24, 88, 420, 46), "Search pieces by name", 19);
+        field.CharacterLimit = 40;
+        var clear = UiKit.IconButton(field.SceneObject, "ClearSearch", Icons.Cancel, null, UiKit.At(1, 0.5f, -4, 0, 38, 38), UiKit.Danger);
+        clear.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
+        var none = UiKit.Label(viewport, "NoMatches", "No pieces match", r => r.Fill(), 24, bold: true, color: UiKit.MutedText);
+        none.SceneObject.SetActive(false);
+
+        var search = panel.AddComponent<CatalogueSearch>();
+        search.Field = field;
+        search.ClearButton = clear.SceneObject;
+        search.NoMatches = none.SceneObject;
+        search.Names = Enumerable.Range(0, CatalogueTemplates.Count).Select(PieceNames.Of).ToArray();
+        clear.OnClick.Add(search, nameof(CatalogueSearch.Clear));
+        clear.SceneObject.SetActive(false);
+        return search;
     }
 
     // ---- placing ------------------------------------------------------------------------

@@ -28,6 +28,9 @@ public class SelectionHandler : Component
     public List<int> CollectionID = new();
     public SceneObject[] ContentImages = Array.Empty<SceneObject>();
 
+    /// <summary>While it holds a query, the slots show what it found instead of the chosen collection.</summary>
+    public CatalogueSearch? Search;
+
     protected override void OnCreated()
     {
         Instance = this;
@@ -47,6 +50,12 @@ public class SelectionHandler : Component
 
     protected override void EveryFrame()
     {
+        if (Search != null && Search.Searching)
+        {
+            ShowMatches(Search.Matches);
+            return;
+        }
+        _shownQuery = null;
         SelectedButton(Index);
         Content(Index);
         SetIndex();
@@ -55,6 +64,8 @@ public class SelectionHandler : Component
 
     public void SetIndex(int GetIndex)
     {
+        // Choosing a collection ends a search.
+        if (Search != null && Search.Searching) Search.Clear();
         Index = GetIndex;
         var scroll = FindInDescendants<ScrollBar>();
         if (scroll != null) scroll.Value = 1;
@@ -93,6 +104,37 @@ public class SelectionHandler : Component
             ContentImages[j]?.SetActive(j < shown);
         }
     }
+
+    private void ShowMatches(List<int> matches)
+    {
+        // A new query starts its results from the top.
+        var fresh = !ReferenceEquals(_shownQuery, Search!.Query);
+        _shownQuery = Search.Query;
+        for (int j = 0; j < ContentImages.Length; j++)
+        {
+            var slot = ContentImages[j];
+            if (slot == null) continue;
+            var shown = j < matches.Count;
+            slot.SetActive(shown);
+            var item = slot.GetComponent<LoadCollectionItem>();
+            if (item != null && shown) item.IndexToLoad = matches[j];
+        }
+        // Found pieces belong to every collection at once: no tab is the chosen one.
+        for (int i = 0; i < Collections.Length; i++)
+        {
+            var button = Collections[i]?.GetComponent<Button>();
+            if (button != null) button.Interactable = true;
+            var image = Collections[i]?.GetComponent<Image>();
+            if (image != null) image.Color = image.Color.WithAlpha(0.55f);
+        }
+        if (fresh)
+        {
+            var scroll = FindInDescendants<ScrollBar>();
+            if (scroll != null) scroll.Value = 1;
+        }
+    }
+
+    [NotCopied] private string? _shownQuery;
 
     public void SetState(States states)
     {

@@ -93,10 +93,14 @@ public sealed class FirstPersonWalker : Component
 
         // Moving: keys and the move stick, in the plane the walker faces.
         var move = Vector2.Zero;
-        if (input.KeyHeld(Key.W) || input.KeyHeld(Key.Up)) move.Y += 1;
-        if (input.KeyHeld(Key.S) || input.KeyHeld(Key.Down)) move.Y -= 1;
-        if (input.KeyHeld(Key.D) || input.KeyHeld(Key.Right)) move.X += 1;
-        if (input.KeyHeld(Key.A) || input.KeyHeld(Key.Left)) move.X -= 1;
+        // Letters typed into a text field are words, not steps.
+        if (World.Ui.FocusedInputField == null)
+        {
+            if (input.KeyHeld(Key.W) || input.KeyHeld(Key.Up)) move.Y += 1;
+            if (input.KeyHeld(Key.S) || input.KeyHeld(Key.Down)) move.Y -= 1;
+            if (input.KeyHeld(Key.D) || input.KeyHeld(Key.Right)) move.X += 1;
+            if (input.KeyHeld(Key.A) || input.KeyHeld(Key.Left)) move.X -= 1;
+        }
         if (MoveStick is { IsHeld: true }) move += MoveStick.Value;
         if (move.LengthSquared() > 1) move = Vector2.Normalize(move);
         if (move == Vector2.Zero || dt <= 0) return;

@@ -75,6 +75,12 @@ public sealed class BodyDrag : Component
         _grabOffset = SaveLastPosition - hit.Point;
         _pressedAt = pointer;
         Dragging = true;
+        // The distance lines follow the floor axes the piece slides along: both on the floor, along its wall on a wall.
+        if (EditGuides.Instance is { } guides)
+        {
+            guides.DragAlongX = !_onWall || MathF.Abs(_planeNormal.X) < 0.5f;
+            guides.DragAlongZ = !_onWall || MathF.Abs(_planeNormal.Z) < 0.5f;
+        }
         return true;
     }
 
@@ -110,6 +116,7 @@ public sealed class BodyDrag : Component
         if (Piece != null && Piece.IsActiveAndEnabled && Piece.DetectCollision && !_invalidAtPress) Piece.SceneObject.Position = SaveLastPosition;
         Dragging = false;
         Piece = null;
+        if (EditGuides.Instance is { } guides) guides.DragAlongX = guides.DragAlongZ = false;
     }
 
     // Where the line from the camera through the pointer meets the plane the piece slides in, ahead of the camera.

@@ -22,6 +22,9 @@ public class MainInterior : Component
     [NotCopied] public List<Collider> hitColliders = new();
     public bool NotOnWall;
 
+    /// <summary>Why the last verdict found the piece badly placed; <see cref="PlacementFault.None"/> while it may stand.</summary>
+    [NotCopied] public PlacementFault Fault;
+
     // PERF: every editable object runs this every physics step; the overlap results land in one list per body.
     [NotCopied] private readonly List<Collider> _overlaps = new();
     [NotCopied] private Interior? _interior;
@@ -62,8 +65,20 @@ public class MainInterior : Component
         }
 
         // A wall piece with nothing to hang on keeps the verdict its wall check gave it.
-        if (hitColliders.Count > 0) interior.DetectCollision = true;
-        else if (!(interior.CurrentStates == Interior.States.Wall && NotOnWall)) interior.DetectCollision = false;
+        if (hitColliders.Count > 0)
+        {
+            interior.DetectCollision = true;
+            Fault = PlacementFault.Overlap;
+        }
+        else if (!(interior.CurrentStates == Interior.States.Wall && NotOnWall))
+        {
+            interior.DetectCollision = false;
+            Fault = PlacementFault.None;
+        }
+        else
+        {
+            Fault = PlacementFault.NoWallBehind;
+        }
     }
 
     // ---- the wall check of a piece that stands still ----------------------------------------

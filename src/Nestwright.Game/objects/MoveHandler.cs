@@ -21,11 +21,19 @@ public class MoveHandler : Component
     public Material? GridMaterial;
     public Vector3 SaveLastPosition;
 
+    /// <summary>Laid over the red tint, so a badly placed piece reads as such without telling red from green.</summary>
+    public Texture? ErrorPattern;
+
+    /// <summary>True from the press on this handle to its release: the piece is being dragged by it.</summary>
+    [NotCopied] public bool Dragging;
+
     private Vector3 mOffset;
     private Color ErrorColor;
     private Color GrantColor;
     private float mZCoord;
     private Quaternion _Quaternion = Quaternion.Identity;
+
+    private Texture? _validTexture;
 
     // Whether the placement was already invalid when the current press began.
     private bool _invalidAtPress;
@@ -44,6 +52,7 @@ public class MoveHandler : Component
         {
             renderer.Material = renderer.Material.Clone();
             GridMaterial = renderer.Material;
+            _validTexture = GridMaterial.MainTexture;
         }
 
         if (HasFixedOrientation) _Quaternion = SceneObject.Rotation;
@@ -62,7 +71,9 @@ public class MoveHandler : Component
 
         GetAxis(Interior.Axis, Interior.CurrentStates is Interior.States.Floor2D or Interior.States.Floor3D or Interior.States.Garden2D);
         if (HasFixedOrientation) SceneObject.Rotation = _Quaternion;
-        GridMaterial?.SetColor(TintColor, Interior.DetectCollision ? ErrorColor : GrantColor);
+        if (GridMaterial == null) return;
+        GridMaterial.SetColor(TintColor, Interior.DetectCollision ? ErrorColor : GrantColor);
+        if (ErrorPattern != null) GridMaterial.MainTexture = Interior.DetectCollision ? ErrorPattern : _validTexture;
     }
 
     /// <summary>Works out the axes a drag moves the object along, from the handle's flags and the axis hint.</summary>
@@ -119,6 +130,7 @@ public class MoveHandler : Component
         var root = Root;
         if (root == null) return;
         SaveLastPosition = root.Position;
+        Dragging = true;
         _invalidAtPress = Interior!.DetectCollision;
         mZCoord = World.MainCamera?.WorldToScreenPoint(SaveLastPosition).Z ?? 0;
         mOffset = SaveLastPosition - GetMouseAsWorldPoint();
@@ -159,6 +171,7 @@ public class MoveHandler : Component
 
     protected override void OnPointerReleased()
     {
+        Dragging = false;
         // NOTE: putting back a piece that was red at the press would trap it: one handle moves along one axis only,
         // so a piece touching another along Z could never leave by its X handle, nor by two drags in a row.
         if (Interior is { DetectCollision: true } && !_invalidAtPress && Root != null) Root.Position = SaveLastPosition;

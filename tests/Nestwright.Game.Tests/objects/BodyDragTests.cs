@@ -65,6 +65,25 @@ public class BodyDragTests
         Assert.False(BodyDrag.Instance!.Dragging);
     }
 
+    [Theory]
+    [InlineData("Chair", true, true)]
+    [InlineData("Picture", true, false)]
+    public void While_the_body_is_dragged_the_distance_lines_follow_its_axes_and_go_with_the_release(string name, bool alongX, bool alongZ)
+    {
+        var room = new FurnishedRoom(furnish: (r, scene) =>
+        {
+            scene.Find("Controllers")!.AddComponent<BodyDrag>();
+            scene.Find("Controllers")!.AddComponent<EditGuides>();
+        });
+        var piece = name == "Chair" ? room.Chair : room.Picture;
+        room.Select(piece);
+
+        DragBody(room, piece, new Vector3(0.3f, 0, 0), release: false);
+        Assert.Equal((alongX, alongZ), (EditGuides.Instance!.DragAlongX, EditGuides.Instance.DragAlongZ));
+        room.Release();
+        Assert.Equal((false, false), (EditGuides.Instance.DragAlongX, EditGuides.Instance.DragAlongZ));
+    }
+
     [Fact]
     public void Let_go_inside_another_piece_it_snaps_back_and_let_go_clear_it_stays()
     {
