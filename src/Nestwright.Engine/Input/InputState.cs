@@ -35,7 +35,16 @@ public sealed class InputState
     /// <summary>Presses of the primary button in this frame (two for a double click that fell inside one frame).</summary>
     public int PrimaryPressCount { get; private set; }
 
-    public bool SecondaryHeld { get; private set; }
+    public bool SecondaryHeld
+    {
+        get => _secondaryHeld && !_heldHidden;
+        private set => _secondaryHeld = value;
+    }
+
+    private bool _secondaryHeld;
+    // Set while a dialog over the whole screen has this frame: held keys and looking do nothing under it, but what
+    // is really held is kept, so a key held through the dialog is no new press after it.
+    private bool _heldHidden;
     public bool SecondaryPressed { get; private set; }
 
     public float Wheel { get; private set; }
@@ -50,7 +59,7 @@ public sealed class InputState
     /// <summary>True when the primary press that is held began over a widget.</summary>
     public bool PressBeganOverWidget { get; internal set; }
 
-    public bool KeyHeld(Key key) => _held.Contains(key);
+    public bool KeyHeld(Key key) => !_heldHidden && _held.Contains(key);
 
     /// <summary>True in a frame in which the key went down, even when it came up again before the frame.</summary>
     public bool KeyPressed(Key key) => _pressed.Contains(key);
@@ -76,11 +85,13 @@ public sealed class InputState
 
     /// <summary>
     /// Forgets everything of this frame that could start something (presses, key presses, typing, the wheel), as
-    /// a dialog over the whole screen does; releases stay, so a press that began before still ends.
+    /// a dialog over the whole screen does, and holds held keys and the look button still for the frame; releases
+    /// stay, so a press that began before still ends.
     /// </summary>
     internal void DropForModal()
     {
         DropPresses();
+        _heldHidden = true;
         _pressed.Clear();
         Typed = "";
         Wheel = 0;
@@ -89,6 +100,7 @@ public sealed class InputState
     internal void Sample(float time, float frameDuration)
     {
         var f = Feed;
+        _heldHidden = false;
         PointerDelta = f.Pointer - PointerPosition;
         PointerPosition = f.Pointer;
 
