@@ -11,9 +11,9 @@ public class SessionBusEndToEndTests : IClassFixture<AppRunner>
     public SessionBusEndToEndTests(AppRunner app) => _app = app;
 
     [Theory]
-    [InlineData(null, "no session bus (DBUS_SESSION_BUS_ADDRESS is not set)")]
-    [InlineData("unix:path=/nonexistent/nestwright-test-bus", "no session bus (")]
-    public void The_app_gets_a_session_bus_only_when_the_test_gives_one(string? testBus, string logged)
+    [InlineData(null)]
+    [InlineData("unix:path=/nonexistent/nestwright-test-bus")]
+    public void The_app_gets_a_session_bus_only_when_the_test_gives_one(string? testBus)
     {
         var data = TestFolders.New();
         // A reminder that is already due: the app tries to show it at once, which needs the bus.
@@ -33,7 +33,8 @@ public class SessionBusEndToEndTests : IClassFixture<AppRunner>
         }
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains(logged, run.Log);
-        Assert.DoesNotContain("callers-desktop-bus", run.Log);
+        // The bus is missing either way (the test's is not there either), but only the test's was tried.
+        var line = Assert.Single(run.Log.Split('\n'), l => l.Contains("no session bus (", StringComparison.Ordinal));
+        Assert.Equal(testBus == null, line.Contains("DBUS_SESSION_BUS_ADDRESS is not set", StringComparison.Ordinal));
     }
 }
