@@ -83,6 +83,9 @@ public sealed class InputState
         PrimaryPressCount = 0;
     }
 
+    /// <summary>Forgets the key presses of this frame; keys held stay held.</summary>
+    internal void DropKeyPresses() => _pressed.Clear();
+
     /// <summary>
     /// Forgets everything of this frame that could start something (presses, key presses, typing, the wheel), as
     /// a dialog over the whole screen does, and holds held keys and the look button still for the frame; releases
@@ -92,7 +95,7 @@ public sealed class InputState
     {
         DropPresses();
         _heldHidden = true;
-        _pressed.Clear();
+        DropKeyPresses();
         Typed = "";
         Wheel = 0;
     }
