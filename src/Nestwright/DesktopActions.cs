@@ -26,7 +26,7 @@ internal sealed class DesktopActions : IDesktopActions
     {
         _bus = bus;
         _setClipboard = setClipboard;
-        _start = start ?? Start;
+        _start = start ?? ((program, arguments) => StartDetached(program, arguments, Log));
         _installed = installed ?? (p => IsOnPath(p) && (p != "xclip" || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))));
     }
 
@@ -78,21 +78,26 @@ internal sealed class DesktopActions : IDesktopActions
         return connection.CallMethodAsync(writer.CreateMessage());
     }
 
-    private bool Start(string program, IReadOnlyList<string> arguments)
+    /// <summary>Starts a program with these arguments and does not wait for it; false when it could not start.</summary>
+    internal static bool StartDetached(string program, IReadOnlyList<string> arguments, Action<string>? log = null)
     {
         try
         {
-            var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = false, RedirectStandardError = false };
+            // Its output goes to a pipe of its own that is read and dropped, not to the game's: a program that
+            // outlives the game (xclip keeping the picture, a viewer) must not keep the game's output open.
+            var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in arguments) info.ArgumentList.Add(a);
             var process = Process.Start(info);
             if (process == null) return false;
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
             // Reaped when it ends; the game never waits for it.
             _ = process.WaitForExitAsync().ContinueWith(_ => process.Dispose(), TaskScheduler.Default);
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log?.Invoke($"Could not start {program}: {e.Message}");
+            log?.Invoke($"Could not start {program}: {e.Message}");
             return false;
         }
     }

@@ -219,6 +219,8 @@ internal sealed class DesktopApp : IDisposable
             _screenshotNow = true;
             _world.Step(step ?? Raylib.GetFrameTime());
         }
+        // Leaving the game is a pause like going to the background, whether or not the window lost the focus first.
+        if (_window.Quitting()) _world.NotifyPaused(true);
         _world.NotifyQuitting();
         _platform.Quit();
         PaintedImageSetup.Finish();

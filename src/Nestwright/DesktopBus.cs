@@ -38,6 +38,14 @@ internal sealed class DesktopBus : IDisposable
 
     public Action<string> Log { get; set; }
 
+    /// <summary>
+    /// The bus's own id, known once connected (null before, or when the bus would not say): a new login has a new
+    /// bus with a new id. Read it inside a call, or in an answer.
+    /// </summary>
+    public string? BusId => Volatile.Read(ref _busId);
+
+    private string? _busId;
+
     /// <summary>False once connecting has failed: later calls fail at once without trying again.</summary>
     public bool MayBeAvailable => _address != null && !Volatile.Read(ref _unavailable);
 
@@ -117,7 +125,22 @@ internal sealed class DesktopBus : IDisposable
             throw new BusUnavailableException("the session bus could not be reached", e);
         }
         _connection = connection;
+        try
+        {
+            Volatile.Write(ref _busId, await GetIdAsync(connection).WaitAsync(CallLimit).ConfigureAwait(false));
+        }
+        catch (Exception e) when (e is DBusExceptionBase or TimeoutException or InvalidOperationException or ObjectDisposedException)
+        {
+            // Calls still work; only what depends on knowing the bus again later is left out.
+        }
         return connection;
+    }
+
+    private static Task<string> GetIdAsync(DBusConnection connection)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: "org.freedesktop.DBus", path: "/org/freedesktop/DBus", @interface: "org.freedesktop.DBus", member: "GetId");
+        return connection.CallMethodAsync(writer.CreateMessage(), static (Message m, object? _) => m.GetBodyReader().ReadString(), null);
     }
 
     public void Dispose()

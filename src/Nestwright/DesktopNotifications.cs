@@ -23,11 +23,17 @@ internal sealed class DesktopNotifications : ILocalNotifications
     /// <summary>How often the pending list is looked through for reminders that are due.</summary>
     public static readonly TimeSpan CheckEvery = TimeSpan.FromSeconds(1);
 
+    /// <summary>How many shown reminders are remembered for closing; older ones the desktop has long put away.</summary>
+    public const int DeliveredKept = 100;
+
     private readonly string _path;
     private readonly DesktopBus _bus;
     private readonly Func<DateTime> _now;
     private readonly List<NotificationRequest> _pending = new();
     private readonly List<uint> _delivered = new();
+    // The bus the delivered ones were shown on: a notification service numbers its notifications afresh on every
+    // login, so ids kept from another bus would name other programs' notifications.
+    private string? _deliveredOn;
     private readonly List<Action> _answers = new();
     private DateTime _nextCheck = DateTime.MinValue;
     private bool _keepFileUntouched;
@@ -91,11 +97,18 @@ internal sealed class DesktopNotifications : ILocalNotifications
     public void RemoveAllDelivered()
     {
         if (_delivered.Count == 0) return;
+        var on = _deliveredOn;
         foreach (var id in _delivered)
         {
-            _bus.Call(c => CloseAsync(c, id), failed: ServiceFailed);
+            _bus.Call(async c =>
+            {
+                if (on == null || _bus.BusId != on) return false;
+                await CloseAsync(c, id).ConfigureAwait(false);
+                return true;
+            }, failed: ServiceFailed);
         }
         _delivered.Clear();
+        _deliveredOn = null;
         Save();
     }
 
@@ -167,9 +180,12 @@ internal sealed class DesktopNotifications : ILocalNotifications
         // The service shows a summary and a body; a subtitle goes on the body's first line.
         var body = string.IsNullOrEmpty(p.Subtitle) ? p.Body : string.IsNullOrEmpty(p.Body) ? p.Subtitle : $"{p.Subtitle}\n{p.Body}";
         Log?.Info($"Notifications: showing '{p.Id}' ({p.Title}).");
-        _bus.Call(c => NotifyAsync(c, p.Title, body), id =>
+        _bus.Call(async c => (Id: await NotifyAsync(c, p.Title, body).ConfigureAwait(false), On: _bus.BusId), shown =>
         {
-            _delivered.Add(id);
+            if (shown.On != _deliveredOn) _delivered.Clear();
+            _deliveredOn = shown.On;
+            _delivered.Add(shown.Id);
+            if (_delivered.Count > DeliveredKept) _delivered.RemoveRange(0, _delivered.Count - DeliveredKept);
             Save();
         }, ServiceFailed);
     }
@@ -226,6 +242,7 @@ internal sealed class DesktopNotifications : ILocalNotifications
                     CategoryId = p.CategoryId, NextTriggerDate = p.NextTriggerDate, Repeat = p.Repeat,
                 }).ToList(),
                 Delivered = _delivered.ToList(),
+                DeliveredOn = _deliveredOn,
             };
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
             AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(file, new JsonSerializerOptions { WriteIndented = true }));
@@ -265,6 +282,7 @@ internal sealed class DesktopNotifications : ILocalNotifications
                     (r.UserInfo ?? new()).ToDictionary(kv => kv.Key, kv => (object)kv.Value), r.CategoryId ?? "", r.NextTriggerDate, r.Repeat));
             }
             _delivered.AddRange(file.Delivered ?? new());
+            _deliveredOn = file.DeliveredOn;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
@@ -287,6 +305,7 @@ internal sealed class DesktopNotifications : ILocalNotifications
     {
         public List<StoredNotification>? Pending { get; set; } = new();
         public List<uint>? Delivered { get; set; } = new();
+        public string? DeliveredOn { get; set; }
     }
 
     private sealed class StoredNotification

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Nestwright.Engine;
 
 namespace Nestwright.App;
@@ -87,17 +86,14 @@ internal sealed class DesktopPlatform : IPlatformServices, IDisposable
             _world?.Log.Warn($"Not opening '{url}': only http and https links open.");
             return;
         }
-        try
+        string? why = null;
+        if (DesktopActions.StartDetached("xdg-open", new[] { uri.AbsoluteUri }, line => why = line))
         {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
-            var process = Process.Start(start);
-            if (process != null) _ = process.WaitForExitAsync().ContinueWith(_ => process.Dispose(), TaskScheduler.Default);
             _world?.Log.Info($"Opened link {uri.AbsoluteUri}");
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        else
         {
-            _world?.Log.Warn($"Could not open {uri.AbsoluteUri}: {e.Message}");
+            _world?.Log.Warn(why ?? $"Could not open {uri.AbsoluteUri}");
             _world?.Toasts.Show($"Could not open {uri.AbsoluteUri}", ToastPosition.Bottom, 4);
         }
     }

@@ -14,6 +14,8 @@ internal sealed class DesktopScreenSaver
 
     private readonly DesktopBus _bus;
     private bool _wanted;
+    // An inhibition was asked of the bus and not yet released: only then has a release anything to do.
+    private bool _asked;
     private bool _failureTold;
 
     // Only touched by the calls, which the bus makes one after another.
@@ -32,6 +34,7 @@ internal sealed class DesktopScreenSaver
         _wanted = wanted;
         if (wanted)
         {
+            _asked = true;
             _bus.Call(async c =>
             {
                 _cookie ??= await InhibitAsync(c).ConfigureAwait(false);
@@ -48,6 +51,8 @@ internal sealed class DesktopScreenSaver
     public void Release()
     {
         _wanted = false;
+        if (!_asked) return;
+        _asked = false;
         _bus.Call(async c =>
         {
             if (_cookie is not { } cookie) return false;

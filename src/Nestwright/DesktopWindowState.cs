@@ -2,7 +2,8 @@ namespace Nestwright.App;
 
 /// <summary>
 /// Turns what the window is doing into the game's pause and resume: the game is paused while its window is
-/// minimised or another window has the focus, and resumes when it is back in front. Each change is told once;
+/// minimised or another window has the focus, and resumes when it is back in front; quitting pauses it too, as
+/// leaving a game does (the reminders are set then). Each change is told once;
 /// the same state twice in a row is never told. A window that has never had the focus (a bare X server with
 /// no window manager) tells nothing, so it is not taken for paused from its first frame.
 /// </summary>
@@ -22,5 +23,13 @@ internal sealed class DesktopWindowState
         if (paused == _paused) return null;
         _paused = paused;
         return paused;
+    }
+
+    /// <summary>The game quits: true when it must be told it is paused first (it is not already).</summary>
+    public bool Quitting()
+    {
+        if (_paused) return false;
+        _paused = true;
+        return true;
     }
 }

@@ -30,6 +30,12 @@ public sealed class AppRunner : IDisposable
     private static Process? _xvfb;
     private static string? _display;
 
+    /// <summary>
+    /// The session bus the app is given (a private one a test started), or none. The caller's own bus is never
+    /// passed on: a test run would keep the real screen awake and could pop real notifications.
+    /// </summary>
+    public string? SessionBus { get; init; }
+
     public static string AppAssembly => Path.Combine(AppContext.BaseDirectory, "Nestwright.dll");
 
     /// <summary>The painted-image cache the runs share, never the player's: the first run paints, later ones read.</summary>
@@ -68,6 +74,8 @@ public sealed class AppRunner : IDisposable
         psi.Environment["DISPLAY"] = display;
         // Mesa's software renderer: the same pixels on every machine, with or without a GPU.
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (SessionBus != null) psi.Environment["DBUS_SESSION_BUS_ADDRESS"] = SessionBus;
+        else psi.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
 
         var output = new StringBuilder();
         using var p = new Process { StartInfo = psi };

@@ -89,9 +89,13 @@ public sealed class World
     {
         Clock.BeginFrame(frameDuration);
         Input.Sample(Clock.Time, Clock.FrameDuration);
-        // While the screen fades to another scene nothing under it can be pressed: a button or an edit begun then
-        // would act on a scene that is going.
-        if (Fade.IsRunning) Input.DropPresses();
+        // While the screen fades to another scene nothing under it can be pressed, by the pointer or a key: a
+        // button, a shortcut or an edit begun then would act on a scene that is going.
+        if (Fade.IsRunning)
+        {
+            Input.DropPresses();
+            Input.DropKeyPresses();
+        }
         Alerts.TakeInput(Input);
         Ui.SampleInput();
 

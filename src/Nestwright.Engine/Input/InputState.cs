@@ -35,7 +35,16 @@ public sealed class InputState
     /// <summary>Presses of the primary button in this frame (two for a double click that fell inside one frame).</summary>
     public int PrimaryPressCount { get; private set; }
 
-    public bool SecondaryHeld { get; private set; }
+    public bool SecondaryHeld
+    {
+        get => _secondaryHeld && !_heldHidden;
+        private set => _secondaryHeld = value;
+    }
+
+    private bool _secondaryHeld;
+    // Set while a dialog over the whole screen has this frame: held keys and looking do nothing under it, but what
+    // is really held is kept, so a key held through the dialog is no new press after it.
+    private bool _heldHidden;
     public bool SecondaryPressed { get; private set; }
 
     /// <summary>Middle button held at the start of this frame.</summary>
@@ -56,7 +65,7 @@ public sealed class InputState
     /// <summary>True when the primary press that is held began over a widget.</summary>
     public bool PressBeganOverWidget { get; internal set; }
 
-    public bool KeyHeld(Key key) => _held.Contains(key);
+    public bool KeyHeld(Key key) => !_heldHidden && _held.Contains(key);
 
     /// <summary>True in a frame in which the key went down, even when it came up again before the frame.</summary>
     public bool KeyPressed(Key key) => _pressed.Contains(key);
@@ -80,14 +89,19 @@ public sealed class InputState
         PrimaryPressCount = 0;
     }
 
+    /// <summary>Forgets the key presses of this frame; keys held stay held.</summary>
+    internal void DropKeyPresses() => _pressed.Clear();
+
     /// <summary>
     /// Forgets everything of this frame that could start something (presses, key presses, typing, the wheel), as
-    /// a dialog over the whole screen does; releases stay, so a press that began before still ends.
+    /// a dialog over the whole screen does, and holds held keys and the look button still for the frame; releases
+    /// stay, so a press that began before still ends.
     /// </summary>
     internal void DropForModal()
     {
         DropPresses();
-        _pressed.Clear();
+        _heldHidden = true;
+        DropKeyPresses();
         Typed = "";
         Wheel = 0;
     }
@@ -95,6 +109,7 @@ public sealed class InputState
     internal void Sample(float time, float frameDuration)
     {
         var f = Feed;
+        _heldHidden = false;
         PointerDelta = f.Pointer - PointerPosition;
         PointerPosition = f.Pointer;
 

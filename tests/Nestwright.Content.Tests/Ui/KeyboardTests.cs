@@ -196,6 +196,11 @@ public class KeyboardTests
         h.World.Input.Feed.Keys.Add(Key.F);
         h.Step();
         Assert.False(h.Catalogue.ActiveInHierarchy, "F acted during the fade");
+        h.World.Input.Feed.Keys.Clear();
+        h.Step();
+        h.World.Input.Feed.Keys.Add(Key.Escape);
+        h.Step();
+        Assert.False(h.Settings.IsOpen, "Esc opened the settings during the fade");
     }
 
     // ---- editing ------------------------------------------------------------------------

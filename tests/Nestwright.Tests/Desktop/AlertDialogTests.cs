@@ -99,4 +99,28 @@ public sealed class AlertDialogTests : IDisposable
         Assert.True(_world.Input.KeyPressed(Key.F1));
         Assert.True(_world.Input.PrimaryPressed);
     }
+
+    [Fact]
+    public void Keys_and_the_look_button_held_from_before_stop_acting_while_it_shows_and_are_no_new_press_after()
+    {
+        Frame(f =>
+        {
+            f.KeyDown(Key.W);
+            f.Secondary = true;
+        });
+        _platform.ShowAlert("Alert", "Message");
+        // Walking and looking stop behind the dialog.
+        Frame(_ => { });
+        Assert.False(_world.Input.KeyHeld(Key.W));
+        Assert.False(_world.Input.SecondaryHeld);
+
+        Frame(f => f.KeyDown(Key.Enter));
+        Assert.Null(_world.Alerts.Current);
+        // Still held once it is gone: walking goes on, and the held keys are not pressed anew.
+        Frame(_ => { });
+        Assert.True(_world.Input.KeyHeld(Key.W));
+        Assert.True(_world.Input.SecondaryHeld);
+        Assert.False(_world.Input.KeyPressed(Key.W));
+        Assert.False(_world.Input.KeyPressed(Key.Enter));
+    }
 }

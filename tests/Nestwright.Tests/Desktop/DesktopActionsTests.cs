@@ -67,4 +67,21 @@ public sealed class DesktopActionsTests : IDisposable
         Assert.True(bus.WaitIdle(TimeSpan.FromSeconds(5)));
         Assert.Equal(("xdg-open", _folder), (Assert.Single(_started).Program, string.Join("|", _started[0].Arguments)));
     }
+
+    [Fact]
+    public void A_program_the_game_starts_keeps_none_of_the_game_s_output_open()
+    {
+        // A viewer or xclip outlives the game; holding its output open would keep whoever reads that output
+        // (a launcher, a test run) waiting after the game has quit.
+        var seen = Path.Combine(_folder, "outputs");
+        Assert.True(DesktopActions.StartDetached("/bin/sh", new[] { "-c", "readlink /proc/$$/fd/1 /proc/$$/fd/2 > \"$1.part\" && mv \"$1.part\" \"$1\"", "sh", seen }));
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!File.Exists(seen) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+
+        var child = File.ReadAllLines(seen);
+        var own = new[] { 1, 2 }.Select(fd => new FileInfo($"/proc/self/fd/{fd}").LinkTarget).ToArray();
+        Assert.Equal(2, child.Length);
+        Assert.NotEqual(own[0], child[0]);
+        Assert.NotEqual(own[1], child[1]);
+    }
 }

@@ -91,6 +91,44 @@ public sealed class DesktopNotificationsTests : IDisposable
     }
 
     [SessionBusFact]
+    public void Reminders_shown_in_an_earlier_desktop_session_are_never_closed_in_a_later_one()
+    {
+        using (var first = _bus.Connect(_busLog))
+        {
+            var notes = new DesktopNotifications(FilePath, first);
+            notes.Schedule(Reminder("a", Morning, RepeatInterval.None));
+            notes.DeliverDue(Morning);
+            Assert.True(first.WaitIdle(Patience));
+            Assert.Single(notes.Delivered);
+        }
+
+        // A new login: a new bus whose notification service numbers its notifications afresh, so the ids kept from
+        // before now belong to other programs' notifications.
+        using var later = new PrivateSessionBus();
+        using var bus = later.Connect(_busLog);
+        var again = new DesktopNotifications(FilePath, bus);
+        again.RemoveAllDelivered();
+        Assert.True(bus.WaitIdle(Patience));
+
+        Assert.Empty(later.CallsTo("CloseNotification"));
+        Assert.Empty(again.Delivered);
+    }
+
+    [SessionBusFact]
+    public void Only_the_latest_shown_reminders_are_remembered()
+    {
+        using var bus = _bus.Connect(_busLog);
+        var notes = new DesktopNotifications(FilePath, bus);
+        notes.Schedule(Reminder("minutely", Morning, RepeatInterval.EveryMinute));
+        for (int i = 0; i < DesktopNotifications.DeliveredKept + 20; i++) notes.DeliverDue(Morning.AddMinutes(i));
+        Assert.True(bus.WaitIdle(Patience));
+
+        var ids = _bus.CallsTo("Notify").Select(c => uint.Parse(c.Arguments[3])).ToList();
+        Assert.Equal(ids.TakeLast(DesktopNotifications.DeliveredKept), notes.Delivered);
+        Assert.Equal(notes.Delivered, new DesktopNotifications(FilePath, bus).Delivered);
+    }
+
+    [SessionBusFact]
     public void The_pending_list_is_answered_on_a_later_frame_and_the_check_runs_once_a_second()
     {
         using var bus = _bus.Connect(_busLog);

@@ -45,4 +45,17 @@ public sealed class DesktopScreenSaverTests : IDisposable
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"quitting took {clock.Elapsed}");
         Assert.False(platform.Bus.MayBeAvailable);
     }
+
+    [Fact]
+    public void A_game_that_never_kept_the_screen_awake_leaves_the_bus_alone_at_quit()
+    {
+        // Asking the bus costs a connection, and a bus that never answers would hold the quit up for nothing.
+        var log = new List<string>();
+        using var bus = new DesktopBus("", log.Add);
+        var saver = new DesktopScreenSaver(bus);
+        saver.Apply(0);
+        saver.Release();
+        Assert.True(bus.WaitIdle(TimeSpan.FromSeconds(5)));
+        Assert.Empty(log);
+    }
 }
