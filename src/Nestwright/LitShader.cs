@@ -86,26 +86,17 @@ internal sealed class LitShader : IDisposable
             vec4 clip = lightMatrix * vec4(p, 1.0);
             vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float z = c.z - 0.0004;
             vec2 size = vec2(textureSize(shadowMap, 0));
+            // Four depth tests weighted by where the point falls between texels (a software renderer runs this faster
+            // than the driver's own shadow sampler).
             vec2 texel = c.xy * size - 0.5;
             vec2 base = floor(texel);
             vec2 f = texel - base;
-            float bias = 0.0004;
-            // A 4x4 block of depth tests weighted by where the point falls between texels: a soft, even edge.
-            float sum = 0.0;
-            float wsum = 0.0;
-            for (int j = -1; j <= 2; j++)
-            {
-                float wy = j == -1 ? 1.0 - f.y : (j == 2 ? f.y : 1.0);
-                for (int i = -1; i <= 2; i++)
-                {
-                    float wx = i == -1 ? 1.0 - f.x : (i == 2 ? f.x : 1.0);
-                    float d = texture(shadowMap, (base + vec2(i, j) + 0.5) / size).r;
-                    sum += (c.z - bias <= d ? 1.0 : 0.0) * wx * wy;
-                    wsum += wx * wy;
-                }
-            }
-            return sum / wsum;
+            vec4 d = vec4(texture(shadowMap, (base + vec2(0.5, 0.5)) / size).r, texture(shadowMap, (base + vec2(1.5, 0.5)) / size).r,
+                          texture(shadowMap, (base + vec2(0.5, 1.5)) / size).r, texture(shadowMap, (base + vec2(1.5, 1.5)) / size).r);
+            vec4 lit = step(vec4(z), d);
+            return mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
         }
         #endif
         out vec4 finalColor;

@@ -51,6 +51,7 @@ internal sealed class PostEffects : IDisposable
             vec3(0.53, 0.10, 0.32), vec3(-0.41, 0.37, 0.46), vec3(0.07, -0.62, 0.28), vec3(-0.22, -0.18, 0.74),
             vec3(0.31, 0.64, 0.55), vec3(-0.75, -0.27, 0.21), vec3(0.16, 0.06, 0.21), vec3(-0.09, 0.28, 0.15),
             vec3(0.62, -0.41, 0.49), vec3(-0.36, -0.71, 0.52));
+        const int samples = 8;
         void main()
         {
             // Read depth at the centre of a texel and place the point there too, or slanted surfaces shade themselves
@@ -59,14 +60,7 @@ internal sealed class PostEffects : IDisposable
             float d = texture(texture0, uv).r;
             if (d >= 0.99999) { finalColor = vec4(1.0); return; }
             vec3 p = At(uv);
-            vec3 px = At(uv + vec2(texel.x, 0.0)) - p;
-            vec3 nx = p - At(uv - vec2(texel.x, 0.0));
-            vec3 py = At(uv + vec2(0.0, texel.y)) - p;
-            vec3 ny = p - At(uv - vec2(0.0, texel.y));
-            // The flatter side of each pair, so edges do not bend the normal.
-            vec3 dx = abs(px.z) < abs(nx.z) ? px : nx;
-            vec3 dy = abs(py.z) < abs(ny.z) ? py : ny;
-            vec3 n = normalize(cross(dx, dy));
+            vec3 n = normalize(cross(dFdx(p), dFdy(p)));
             if (dot(n, p) > 0.0) n = -n;
             // A turn of the kernel that changes from pixel to pixel in a 4x4 pattern the blur then hides.
             vec2 cell = mod(floor(gl_FragCoord.xy), 4.0);
@@ -77,7 +71,7 @@ internal sealed class PostEffects : IDisposable
             mat3 frame = mat3(t, b, n);
             float r = radius * clamp(-p.z / 3.0, 0.35, 1.0);
             float hidden = 0.0;
-            for (int i = 0; i < 10; i++)
+            for (int i = 0; i < samples; i++)
             {
                 vec3 s = p + frame * kernel[i] * r;
                 vec2 suv = (s.xy / -s.z) / tanHalf * 0.5 + 0.5;
@@ -86,9 +80,10 @@ internal sealed class PostEffects : IDisposable
                 float gap = -s.z - sceneZ;
                 // Hidden only by surfaces near it: a chair far in front of the wall does not shade it.
                 float near = 1.0 - smoothstep(r * 0.6, r * 2.0, -p.z - sceneZ);
-                hidden += (gap > 0.03 * r + 0.004 * -p.z ? 1.0 : 0.0) * near;
+                float bias = 0.03 * r + 0.004 * -p.z;
+                hidden += smoothstep(bias, bias + 0.1 * r, gap) * near;
             }
-            float ao = 1.0 - hidden / 10.0;
+            float ao = 1.0 - hidden / float(samples);
             finalColor = vec4(vec3(ao), 1.0);
         }
         """;
@@ -105,10 +100,11 @@ internal sealed class PostEffects : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
-            float a = texture(texture0, uv + vec2(-1.0, -1.0) * texel).r
-                    + texture(texture0, uv + vec2(1.0, -1.0) * texel).r
-                    + texture(texture0, uv + vec2(-1.0, 1.0) * texel).r
-                    + texture(texture0, uv + vec2(1.0, 1.0) * texel).r;
+            // Four filtered look-ups that together average the 4x4 block the shading's pattern repeats over.
+            float a = texture(texture0, uv + vec2(-1.5, -1.5) * texel).r
+                    + texture(texture0, uv + vec2(0.5, -1.5) * texel).r
+                    + texture(texture0, uv + vec2(-1.5, 0.5) * texel).r
+                    + texture(texture0, uv + vec2(0.5, 0.5) * texel).r;
             a *= 0.25;
             // A gentle curve: creases go properly dark, open floor keeps its light.
             float shade = mix(1.0, a * a * (1.6 - 0.6 * a), strength);

@@ -155,8 +155,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_highFailed) return false;
         if (_post != null) return true;
-        _shadowed = new LitShader(shadows: true);
         _shadows = new ShadowMap();
+        _shadowed = new LitShader(shadows: true);
         _post = new PostEffects();
         if (_shadowed.IsValid && _shadows.IsValid && _post.IsValid) return true;
         Console.Error.WriteLine("[graphics] the high-quality shaders did not build on this graphics driver (see the graphics log above); drawing at low quality.");
