@@ -151,10 +151,13 @@ internal sealed class PostEffects : IDisposable
         }
         vec3 Filmic(vec3 x)
         {
-            // Mid-tones pass as lit; from the knee up the light rolls off towards white instead of clipping.
-            const float knee = 0.72;
-            vec3 over = max(x - knee, 0.0);
-            return min(x, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
+            // Up to the knee the light passes as lit; above it the brightest channel rolls off towards white instead
+            // of clipping, and the others follow it, so a bright sky or a sunlit wall keeps its hue.
+            const float knee = 0.78;
+            float top = max(max(x.r, x.g), x.b);
+            if (top <= knee) return x;
+            float rolled = knee + (1.0 - knee) * (1.0 - exp(-(top - knee) / (1.0 - knee)));
+            return x * (rolled / top);
         }
         void main()
         {
