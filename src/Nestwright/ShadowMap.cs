@@ -114,12 +114,13 @@ internal sealed unsafe class ShadowMap : IDisposable
         _signature = signature;
         _drawn = true;
         Redraws++;
-        Fit(direction, area);
+        Direction = Vector3.Normalize(direction);
+        (LightViewProjection, TexelSize) = Fit(direction, area);
         return Draw(casters, cache);
     }
 
     /// <summary>The box whose shadows the map holds.</summary>
-    private static Bounds Area(Bounds? footprint, Vector3 eye, Vector3 forward)
+    internal static Bounds Area(Bounds? footprint, Vector3 eye, Vector3 forward)
     {
         if (footprint is { } f)
         {
@@ -132,7 +133,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         return Bounds.FromMinMax(new Vector3(c.X - OpenReach, -0.5f, c.Y - OpenReach), new Vector3(c.X + OpenReach, 8f, c.Y + OpenReach));
     }
 
-    private static int Signature(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World)> casters, Vector3 direction, Bounds area)
+    /// <summary>Changes when any caster moves, turns, appears or goes, when the light turns or the area moves.</summary>
+    internal static int Signature(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World)> casters, Vector3 direction, Bounds area)
     {
         var h = new HashCode();
         h.Add(direction);
@@ -151,10 +153,10 @@ internal sealed unsafe class ShadowMap : IDisposable
         return h.ToHashCode();
     }
 
-    private void Fit(Vector3 direction, Bounds area)
+    /// <summary>The sun's view of the area, tight round it, and the world size of one texel of the map.</summary>
+    internal static (Matrix4x4 ViewProjection, float Texel) Fit(Vector3 direction, Bounds area)
     {
         direction = Vector3.Normalize(direction);
-        Direction = direction;
         var up = MathF.Abs(direction.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         var view = Matrix4x4.CreateLookAt(area.Center - direction * 50f, area.Center, up);
         float x0 = float.MaxValue, y0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, z1 = float.MinValue;
@@ -170,8 +172,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         var near = MathF.Max(0.1f, -z1 - 10f);
         var far = -z0 + 1f;
         var projection = Matrix4x4.CreateOrthographicOffCenter(x0, x1, y0, y1, near, far);
-        LightViewProjection = view * projection;
-        TexelSize = MathF.Max(x1 - x0, y1 - y0) / Size;
+        return (view * projection, MathF.Max(x1 - x0, y1 - y0) / Size);
     }
 
     private int Draw(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World)> casters, GpuCache cache)
