@@ -88,24 +88,38 @@ internal sealed class PostEffects : IDisposable
         }
         """;
 
-    // Lays the blurred shading over the opaque picture (multiplied in).
-    private const string ShadeFragment =
+    // Blurs the contact shading at its own half resolution: four filtered look-ups that together average the 4x4
+    // block its pattern repeats over.
+    private const string BlurFragment =
         """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;   // contact shading at half resolution
         uniform vec2 texel;           // one of its texels
-        uniform float strength;
         out vec4 finalColor;
         void main()
         {
             vec2 uv = fragTexCoord;
-            // Four filtered look-ups that together average the 4x4 block the shading's pattern repeats over.
+            // Each look-up lands where four texels meet and weighs them alike.
             float a = texture(texture0, uv + vec2(-1.5, -1.5) * texel).r
                     + texture(texture0, uv + vec2(0.5, -1.5) * texel).r
                     + texture(texture0, uv + vec2(-1.5, 0.5) * texel).r
                     + texture(texture0, uv + vec2(0.5, 0.5) * texel).r;
-            a *= 0.25;
+            finalColor = vec4(vec3(a * 0.25), 1.0);
+        }
+        """;
+
+    // Lays the blurred shading over the opaque picture (multiplied in), one filtered look-up a pixel.
+    private const string ShadeFragment =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;   // blurred contact shading at half resolution
+        uniform float strength;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = texture(texture0, fragTexCoord).r;
             // A gentle curve: creases go properly dark, open floor keeps its light.
             float shade = mix(1.0, a * a * (1.6 - 0.6 * a), strength);
             finalColor = vec4(vec3(shade), 1.0);
@@ -174,19 +188,22 @@ internal sealed class PostEffects : IDisposable
         """;
 
     private readonly Shader _occlusion;
+    private readonly Shader _blur;
     private readonly Shader _shade;
     private readonly Shader _final;
     private RenderTexture2D _scene;
     private RenderTexture2D _ao;
+    private RenderTexture2D _aoBlurred;
 
     public PostEffects()
     {
         _occlusion = Raylib.LoadShaderFromMemory(PassVertex, OcclusionFragment);
+        _blur = Raylib.LoadShaderFromMemory(PassVertex, BlurFragment);
         _shade = Raylib.LoadShaderFromMemory(PassVertex, ShadeFragment);
         _final = Raylib.LoadShaderFromMemory(PassVertex, FinalFragment);
     }
 
-    public bool IsValid => Raylib.IsShaderValid(_occlusion) && Raylib.IsShaderValid(_shade) && Raylib.IsShaderValid(_final);
+    public bool IsValid => Raylib.IsShaderValid(_occlusion) && Raylib.IsShaderValid(_blur) && Raylib.IsShaderValid(_shade) && Raylib.IsShaderValid(_final);
 
     /// <summary>The size the scene is drawn at.</summary>
     public Vector2 Size => new(_scene.Texture.Width, _scene.Texture.Height);
@@ -199,13 +216,17 @@ internal sealed class PostEffects : IDisposable
         _scene = LoadScenePicture(width, height);
         if (_scene.Id == 0) return false;
         _ao = Raylib.LoadRenderTexture(Math.Max(1, width / 2), Math.Max(1, height / 2));
-        if (_ao.Id == 0)
+        _aoBlurred = Raylib.LoadRenderTexture(Math.Max(1, width / 2), Math.Max(1, height / 2));
+        if (_ao.Id == 0 || _aoBlurred.Id == 0)
         {
             Release();
             return false;
         }
-        Raylib.SetTextureFilter(_ao.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_ao.Texture, TextureWrap.Clamp);
+        foreach (var t in new[] { _ao.Texture, _aoBlurred.Texture })
+        {
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        }
         return true;
     }
 
@@ -272,14 +293,20 @@ internal sealed class PostEffects : IDisposable
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 
+        Raylib.BeginTextureMode(_aoBlurred);
+        Raylib.BeginShaderMode(_blur);
+        Set(_blur, "texel", new Vector2(1f / _ao.Texture.Width, 1f / _ao.Texture.Height));
+        Stretch(_ao.Texture, _aoBlurred.Texture.Width, _aoBlurred.Texture.Height);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+
         Raylib.BeginTextureMode(_scene);
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Multiplied);
         Raylib.BeginShaderMode(_shade);
-        Set(_shade, "texel", new Vector2(1f / _ao.Texture.Width, 1f / _ao.Texture.Height));
         Set(_shade, "strength", Math.Clamp(strength, 0f, 1f));
-        Stretch(_ao.Texture, w, h);
+        Stretch(_aoBlurred.Texture, w, h);
         Raylib.EndShaderMode();
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
@@ -323,14 +350,17 @@ internal sealed class PostEffects : IDisposable
         // The scene's framebuffer takes its depth texture with it; its colour goes with UnloadRenderTexture.
         if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
         if (_ao.Id != 0) Raylib.UnloadRenderTexture(_ao);
+        if (_aoBlurred.Id != 0) Raylib.UnloadRenderTexture(_aoBlurred);
         _scene = default;
         _ao = default;
+        _aoBlurred = default;
     }
 
     public void Dispose()
     {
         Release();
         Raylib.UnloadShader(_occlusion);
+        Raylib.UnloadShader(_blur);
         Raylib.UnloadShader(_shade);
         Raylib.UnloadShader(_final);
     }
