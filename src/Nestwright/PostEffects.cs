@@ -5,10 +5,14 @@ namespace Nestwright.App;
 
 /// <summary>
 /// The high-quality picture's passes round the scene: the scene is drawn into a picture of its own (colour with
-/// room above white, and a depth texture); contact shading is worked out from that depth at half resolution and
-/// laid over the opaque surfaces before glass and curtains are drawn; the final pass smooths edges, maps the
-/// light into the screen's range and grades the colour on its way to the screen.
+/// room above white, and a depth texture); contact shading is worked out from that depth at a third of the
+/// resolution, blurred there, and laid over the opaque surfaces before glass and curtains are drawn; the final pass
+/// smooths edges, maps the light into the screen's range and grades the colour on its way to the screen.
 /// </summary>
+/// <remarks>
+/// PERF: contact shading is soft by nature, so a third of the resolution looks the same as a half and costs less
+/// than half as much; at half it was the largest part of what high quality added to a frame on a software renderer.
+/// </remarks>
 internal sealed class PostEffects : IDisposable
 {
     private const string PassVertex =
@@ -88,13 +92,13 @@ internal sealed class PostEffects : IDisposable
         }
         """;
 
-    // Blurs the contact shading at its own half resolution: four filtered look-ups that together average the 4x4
+    // Blurs the contact shading at its own reduced resolution: four filtered look-ups that together average the 4x4
     // block its pattern repeats over.
     private const string BlurFragment =
         """
         #version 330
         in vec2 fragTexCoord;
-        uniform sampler2D texture0;   // contact shading at half resolution
+        uniform sampler2D texture0;   // contact shading at reduced resolution
         uniform vec2 texel;           // one of its texels
         out vec4 finalColor;
         void main()
@@ -114,7 +118,7 @@ internal sealed class PostEffects : IDisposable
         """
         #version 330
         in vec2 fragTexCoord;
-        uniform sampler2D texture0;   // blurred contact shading at half resolution
+        uniform sampler2D texture0;   // blurred contact shading at reduced resolution
         uniform float strength;
         out vec4 finalColor;
         void main()
@@ -187,6 +191,9 @@ internal sealed class PostEffects : IDisposable
         }
         """;
 
+    /// <summary>The contact shading is worked out at this fraction of the view's width and height.</summary>
+    public const int OcclusionDivisor = 3;
+
     private readonly Shader _occlusion;
     private readonly Shader _blur;
     private readonly Shader _shade;
@@ -215,8 +222,8 @@ internal sealed class PostEffects : IDisposable
         Release();
         _scene = LoadScenePicture(width, height);
         if (_scene.Id == 0) return false;
-        _ao = Raylib.LoadRenderTexture(Math.Max(1, width / 2), Math.Max(1, height / 2));
-        _aoBlurred = Raylib.LoadRenderTexture(Math.Max(1, width / 2), Math.Max(1, height / 2));
+        _ao = Raylib.LoadRenderTexture(Math.Max(1, width / OcclusionDivisor), Math.Max(1, height / OcclusionDivisor));
+        _aoBlurred = Raylib.LoadRenderTexture(Math.Max(1, width / OcclusionDivisor), Math.Max(1, height / OcclusionDivisor));
         if (_ao.Id == 0 || _aoBlurred.Id == 0)
         {
             Release();
