@@ -159,7 +159,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowed = new LitShader(shadows: true);
         _post = new PostEffects();
         if (_shadowed.IsValid && _shadows.IsValid && _post.IsValid) return true;
-        Console.Error.WriteLine("[graphics] the high-quality shaders did not build on this graphics driver (see the graphics log above); drawing at low quality.");
+        Raylib.TraceLog(TraceLogLevel.Warning, "GRAPHICS: the high-quality shaders did not build on this graphics driver (see the lines above); drawing at low quality");
         ReleaseHigh();
         _highFailed = true;
         return false;
@@ -176,7 +176,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var h = Math.Max(1, (int)MathF.Round(screen.Y * Math.Clamp(RenderScale, 0.25f, 1f)));
         if (!post.Prepare(w, h))
         {
-            Console.Error.WriteLine("[graphics] the graphics driver could not make the high-quality pictures; drawing at low quality.");
+            Raylib.TraceLog(TraceLogLevel.Warning, "GRAPHICS: the graphics driver could not make the high-quality pictures; drawing at low quality");
             ReleaseHigh();
             _highFailed = true;
             Quality = RenderQuality.Low;

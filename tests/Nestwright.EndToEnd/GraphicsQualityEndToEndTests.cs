@@ -31,7 +31,7 @@ public class GraphicsQualityEndToEndTests : IClassFixture<AppRunner>
         File.WriteAllText(views, $"{ShotFrame} {LivingRoom} {shot}\n");
         var run = _app.Run(data, "--scene", "House01", "--frames", (ShotFrame + 4).ToString(CultureInfo.InvariantCulture), "--views", views);
         Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
-        Assert.DoesNotContain(run.Lines, l => l.Contains("[graphics]", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Lines, l => l.Contains("drawing at low quality", StringComparison.Ordinal));
         Assert.True(File.Exists(shot), $"The app saved no picture of the living room at quality {graphics}:\n{run.Output}");
         return Screenshot.Load(shot);
     }
