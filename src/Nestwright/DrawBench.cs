@@ -37,8 +37,8 @@ internal static class DrawBench
             using var bare = new BareScene(cache);
             Console.WriteLine($"draw bench at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {options.Msaa}, render scale {options.RenderScale.ToString(CultureInfo.InvariantCulture)}: "
                 + $"{Rounds} rounds of a block through the game's renderer at low quality, one at high quality, then one through bare raylib");
-            Console.WriteLine("| house | pieces | frames | low median ms | low p95 ms | high median ms | high p95 ms | bare median ms | bare p95 ms | low/bare | high/low | low gather ms | low draws | high draws | shadow redraws | low surfaces | low triangles | bare draws | bare triangles |");
-            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            Console.WriteLine("| house | pieces | frames | low median ms | low p95 ms | high median ms | high p95 ms | bare median ms | bare p95 ms | low/bare | high/low | high carrying median ms | low gather ms | low draws | high draws | shadow redraws | low surfaces | low triangles | bare draws | bare triangles |");
+            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
             var frame = 0;
             foreach (var house in houses)
             {
@@ -50,6 +50,9 @@ internal static class DrawBench
                     bare.Take(world);
                     var ours = new List<double>();
                     var rich = new List<double>();
+                    var moving = new List<double>();
+                    // A piece carried across the room a centimetre a frame, as while the player drags it.
+                    var carried = world.ActiveScene.Roots.FirstOrDefault(o => o.GetComponent<Interior>() is { } p && p.CurrentStates != Interior.States.FixedObjects);
                     var plain = new List<double>();
                     double gather = 0, draws = 0, highDraws = 0, surfaces = 0, triangles = 0;
                     var redraws = renderer.ShadowRedraws;
@@ -72,6 +75,18 @@ internal static class DrawBench
                             renderer.Draw(world);
                             highDraws += renderer.DrawCalls;
                         });
+                        if (carried != null)
+                        {
+                            var start = carried.Position;
+                            var step = 0;
+                            Block(frames, 0, path, world, moving, () =>
+                            {
+                                carried.Position = start + new Vector3(0.01f * (++step % 50), 0, 0);
+                                cache.BeginFrame(frame++);
+                                renderer.Draw(world);
+                            });
+                            carried.Position = start;
+                        }
                         if (renderer.Quality != RenderQuality.High) throw new InvalidOperationException("The renderer did not draw at high quality; see the graphics log above.");
                         Block(frames, round == 0 ? WarmUp : 0, path, world, plain, () =>
                         {
@@ -90,7 +105,7 @@ internal static class DrawBench
                         }
                     }
                     var row = string.Create(CultureInfo.InvariantCulture,
-                        $"| {house} | {placed} | {ours.Count} | {Median(ours):0.0} | {P95(ours):0.0} | {Median(rich):0.0} | {P95(rich):0.0} | {Median(plain):0.0} | {P95(plain):0.0} | {Median(ours) / Median(plain):0.00} | {Median(rich) / Median(ours):0.00} | {gather / n:0.00} | {draws / n:0} | {highDraws / n:0} | {redraws} | {surfaces / n:0} | {triangles / n:0} | {bare.DrawCalls} | {bare.Triangles} |");
+                        $"| {house} | {placed} | {ours.Count} | {Median(ours):0.0} | {P95(ours):0.0} | {Median(rich):0.0} | {P95(rich):0.0} | {Median(plain):0.0} | {P95(plain):0.0} | {Median(ours) / Median(plain):0.00} | {Median(rich) / Median(ours):0.00} | {(moving.Count > 0 ? Median(moving).ToString("0.0", CultureInfo.InvariantCulture) : "")} | {gather / n:0.00} | {draws / n:0} | {highDraws / n:0} | {redraws} | {surfaces / n:0} | {triangles / n:0} | {bare.DrawCalls} | {bare.Triangles} |");
                     Console.WriteLine(row);
                     rows.Add(row);
                     world.LoadSceneNow(Content.HouseScenes.Home);

@@ -54,6 +54,13 @@ internal sealed unsafe class ShadowMap : IDisposable
     private Matrix4x4[] _buffer = new Matrix4x4[256];
     private int _signature;
     private bool _drawn;
+    private int _framesSinceDraw;
+
+    /// <summary>
+    /// While casters keep moving (a piece being carried) the map is drawn at most once in this many frames: drawing
+    /// every caster again costs about a whole plain frame on a software renderer. The last position is always drawn.
+    /// </summary>
+    public const int MovingGap = 3;
 
     public ShadowMap()
     {
@@ -110,14 +117,20 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         var area = Area(footprint, eye, forward);
         var signature = Signature(casters, direction, area);
-        if (_drawn && signature == _signature) return 0;
+        _framesSinceDraw++;
+        if (!Due(_drawn, signature == _signature, _framesSinceDraw)) return 0;
         _signature = signature;
+        _framesSinceDraw = 0;
         _drawn = true;
         Redraws++;
         Direction = Vector3.Normalize(direction);
         (LightViewProjection, TexelSize) = Fit(direction, area);
         return Draw(casters, cache);
     }
+
+    /// <summary>Whether to draw the map this frame, <paramref name="framesSinceDraw"/> frames after it was last drawn.</summary>
+    internal static bool Due(bool drawn, bool unchanged, int framesSinceDraw) =>
+        !drawn || (!unchanged && framesSinceDraw >= MovingGap);
 
     /// <summary>The box whose shadows the map holds.</summary>
     internal static Bounds Area(Bounds? footprint, Vector3 eye, Vector3 forward)

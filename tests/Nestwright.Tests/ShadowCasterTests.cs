@@ -98,4 +98,14 @@ public class ShadowCasterTests
         var far = ShadowMap.Area(null, new Vector3(30, 1.6f, 0), Vector3.UnitZ);
         Assert.NotEqual(area, far);
     }
+
+    [Theory]
+    [InlineData(false, true, 0, true)]   // the first frame of a scene draws it
+    [InlineData(true, true, 50, false)]  // nothing moved: never again
+    [InlineData(true, false, 1, false)]  // a piece carried: not every frame ...
+    [InlineData(true, false, ShadowMap.MovingGap, true)] // ... but every few, and the last place once it stops
+    public void The_map_follows_a_carried_piece_every_few_frames(bool drawn, bool unchanged, int framesSinceDraw, bool due)
+    {
+        Assert.Equal(due, ShadowMap.Due(drawn, unchanged, framesSinceDraw));
+    }
 }
