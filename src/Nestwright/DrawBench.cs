@@ -11,8 +11,9 @@ namespace Nestwright.App;
 /// <summary>
 /// --bench-draw: the real houses, furnished with generated designs of 0, 100, 1,000 and 10,000 pieces (continued as
 /// the player would), seen along a fixed path that looks round every room and at the house from the garden. Blocks
-/// of frames through the game's renderer and through bare raylib (every piece of the same scene, one plain lit
-/// shader, no culling) take turns in one run; prints a table of median and 95th-percentile frame times.
+/// of frames through the game's renderer at low quality, at high quality, and through bare raylib (every piece of
+/// the same scene, one plain lit shader, no culling) take turns in one run; prints a table of median and
+/// 95th-percentile frame times.
 /// </summary>
 internal static class DrawBench
 {
@@ -35,9 +36,9 @@ internal static class DrawBench
             using var renderer = new SceneRenderer(cache) { RenderScale = options.RenderScale };
             using var bare = new BareScene(cache);
             Console.WriteLine($"draw bench at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {options.Msaa}, render scale {options.RenderScale.ToString(CultureInfo.InvariantCulture)}: "
-                + $"{Rounds} rounds of a block through the game's renderer then a block through bare raylib");
-            Console.WriteLine("| house | pieces | frames | game median ms | game p95 ms | bare median ms | bare p95 ms | game/bare | game gather ms | game draws | game surfaces | game triangles | bare draws | bare triangles |");
-            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+                + $"{Rounds} rounds of a block through the game's renderer at low quality, one at high quality, then one through bare raylib");
+            Console.WriteLine("| house | pieces | frames | low median ms | low p95 ms | high median ms | high p95 ms | bare median ms | bare p95 ms | low/bare | high/low | high carrying median ms | low gather ms | low draws | high draws | shadow redraws | low surfaces | low triangles | bare draws | bare triangles |");
+            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
             var frame = 0;
             foreach (var house in houses)
             {
@@ -48,10 +49,16 @@ internal static class DrawBench
                     var frames = options.Frames ?? path.Count;
                     bare.Take(world);
                     var ours = new List<double>();
+                    var rich = new List<double>();
+                    var moving = new List<double>();
+                    // A piece carried across the room a centimetre a frame, as while the player drags it.
+                    var carried = world.ActiveScene.Roots.FirstOrDefault(o => o.GetComponent<Interior>() is { } p && p.CurrentStates != Interior.States.FixedObjects);
                     var plain = new List<double>();
-                    double gather = 0, draws = 0, surfaces = 0, triangles = 0;
+                    double gather = 0, draws = 0, highDraws = 0, surfaces = 0, triangles = 0;
+                    var redraws = renderer.ShadowRedraws;
                     for (int round = 0; round < Rounds; round++)
                     {
+                        SetQuality(world, high: false);
                         Block(frames, round == 0 ? WarmUp : 0, path, world, ours, () =>
                         {
                             cache.BeginFrame(frame++);
@@ -61,6 +68,26 @@ internal static class DrawBench
                             surfaces += renderer.Surfaces;
                             triangles += renderer.Triangles;
                         });
+                        SetQuality(world, high: true);
+                        Block(frames, round == 0 ? WarmUp : 0, path, world, rich, () =>
+                        {
+                            cache.BeginFrame(frame++);
+                            renderer.Draw(world);
+                            highDraws += renderer.DrawCalls;
+                        });
+                        if (carried != null)
+                        {
+                            var start = carried.Position;
+                            var step = 0;
+                            Block(frames, 0, path, world, moving, () =>
+                            {
+                                carried.Position = start + new Vector3(0.01f * (++step % 50), 0, 0);
+                                cache.BeginFrame(frame++);
+                                renderer.Draw(world);
+                            });
+                            carried.Position = start;
+                        }
+                        if (renderer.Quality != RenderQuality.High) throw new InvalidOperationException("The renderer did not draw at high quality; see the graphics log above.");
                         Block(frames, round == 0 ? WarmUp : 0, path, world, plain, () =>
                         {
                             cache.BeginFrame(frame++);
@@ -68,9 +95,17 @@ internal static class DrawBench
                         });
                     }
                     var n = Rounds * (frames + WarmUp) - (Rounds - 1) * WarmUp;
-                    if (options.Screenshot != null) Keep(world, renderer, cache, path[0], options.Screenshot, house, pieces);
+                    redraws = renderer.ShadowRedraws - redraws;
+                    if (options.Screenshot != null)
+                    {
+                        foreach (var high in new[] { false, true })
+                        {
+                            SetQuality(world, high);
+                            Keep(world, renderer, path[0], options.Screenshot, $"{house}-{pieces}-{(high ? "high" : "low")}");
+                        }
+                    }
                     var row = string.Create(CultureInfo.InvariantCulture,
-                        $"| {house} | {placed} | {ours.Count} | {Median(ours):0.0} | {P95(ours):0.0} | {Median(plain):0.0} | {P95(plain):0.0} | {Median(ours) / Median(plain):0.00} | {gather / n:0.00} | {draws / n:0} | {surfaces / n:0} | {triangles / n:0} | {bare.DrawCalls} | {bare.Triangles} |");
+                        $"| {house} | {placed} | {ours.Count} | {Median(ours):0.0} | {P95(ours):0.0} | {Median(rich):0.0} | {P95(rich):0.0} | {Median(plain):0.0} | {P95(plain):0.0} | {Median(ours) / Median(plain):0.00} | {Median(rich) / Median(ours):0.00} | {(moving.Count > 0 ? Median(moving).ToString("0.0", CultureInfo.InvariantCulture) : "")} | {gather / n:0.00} | {draws / n:0} | {highDraws / n:0} | {redraws} | {surfaces / n:0} | {triangles / n:0} | {bare.DrawCalls} | {bare.Triangles} |");
                     Console.WriteLine(row);
                     rows.Add(row);
                     world.LoadSceneNow(Content.HouseScenes.Home);
@@ -174,14 +209,23 @@ internal static class DrawBench
         }
     }
 
-    private static void Keep(World world, SceneRenderer renderer, GpuCache cache, (Vector3 Eye, float Yaw, float Pitch) view, string screenshot, string house, int pieces)
+    /// <summary>What the graphics quality setting does as a scene starts: the camera's path and its post-processing.</summary>
+    private static void SetQuality(World world, bool high)
+    {
+        var camera = world.MainCamera ?? throw new InvalidOperationException("The scene has no main camera to draw through.");
+        camera.RenderingPath = high ? RenderingPath.Forward : RenderingPath.DeferredLighting;
+        if (camera.SceneObject.GetComponent<PostProcessLayer>() is { } layer) layer.Enabled = high;
+        if (camera.SceneObject.GetComponent<PostProcessVolume>() is { } volume) volume.Enabled = high;
+    }
+
+    private static void Keep(World world, SceneRenderer renderer, (Vector3 Eye, float Yaw, float Pitch) view, string screenshot, string label)
     {
         ViewScript.Place(world, view.Eye, view.Yaw, view.Pitch);
         Raylib.BeginDrawing();
         renderer.Draw(world);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var name = System.IO.Path.ChangeExtension(System.IO.Path.GetFullPath(screenshot), null) + $"-{house}-{pieces}.png";
+        var name = System.IO.Path.ChangeExtension(System.IO.Path.GetFullPath(screenshot), null) + $"-{label}.png";
         Raylib.ExportImage(image, name);
         Raylib.UnloadImage(image);
         Raylib.EndDrawing();

@@ -31,6 +31,18 @@ internal sealed class DrawList
     public List<ParticleSystem> Particles { get; } = new();
     public List<AudioSource> AudioSources { get; } = new();
 
+    /// <summary>
+    /// Whether to gather <see cref="Casters"/> as well: every opaque surface of the scene, seen or not, for the
+    /// shadow map of high quality.
+    /// </summary>
+    public bool GatherCasters { get; set; }
+
+    /// <summary>Opaque surfaces that throw shadows, wherever they are (ceilings and what hangs from them left out).</summary>
+    public List<(EngineMesh Mesh, Matrix4x4 World)> Casters { get; } = new();
+
+    // Everything wholly above this height (ceilings, ceiling lamps) would keep the rooms' floors in shadow.
+    private const float CasterTop = 1.9f;
+
     public Camera? Camera { get; private set; }
     public Vector3 Eye { get; private set; }
     public Vector3 Forward { get; private set; }
@@ -86,6 +98,7 @@ internal sealed class DrawList
         Outlined.Clear();
         Particles.Clear();
         AudioSources.Clear();
+        Casters.Clear();
         Drawn = 0;
         Triangles = 0;
         if (_batches.Count > MaxBatches) _batches.Clear();
@@ -146,6 +159,7 @@ internal sealed class DrawList
             switch (components[i])
             {
                 case MeshRenderer r when Camera != null && r.IsActiveAndEnabled && r.Mesh != null && r.Material != null:
+                    if (GatherCasters && !r.Material.Blend) AddCaster(r.Mesh, o.LocalToWorld);
                     if (still && !r.Material.Blend) Statics!.Observe(r, r.Mesh, r.Material, o.LocalToWorld, outline);
                     else Add(r.Mesh, r.Material, o.LocalToWorld, outline);
                     break;
@@ -205,6 +219,14 @@ internal sealed class DrawList
             batch.Nearest = near;
         }
         batch.Instances.Add((near, world));
+    }
+
+    private void AddCaster(EngineMesh mesh, Matrix4x4 world)
+    {
+        var b = mesh.Bounds.Transformed(world);
+        if (!float.IsFinite(b.Center.X + b.Center.Y + b.Center.Z + b.Extents.X + b.Extents.Y + b.Extents.Z)) return;
+        if (b.Min.Y > CasterTop) return;
+        Casters.Add((mesh, world));
     }
 
     private const int ForgetAfterBuilds = 600;

@@ -79,6 +79,34 @@ internal sealed class LitShader : IDisposable
         uniform vec4 cutArea;     // the house's ground, min x z and max x z: the garden round it is never cut
         uniform int cutCap;       // the inside of a cut closed surface shows as its cut face
         #endif
+        #ifdef SHADOWS
+        uniform sampler2D shadowMap;
+        uniform mat4 lightMatrix;     // world to the shadow map's clip space
+        uniform vec3 lightDirection;  // the direction the shadows fall along
+        uniform float shadowTexel;    // one texel of the shadow map, in world metres
+        uniform float shadowStrength;
+        // How much of the light along lightDirection reaches this point: 0 in full shadow, 1 in the open.
+        float Lit(vec3 n)
+        {
+            // Pushed out along the normal, more on surfaces the light grazes: no acne and almost no gap at contacts.
+            float facing = clamp(dot(n, -lightDirection), 0.0, 1.0);
+            vec3 p = fragPosition + n * shadowTexel * (1.0 + 1.5 * (1.0 - facing));
+            vec4 clip = lightMatrix * vec4(p, 1.0);
+            vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float z = c.z - 0.0004;
+            vec2 size = vec2(textureSize(shadowMap, 0));
+            // Four depth tests weighted by where the point falls between texels (a software renderer runs this faster
+            // than the driver's own shadow sampler).
+            vec2 texel = c.xy * size - 0.5;
+            vec2 base = floor(texel);
+            vec2 f = texel - base;
+            vec4 d = vec4(texture(shadowMap, (base + vec2(0.5, 0.5)) / size).r, texture(shadowMap, (base + vec2(1.5, 0.5)) / size).r,
+                          texture(shadowMap, (base + vec2(0.5, 1.5)) / size).r, texture(shadowMap, (base + vec2(1.5, 1.5)) / size).r);
+            vec4 lit = step(vec4(z), d);
+            return mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
+        }
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -111,6 +139,12 @@ internal sealed class LitShader : IDisposable
                 if (!gl_FrontFacing) n = -n;
                 float sun = max(dot(n, -sunDirection), 0.0);
                 vec3 hemisphere = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+        #ifdef SHADOWS
+                float lit = sun > 0.0 ? Lit(n) : 0.0;
+                // The sun and the lamps drop away in the shadow; the sky's share dims a little with them.
+                sun *= mix(1.0, lit, shadowStrength);
+                hemisphere *= mix(1.0, 0.82 + 0.18 * lit, shadowStrength);
+        #endif
                 rgb *= hemisphere + sunColor * sun;
                 if (gloss > 0.0 && sun > 0.0)
                 {
@@ -123,15 +157,20 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    public LitShader()
+    /// <param name="shadows">The high-quality builds: the sun's light is taken from the shadow map.</param>
+    public LitShader(bool shadows = false)
     {
-        Instanced = new ShaderBuild("#define INSTANCED\n", instanced: true);
-        Single = new ShaderBuild("", instanced: false);
-        InstancedCutout = new ShaderBuild("#define INSTANCED\n#define CUTOUT\n", instanced: true);
-        SingleCutout = new ShaderBuild("#define CUTOUT\n", instanced: false);
+        var extra = shadows ? "#define SHADOWS\n" : "";
+        Instanced = new ShaderBuild(extra + "#define INSTANCED\n", instanced: true);
+        Single = new ShaderBuild(extra, instanced: false);
+        InstancedCutout = new ShaderBuild(extra + "#define INSTANCED\n#define CUTOUT\n", instanced: true);
+        SingleCutout = new ShaderBuild(extra + "#define CUTOUT\n", instanced: false);
         Outline = new ShaderBuild("#define OUTLINE\n", instanced: false);
         All = new[] { Instanced, Single, InstancedCutout, SingleCutout, Outline };
     }
+
+    /// <summary>Whether every build compiled.</summary>
+    public bool IsValid => All.All(b => b.IsValid);
 
     public ShaderBuild Instanced { get; }
     public ShaderBuild Single { get; }
@@ -174,6 +213,12 @@ internal sealed class LitShader : IDisposable
             CutRise = Raylib.GetShaderLocation(Shader, "cutRise");
             CutArea = Raylib.GetShaderLocation(Shader, "cutArea");
             CutCap = Raylib.GetShaderLocation(Shader, "cutCap");
+            LightMatrix = Raylib.GetShaderLocation(Shader, "lightMatrix");
+            LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+            ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+            ShadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
+            // The shadow map rides in the material's second map, which raylib binds to texture unit 1.
+            Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = Shader;
         }
@@ -182,6 +227,10 @@ internal sealed class LitShader : IDisposable
         public Material Material;
         public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition;
         public readonly int CutHeight, CutCentre, CutAhead, CutRise, CutArea, CutCap;
+        public readonly int LightMatrix, LightDirection, ShadowTexel, ShadowStrength;
+
+        /// <summary>Binds the shadow map for every draw with this build (a texture of id 0 binds none).</summary>
+        public void SetShadowMap(Texture2D depth) => Material.Maps[(int)MaterialMapIndex.Metalness].Texture = depth;
 
         public bool IsValid => Raylib.IsShaderValid(Shader);
 
@@ -205,6 +254,11 @@ internal sealed class LitShader : IDisposable
             if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
         }
 
+        public void Set(int location, System.Numerics.Matrix4x4 value)
+        {
+            if (location >= 0) Raylib.SetShaderValueMatrix(Shader, location, value);
+        }
+
         public void Set(int location, System.Numerics.Vector4 value)
         {
             if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
@@ -214,6 +268,7 @@ internal sealed class LitShader : IDisposable
         {
             // Unloading the material also unloads its shader and any texture left in its maps, which belong to the cache.
             Material.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuCache.WhiteTexture;
+            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
             Raylib.UnloadMaterial(Material);
         }
     }

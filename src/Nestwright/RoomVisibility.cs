@@ -35,6 +35,18 @@ internal sealed class RoomVisibility
 
     public int RoomCount => _rooms.Count;
 
+    /// <summary>The house's rooms together, or null in a scene without rooms.</summary>
+    public Bounds? Footprint
+    {
+        get
+        {
+            if (_rooms.Count == 0) return null;
+            var all = _rooms[0];
+            foreach (var r in _rooms) all = all.Encapsulate(r);
+            return all;
+        }
+    }
+
     public void Update(World world, Vector3 eye, Matrix4x4 viewProjection)
     {
         if (!ReferenceEquals(_scene, world.ActiveScene)) Learn(world.ActiveScene);

@@ -8,7 +8,9 @@ namespace Nestwright.App;
 /// Draws the open scene through its main camera from the frame's <see cref="DrawList"/>: opaque batches nearest
 /// first (one instanced draw per batch), then blended surfaces back to front without depth writes, then particles,
 /// then the halo round the piece being edited. At a render scale below 1 the 3D view is drawn into a smaller
-/// picture and stretched over the window.
+/// picture and stretched over the window. A camera on the forward path with its post-processing layer and volume
+/// enabled is drawn at high quality: shadows from a shadow map, contact shading, tone mapping, a colour grade and
+/// edge smoothing (see <see cref="PostEffects"/>); any other camera gets the plain, fast picture.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -18,6 +20,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawList _list = new();
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
     private RenderTexture2D _target;
+    // The high quality's own shaders and pictures, made the first time a frame asks for it.
+    private LitShader? _shadowed;
+    private ShadowMap? _shadows;
+    private PostEffects? _post;
+    private bool _highFailed;
+    // Where the frame goes: the window, or a picture given to DrawInto.
+    private RenderTexture2D? _output;
 
     public SceneRenderer(GpuCache cache)
     {
@@ -29,8 +38,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_halo.IsValid) throw new InvalidOperationException("The selection shader did not compile; see the graphics log above.");
     }
 
-    /// <summary>Follows the main camera's rendering path: forward is the high graphics quality.</summary>
+    /// <summary>
+    /// The quality the last frame was drawn at: high for a camera on the forward path whose post-processing layer
+    /// and volume are both enabled (and whose shaders built), low otherwise.
+    /// </summary>
     public RenderQuality Quality { get; private set; } = RenderQuality.Low;
+
+    /// <summary>Times the shadow map has been drawn (it is only drawn again when a caster moves).</summary>
+    public int ShadowRedraws => _shadows?.Redraws ?? 0;
     public SceneLighting Lighting { get; set; } = SceneLighting.Default;
 
     /// <summary>The share of the window's resolution the 3D view is drawn at (0.5 to 1); the rest is stretched.</summary>
@@ -55,65 +70,182 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public IReadOnlyList<AudioSource> AudioSources => _list.AudioSources;
 
     /// <summary>Clears to the camera's background and draws the 3D scene. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(World world)
+    public void Draw(World world) => DrawFrame(world, world.ScreenSize);
+
+    /// <summary>
+    /// Draws the 3D view alone (no halo round an edited piece) into a picture of any size, at the quality the main
+    /// camera asks for: the entry for photographs larger than the window. Call between BeginDrawing and EndDrawing.
+    /// </summary>
+    public void DrawInto(World world, RenderTexture2D target)
+    {
+        // As if the window were the picture's size: the camera's projection follows the world's screen size, and
+        // the picture is drawn at full resolution whatever the window's render scale.
+        var (screen, scale) = (world.ScreenSize, RenderScale);
+        var size = new Vector2(target.Texture.Width, target.Texture.Height);
+        world.ScreenSize = size;
+        RenderScale = 1;
+        _output = target;
+        try
+        {
+            DrawFrame(world, size);
+        }
+        finally
+        {
+            _output = null;
+            (world.ScreenSize, RenderScale) = (screen, scale);
+        }
+    }
+
+    private void DrawFrame(World world, Vector2 screen)
     {
         DrawCalls = 0;
         _time = world.Clock.Time;
         var gather = System.Diagnostics.Stopwatch.GetTimestamp();
+        var camera = world.MainCamera;
+        var high = camera != null && WantsHigh(camera);
+        _list.GatherCasters = high;
         _list.Build(world);
         GatherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(gather).TotalMilliseconds;
-        var camera = _list.Camera;
+        camera = _list.Camera;
+        if (_output is { } o) Raylib.BeginTextureMode(o);
         if (camera == null)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 30, 255));
+            if (_output != null) Raylib.EndTextureMode();
             return;
         }
-        var screen = world.ScreenSize;
-        Quality = camera.RenderingPath == RenderingPath.Forward ? RenderQuality.High : RenderQuality.Low;
+        high = high && EnsureHigh();
+        Quality = high ? RenderQuality.High : RenderQuality.Low;
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         var view = new Camera3D(_list.Eye, _list.Eye + _list.Forward, _list.Up, camera.FieldOfView, CameraProjection.Perspective);
+        var halo = _list.Outlined.Count > 0 && _output == null;
         // The edited piece's mask is drawn at the window's resolution, like the halo made from it.
-        if (_list.Outlined.Count > 0) DrawSelectionMask(view, screen);
+        if (halo) DrawSelectionMask(view, screen);
 
+        if (high) DrawHigh(camera, view, screen);
+        else DrawLow(camera, view, screen);
+
+        // Over the finished view at the window's own resolution, whatever the render scale.
+        if (halo) DrawHalo(camera, screen);
+        if (_output != null) Raylib.EndTextureMode();
+    }
+
+    // ---- low quality: straight into the window -------------------------------------------
+
+    private void DrawLow(Camera camera, Camera3D view, Vector2 screen)
+    {
         var scaled = RenderScale < 0.999f && BeginScaled(screen);
         Raylib.ClearBackground(camera.Background.WithAlpha(1).ToRaylib());
         Raylib.BeginMode3D(view);
-        SetFrameUniforms(screen, _list.Eye);
-        SetCutaway(camera);
-
-        // NOTE: RenderQuality.High shows shine (glossiness) now; its shadow-map pass will go before the opaque
-        // pass and post-processing after the particles. Low draws plain lighting only.
-        DrawOpaque();
-        DrawBlended();
+        SetFrameUniforms(_shader, screen, _list.Eye);
+        SetCutaway(_shader, camera);
+        DrawOpaque(_shader);
+        DrawBlended(_shader);
         DrawParticles();
-
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         if (scaled) EndScaled(screen);
-        // Over the finished view at the window's own resolution, whatever the render scale.
-        if (_list.Outlined.Count > 0) DrawHalo(camera, screen);
     }
 
-    /// <summary>
-    /// Draws the 3D view alone into <paramref name="target"/> as if the window were its size (for a picture
-    /// larger than the window). Call between BeginDrawing and EndDrawing, after the frame itself is drawn.
-    /// </summary>
-    public void DrawInto(World world, RenderTexture2D target)
+    // ---- high quality: shadow map, scene picture, contact shading, final pass ------------
+
+    private static bool WantsHigh(Camera camera)
     {
-        var (screen, scale) = (world.ScreenSize, RenderScale);
-        world.ScreenSize = new Vector2(target.Texture.Width, target.Texture.Height);
-        RenderScale = 1;
-        try
+        if (camera.RenderingPath != RenderingPath.Forward) return false;
+        var layer = camera.SceneObject.GetComponent<PostProcessLayer>();
+        var volume = camera.SceneObject.GetComponent<PostProcessVolume>();
+        return layer is { Enabled: true } && volume is { Enabled: true };
+    }
+
+    // Builds the high quality's shaders and pictures once; if the driver cannot, says so once and stays low.
+    private bool EnsureHigh()
+    {
+        if (_highFailed) return false;
+        if (_post != null) return true;
+        _shadows = new ShadowMap();
+        _shadowed = new LitShader(shadows: true);
+        _post = new PostEffects();
+        if (_shadowed.IsValid && _shadows.IsValid && _post.IsValid) return true;
+        Raylib.TraceLog(TraceLogLevel.Warning, "GRAPHICS: the high-quality shaders did not build on this graphics driver (see the lines above); drawing at low quality");
+        ReleaseHigh();
+        _highFailed = true;
+        return false;
+    }
+
+    private void DrawHigh(Camera camera, Camera3D view, Vector2 screen)
+    {
+        var volume = camera.SceneObject.GetComponent<PostProcessVolume>()!;
+        var layer = camera.SceneObject.GetComponent<PostProcessLayer>()!;
+        var shadows = _shadows!;
+        var post = _post!;
+        var shader = _shadowed!;
+        var w = Math.Max(1, (int)MathF.Round(screen.X * Math.Clamp(RenderScale, 0.25f, 1f)));
+        var h = Math.Max(1, (int)MathF.Round(screen.Y * Math.Clamp(RenderScale, 0.25f, 1f)));
+        if (!post.Prepare(w, h))
         {
-            Raylib.BeginTextureMode(target);
-            Draw(world);
-            Raylib.EndTextureMode();
+            Raylib.TraceLog(TraceLogLevel.Warning, "GRAPHICS: the graphics driver could not make the high-quality pictures; drawing at low quality");
+            ReleaseHigh();
+            _highFailed = true;
+            Quality = RenderQuality.Low;
+            DrawLow(camera, view, screen);
+            return;
         }
-        finally
+
+        if (_output is not null) Raylib.EndTextureMode();
+        DrawCalls += shadows.Update(_list.Casters, Lighting.SunDirection, _list.Rooms.Footprint, _list.Eye, _list.Forward, _cache);
+        SetShadowUniforms(shader, shadows, volume);
+
+        post.BeginScene(camera.Background.WithAlpha(1).ToRaylib());
+        Raylib.BeginMode3D(view);
+        SetFrameUniforms(shader, new Vector2(w, h), _list.Eye);
+        SetCutaway(shader, camera);
+        DrawOpaque(shader);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+
+        // Contact shading from the opaque depth only: glass and curtains drawn next are not darkened by it.
+        post.ShadeContacts(camera.FieldOfView, camera.NearClip, camera.FarClip, volume.AmbientOcclusion, volume.OcclusionRadius);
+        DrawCalls += 2;
+
+        Raylib.BeginMode3D(view);
+        DrawBlended(shader);
+        DrawParticles();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+
+        post.Finish(volume, layer.EdgeSmoothing, screen, _output);
+        DrawCalls++;
+        if (_output is { } o) Raylib.BeginTextureMode(o);
+    }
+
+    private static void SetShadowUniforms(LitShader shader, ShadowMap shadows, PostProcessVolume volume)
+    {
+        var strength = float.IsFinite(volume.ShadowStrength) ? Math.Clamp(volume.ShadowStrength, 0f, 1f) : 0f;
+        foreach (var b in shader.All)
         {
-            (world.ScreenSize, RenderScale) = (screen, scale);
+            b.SetShadowMap(shadows.Depth);
+            b.Set(b.LightMatrix, Matrix4x4.Transpose(shadows.LightViewProjection));
+            b.Set(b.LightDirection, shadows.Direction);
+            b.Set(b.ShadowTexel, shadows.TexelSize);
+            b.Set(b.ShadowStrength, strength);
         }
+    }
+
+    private void ReleaseHigh()
+    {
+        if (_shadowed != null)
+        {
+            foreach (var b in _shadowed.All) b.SetShadowMap(default);
+        }
+        _shadowed?.Dispose();
+        _shadows?.Dispose();
+        _post?.Dispose();
+        _shadowed = null;
+        _shadows = null;
+        _post = null;
     }
 
     // ---- render scale --------------------------------------------------------------------
@@ -136,15 +268,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void EndScaled(Vector2 screen)
     {
         Raylib.EndTextureMode();
+        if (_output is { } o) Raylib.BeginTextureMode(o);
         var t = _target.Texture;
         // Render textures are stored bottom row first.
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screen.X, screen.Y), Vector2.Zero, 0, Raylib_cs.Color.White);
         DrawCalls++;
     }
 
-    private void SetFrameUniforms(Vector2 screen, Vector3 eye)
+    private void SetFrameUniforms(LitShader shader, Vector2 screen, Vector3 eye)
     {
-        foreach (var b in _shader.All)
+        foreach (var b in shader.All)
         {
             b.Set(b.ViewPosition, eye);
             b.Set(b.SunDirection, Lighting.SunDirection);
@@ -160,14 +293,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // The height the house's own surfaces are cut at this frame; float.MaxValue when nothing is cut.
     private float _cutHeight = float.MaxValue;
 
-    private void SetCutaway(Camera camera)
+    private void SetCutaway(LitShader shader, Camera camera)
     {
         _cutHeight = camera.HasCutaway ? camera.CutawayHeight : float.MaxValue;
         var flat = new Vector2(camera.Forward.X, camera.Forward.Z);
         var ahead = flat.LengthSquared() > 1e-8f ? Vector2.Normalize(flat) : Vector2.Zero;
         var area = new Vector4(Math.Max(camera.CutawayMin.X, -1e9f), Math.Max(camera.CutawayMin.Y, -1e9f), Math.Min(camera.CutawayMax.X, 1e9f), Math.Min(camera.CutawayMax.Y, 1e9f));
-        SetCutaway(_shader.SingleCutout, camera.CutawayCentre, ahead, area);
-        SetCutaway(_shader.InstancedCutout, camera.CutawayCentre, ahead, area);
+        SetCutaway(shader.SingleCutout, camera.CutawayCentre, ahead, area);
+        SetCutaway(shader.InstancedCutout, camera.CutawayCentre, ahead, area);
     }
 
     private static void SetCutaway(LitShader.ShaderBuild b, Vector3 centre, Vector2 ahead, Vector4 area)
@@ -182,7 +315,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---- passes --------------------------------------------------------------------------
 
-    private void DrawOpaque()
+    private void DrawOpaque(LitShader shader)
     {
         bool? culled = null;
         foreach (var batch in _list.Opaque)
@@ -198,8 +331,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 culled = cull;
             }
             var build = instances.Count == 1
-                ? (batch.Cutout || cut ? _shader.SingleCutout : _shader.Single)
-                : (batch.Cutout || cut ? _shader.InstancedCutout : _shader.Instanced);
+                ? (batch.Cutout || cut ? shader.SingleCutout : shader.Single)
+                : (batch.Cutout || cut ? shader.InstancedCutout : shader.Instanced);
             PrepareLook(build, look, opaque: true);
             build.Set(build.CutHeight, cut ? _cutHeight : float.MaxValue);
             build.Set(build.CutCap, cut && !look.DoubleSided ? 1 : 0);
@@ -273,7 +406,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Rectangle(x0 - margin, y0 - margin, x1 - x0 + 2 * margin, y1 - y0 + 2 * margin);
     }
 
-    private void DrawBlended()
+    private void DrawBlended(LitShader shader)
     {
         if (_list.Blended.Count == 0) return;
         Rlgl.DisableDepthMask();
@@ -281,7 +414,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             SetCulling(!item.Look.DoubleSided);
             var cut = _cutHeight < float.MaxValue && item.House;
-            var build = cut ? _shader.SingleCutout : _shader.Single;
+            var build = cut ? shader.SingleCutout : shader.Single;
             PrepareLook(build, item.Look, opaque: false);
             build.Set(build.CutHeight, cut ? _cutHeight : float.MaxValue);
             build.Set(build.CutCap, 0);
@@ -360,6 +493,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _halo.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        ReleaseHigh();
         _shader.Dispose();
     }
 }

@@ -25,7 +25,7 @@ public class SaveAndContinueEndToEndTests : IClassFixture<AppRunner>
         var placed = sofa.Position;
 
         // First session: place, drag and save the sofa, then quit.
-        var data = Directory.CreateTempSubdirectory("nestwright-continue-").FullName;
+        var data = StoredQuality.Low(Directory.CreateTempSubdirectory("nestwright-continue-").FullName);
         var before = Path.Combine(data, "before.png");
         var first = Path.Combine(data, "first.png");
         var script = Path.Combine(data, "first.txt");

@@ -39,7 +39,7 @@ public class UndoEndToEndTests : IClassFixture<AppRunner>
         run.Play(100, $"94 click {Rehearsal.At(run.CentreOf("HouseCanvas/RemoveConfirmation/Question/RemoveButton"))}");
         Assert.True(sofa.IsDestroyed, "The Remove button did not take the saved sofa out in the rehearsal.");
 
-        var data = Directory.CreateTempSubdirectory("nestwright-undo-").FullName;
+        var data = StoredQuality.Low(Directory.CreateTempSubdirectory("nestwright-undo-").FullName);
         var before = Path.Combine(data, "before.png");
         var saved = Path.Combine(data, "saved.png");
         var script = Path.Combine(data, "first.txt");

@@ -19,4 +19,10 @@ public sealed class PostProcessVolume : Component
     public float Saturation = 1.05f;
     public float Contrast = 1.05f;
     public float Warmth = 0.05f;
+
+    /// <summary>How much the picture darkens towards its corners, 0 (none) to 1.</summary>
+    public float Vignette = 0.15f;
+
+    /// <summary>How far round a surface the contact shading looks for what hides it, in metres.</summary>
+    public float OcclusionRadius = 0.4f;
 }

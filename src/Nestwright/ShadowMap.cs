@@ -1,0 +1,256 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Nestwright.Engine;
+using Raylib_cs;
+using EngineMesh = Nestwright.Engine.Mesh;
+
+namespace Nestwright.App;
+
+/// <summary>
+/// The depth of every shadow caster seen from the sun, over the house and a strip of garden round it (or, in a
+/// scene without rooms, the ground in front of the camera). The picture is only drawn again when a caster moved,
+/// appeared or went away, or the camera left the area the map covers, so a still room costs one look-up per pixel.
+/// </summary>
+internal sealed unsafe class ShadowMap : IDisposable
+{
+    /// <summary>Texels along each side: about a centimetre each over a house.</summary>
+    public const int Size = 2048;
+
+    // Garden round the house that can still catch a wall's shadow.
+    private const float Garden = 4f;
+    // Half the side of the ground covered in a scene without rooms, and the steps its centre moves in.
+    private const float OpenReach = 18f;
+    private const float OpenStep = 6f;
+
+    private const string VertexSource =
+        """
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        void main()
+        {
+        #ifdef INSTANCED
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    private const string FragmentSource =
+        """
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    private readonly Shader _single;
+    private readonly Shader _instanced;
+    private Raylib_cs.Material _singleMaterial;
+    private Raylib_cs.Material _instancedMaterial;
+    private RenderTexture2D _target;
+    private readonly Dictionary<EngineMesh, List<Matrix4x4>> _byMesh = new(ReferenceEqualityComparer.Instance);
+    private Matrix4x4[] _buffer = new Matrix4x4[256];
+    private int _signature;
+    private bool _drawn;
+    private int _framesSinceDraw;
+
+    /// <summary>
+    /// While casters keep moving (a piece being carried) the map is drawn at most once in this many frames: drawing
+    /// every caster again costs about a whole plain frame on a software renderer. The last position is always drawn.
+    /// </summary>
+    public const int MovingGap = 3;
+
+    public ShadowMap()
+    {
+        _single = Raylib.LoadShaderFromMemory("#version 330\n" + VertexSource, "#version 330\n" + FragmentSource);
+        _instanced = Raylib.LoadShaderFromMemory("#version 330\n#define INSTANCED\n" + VertexSource, "#version 330\n" + FragmentSource);
+        if (Raylib.IsShaderValid(_instanced))
+        {
+            _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced, "instanceTransform");
+        }
+        _singleMaterial = Raylib.LoadMaterialDefault();
+        _singleMaterial.Shader = _single;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instanced;
+
+        var fbo = Rlgl.LoadFramebuffer();
+        var depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        if (fbo != 0 && depth != 0)
+        {
+            Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (Rlgl.FramebufferComplete(fbo))
+            {
+                _target = new RenderTexture2D
+                {
+                    Id = fbo,
+                    Texture = new Texture2D { Id = 0, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                    Depth = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                };
+                return;
+            }
+        }
+        if (depth != 0) Rlgl.UnloadTexture(depth);
+        if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+    }
+
+    public bool IsValid => Raylib.IsShaderValid(_single) && Raylib.IsShaderValid(_instanced) && _target.Id != 0;
+
+    /// <summary>The depth picture, for the surface shader to sample.</summary>
+    public Texture2D Depth => _target.Depth;
+
+    /// <summary>World to the map's clip space (System.Numerics order: row vectors).</summary>
+    public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>The direction shadows fall along.</summary>
+    public Vector3 Direction { get; private set; } = -Vector3.UnitY;
+
+    /// <summary>One texel of the map in world metres.</summary>
+    public float TexelSize { get; private set; } = 0.01f;
+
+    /// <summary>Times the map was drawn (for the benchmark and tuning).</summary>
+    public int Redraws { get; private set; }
+
+    /// <summary>Brings the map up to date with the frame's casters; returns the draw calls it took.</summary>
+    public int Update(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World)> casters, Vector3 direction, Bounds? footprint, Vector3 eye, Vector3 forward, GpuCache cache)
+    {
+        var area = Area(footprint, eye, forward);
+        var signature = Signature(casters, direction, area);
+        _framesSinceDraw++;
+        if (!Due(_drawn, signature == _signature, _framesSinceDraw)) return 0;
+        _signature = signature;
+        _framesSinceDraw = 0;
+        _drawn = true;
+        Redraws++;
+        Direction = Vector3.Normalize(direction);
+        (LightViewProjection, TexelSize) = Fit(direction, area);
+        return Draw(casters, cache);
+    }
+
+    /// <summary>Whether to draw the map this frame, <paramref name="framesSinceDraw"/> frames after it was last drawn.</summary>
+    internal static bool Due(bool drawn, bool unchanged, int framesSinceDraw) =>
+        !drawn || (!unchanged && framesSinceDraw >= MovingGap);
+
+    /// <summary>The box whose shadows the map holds.</summary>
+    internal static Bounds Area(Bounds? footprint, Vector3 eye, Vector3 forward)
+    {
+        if (footprint is { } f)
+        {
+            return Bounds.FromMinMax(f.Min - new Vector3(Garden, 0.2f, Garden), f.Max + new Vector3(Garden, 0.2f, Garden));
+        }
+        var ahead = new Vector2(forward.X, forward.Z);
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector2.Normalize(ahead) : Vector2.UnitY;
+        var c = new Vector2(eye.X, eye.Z) + ahead * (OpenReach * 0.6f);
+        c = new Vector2(MathF.Round(c.X / OpenStep) * OpenStep, MathF.Round(c.Y / OpenStep) * OpenStep);
+        return Bounds.FromMinMax(new Vector3(c.X - OpenReach, -0.5f, c.Y - OpenReach), new Vector3(c.X + OpenReach, 8f, c.Y + OpenReach));
+    }
+
+    /// <summary>Changes when any caster moves, turns, appears or goes, when the light turns or the area moves.</summary>
+    internal static int Signature(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World)> casters, Vector3 direction, Bounds area)
+    {
+        var h = new HashCode();
+        h.Add(direction);
+        h.Add(area);
+        h.Add(casters.Count);
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var (mesh, m) = casters[i];
+            h.Add(RuntimeHelpers.GetHashCode(mesh));
+            h.Add(m.M11 + 3 * m.M12 + 5 * m.M13 + 7 * m.M21 + 11 * m.M22);
+            h.Add(m.M23 + 3 * m.M31 + 5 * m.M32 + 7 * m.M33);
+            h.Add(m.M41);
+            h.Add(m.M42);
+            h.Add(m.M43);
+        }
+        return h.ToHashCode();
+    }
+
+    /// <summary>The sun's view of the area, tight round it, and the world size of one texel of the map.</summary>
+    internal static (Matrix4x4 ViewProjection, float Texel) Fit(Vector3 direction, Bounds area)
+    {
+        direction = Vector3.Normalize(direction);
+        var up = MathF.Abs(direction.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(area.Center - direction * 50f, area.Center, up);
+        float x0 = float.MaxValue, y0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, z1 = float.MinValue;
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = area.Center + new Vector3((k & 1) == 0 ? -area.Extents.X : area.Extents.X, (k & 2) == 0 ? -area.Extents.Y : area.Extents.Y, (k & 4) == 0 ? -area.Extents.Z : area.Extents.Z);
+            var p = Vector3.Transform(corner, view);
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+            z0 = MathF.Min(z0, p.Z); z1 = MathF.Max(z1, p.Z);
+        }
+        // Looking down -z: the near plane is the corner nearest the sun, a little beyond for tall casters.
+        var near = MathF.Max(0.1f, -z1 - 10f);
+        var far = -z0 + 1f;
+        var projection = Matrix4x4.CreateOrthographicOffCenter(x0, x1, y0, y1, near, far);
+        return (view * projection, MathF.Max(x1 - x0, y1 - y0) / Size);
+    }
+
+    private int Draw(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World)> casters, GpuCache cache)
+    {
+        foreach (var list in _byMesh.Values) list.Clear();
+        foreach (var (mesh, world) in casters)
+        {
+            if (!_byMesh.TryGetValue(mesh, out var list)) _byMesh[mesh] = list = new List<Matrix4x4>();
+            list.Add(Matrix4x4.Transpose(world));
+        }
+        var draws = 0;
+        Raylib.BeginTextureMode(_target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(LightViewProjection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        // Both faces: a thin part lets no light through from behind.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.ColorMask(false, false, false, false);
+        foreach (var (mesh, list) in _byMesh)
+        {
+            if (list.Count == 0) continue;
+            var parts = cache.Mesh(mesh);
+            if (list.Count == 1)
+            {
+                foreach (var part in parts)
+                {
+                    Raylib.DrawMesh(part, _singleMaterial, list[0]);
+                    draws++;
+                }
+                continue;
+            }
+            if (_buffer.Length < list.Count) _buffer = new Matrix4x4[Math.Max(list.Count, _buffer.Length * 2)];
+            list.CopyTo(_buffer);
+            foreach (var part in parts)
+            {
+                fixed (Matrix4x4* p = _buffer) Raylib.DrawMeshInstanced(part, _instancedMaterial, p, list.Count);
+                draws++;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Raylib.EndTextureMode();
+        // Meshes gone from the scene leave no lists behind.
+        if (_byMesh.Count > 4 * Math.Max(64, casters.Count)) _byMesh.Clear();
+        return draws;
+    }
+
+    public void Dispose()
+    {
+        // Each material takes its shader with it.
+        Raylib.UnloadMaterial(_singleMaterial);
+        Raylib.UnloadMaterial(_instancedMaterial);
+        // The framebuffer takes its depth texture with it.
+        if (_target.Id != 0) Rlgl.UnloadFramebuffer(_target.Id);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace Nestwright.EndToEnd;
+
+/// <summary>
+/// The real app, under Xvfb: the same view of House01's living room with the stored quality high and low. High
+/// casts the sun's shadows, so the floor along the wall the sun comes over is clearly darker there than at low,
+/// while the open floor in the sun is not.
+/// </summary>
+public class GraphicsQualityEndToEndTests : IClassFixture<AppRunner>
+{
+    private const int ShotFrame = 25;
+    private readonly AppRunner _app;
+
+    public GraphicsQualityEndToEndTests(AppRunner app) => _app = app;
+
+    // The living room seen from its corner by the hall (eye, yaw, pitch).
+    private const string LivingRoom = "4.4 1.6 4.4 225 8";
+
+    // In that view: floor in the shadow of the wall on the right, and open floor in the sun (x, y, width, height).
+    private static readonly (int X, int Y, int W, int H) InShadow = (690, 478, 80, 20);
+    private static readonly (int X, int Y, int W, int H) InSun = (600, 560, 200, 60);
+
+    private Screenshot Shoot(int graphics)
+    {
+        var data = TestFolders.New();
+        File.WriteAllText(Path.Combine(data, "preferences.json"), $"{{\"Graphics\": {graphics}, \"DefaultGraphic\": 1}}");
+        var output = TestFolders.New();
+        var shot = Path.Combine(output, $"living-{graphics}.png");
+        var views = Path.Combine(output, "views.txt");
+        File.WriteAllText(views, $"{ShotFrame} {LivingRoom} {shot}\n");
+        var run = _app.Run(data, "--scene", "House01", "--frames", (ShotFrame + 4).ToString(CultureInfo.InvariantCulture), "--views", views);
+        Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
+        Assert.DoesNotContain(run.Lines, l => l.Contains("drawing at low quality", StringComparison.Ordinal));
+        Assert.True(File.Exists(shot), $"The app saved no picture of the living room at quality {graphics}:\n{run.Output}");
+        return Screenshot.Load(shot);
+    }
+
+    private static double Brightness(Screenshot s, (int X, int Y, int W, int H) r)
+    {
+        double sum = 0;
+        for (int y = r.Y; y < r.Y + r.H; y++)
+        {
+            for (int x = r.X; x < r.X + r.W; x++)
+            {
+                var p = s.Pixel(x, y);
+                sum += 0.299 * p.R + 0.587 * p.G + 0.114 * p.B;
+            }
+        }
+        return sum / (r.W * r.H * 255.0);
+    }
+
+    [Fact]
+    public void High_quality_darkens_the_floor_where_the_wall_shadow_falls_and_neither_picture_is_blank()
+    {
+        var high = Shoot(1);
+        var low = Shoot(0);
+        Assert.True(high.DistinctColours() > 300, $"The high-quality picture is nearly blank ({high.DistinctColours()} colours).");
+        Assert.True(low.DistinctColours() > 300, $"The low-quality picture is nearly blank ({low.DistinctColours()} colours).");
+
+        var shadow = Brightness(high, InShadow) / Brightness(low, InShadow);
+        var sun = Brightness(high, InSun) / Brightness(low, InSun);
+        Assert.True(shadow < 0.85, $"The floor in the wall's shadow is not darker at high quality (high / low brightness {shadow:0.00}).");
+        // Shadow, not a darker picture all over: the sunlit floor keeps its light.
+        Assert.True(sun - shadow > 0.2, $"The sunlit floor darkened with the shadowed floor (high / low {sun:0.00} in the sun, {shadow:0.00} in the shadow).");
+    }
+}

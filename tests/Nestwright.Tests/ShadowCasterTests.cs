@@ -1,0 +1,111 @@
+using System.Numerics;
+using Nestwright.App;
+using Nestwright.Engine;
+
+namespace Nestwright.Tests;
+
+/// <summary>
+/// What high quality's shadow map is drawn from and over, without a window: which surfaces cast, how the map is
+/// fitted to the house, and when it must be drawn again.
+/// </summary>
+public class ShadowCasterTests
+{
+    private static readonly Mesh Cube = MeshFactory.Box(1, 1, 1);
+
+    /// <summary>A camera at the origin looking along +z, and one cube at the given place and with the given look.</summary>
+    private static World Scene(Vector3 at, bool blend)
+    {
+        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720) });
+        world.Scenes.Register("Test", scene =>
+        {
+            scene.CreateObject("Camera").AddComponent<Camera>();
+            var o = scene.CreateObject("Cube");
+            o.LocalPosition = at;
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = Cube;
+            r.Material = new Material("Cube") { Blend = blend };
+        });
+        world.LoadSceneNow("Test");
+        return world;
+    }
+
+    public static TheoryData<string, Vector3, bool, bool> Surfaces => new()
+    {
+        { "in view", new Vector3(0, 0.5f, 5), false, true },
+        // Out of the camera's view but still throwing a shadow into it.
+        { "behind the camera", new Vector3(0, 0.5f, -5), false, true },
+        { "glass or a curtain", new Vector3(0, 0.5f, 5), true, false },
+        // A ceiling slab (or a lamp hanging from it) would keep the whole floor in shadow.
+        { "wholly above head height", new Vector3(0, 2.6f, 5), false, false },
+        { "reaching down below head height", new Vector3(0, 2.3f, 5), false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Surfaces))]
+    public void Opaque_surfaces_below_the_ceiling_cast_wherever_they_are(string _, Vector3 at, bool blend, bool casts)
+    {
+        var world = Scene(at, blend);
+        var list = new DrawList { GatherCasters = true };
+        list.Build(world);
+        Assert.Equal(casts ? 1 : 0, list.Casters.Count);
+
+        // Low quality gathers none: its frame costs what it did.
+        var plain = new DrawList();
+        plain.Build(world);
+        Assert.Empty(plain.Casters);
+    }
+
+    [Fact]
+    public void The_map_covers_the_house_and_its_garden_strip_finely_enough_for_furniture()
+    {
+        var house = Bounds.FromMinMax(new Vector3(0, -0.2f, 0), new Vector3(12.5f, 2.8f, 9));
+        var sun = Vector3.Normalize(new Vector3(-0.3f, -0.85f, 0.45f));
+        var area = ShadowMap.Area(house, Vector3.Zero, Vector3.UnitZ);
+        Assert.True(area.Min.X < house.Min.X - 3 && area.Max.Z > house.Max.Z + 3, "The garden beside the walls is left out of the map.");
+
+        var (lightViewProjection, texel) = ShadowMap.Fit(sun, area);
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = area.Center + area.Extents * new Vector3((k & 1) == 0 ? -1 : 1, (k & 2) == 0 ? -1 : 1, (k & 4) == 0 ? -1 : 1);
+            var clip = Vector4.Transform(new Vector4(corner, 1), lightViewProjection);
+            var p = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+            Assert.True(MathF.Abs(p.X) <= 1.0001f && MathF.Abs(p.Y) <= 1.0001f && p.Z is > 0 and < 1, $"Corner {corner} of the area falls outside the map at {p}.");
+        }
+        Assert.True(texel < 0.015f, $"One texel of the map covers {texel * 100:0.0} cm: shadows under furniture would blur away.");
+    }
+
+    [Fact]
+    public void The_map_is_drawn_again_only_when_a_caster_moves_or_the_view_leaves_its_area()
+    {
+        var sun = -Vector3.UnitY;
+        var chair = Matrix4x4.CreateTranslation(2, 0, 3);
+        var casters = new List<(Mesh, Matrix4x4)> { (Cube, Matrix4x4.Identity), (Cube, chair) };
+        var area = ShadowMap.Area(null, new Vector3(0, 1.6f, 0), Vector3.UnitZ);
+        var before = ShadowMap.Signature(casters, sun, area);
+
+        // Turning a little on the spot keeps the same area of ground in a scene without rooms.
+        var turned = ShadowMap.Area(null, new Vector3(0, 1.6f, 0), Vector3.Normalize(new Vector3(0.05f, 0, 1)));
+        Assert.Equal(area, turned);
+        Assert.Equal(before, ShadowMap.Signature(new List<(Mesh, Matrix4x4)>(casters), sun, turned));
+
+        casters[1] = (Cube, Matrix4x4.CreateTranslation(2.05f, 0, 3));
+        Assert.NotEqual(before, ShadowMap.Signature(casters, sun, area));
+        casters[1] = (Cube, Matrix4x4.CreateRotationY(0.3f) * chair);
+        Assert.NotEqual(before, ShadowMap.Signature(casters, sun, area));
+        casters.RemoveAt(1);
+        Assert.NotEqual(before, ShadowMap.Signature(casters, sun, area));
+
+        var far = ShadowMap.Area(null, new Vector3(30, 1.6f, 0), Vector3.UnitZ);
+        Assert.NotEqual(area, far);
+    }
+
+    [Theory]
+    [InlineData(false, true, 0, true)]   // the first frame of a scene draws it
+    [InlineData(true, true, 50, false)]  // nothing moved: never again
+    [InlineData(true, false, 1, false)]  // a piece carried: not every frame ...
+    [InlineData(true, false, ShadowMap.MovingGap, true)] // ... but every few, and the last place once it stops
+    public void The_map_follows_a_carried_piece_every_few_frames(bool drawn, bool unchanged, int framesSinceDraw, bool due)
+    {
+        Assert.Equal(due, ShadowMap.Due(drawn, unchanged, framesSinceDraw));
+    }
+}
