@@ -158,9 +158,22 @@ public class ScreenshotHandler : Component
     private bool CanCapture()
     {
         if (_capturing || (CapturePanels != null && CapturePanels.ActiveInHierarchy)) return false;
-        if (CameraButton != null) return CameraButton.ActiveInHierarchy;
+        if (CameraButton != null) return CameraButton.ActiveInHierarchy && NothingOver(CameraButton);
         var start = UIHandler.Instance?.StartPanel;
         return start == null || start.ActiveInHierarchy;
+    }
+
+    // A box or panel over the button (the rating box, the settings) would take a click on it, and would show in
+    // the picture: the key waits, as the button does, until it is out of the way.
+    private bool NothingOver(SceneObject button)
+    {
+        var rect = button.GetComponent<UiRect>();
+        if (rect == null) return true;
+        for (var hit = World.Ui.HitTest(rect.ScreenRect.Center)?.SceneObject; hit != null; hit = hit.Parent)
+        {
+            if (hit == button) return true;
+        }
+        return false;
     }
 
     private bool KeyboardIsTyping() => World.Ui.FocusedInputField != null;

@@ -71,4 +71,22 @@ public class SharingInterfaceTests
         Assert.All(SharingDesign.ReminderBodies, b => Assert.InRange(b.Length, 20, 120));
         Assert.Equal(new[] { 24, 72 }, SharingDesign.ReminderHours);
     }
+
+    // F12 is the camera button's key: it takes a picture only when a click could press that button, never with a
+    // box or panel over it, which would show in the picture that is meant to be of the house.
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("rating box", false)]
+    [InlineData("settings", false)]
+    public void F12_takes_a_picture_only_with_nothing_over_the_camera_button(string over, bool takes)
+    {
+        var open = new OpenHouse(HouseScenes.House01, 2);
+        var demo = open.World.FindAllInScene<SharingDemo>(includeInactive: true)[0];
+        if (over == "rating box") demo.OpenRatingBox();
+        if (over == "settings") SettingsPanel.Instance!.Open();
+        open.World.Step(OpenHouse.FrameTime);
+        open.World.Input.Feed.Keys.Add(Key.F12);
+        for (int i = 0; i < 4; i++) open.World.Step(OpenHouse.FrameTime);
+        Assert.Equal(takes ? 1 : 0, ((RecordingPlatform)open.World.Platform).Captures.Count);
+    }
 }
