@@ -80,11 +80,17 @@ public class ScreenshotHandler : Component
             }
         }
         SetControlsShown(false);
+        // The picture is of the house: a toast or the frame counter in its corner would spoil it.
+        World.Toasts.Clear();
+        var counter = World.FindInScene<FrameCounter>();
+        var counterShown = counter is { IsShown: true };
+        if (counterShown) counter!.Plate!.SetActive(false);
         yield return Wait.EndOfFrame;
         TwoStepScreenshotPath = World.Platform.CaptureScreen(TwoStepScreenshotName);
         // NOTE: the picture is read back while the next frame is drawn, so the preview waits for that frame to
         // end: it never shows in its own capture, and the file is on disk when the preview loads it.
         yield return Wait.EndOfFrame;
+        if (counterShown && !counter!.IsDestroyed) counter.Plate?.SetActive(true);
         if (CaptureImage != null) CaptureImage.Sprite = LoadSprite(TwoStepScreenshotPath);
         CapturePanels?.SetActive(true);
         Capture();
