@@ -89,4 +89,41 @@ public class SharingInterfaceTests
         for (int i = 0; i < 4; i++) open.World.Step(OpenHouse.FrameTime);
         Assert.Equal(takes ? 1 : 0, ((RecordingPlatform)open.World.Platform).Captures.Count);
     }
+
+    // The rating box, the preview and the share panel stand in front of the house as the settings do: the keys
+    // that walk, open the catalogue or switch to the view from above wait until they are closed.
+    [Theory]
+    [InlineData("rating box")]
+    [InlineData("preview")]
+    [InlineData("share panel")]
+    public void No_key_reaches_the_house_behind_a_box_of_the_sharing(string box)
+    {
+        var open = new OpenHouse(HouseScenes.House01, 2);
+        var world = open.World;
+        var demo = world.FindAllInScene<SharingDemo>(includeInactive: true)[0];
+        var shots = world.FindAllInScene<ScreenshotHandler>(includeInactive: true)[0];
+        if (box == "rating box") demo.OpenRatingBox();
+        if (box == "preview") shots.SaveScreenShot();
+        if (box == "share panel") world.Platform.Share(null, "Look at my house", "");
+        for (int i = 0; i < 3; i++) world.Step(OpenHouse.FrameTime);
+
+        var camera = world.MainCamera!.SceneObject;
+        var at = camera.Position;
+        world.Input.Feed.Keys.Add(Key.W);
+        for (int i = 0; i < 30; i++) world.Step(OpenHouse.FrameTime);
+        world.Input.Feed.Keys.Clear();
+        world.Step(OpenHouse.FrameTime);
+        Assert.Equal(at, camera.Position);
+
+        foreach (var key in new[] { Key.F, Key.V })
+        {
+            world.Input.Feed.Keys.Add(key);
+            world.Step(OpenHouse.FrameTime);
+            world.Input.Feed.Keys.Clear();
+            world.Step(OpenHouse.FrameTime);
+        }
+        Assert.False(UIHandler.Instance.CollectionPanels!.ActiveInHierarchy, "F opened the catalogue");
+        Assert.False(world.FindAllInScene<DesignCamera>(includeInactive: true)[0].Designing, "V switched to the view from above");
+        Assert.True(world.FindAllInScene<SaveHandler>(includeInactive: true)[0].HistoryBlocked, "Ctrl+Z would change the house behind it");
+    }
 }
