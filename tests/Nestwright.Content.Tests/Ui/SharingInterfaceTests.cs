@@ -91,12 +91,14 @@ public class SharingInterfaceTests
     }
 
     // The rating box, the preview and the share panel stand in front of the house as the settings do: the keys
-    // that walk, open the catalogue or switch to the view from above wait until they are closed.
+    // that walk, open the catalogue, switch to the view from above or undo wait until they are closed.
     [Theory]
     [InlineData("rating box")]
     [InlineData("preview")]
     [InlineData("share panel")]
-    public void No_key_reaches_the_house_behind_a_box_of_the_sharing(string box)
+    [InlineData("AskPanelOption")]
+    [InlineData("BackupOffer")]
+    public void No_key_reaches_the_house_behind_a_box_in_front_of_it(string box)
     {
         var open = new OpenHouse(HouseScenes.House01, 2);
         var world = open.World;
@@ -105,6 +107,8 @@ public class SharingInterfaceTests
         if (box == "rating box") demo.OpenRatingBox();
         if (box == "preview") shots.SaveScreenShot();
         if (box == "share panel") world.Platform.Share(null, "Look at my house", "");
+        // The question about a design to continue and the offer of a backup stand in front of the house the same way.
+        if (box is "AskPanelOption" or "BackupOffer") open.Scene.AllObjects().First(o => o.Name == box).SetActive(true);
         for (int i = 0; i < 3; i++) world.Step(OpenHouse.FrameTime);
 
         var camera = world.MainCamera!.SceneObject;
