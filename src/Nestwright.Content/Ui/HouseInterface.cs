@@ -105,13 +105,16 @@ public static class HouseInterface
         // Last on the canvas, so the question lies over every other panel until it is answered.
         ui.AskPanelOption = AskPanel.Build(canvas, saveHandler);
         settings.Blockers = settings.Blockers.Append(ui.AskPanelOption).ToArray();
+        settings.Modals = settings.Modals.Append(ui.AskPanelOption).ToArray();
         // Over the edit bar, below nothing: asked while a piece is edited, when no other panel is open.
         ui.Confirmation = RemoveDialog.Build(canvas, controllers);
         BuildShortcuts(controllers, ui, saveButton, cancelButton, rotationPanel, windowsPanel, catalogue, settings);
         // The rating box, the camera button under the gear with its flash and preview, and the share panel above all.
         SharingInterface.BuildHouse(canvas, controllers, startPanel, settings, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
         // Over the question too: a design that could not be read asks no question.
-        settings.Blockers = settings.Blockers.Append(BackupOffer.Build(canvas, saveHandler)).ToArray();
+        var backupOffer = BackupOffer.Build(canvas, saveHandler);
+        settings.Blockers = settings.Blockers.Append(backupOffer).ToArray();
+        settings.Modals = settings.Modals.Append(backupOffer).ToArray();
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)

@@ -60,6 +60,7 @@ public static class SharingInterface
         shots.FlashPanels = flash;
         var share = BuildSharePanel(canvas, controllers);
         settings.Blockers = settings.Blockers.Append(rating).Append(preview).Append(share.Panel!).ToArray();
+        settings.Modals = settings.Modals.Append(rating).Append(preview).Append(share.Panel!).ToArray();
         return new SharingInterfaceParts
         {
             Sharing = demo,
@@ -79,6 +80,7 @@ public static class SharingInterface
         var rating = RatingBox(canvas, demo);
         var share = BuildSharePanel(canvas, controllers);
         settings.Blockers = settings.Blockers.Append(rating).Append(share.Panel!).ToArray();
+        settings.Modals = settings.Modals.Append(rating).Append(share.Panel!).ToArray();
         return new SharingInterfaceParts { Sharing = demo, RatingBox = rating, SharePanel = share };
     }
 

@@ -24,6 +24,9 @@ public sealed class Toasts
         _world.Log.Info($"Toast ({position}): {text}");
     }
 
+    /// <summary>Takes every toast off the screen at once, as for a picture that should show only the game.</summary>
+    public void Clear() => _visible.Clear();
+
     internal void Advance()
     {
         // PERF: every frame; a loop, not a capturing lambda, so that it allocates nothing.

@@ -133,6 +133,8 @@ public class KeyboardShortcuts : Component
         if (World.Fade.IsRunning) return false;
         if (World.Ui.FocusedInputField != null) return false;
         if (Confirmation is { IsOpen: true }) return false;
+        // The rating box, the picture's preview and the share panel keep the keys while they are up.
+        if (Settings is { IsOpen: false, CoversHouse: true }) return false;
         foreach (var question in Questions)
         {
             if (question != null && question.ActiveInHierarchy) return false;

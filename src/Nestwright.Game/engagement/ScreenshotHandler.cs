@@ -80,11 +80,17 @@ public class ScreenshotHandler : Component
             }
         }
         SetControlsShown(false);
+        // The picture is of the house: a toast or the frame counter in its corner would spoil it.
+        World.Toasts.Clear();
+        var counter = World.FindInScene<FrameCounter>();
+        var counterShown = counter is { IsShown: true };
+        if (counterShown) counter!.Plate!.SetActive(false);
         yield return Wait.EndOfFrame;
         TwoStepScreenshotPath = World.Platform.CaptureScreen(TwoStepScreenshotName);
         // NOTE: the picture is read back while the next frame is drawn, so the preview waits for that frame to
         // end: it never shows in its own capture, and the file is on disk when the preview loads it.
         yield return Wait.EndOfFrame;
+        if (counterShown && !counter!.IsDestroyed) counter.Plate?.SetActive(true);
         if (CaptureImage != null) CaptureImage.Sprite = LoadSprite(TwoStepScreenshotPath);
         CapturePanels?.SetActive(true);
         Capture();
@@ -158,9 +164,22 @@ public class ScreenshotHandler : Component
     private bool CanCapture()
     {
         if (_capturing || (CapturePanels != null && CapturePanels.ActiveInHierarchy)) return false;
-        if (CameraButton != null) return CameraButton.ActiveInHierarchy;
+        if (CameraButton != null) return CameraButton.ActiveInHierarchy && NothingOver(CameraButton);
         var start = UIHandler.Instance?.StartPanel;
         return start == null || start.ActiveInHierarchy;
+    }
+
+    // A box or panel over the button (the rating box, the settings) would take a click on it, and would show in
+    // the picture: the key waits, as the button does, until it is out of the way.
+    private bool NothingOver(SceneObject button)
+    {
+        var rect = button.GetComponent<UiRect>();
+        if (rect == null) return true;
+        for (var hit = World.Ui.HitTest(rect.ScreenRect.Center)?.SceneObject; hit != null; hit = hit.Parent)
+        {
+            if (hit == button) return true;
+        }
+        return false;
     }
 
     private bool KeyboardIsTyping() => World.Ui.FocusedInputField != null;

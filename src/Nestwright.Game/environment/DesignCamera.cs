@@ -81,8 +81,8 @@ public sealed class DesignCamera : Component
     protected override void EveryFrame()
     {
         var input = World.Input;
-        // Not while typing, nor behind the settings panel, which takes the whole screen.
-        var typing = World.Ui.FocusedInputField != null || SettingsPanel.Instance is { IsOpen: true };
+        // Not while typing, nor behind the settings panel or a box like it, which take the whole screen.
+        var typing = World.Ui.FocusedInputField != null || SettingsPanel.CoversHouseIn(World);
         if (!typing && input.TakeKeyPress(Key.V)) Toggle();
         if (!Designing) return;
         if (!typing && input.TakeKeyPress(Key.Home)) FrameHouse();

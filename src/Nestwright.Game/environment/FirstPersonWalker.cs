@@ -64,8 +64,8 @@ public sealed class FirstPersonWalker : Component
     {
         var input = World.Input;
         var dt = World.Clock.FrameDuration;
-        // The settings panel is in front of the house: keys and drags made on it are not for walking.
-        if (SettingsPanel.IsOpenIn(World))
+        // The settings panel or a box like it is in front of the house: keys and drags made on it are not for walking.
+        if (SettingsPanel.CoversHouseIn(World))
         {
             _lookingWithMouse = false;
             return;

@@ -24,12 +24,35 @@ public class SettingsPanel : Component
     /// <summary>Panels that, while shown, keep Esc for themselves.</summary>
     public SceneObject[] Blockers = Array.Empty<SceneObject>();
 
+    /// <summary>
+    /// Boxes that, while shown, stand in front of the house as the open panel does (the rating box, the picture's
+    /// preview, the share panel): no key or drag behind them is for the house.
+    /// </summary>
+    public SceneObject[] Modals = Array.Empty<SceneObject>();
+
     public int CurrentPage;
 
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
 
     /// <summary>Whether the settings panel of the scene running in <paramref name="world"/> is open.</summary>
     public static bool IsOpenIn(World world) => Instance is { IsOpen: true, IsDestroyed: false } s && s.SceneObject.Scene?.World == world;
+
+    /// <summary>Whether the panel or one of <see cref="Modals"/> is in front of the house.</summary>
+    public bool CoversHouse
+    {
+        get
+        {
+            if (IsOpen) return true;
+            foreach (var modal in Modals)
+            {
+                if (modal != null && modal.ActiveInHierarchy) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Whether the panel or a box like it covers the house of the scene running in <paramref name="world"/>.</summary>
+    public static bool CoversHouseIn(World world) => Instance is { IsDestroyed: false } s && s.SceneObject.Scene?.World == world && s.CoversHouse;
 
     protected override void OnCreated() => Instance = this;
 

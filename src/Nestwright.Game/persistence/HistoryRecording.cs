@@ -184,7 +184,7 @@ public partial class SaveHandler
             var ui = UIHandler.Instance;
             if (ui != null && (Shown(ui.CollectionPanels) || Shown(ui.WindowsPanel) || Shown(ui.AskPanelOption))) return true;
             if (InteriorLoad.Instance is { } spawner && Shown(spawner.ClickToSpawnPanel)) return true;
-            if (SettingsPanel.Instance is { IsOpen: true } settings && settings.SceneObject.Scene == SceneObject.Scene) return true;
+            if (SettingsPanel.Instance is { CoversHouse: true } settings && settings.SceneObject.Scene == SceneObject.Scene) return true;
             return Shown(RestoreOffer);
         }
     }

@@ -71,4 +71,63 @@ public class SharingInterfaceTests
         Assert.All(SharingDesign.ReminderBodies, b => Assert.InRange(b.Length, 20, 120));
         Assert.Equal(new[] { 24, 72 }, SharingDesign.ReminderHours);
     }
+
+    // F12 is the camera button's key: it takes a picture only when a click could press that button, never with a
+    // box or panel over it, which would show in the picture that is meant to be of the house.
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("rating box", false)]
+    [InlineData("settings", false)]
+    public void F12_takes_a_picture_only_with_nothing_over_the_camera_button(string over, bool takes)
+    {
+        var open = new OpenHouse(HouseScenes.House01, 2);
+        var demo = open.World.FindAllInScene<SharingDemo>(includeInactive: true)[0];
+        if (over == "rating box") demo.OpenRatingBox();
+        if (over == "settings") SettingsPanel.Instance!.Open();
+        open.World.Step(OpenHouse.FrameTime);
+        open.World.Input.Feed.Keys.Add(Key.F12);
+        for (int i = 0; i < 4; i++) open.World.Step(OpenHouse.FrameTime);
+        Assert.Equal(takes ? 1 : 0, ((RecordingPlatform)open.World.Platform).Captures.Count);
+    }
+
+    // The rating box, the preview and the share panel stand in front of the house as the settings do: the keys
+    // that walk, open the catalogue, switch to the view from above or undo wait until they are closed.
+    [Theory]
+    [InlineData("rating box")]
+    [InlineData("preview")]
+    [InlineData("share panel")]
+    [InlineData("AskPanelOption")]
+    [InlineData("BackupOffer")]
+    public void No_key_reaches_the_house_behind_a_box_in_front_of_it(string box)
+    {
+        var open = new OpenHouse(HouseScenes.House01, 2);
+        var world = open.World;
+        var demo = world.FindAllInScene<SharingDemo>(includeInactive: true)[0];
+        var shots = world.FindAllInScene<ScreenshotHandler>(includeInactive: true)[0];
+        if (box == "rating box") demo.OpenRatingBox();
+        if (box == "preview") shots.SaveScreenShot();
+        if (box == "share panel") world.Platform.Share(null, "Look at my house", "");
+        // The question about a design to continue and the offer of a backup stand in front of the house the same way.
+        if (box is "AskPanelOption" or "BackupOffer") open.Scene.AllObjects().First(o => o.Name == box).SetActive(true);
+        for (int i = 0; i < 3; i++) world.Step(OpenHouse.FrameTime);
+
+        var camera = world.MainCamera!.SceneObject;
+        var at = camera.Position;
+        world.Input.Feed.Keys.Add(Key.W);
+        for (int i = 0; i < 30; i++) world.Step(OpenHouse.FrameTime);
+        world.Input.Feed.Keys.Clear();
+        world.Step(OpenHouse.FrameTime);
+        Assert.Equal(at, camera.Position);
+
+        foreach (var key in new[] { Key.F, Key.V })
+        {
+            world.Input.Feed.Keys.Add(key);
+            world.Step(OpenHouse.FrameTime);
+            world.Input.Feed.Keys.Clear();
+            world.Step(OpenHouse.FrameTime);
+        }
+        Assert.False(UIHandler.Instance.CollectionPanels!.ActiveInHierarchy, "F opened the catalogue");
+        Assert.False(world.FindAllInScene<DesignCamera>(includeInactive: true)[0].Designing, "V switched to the view from above");
+        Assert.True(world.FindAllInScene<SaveHandler>(includeInactive: true)[0].HistoryBlocked, "Ctrl+Z would change the house behind it");
+    }
 }

@@ -72,6 +72,26 @@ public class ScreenshotShareTests
     }
 
     [Fact]
+    public void A_capture_leaves_out_the_toasts_and_the_frame_counter_and_the_counter_comes_back()
+    {
+        var house = new SharingHouse();
+        var counter = house.Find("Canvas").CreateChild("Counter").AddComponent<FrameCounter>();
+        counter.Plate = counter.SceneObject.CreateChild("Plate");
+        house.Step();
+        counter.Plate.SetActive(true);
+        house.World.Toasts.Show("Photo saved to somewhere", ToastPosition.Top, 3f);
+
+        house.Shots.SaveScreenShot();
+        house.Step();
+        Assert.Single(house.Platform.Captures);
+        Assert.Empty(house.World.Toasts.Visible);
+        Assert.False(counter.Plate.ActiveSelf);
+        house.Step();
+        Assert.True(house.Shots.CapturePanels!.ActiveSelf);
+        Assert.True(counter.IsShown);
+    }
+
+    [Fact]
     public void A_capture_whose_file_never_came_opens_the_preview_without_a_picture()
     {
         var house = new SharingHouse();
