@@ -117,10 +117,17 @@ public class ScreenshotHandler : Component
         CapturePanels?.SetActive(false);
     }
 
+    [NotCopied] private string _lastPhotoStamp = "";
+    [NotCopied] private int _photosThisSecond;
+
     /// <summary>Bound to the preview's photo button: the view alone, at twice the window's size.</summary>
     public void TakePhoto()
     {
-        var name = $"{PhotoName} {DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture)}.png";
+        var stamp = DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
+        // A second photo within the same second gets a number rather than taking the first one's file.
+        _photosThisSecond = stamp == _lastPhotoStamp ? _photosThisSecond + 1 : 1;
+        _lastPhotoStamp = stamp;
+        var name = _photosThisSecond == 1 ? $"{PhotoName} {stamp}.png" : $"{PhotoName} {stamp} ({_photosThisSecond}).png";
         PhotoPath = World.Platform.CaptureView(name, 2);
         if (PhotoNote != null && CapturePanels != null && CapturePanels.ActiveInHierarchy)
         {

@@ -131,6 +131,17 @@ public class ScreenshotShareTests
     }
 
     [Fact]
+    public void Photos_taken_within_one_second_each_keep_a_file_of_their_own()
+    {
+        var house = new SharingHouse();
+        house.Shots.TakePhoto();
+        house.Shots.TakePhoto();
+        house.Shots.TakePhoto();
+        var paths = house.Platform.ViewCaptures.Select(c => c.Path).ToList();
+        Assert.Equal(3, paths.Distinct().Count());
+    }
+
+    [Fact]
     public void F12_takes_the_capture_and_Shift_F12_a_panel_free_photo_at_twice_the_size()
     {
         var house = new SharingHouse();
