@@ -208,6 +208,10 @@ public partial class SaveHandler
             World.Toasts.Show(Refused, ToastPosition.Bottom, 1.5f);
             return false;
         }
+        // A design file changed behind the game's back drops the history as it is read: the step is then not
+        // applied to a design it does not belong to.
+        CurrentDesign(SaveFilePath);
+        if (!ReferenceEquals(entry, back ? _history.NextUndo : _history.NextRedo)) return false;
         _applying = true;
         try
         {

@@ -477,6 +477,8 @@ public partial class SaveHandler : Component
         if (read != null)
         {
             DatabaseOfCollection = read;
+            // The history written from now on belongs to the file as it now is.
+            if (RegularFile.TryReadAllBytes(path, out var bytes, out _, out _) == FileRead.Read) _fingerprint = SaveFile.Fingerprint(bytes);
             // Changed behind the game's back: the earlier steps belong to another design.
             if (_history.Changes.Count > 0) DropHistory();
         }

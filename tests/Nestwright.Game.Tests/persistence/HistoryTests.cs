@@ -323,6 +323,40 @@ public class HistoryTests : DesignTest
         Assert.Equal(SaveFile.ToJson(design), File.ReadAllText(house.FilePath));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Undo_or_redo_after_the_design_was_changed_outside_the_game_while_it_runs_drops_the_history_and_applies_nothing(bool undo)
+    {
+        var house = Open();
+        Recolour(house, "Wall", new Color(1, 0, 0, 1));
+        Recolour(house, "Floor", new Color(0, 1, 0, 1));
+        if (!undo) Assert.True(house.Saves.Undo());
+        house.Step();
+        var outside = house.ReadFile();
+        outside.ItemList[0].SaveColor = new Color(0, 0, 1, 1);
+        SaveFile.Write(house.FilePath, outside);
+        var written = File.ReadAllText(house.FilePath);
+
+        Assert.False(undo ? house.Saves.Undo() : house.Saves.Redo());
+        house.Step();
+
+        Assert.Equal(SaveHandler.HistoryStale, house.Saves.HistoryProblem);
+        Assert.Equal(written, File.ReadAllText(house.FilePath));
+        Assert.False(house.Saves.History.CanUndo);
+        Assert.False(house.Saves.History.CanRedo);
+        Assert.False(house.Saves.Redo());
+        // The history left belongs to the design as it now is: continuing it later tells the player nothing again.
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+        Assert.Null(house.Saves.HistoryProblem);
+        // The next change is a history of its own again.
+        Recolour(house, "Door", new Color(1, 1, 0, 1));
+        Assert.True(house.Saves.Undo());
+        Assert.Equal(written, File.ReadAllText(house.FilePath));
+    }
+
     [Fact]
     public void The_buttons_name_the_change_house_parts_in_lower_case()
     {
