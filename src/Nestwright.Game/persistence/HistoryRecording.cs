@@ -184,7 +184,17 @@ public partial class SaveHandler
             var ui = UIHandler.Instance;
             if (ui != null && (Shown(ui.CollectionPanels) || Shown(ui.WindowsPanel) || Shown(ui.AskPanelOption))) return true;
             if (InteriorLoad.Instance is { } spawner && Shown(spawner.ClickToSpawnPanel)) return true;
-            if (SettingsPanel.Instance is { IsOpen: true } settings && settings.SceneObject.Scene == SceneObject.Scene) return true;
+            if (SettingsPanel.Instance is { } settings && !settings.IsDestroyed && settings.SceneObject.Scene == SceneObject.Scene)
+            {
+                if (settings.IsOpen) return true;
+                // The panels that keep the settings shut (the rating box, the picture's preview, the share panel).
+                foreach (var blocker in settings.Blockers)
+                {
+                    if (Shown(blocker)) return true;
+                }
+            }
+            // An alert stands over everything until it is dismissed.
+            if (World.Alerts.Current != null) return true;
             return Shown(RestoreOffer);
         }
     }

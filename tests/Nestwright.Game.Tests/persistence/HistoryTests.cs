@@ -209,7 +209,7 @@ public class HistoryTests : DesignTest
         house.SaveEdit();
     }
 
-    public static TheoryData<string> Blockers => new() { "edit", "question", "catalogue", "placing prompt", "window panel", "settings" };
+    public static TheoryData<string> Blockers => new() { "edit", "question", "catalogue", "placing prompt", "window panel", "settings", "rating box", "alert" };
 
     [Theory]
     [MemberData(nameof(Blockers))]
@@ -237,6 +237,9 @@ public class HistoryTests : DesignTest
             "catalogue" => () => ui.CollectionPanels = panel,
             "placing prompt" => () => house.Spawner.ClickToSpawnPanel = panel,
             "window panel" => () => ui.WindowsPanel = panel,
+            // Any panel that keeps the settings from opening by key (the rating box, the share panel...).
+            "rating box" => () => house.Object("Controllers").AddComponent<SettingsPanel>().Blockers = new[] { panel },
+            "alert" => () => house.World.Alerts.Show("Reminder", "Time to decorate"),
             _ => () =>
             {
                 var settings = house.Object("Controllers").AddComponent<SettingsPanel>();
@@ -254,6 +257,7 @@ public class HistoryTests : DesignTest
 
         if (blocker == "edit") house.CancelEdit();
         else if (blocker == "question") house.AskPanel.SetActive(false);
+        else if (blocker == "alert") house.World.Alerts.Dismiss();
         else panel.SetActive(false);
         house.Step();
         Assert.True(house.Saves.Redo());
