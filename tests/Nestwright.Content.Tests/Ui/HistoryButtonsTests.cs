@@ -170,4 +170,35 @@ public sealed class HistoryButtonsTests : IDisposable
         Assert.Equal(2, kept.Count);
         Assert.Contains(Design(new Color(0, 1, 0, 1)), kept);
     }
+
+    [Fact]
+    public void The_confirmation_of_a_restore_covers_none_of_the_five_backups_listed()
+    {
+        for (int i = 0; i < BackupStore.Kept; i++)
+        {
+            var design = SaveFile.ToJson(new Save.ItemDatabase
+            {
+                ItemList = { new Save.InstanceData { SaveID = "wall-undoWall_Undo", SaveColor = new Color(i / 10f, 0, 1, 1), SaveTiles = Vector2.One, SaveMaterial = " " } },
+            });
+            BackupStore.Keep(_folder, "Room", System.Text.Encoding.UTF8.GetBytes(design), null, new DateTime(2026, 12, 20 + i, 9, 30, 0, DateTimeKind.Utc));
+        }
+        var (world, parts, _) = OpenRoom();
+        parts.Settings.Open();
+        parts.Settings.ShowPage(Array.FindIndex(parts.Settings.Pages, p => p.Name == "BackupsPage"));
+        Step(world);
+        Click(world, CentreOf(world, "HouseCanvas/SettingsPanel/Panel/BackupsPage/Backup4/RestoreButton"));
+
+        var page = world.ActiveScene.Find("HouseCanvas/SettingsPanel/Panel/BackupsPage")!;
+        Assert.True(page.Find("Confirm")!.ActiveSelf);
+        world.Ui.Layout();
+        RectangleF RectOf(string name) => page.Find(name)!.GetComponent<UiRect>()!.Rect;
+        var confirm = RectOf("Confirm");
+        var area = page.GetComponent<UiRect>()!.Rect;
+        Assert.True(confirm.Left >= area.Left && confirm.Top >= area.Top && confirm.Right <= area.Right && confirm.Bottom <= area.Bottom, $"The confirmation {confirm} leaves the page {area}.");
+        for (int i = 0; i < BackupStore.Kept; i++)
+        {
+            Assert.True(page.Find($"Backup{i}")!.ActiveSelf);
+            Assert.True(RectOf($"Backup{i}").Intersect(confirm).Height == 0, $"The confirmation {confirm} covers backup {i} at {RectOf($"Backup{i}")}.");
+        }
+    }
 }
