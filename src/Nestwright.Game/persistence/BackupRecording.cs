@@ -74,8 +74,12 @@ public partial class SaveHandler
         try
         {
             _known = AtomicFile.WriteAllBytes(SaveFilePath, design);
-            if (history != null) AtomicFile.WriteAllBytes(HistoryFilePath, history);
-            else if (File.Exists(HistoryFilePath)) File.Delete(HistoryFilePath);
+            // A pipe or device where the history belongs stays as it is; the design comes back without its steps.
+            if (HistoryFileOurs())
+            {
+                if (history != null) AtomicFile.WriteAllBytes(HistoryFilePath, history);
+                else if (File.Exists(HistoryFilePath)) File.Delete(HistoryFilePath);
+            }
         }
         catch (Exception e) when (SaveFile.IsFileProblem(e))
         {

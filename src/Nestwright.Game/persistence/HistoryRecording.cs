@@ -23,6 +23,7 @@ public partial class SaveHandler
     [NotCopied] private Change? _change;
     [NotCopied] private int _changeDepth;
     [NotCopied] private bool _applying;
+    [NotCopied] private bool _historyUntouchable;
 
     /// <summary>What a change was before it was recorded.</summary>
     private sealed class Change
@@ -357,6 +358,12 @@ public partial class SaveHandler
     {
         // Until the design reaches its file the history waits too: it belongs to the file, not to memory.
         if (_fileUntouchable || _unwritten) return;
+        if (!HistoryFileOurs())
+        {
+            // A pipe, device or unreadable file where the history belongs is left as it is; undo keeps to this session.
+            _historyBehind = false;
+            return;
+        }
         _history.Design = _fingerprint;
         try
         {
@@ -388,6 +395,7 @@ public partial class SaveHandler
         if (read == FileRead.Missing) return;
         if (read != FileRead.Read)
         {
+            _historyUntouchable = true;
             Log.Warn($"Save: the history {path} cannot be read ({problem}); it is left as it is.");
             HistoryProblem = string.Format(HistoryUnreadable, Path.GetFileName(path));
             World.Toasts.Show(HistoryProblem, ToastPosition.Center, 4);
@@ -428,6 +436,20 @@ public partial class SaveHandler
         WriteHistory();
     }
 
+    /// <summary>
+    /// Whether the history's place may be written: not when what stands there could not be read, or is not a plain
+    /// file (a pipe or device put there, also while the game runs). A folder in the way is a write that fails.
+    /// </summary>
+    internal bool HistoryFileOurs()
+    {
+        if (_historyUntouchable) return false;
+        var stamp = RegularFile.StampOf(HistoryFilePath);
+        if (!stamp.Exists || stamp.Regular || Directory.Exists(HistoryFilePath)) return true;
+        _historyUntouchable = true;
+        Log.Warn($"Save: {HistoryFilePath} is not a plain file; it is left untouched.");
+        return false;
+    }
+
     private void DeleteHistory()
     {
         _history = new DesignHistory();
@@ -435,7 +457,7 @@ public partial class SaveHandler
         HistoryProblem = null;
         try
         {
-            if (File.Exists(HistoryFilePath)) File.Delete(HistoryFilePath);
+            if (File.Exists(HistoryFilePath) && HistoryFileOurs()) File.Delete(HistoryFilePath);
         }
         catch (Exception e) when (SaveFile.IsFileProblem(e))
         {

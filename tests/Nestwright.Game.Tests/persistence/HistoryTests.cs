@@ -304,6 +304,33 @@ public class HistoryTests : DesignTest
     }
 
     [Fact]
+    public void A_history_that_is_not_a_plain_file_is_told_of_and_never_written_over()
+    {
+        var house = Open();
+        Recolour(house, "Wall", new Color(1, 0, 0, 1));
+        house.World.NotifyQuitting();
+        File.Delete(house.Saves.HistoryFilePath);
+        HostileFiles.Pipe(house.Saves.HistoryFilePath);
+
+        house = HostileFiles.WithinSeconds(() =>
+        {
+            var h = new DesignHouse(Folder);
+            h.Saves.ReloadLevels();
+            h.UntilRestored();
+            Recolour(h, "Floor", new Color(0, 1, 0, 1));
+            h.Step();
+            h.World.NotifyQuitting();
+            return h;
+        });
+
+        Assert.Contains(house.World.Toasts.History, t => t.Text == house.Saves.HistoryProblem);
+        Assert.True(RegularFile.StampOf(house.Saves.HistoryFilePath) is { Exists: true, Regular: false }, "The pipe was written over.");
+        // Undo still works for this session's changes.
+        Assert.True(house.Saves.Undo());
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), house.MaterialOf("Floor").Color);
+    }
+
+    [Fact]
     public void A_history_of_a_design_changed_outside_the_game_is_dropped_not_applied()
     {
         var house = Open();
