@@ -109,9 +109,12 @@ public static class HouseInterface
         ui.Confirmation = RemoveDialog.Build(canvas, controllers);
         BuildShortcuts(controllers, ui, saveButton, cancelButton, rotationPanel, windowsPanel, catalogue, settings);
         // The rating box, the camera button under the gear with its flash and preview, and the share panel above all.
-        SharingInterface.BuildHouse(canvas, controllers, startPanel, settings, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
+        var sharing = SharingInterface.BuildHouse(canvas, controllers, startPanel, settings, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
         // Over the question too: a design that could not be read asks no question.
-        settings.Blockers = settings.Blockers.Append(BackupOffer.Build(canvas, saveHandler)).ToArray();
+        var offer = BackupOffer.Build(canvas, saveHandler);
+        settings.Blockers = settings.Blockers.Append(offer).ToArray();
+        // Like the start-up question, the rating box and the offer of a backup keep every key until answered.
+        if (controllers.GetComponent<KeyboardShortcuts>() is { } keys) keys.Questions = keys.Questions.Append(sharing.RatingBox).Append(offer).ToArray();
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)

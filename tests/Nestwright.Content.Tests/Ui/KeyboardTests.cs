@@ -203,6 +203,24 @@ public class KeyboardTests
         Assert.False(h.Settings.IsOpen, "Esc opened the settings during the fade");
     }
 
+    [Theory]
+    [InlineData("BackupOffer")]
+    [InlineData("RatingBox")]
+    public void Keys_wait_while_a_box_that_asks_the_player_something_stands_over_the_house(string box)
+    {
+        var h = new House();
+        var panel = h.World.ActiveScene.Find("HouseCanvas/" + box)!;
+        panel.SetActive(true);
+        h.Step();
+        h.Press(Key.F);
+        h.Press(Key.F1);
+        Assert.False(h.Catalogue.ActiveInHierarchy, $"F opened the catalogue behind the {box}");
+        Assert.False(h.Settings.IsOpen, $"F1 opened the settings over the {box}");
+        panel.SetActive(false);
+        h.Press(Key.F);
+        Assert.True(h.Catalogue.ActiveInHierarchy);
+    }
+
     // ---- editing ------------------------------------------------------------------------
 
     [Fact]
