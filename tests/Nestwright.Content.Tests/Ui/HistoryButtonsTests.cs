@@ -201,4 +201,21 @@ public sealed class HistoryButtonsTests : IDisposable
             Assert.True(RectOf($"Backup{i}").Intersect(confirm).Height == 0, $"The confirmation {confirm} covers backup {i} at {RectOf($"Backup{i}")}.");
         }
     }
+
+    [Fact]
+    public void Resting_the_pointer_on_the_undo_button_allocates_nothing_frame_after_frame()
+    {
+        var (world, _, wall) = OpenRoom();
+        InteriorHandler.Instance.GetInterior(wall);
+        Step(world);
+        wall.GetComponent<MeshRenderer>()!.Material!.Color = new Color(1, 0, 0, 1);
+        InteriorHandler.Instance.SaveData();
+        Assert.Equal("Undo: recolour wall", TooltipOver(world, "UndoButton"));
+        Step(world, 300);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(world, 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Undo: recolour wall", TooltipOver(world, "UndoButton"));
+    }
 }
