@@ -362,6 +362,7 @@ public partial class SaveHandler
         {
             // A pipe, device or unreadable file where the history belongs is left as it is; undo keeps to this session.
             _historyBehind = false;
+            BackupIfDue();
             return;
         }
         _history.Design = _fingerprint;
