@@ -113,8 +113,10 @@ public static class HouseInterface
         // Over the question too: a design that could not be read asks no question.
         var offer = BackupOffer.Build(canvas, saveHandler);
         settings.Blockers = settings.Blockers.Append(offer).ToArray();
-        // Like the start-up question, the rating box and the offer of a backup keep every key until answered.
-        if (controllers.GetComponent<KeyboardShortcuts>() is { } keys) keys.Questions = keys.Questions.Append(sharing.RatingBox).Append(offer).ToArray();
+        // Like the start-up question, the rating box, the picture's preview, the share panel and the offer of a backup
+        // keep every key of the house until they are closed (each answers its own Esc).
+        if (controllers.GetComponent<KeyboardShortcuts>() is { } keys)
+            keys.Questions = keys.Questions.Append(sharing.RatingBox).Append(sharing.Preview).Append(sharing.SharePanel.Panel).Append(offer).OfType<SceneObject>().ToArray();
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)
