@@ -24,14 +24,15 @@ public static class BackupsPage
         state.RowTexts = new Text[BackupStore.Kept];
         for (int i = 0; i < BackupStore.Kept; i++)
         {
-            var row = UiKit.Panel(page, $"Backup{i}", UiKit.At(0, 0, 0, 70 + i * 66, 708, 58), new Color(1, 1, 1, 0.06f), 14);
+            var row = UiKit.Panel(page, $"Backup{i}", UiKit.At(0, 0, 0, 62 + i * 62, 708, 54), new Color(1, 1, 1, 0.06f), 14);
             state.RowTexts[i] = UiKit.Label(row, "Text", "", r => r.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(480, 40), new Vector2(0, 0.5f)), 19, TextAlignment.Left);
             var restore = UiKit.TextButton(row, "RestoreButton", "Restore", r => r.Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(150, 44), new Vector2(1, 0.5f)), fontSize: 18);
             restore.OnClick.Add(state, nameof(BackupsPageState.Ask), i);
             state.Rows[i] = row;
         }
 
-        var confirm = UiKit.Panel(page, "Confirm", UiKit.At(0, 1, 0, -118, 708, 118), new Color(0.2f, 0.16f, 0.12f, 1), 16);
+        // Along the page's foot, below the fifth backup, so the one asked about stays in sight.
+        var confirm = UiKit.Panel(page, "Confirm", UiKit.At(0, 1, 0, 0, 708, 118), new Color(0.2f, 0.16f, 0.12f, 1), 16);
         state.ConfirmText = UiKit.Label(confirm, "Text", "", r => r.Place(new Vector2(0, 0), new Vector2(20, 10), new Vector2(668, 50), new Vector2(0, 0)), 18, TextAlignment.Left, bold: true);
         var yes = UiKit.TextButton(confirm, "RestoreButton", "Restore it", r => r.Place(new Vector2(1, 1), new Vector2(-190, -10), new Vector2(170, 44), new Vector2(1, 1)), UiKit.Accent, 18);
         yes.OnClick.Add(state, nameof(BackupsPageState.Confirm));

@@ -26,9 +26,25 @@ public sealed class HistoryButtonState : Component
         if (Redo != null) Redo.Interactable = redo != null;
 
         string? tip = null;
-        if (Undo is { IsHovered: true } && Undo.SceneObject.ActiveInHierarchy) tip = undo != null ? "Undo: " + undo.Caption : "Nothing to undo";
-        else if (Redo is { IsHovered: true } && Redo.SceneObject.ActiveInHierarchy) tip = redo != null ? "Redo: " + redo.Caption : "Nothing to redo";
+        if (Undo is { IsHovered: true } && Undo.SceneObject.ActiveInHierarchy) tip = undo != null ? Named(undo, back: true) : "Nothing to undo";
+        else if (Redo is { IsHovered: true } && Redo.SceneObject.ActiveInHierarchy) tip = redo != null ? Named(redo, back: false) : "Nothing to redo";
         if (TooltipText != null && tip != null) TooltipText.Value = tip;
         Tooltip?.SetActive(tip != null);
+    }
+
+    // PERF: the pointer may rest on a button for many frames; the tip is put together once per step it names.
+    [NotCopied] private HistoryEntry? _named;
+    [NotCopied] private bool _namedBack;
+    [NotCopied] private string _name = "";
+
+    private string Named(HistoryEntry entry, bool back)
+    {
+        if (!ReferenceEquals(entry, _named) || back != _namedBack)
+        {
+            _named = entry;
+            _namedBack = back;
+            _name = (back ? "Undo: " : "Redo: ") + entry.Caption;
+        }
+        return _name;
     }
 }

@@ -110,11 +110,15 @@ public static class HouseInterface
         ui.Confirmation = RemoveDialog.Build(canvas, controllers);
         BuildShortcuts(controllers, ui, saveButton, cancelButton, rotationPanel, windowsPanel, catalogue, settings);
         // The rating box, the camera button under the gear with its flash and preview, and the share panel above all.
-        SharingInterface.BuildHouse(canvas, controllers, startPanel, settings, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
+        var sharing = SharingInterface.BuildHouse(canvas, controllers, startPanel, settings, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
         // Over the question too: a design that could not be read asks no question.
         var backupOffer = BackupOffer.Build(canvas, saveHandler);
         settings.Blockers = settings.Blockers.Append(backupOffer).ToArray();
         settings.Modals = settings.Modals.Append(backupOffer).ToArray();
+        // Like the start-up question, the rating box, the picture's preview, the share panel and the offer of a backup
+        // keep every key of the house until they are closed (each answers its own Esc).
+        if (controllers.GetComponent<KeyboardShortcuts>() is { } keys)
+            keys.Questions = keys.Questions.Append(sharing.RatingBox).Append(sharing.Preview).Append(sharing.SharePanel.Panel).Append(backupOffer).OfType<SceneObject>().ToArray();
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)

@@ -74,8 +74,12 @@ public partial class SaveHandler
         try
         {
             _known = AtomicFile.WriteAllBytes(SaveFilePath, design);
-            if (history != null) AtomicFile.WriteAllBytes(HistoryFilePath, history);
-            else if (File.Exists(HistoryFilePath)) File.Delete(HistoryFilePath);
+            // A pipe or device where the history belongs stays as it is; the design comes back without its steps.
+            if (HistoryFileOurs())
+            {
+                if (history != null) AtomicFile.WriteAllBytes(HistoryFilePath, history);
+                else if (File.Exists(HistoryFilePath)) File.Delete(HistoryFilePath);
+            }
         }
         catch (Exception e) when (SaveFile.IsFileProblem(e))
         {
@@ -97,13 +101,20 @@ public partial class SaveHandler
         RestoreOffer?.SetActive(false);
         var offered = OfferedBackup;
         OfferedBackup = null;
-        if (offered != null) RestoreBackup(offered);
+        if (offered != null && RestoreBackup(offered)) return;
+        // Nothing came back: the house goes on as it would have without the offer.
+        if (!_afreshWhenDeclined) return;
+        _afreshWhenDeclined = false;
+        StartAfreshNow();
     }
 
     public void DeclineBackup()
     {
         RestoreOffer?.SetActive(false);
         OfferedBackup = null;
+        if (!_afreshWhenDeclined) return;
+        _afreshWhenDeclined = false;
+        StartAfreshNow();
     }
 
     /// <summary>Shows the message that the design was kept aside with the offer of the newest backup; false when there is none.</summary>

@@ -23,6 +23,7 @@ public partial class SaveHandler
     [NotCopied] private Change? _change;
     [NotCopied] private int _changeDepth;
     [NotCopied] private bool _applying;
+    [NotCopied] private bool _historyUntouchable;
 
     /// <summary>What a change was before it was recorded.</summary>
     private sealed class Change
@@ -184,7 +185,17 @@ public partial class SaveHandler
             var ui = UIHandler.Instance;
             if (ui != null && (Shown(ui.CollectionPanels) || Shown(ui.WindowsPanel) || Shown(ui.AskPanelOption))) return true;
             if (InteriorLoad.Instance is { } spawner && Shown(spawner.ClickToSpawnPanel)) return true;
-            if (SettingsPanel.Instance is { CoversHouse: true } settings && settings.SceneObject.Scene == SceneObject.Scene) return true;
+            if (SettingsPanel.Instance is { } settings && !settings.IsDestroyed && settings.SceneObject.Scene == SceneObject.Scene)
+            {
+                if (settings.CoversHouse) return true;
+                // The panels that keep the settings shut (the catalogue, the rating box, the picture's preview, the share panel).
+                foreach (var blocker in settings.Blockers)
+                {
+                    if (Shown(blocker)) return true;
+                }
+            }
+            // An alert stands over everything until it is dismissed.
+            if (World.Alerts.Current != null) return true;
             return Shown(RestoreOffer);
         }
     }
@@ -208,6 +219,10 @@ public partial class SaveHandler
             World.Toasts.Show(Refused, ToastPosition.Bottom, 1.5f);
             return false;
         }
+        // A design file changed behind the game's back drops the history as it is read: the step is then not
+        // applied to a design it does not belong to.
+        CurrentDesign(SaveFilePath);
+        if (!ReferenceEquals(entry, back ? _history.NextUndo : _history.NextRedo)) return false;
         _applying = true;
         try
         {
@@ -343,6 +358,13 @@ public partial class SaveHandler
     {
         // Until the design reaches its file the history waits too: it belongs to the file, not to memory.
         if (_fileUntouchable || _unwritten) return;
+        if (!HistoryFileOurs())
+        {
+            // A pipe, device or unreadable file where the history belongs is left as it is; undo keeps to this session.
+            _historyBehind = false;
+            BackupIfDue();
+            return;
+        }
         _history.Design = _fingerprint;
         try
         {
@@ -374,6 +396,7 @@ public partial class SaveHandler
         if (read == FileRead.Missing) return;
         if (read != FileRead.Read)
         {
+            _historyUntouchable = true;
             Log.Warn($"Save: the history {path} cannot be read ({problem}); it is left as it is.");
             HistoryProblem = string.Format(HistoryUnreadable, Path.GetFileName(path));
             World.Toasts.Show(HistoryProblem, ToastPosition.Center, 4);
@@ -414,6 +437,20 @@ public partial class SaveHandler
         WriteHistory();
     }
 
+    /// <summary>
+    /// Whether the history's place may be written: not when what stands there could not be read, or is not a plain
+    /// file (a pipe or device put there, also while the game runs). A folder in the way is a write that fails.
+    /// </summary>
+    internal bool HistoryFileOurs()
+    {
+        if (_historyUntouchable) return false;
+        var stamp = RegularFile.StampOf(HistoryFilePath);
+        if (!stamp.Exists || stamp.Regular || Directory.Exists(HistoryFilePath)) return true;
+        _historyUntouchable = true;
+        Log.Warn($"Save: {HistoryFilePath} is not a plain file; it is left untouched.");
+        return false;
+    }
+
     private void DeleteHistory()
     {
         _history = new DesignHistory();
@@ -421,7 +458,7 @@ public partial class SaveHandler
         HistoryProblem = null;
         try
         {
-            if (File.Exists(HistoryFilePath)) File.Delete(HistoryFilePath);
+            if (File.Exists(HistoryFilePath) && HistoryFileOurs()) File.Delete(HistoryFilePath);
         }
         catch (Exception e) when (SaveFile.IsFileProblem(e))
         {

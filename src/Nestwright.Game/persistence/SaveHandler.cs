@@ -93,14 +93,28 @@ public partial class SaveHandler : Component
             // A restored backup opens as it is: the player chose it a moment ago.
             if (continueNow) ReloadLevels();
         }
+        else if (OfferedBackup != null && RestoreOffer is { ActiveSelf: true })
+        {
+            // The house starts afresh only once the player turns the backup down: until then the window and curtain
+            // choices stay, so restoring the backup brings the house back as it was.
+            UIHandler.Instance?.AskPanelOption?.SetActive(false);
+            _afreshWhenDeclined = true;
+        }
         else
         {
-            UIHandler.Instance?.AskPanelOption?.SetActive(false);
-            ResetLevel();
-            Preferences.SetInt("FirstTime", 1);
-            GameStartNow = true;
-            ReadData();
+            StartAfreshNow();
         }
+    }
+
+    [NotCopied] private bool _afreshWhenDeclined;
+
+    private void StartAfreshNow()
+    {
+        UIHandler.Instance?.AskPanelOption?.SetActive(false);
+        ResetLevel();
+        Preferences.SetInt("FirstTime", 1);
+        GameStartNow = true;
+        ReadData();
     }
 
     protected override void EveryFrame()
@@ -477,6 +491,8 @@ public partial class SaveHandler : Component
         if (read != null)
         {
             DatabaseOfCollection = read;
+            // The history written from now on belongs to the file as it now is.
+            if (RegularFile.TryReadAllBytes(path, out var bytes, out _, out _) == FileRead.Read) _fingerprint = SaveFile.Fingerprint(bytes);
             // Changed behind the game's back: the earlier steps belong to another design.
             if (_history.Changes.Count > 0) DropHistory();
         }

@@ -15,10 +15,11 @@ public sealed class HistoryButtonsTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     /// <summary>A room of one wall with the house interface.</summary>
-    private (World World, HouseInterfaceParts Parts, SceneObject Wall) OpenRoom()
+    private (World World, HouseInterfaceParts Parts, SceneObject Wall) OpenRoom(Action<PreferenceStore>? beforeOpen = null)
     {
         HouseInterfaceParts parts = null!;
         var world = new World(new WorldOptions { DataFolder = _folder });
+        beforeOpen?.Invoke(world.Preferences);
         world.Scenes.Register("Room", scene =>
         {
             var cam = scene.CreateObject("Main Camera");
@@ -36,6 +37,8 @@ public sealed class HistoryButtonsTests : IDisposable
             renderer.Mesh = MeshFactory.Box(new Vector3(8, 2.8f, 0.2f));
             renderer.Materials.Add(new Material("Wall_Undo") { Color = Color.White });
             wall.AddComponent<Save>().id = "wall-undo";
+            var window = scene.CreateObject("RoomWindow");
+            window.AddComponent<Windows>().WindowsAvailable = new[] { window.CreateChild("Plain"), window.CreateChild("Arched"), window.CreateChild("Bay") };
             parts = HouseInterface.Build(scene);
         });
         world.LoadSceneNow("Room");
@@ -169,5 +172,100 @@ public sealed class HistoryButtonsTests : IDisposable
         var kept = BackupStore.List(_folder, "Room").Select(b => File.ReadAllText(b.Path)).ToList();
         Assert.Equal(2, kept.Count);
         Assert.Contains(Design(new Color(0, 1, 0, 1)), kept);
+    }
+
+    [Fact]
+    public void The_confirmation_of_a_restore_covers_none_of_the_five_backups_listed()
+    {
+        for (int i = 0; i < BackupStore.Kept; i++)
+        {
+            var design = SaveFile.ToJson(new Save.ItemDatabase
+            {
+                ItemList = { new Save.InstanceData { SaveID = "wall-undoWall_Undo", SaveColor = new Color(i / 10f, 0, 1, 1), SaveTiles = Vector2.One, SaveMaterial = " " } },
+            });
+            BackupStore.Keep(_folder, "Room", System.Text.Encoding.UTF8.GetBytes(design), null, new DateTime(2026, 12, 20 + i, 9, 30, 0, DateTimeKind.Utc));
+        }
+        var (world, parts, _) = OpenRoom();
+        parts.Settings.Open();
+        parts.Settings.ShowPage(Array.FindIndex(parts.Settings.Pages, p => p.Name == "BackupsPage"));
+        Step(world);
+        Click(world, CentreOf(world, "HouseCanvas/SettingsPanel/Panel/BackupsPage/Backup4/RestoreButton"));
+
+        var page = world.ActiveScene.Find("HouseCanvas/SettingsPanel/Panel/BackupsPage")!;
+        Assert.True(page.Find("Confirm")!.ActiveSelf);
+        world.Ui.Layout();
+        RectangleF RectOf(string name) => page.Find(name)!.GetComponent<UiRect>()!.Rect;
+        var confirm = RectOf("Confirm");
+        var area = page.GetComponent<UiRect>()!.Rect;
+        Assert.True(confirm.Left >= area.Left && confirm.Top >= area.Top && confirm.Right <= area.Right && confirm.Bottom <= area.Bottom, $"The confirmation {confirm} leaves the page {area}.");
+        for (int i = 0; i < BackupStore.Kept; i++)
+        {
+            Assert.True(page.Find($"Backup{i}")!.ActiveSelf);
+            Assert.True(RectOf($"Backup{i}").Intersect(confirm).Height == 0, $"The confirmation {confirm} covers backup {i} at {RectOf($"Backup{i}")}.");
+        }
+    }
+
+    [Fact]
+    public void Resting_the_pointer_on_the_undo_button_allocates_nothing_frame_after_frame()
+    {
+        var (world, _, wall) = OpenRoom();
+        InteriorHandler.Instance.GetInterior(wall);
+        Step(world);
+        wall.GetComponent<MeshRenderer>()!.Material!.Color = new Color(1, 0, 0, 1);
+        InteriorHandler.Instance.SaveData();
+        Assert.Equal("Undo: recolour wall", TooltipOver(world, "UndoButton"));
+        Step(world, 300);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(world, 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Undo: recolour wall", TooltipOver(world, "UndoButton"));
+    }
+
+    [Fact]
+    public void Restoring_the_offered_backup_keeps_the_window_and_curtain_choices_of_the_house()
+    {
+        var design = SaveFile.ToJson(new Save.ItemDatabase());
+        BackupStore.Keep(_folder, "Room", System.Text.Encoding.UTF8.GetBytes(design), null, new DateTime(2026, 12, 24, 14, 2, 0, DateTimeKind.Utc));
+        File.WriteAllText(SaveFile.PathFor(_folder, "Room"), "{ broken");
+
+        var (world, _, _) = OpenRoom(p =>
+        {
+            p.SetInt("RoomWindow", 2);
+            p.SetInt("RoomWindowCurtain", 1);
+        });
+        Assert.True(world.ActiveScene.Find("HouseCanvas/BackupOffer")!.ActiveInHierarchy);
+        Click(world, CentreOf(world, "HouseCanvas/BackupOffer/Offer/RestoreButton"));
+        Step(world, 120);
+
+        var window = world.ActiveScene.Find("RoomWindow")!.GetComponent<Windows>()!;
+        Assert.Equal((2, 1), (window.IndexID, window.CurtainID));
+        Assert.True(window.WindowsAvailable[2].ActiveSelf);
+        Assert.Equal(design, File.ReadAllText(SaveFile.PathFor(_folder, "Room")));
+    }
+
+    [Theory]
+    [InlineData("declined")]
+    [InlineData("gone before it was restored")]
+    public void An_offered_backup_declined_or_gone_starts_the_house_afresh(string how)
+    {
+        var backup = BackupStore.Keep(_folder, "Room", System.Text.Encoding.UTF8.GetBytes(SaveFile.ToJson(new Save.ItemDatabase())), null, new DateTime(2026, 12, 24, 14, 2, 0, DateTimeKind.Utc))!;
+        File.WriteAllText(SaveFile.PathFor(_folder, "Room"), "{ broken");
+
+        var (world, _, _) = OpenRoom(p => p.SetInt("RoomWindow", 2));
+        if (how == "declined") Click(world, CentreOf(world, "HouseCanvas/BackupOffer/Offer/StartAfreshButton"));
+        else
+        {
+            File.Delete(backup.Path);
+            Click(world, CentreOf(world, "HouseCanvas/BackupOffer/Offer/RestoreButton"));
+            Assert.Contains(world.Toasts.History, t => t.Text == SaveHandler.BackupUnreadable);
+        }
+        Step(world);
+
+        Assert.False(world.ActiveScene.Find("HouseCanvas/BackupOffer")!.ActiveInHierarchy);
+        Assert.True(SaveHandler.Instance.GameStartNow);
+        Assert.Equal(1, world.Preferences.GetInt("FirstTime"));
+        Assert.Equal(0, world.ActiveScene.Find("RoomWindow")!.GetComponent<Windows>()!.IndexID);
+        Assert.False(File.Exists(SaveFile.PathFor(_folder, "Room")));
     }
 }

@@ -203,6 +203,30 @@ public class KeyboardTests
         Assert.False(h.Settings.IsOpen, "Esc opened the settings during the fade");
     }
 
+    [Theory]
+    [InlineData("BackupOffer")]
+    [InlineData("RatingBox")]
+    [InlineData("CapturePanels")]
+    [InlineData("SharePanel")]
+    public void Keys_wait_while_a_box_that_asks_the_player_something_stands_over_the_house(string box)
+    {
+        var h = new House();
+        var panel = h.World.ActiveScene.Find("HouseCanvas/" + box)!;
+        // The share panel shows while the game's share sheet is open.
+        if (box == "SharePanel") h.World.ShareSheet.Open(new ShareRequest(null, "My house", "Nestwright"));
+        else panel.SetActive(true);
+        h.Step();
+        Assert.True(panel.ActiveInHierarchy);
+        h.Press(Key.F);
+        h.Press(Key.F1);
+        Assert.False(h.Catalogue.ActiveInHierarchy, $"F opened the catalogue behind the {box}");
+        Assert.False(h.Settings.IsOpen, $"F1 opened the settings over the {box}");
+        if (box == "SharePanel") h.World.ShareSheet.Close();
+        panel.SetActive(false);
+        h.Press(Key.F);
+        Assert.True(h.Catalogue.ActiveInHierarchy);
+    }
+
     // ---- editing ------------------------------------------------------------------------
 
     [Fact]

@@ -209,7 +209,7 @@ public class HistoryTests : DesignTest
         house.SaveEdit();
     }
 
-    public static TheoryData<string> Blockers => new() { "edit", "question", "catalogue", "placing prompt", "window panel", "settings" };
+    public static TheoryData<string> Blockers => new() { "edit", "question", "catalogue", "placing prompt", "window panel", "settings", "rating box", "alert" };
 
     [Theory]
     [MemberData(nameof(Blockers))]
@@ -237,6 +237,9 @@ public class HistoryTests : DesignTest
             "catalogue" => () => ui.CollectionPanels = panel,
             "placing prompt" => () => house.Spawner.ClickToSpawnPanel = panel,
             "window panel" => () => ui.WindowsPanel = panel,
+            // Any panel that keeps the settings from opening by key (the rating box, the share panel...).
+            "rating box" => () => house.Object("Controllers").AddComponent<SettingsPanel>().Blockers = new[] { panel },
+            "alert" => () => house.World.Alerts.Show("Reminder", "Time to decorate"),
             _ => () =>
             {
                 var settings = house.Object("Controllers").AddComponent<SettingsPanel>();
@@ -254,6 +257,7 @@ public class HistoryTests : DesignTest
 
         if (blocker == "edit") house.CancelEdit();
         else if (blocker == "question") house.AskPanel.SetActive(false);
+        else if (blocker == "alert") house.World.Alerts.Dismiss();
         else panel.SetActive(false);
         house.Step();
         Assert.True(house.Saves.Redo());
@@ -300,6 +304,33 @@ public class HistoryTests : DesignTest
     }
 
     [Fact]
+    public void A_history_that_is_not_a_plain_file_is_told_of_and_never_written_over()
+    {
+        var house = Open();
+        Recolour(house, "Wall", new Color(1, 0, 0, 1));
+        house.World.NotifyQuitting();
+        File.Delete(house.Saves.HistoryFilePath);
+        HostileFiles.Pipe(house.Saves.HistoryFilePath);
+
+        house = HostileFiles.WithinSeconds(() =>
+        {
+            var h = new DesignHouse(Folder);
+            h.Saves.ReloadLevels();
+            h.UntilRestored();
+            Recolour(h, "Floor", new Color(0, 1, 0, 1));
+            h.Step();
+            h.World.NotifyQuitting();
+            return h;
+        });
+
+        Assert.Contains(house.World.Toasts.History, t => t.Text == house.Saves.HistoryProblem);
+        Assert.True(RegularFile.StampOf(house.Saves.HistoryFilePath) is { Exists: true, Regular: false }, "The pipe was written over.");
+        // Undo still works for this session's changes.
+        Assert.True(house.Saves.Undo());
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), house.MaterialOf("Floor").Color);
+    }
+
+    [Fact]
     public void A_history_of_a_design_changed_outside_the_game_is_dropped_not_applied()
     {
         var house = Open();
@@ -321,6 +352,40 @@ public class HistoryTests : DesignTest
         Assert.False(house.Saves.Undo());
         Assert.Equal(new Color(1, 0, 0, 1), house.MaterialOf("Wall").Color);
         Assert.Equal(SaveFile.ToJson(design), File.ReadAllText(house.FilePath));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Undo_or_redo_after_the_design_was_changed_outside_the_game_while_it_runs_drops_the_history_and_applies_nothing(bool undo)
+    {
+        var house = Open();
+        Recolour(house, "Wall", new Color(1, 0, 0, 1));
+        Recolour(house, "Floor", new Color(0, 1, 0, 1));
+        if (!undo) Assert.True(house.Saves.Undo());
+        house.Step();
+        var outside = house.ReadFile();
+        outside.ItemList[0].SaveColor = new Color(0, 0, 1, 1);
+        SaveFile.Write(house.FilePath, outside);
+        var written = File.ReadAllText(house.FilePath);
+
+        Assert.False(undo ? house.Saves.Undo() : house.Saves.Redo());
+        house.Step();
+
+        Assert.Equal(SaveHandler.HistoryStale, house.Saves.HistoryProblem);
+        Assert.Equal(written, File.ReadAllText(house.FilePath));
+        Assert.False(house.Saves.History.CanUndo);
+        Assert.False(house.Saves.History.CanRedo);
+        Assert.False(house.Saves.Redo());
+        // The history left belongs to the design as it now is: continuing it later tells the player nothing again.
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+        Assert.Null(house.Saves.HistoryProblem);
+        // The next change is a history of its own again.
+        Recolour(house, "Door", new Color(1, 1, 0, 1));
+        Assert.True(house.Saves.Undo());
+        Assert.Equal(written, File.ReadAllText(house.FilePath));
     }
 
     [Fact]
