@@ -83,9 +83,12 @@ public sealed class DesignCamera : Component
         var input = World.Input;
         // Not while typing, nor behind the settings panel, which takes the whole screen.
         var typing = World.Ui.FocusedInputField != null || SettingsPanel.Instance is { IsOpen: true };
-        if (!typing && input.TakeKeyPress(Key.V)) Toggle();
+        // Nor while the pointer holds a piece: a handle follows the pointer at the depth its press had from the
+        // camera, so a camera that jumps would throw the piece across the house.
+        var holding = input.PrimaryHeld;
+        if (!typing && !holding && input.TakeKeyPress(Key.V)) Toggle();
         if (!Designing) return;
-        if (!typing && input.TakeKeyPress(Key.Home)) FrameHouse();
+        if (!typing && !holding && input.TakeKeyPress(Key.Home)) FrameHouse();
         // The catalogue shows the sticks again when it closes; from above they have nothing to steer.
         HideWalkOnly();
 
