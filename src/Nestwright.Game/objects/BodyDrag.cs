@@ -47,6 +47,14 @@ public sealed class BodyDrag : Component
             Release();
             return;
         }
+        // Saved or cancelled (Enter, Esc) with the button still held: the edit's end has put the piece where it
+        // stays, and the rest of the drag leaves it there.
+        if (InteriorHandler.Instance is not { Active: true } handler || handler.SelectedInterior != Piece.SceneObject)
+        {
+            Piece = null;
+            Release();
+            return;
+        }
         Drag(input.PointerPosition);
     }
 
