@@ -84,7 +84,7 @@ public sealed class DesignCamera : Component
         // Not while typing, nor behind the settings panel, which takes the whole screen.
         var typing = World.Ui.FocusedInputField != null || SettingsPanel.Instance is { IsOpen: true };
         // Nor while the pointer holds a piece: a handle follows the pointer at the depth its press had from the
-        // camera, so a camera that jumps would throw the piece across the house.
+        // camera, so a camera that jumps (here, or with the wheel below) would throw the piece across the house.
         var holding = input.PrimaryHeld;
         if (!typing && !holding && input.TakeKeyPress(Key.V)) Toggle();
         if (!Designing) return;
@@ -100,7 +100,8 @@ public sealed class DesignCamera : Component
         var delta = input.PointerDelta;
         if (_panning || (_orbiting && input.KeyHeld(Key.LeftShift))) Pan(delta);
         else if (_orbiting) Orbit(delta);
-        if (input.Wheel != 0 && !input.PointerOverWidget) Zoom(input.Wheel);
+        // A notch jumps the camera a metre or more: not while a piece is held, as for V and Home.
+        if (input.Wheel != 0 && !input.PointerOverWidget && !holding) Zoom(input.Wheel);
         Apply();
     }
 

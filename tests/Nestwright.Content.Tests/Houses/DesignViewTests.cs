@@ -289,7 +289,8 @@ public class DesignViewTests
     [Theory]
     [InlineData(Key.V)]
     [InlineData(Key.Home)]
-    public void A_key_that_moves_the_camera_waits_while_a_piece_is_held(Key key)
+    [InlineData(null)]
+    public void A_key_or_the_wheel_that_moves_the_camera_waits_while_a_piece_is_held(Key? key)
     {
         var house = new House(HouseScenes.House01);
         house.Press(Key.V);
@@ -311,7 +312,13 @@ public class DesignViewTests
         Assert.True(handle.Dragging, "the press did not take the handle");
         var (pose, held) = (house.Camera.SceneObject.Position, chair.Position);
 
-        house.Press(key);
+        // No key: the wheel, which zooms by a jump of a metre or two.
+        if (key is { } k) house.Press(k);
+        else
+        {
+            house.Feed.Wheel = 1;
+            house.Step();
+        }
         house.Feed.Pointer = at + new Vector2(10, 0);
         house.Step();
         Assert.Equal(pose, house.Camera.SceneObject.Position);
@@ -320,8 +327,9 @@ public class DesignViewTests
 
         house.Feed.Release(house.Feed.Pointer);
         house.Step();
-        house.Press(key);
-        Assert.Equal(key != Key.V, house.Design.Designing);
+        if (key is not { } after) return;
+        house.Press(after);
+        Assert.Equal(after != Key.V, house.Design.Designing);
     }
 
     // A point of the screen whose ray meets the surface on the layer first: for a wall, at a picture's height on a
