@@ -18,6 +18,7 @@ internal sealed class EditGuidePainter
     private static readonly Raylib_cs.Color WarningPlate = new(150, 24, 24, 230);
 
     private readonly FontSet _fonts;
+    private Vector2 _screen;
 
     public EditGuidePainter(FontSet fonts)
     {
@@ -28,6 +29,7 @@ internal sealed class EditGuidePainter
     {
         var guides = EditGuides.Instance;
         if (guides == null || guides.IsDestroyed || guides.World != world || !guides.IsActiveAndEnabled) return;
+        _screen = world.ScreenSize;
         var scale = MathF.Max(0.5f, MathF.Min(world.ScreenSize.X / 1280f, world.ScreenSize.Y / 720f));
 
         for (int i = 0; i < guides.GuideCount; i++)
@@ -76,9 +78,24 @@ internal sealed class EditGuidePainter
     private void DrawPlate(Vector2 centre, string text, float px, Vector2 size, Vector2 pad, Raylib_cs.Color color)
     {
         var rect = new Rectangle(centre.X - size.X / 2 - pad.X, centre.Y - size.Y / 2 - pad.Y, size.X + 2 * pad.X, size.Y + 2 * pad.Y);
+        rect = KeepOnScreen(rect, _screen);
         Raylib.DrawRectangleRounded(rect, 0.5f, 6, color);
         var font = _fonts.Get(true, px);
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(rect.X + pad.X), MathF.Round(rect.Y + pad.Y)), px, 0, PlateText);
+    }
+
+    /// <summary>Gap kept between a plate and the edge of the window, pixels.</summary>
+    internal const float ScreenMargin = 6;
+
+    /// <summary>
+    /// The plate moved as little as needed to lie whole in the window: the top of a tall piece seen up close can be
+    /// above the view, and the player must still read why it is red.
+    /// </summary>
+    internal static Rectangle KeepOnScreen(Rectangle plate, Vector2 screen)
+    {
+        var x = System.Math.Clamp(plate.X, ScreenMargin, MathF.Max(ScreenMargin, screen.X - plate.Width - ScreenMargin));
+        var y = System.Math.Clamp(plate.Y, ScreenMargin, MathF.Max(ScreenMargin, screen.Y - plate.Height - ScreenMargin));
+        return new Rectangle(x, y, plate.Width, plate.Height);
     }
 
     private Vector2 TextSize(string text, float px) => Raylib.MeasureTextEx(_fonts.Get(true, px), text, px, 0);

@@ -155,10 +155,11 @@ public sealed class InputState
         f.Wheel = 0;
         f.Typed = "";
 
+        // PERF: plain loops over the sets; UnionWith would box an enumerator every frame a key is held.
         _previous.Clear();
-        _previous.UnionWith(_held);
+        foreach (var k in _held) _previous.Add(k);
         _held.Clear();
-        _held.UnionWith(f.Keys);
+        foreach (var k in f.Keys) _held.Add(k);
         _pressed.Clear();
         foreach (var k in _held)
         {

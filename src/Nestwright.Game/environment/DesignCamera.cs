@@ -83,9 +83,12 @@ public sealed class DesignCamera : Component
         var input = World.Input;
         // Not while typing, nor behind the settings panel or a box like it, which take the whole screen.
         var typing = World.Ui.FocusedInputField != null || SettingsPanel.CoversHouseIn(World);
-        if (!typing && input.TakeKeyPress(Key.V)) Toggle();
+        // Nor while the pointer holds a piece: a handle follows the pointer at the depth its press had from the
+        // camera, so a camera that jumps (here, or with the wheel below) would throw the piece across the house.
+        var holding = input.PrimaryHeld;
+        if (!typing && !holding && input.TakeKeyPress(Key.V)) Toggle();
         if (!Designing) return;
-        if (!typing && input.TakeKeyPress(Key.Home)) FrameHouse();
+        if (!typing && !holding && input.TakeKeyPress(Key.Home)) FrameHouse();
         // The catalogue shows the sticks again when it closes; from above they have nothing to steer.
         HideWalkOnly();
 
@@ -97,7 +100,8 @@ public sealed class DesignCamera : Component
         var delta = input.PointerDelta;
         if (_panning || (_orbiting && input.KeyHeld(Key.LeftShift))) Pan(delta);
         else if (_orbiting) Orbit(delta);
-        if (input.Wheel != 0 && !input.PointerOverWidget) Zoom(input.Wheel);
+        // A notch jumps the camera a metre or more: not while a piece is held, as for V and Home.
+        if (input.Wheel != 0 && !input.PointerOverWidget && !holding) Zoom(input.Wheel);
         Apply();
     }
 

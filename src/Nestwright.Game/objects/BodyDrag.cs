@@ -24,6 +24,7 @@ public sealed class BodyDrag : Component
 
     [NotCopied] private Vector3 _planePoint;
     [NotCopied] private Vector3 _planeNormal;
+    [NotCopied] private Vector3 _pickNormal;
     [NotCopied] private Vector3 _grabOffset;
     [NotCopied] private bool _onWall;
     [NotCopied] private bool _invalidAtPress;
@@ -31,6 +32,11 @@ public sealed class BodyDrag : Component
 
     // Drags whose point under the pointer would lie farther than this are taken as the pointer off the surface.
     private const float FarthestReach = 200f;
+
+    // The pointer's line must cross the plane it moves the piece in at least this steeply (sine of 6 degrees).
+    private const float SteepestGraze = 0.105f;
+
+    private static bool Grazes(Vector3 direction, Vector3 normal) => MathF.Abs(Vector3.Dot(Vector3.Normalize(direction), normal)) < SteepestGraze;
 
     protected override void OnCreated() => Instance = this;
 
@@ -44,6 +50,14 @@ public sealed class BodyDrag : Component
         }
         if (!input.PrimaryHeld || Piece == null || !Piece.IsActiveAndEnabled)
         {
+            Release();
+            return;
+        }
+        // Saved or cancelled (Enter, Esc) with the button still held: the edit's end has put the piece where it
+        // stays, and the rest of the drag leaves it there.
+        if (InteriorHandler.Instance is not { Active: true } handler || handler.SelectedInterior != Piece.SceneObject)
+        {
+            Piece = null;
             Release();
             return;
         }
@@ -72,6 +86,10 @@ public sealed class BodyDrag : Component
         var facing = piece.SceneObject.Forward;
         facing.Y = 0;
         _planeNormal = _onWall && facing.LengthSquared() > 1e-6f ? Vector3.Normalize(facing) : Vector3.UnitY;
+        // Seen almost edge-on (a tall piece grabbed near eye height), the surface's plane meets the pointer's line
+        // far away and a pixel throws the piece metres: the pointer then moves it across a plane facing the eye.
+        var look = camera.ScreenPointToRay(pointer).Direction;
+        _pickNormal = Grazes(look, _planeNormal) ? -Vector3.Normalize(look) : _planeNormal;
         _grabOffset = SaveLastPosition - hit.Point;
         _pressedAt = pointer;
         Dragging = true;
@@ -127,9 +145,10 @@ public sealed class BodyDrag : Component
         if (camera == null) return false;
         var eye = camera.Position;
         var direction = Vector3.Normalize(camera.ScreenToWorldPoint(new Vector3(pointer, 1f)) - eye);
-        var across = Vector3.Dot(direction, _planeNormal);
-        if (MathF.Abs(across) < 1e-4f) return false;
-        var t = Vector3.Dot(_planePoint - eye, _planeNormal) / across;
+        // Toward the horizon of the surface the piece would race off: it waits where it is.
+        if (Grazes(direction, _pickNormal)) return false;
+        var across = Vector3.Dot(direction, _pickNormal);
+        var t = Vector3.Dot(_planePoint - eye, _pickNormal) / across;
         if (t <= 0 || t > FarthestReach) return false;
         point = eye + direction * t;
         return true;

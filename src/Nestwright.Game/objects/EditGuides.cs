@@ -30,6 +30,9 @@ public class EditGuides : Component
     /// <summary>Two directions along each of the two floor axes.</summary>
     public const int MaxGuides = 4;
 
+    // A side this close to a wall's face counts as touching it, not as in it.
+    private const float SideSlack = 1e-3f;
+
     [NotCopied] public readonly Guide[] Guides = new Guide[MaxGuides];
     [NotCopied] public int GuideCount;
 
@@ -163,13 +166,17 @@ public class EditGuides : Component
         if (GuideCount >= MaxGuides) return;
         var extent = Vector3.Dot(bounds.Extents, Vector3.Abs(direction));
         var from = bounds.Center + direction * extent;
-        if (!Physics.Raycast(new Ray(from, direction), out var hit, Reach, Walls)) return;
+        // From the middle of the piece, so a side pushed into or through a wall meets that wall, not one beyond it.
+        if (!Physics.Raycast(new Ray(bounds.Center, direction), out var hit, extent + Reach, Walls)) return;
+        // That side is in the wall: the reason above the piece says so, and no line has a length to show.
+        if (hit.Distance < extent - SideSlack) return;
+        var distance = MathF.Max(0, hit.Distance - extent);
 
         ref var g = ref Guides[GuideCount];
         g.From = from;
         g.To = hit.Point;
-        g.Distance = hit.Distance;
-        g.Label = DistanceLabel(hit.Distance);
+        g.Distance = distance;
+        g.Label = DistanceLabel(distance);
         if (camera != null)
         {
             var a = camera.WorldToScreenPoint(from);

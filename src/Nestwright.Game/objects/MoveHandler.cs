@@ -37,6 +37,7 @@ public class MoveHandler : Component
 
     // Whether the placement was already invalid when the current press began.
     private bool _invalidAtPress;
+    private bool _editedAtPress;
 
     private const string TintColor = "_TintColor";
 
@@ -132,12 +133,15 @@ public class MoveHandler : Component
         SaveLastPosition = root.Position;
         Dragging = true;
         _invalidAtPress = Interior!.DetectCollision;
+        _editedAtPress = IsEdited(root);
         mZCoord = World.MainCamera?.WorldToScreenPoint(SaveLastPosition).Z ?? 0;
         mOffset = SaveLastPosition - GetMouseAsWorldPoint();
     }
 
     protected override void OnPointerDragged()
     {
+        // Saved or cancelled (Enter, Esc) while the button is still held: the edit's end put the piece where it stays.
+        if (EditEndedSincePress()) return;
         if (Input.PointerOverWidget) return;
         var root = Root;
         if (root == null) return;
@@ -172,12 +176,17 @@ public class MoveHandler : Component
     protected override void OnPointerReleased()
     {
         Dragging = false;
+        if (EditEndedSincePress()) return;
         // NOTE: putting back a piece that was red at the press would trap it: one handle moves along one axis only,
         // so a piece touching another along Z could never leave by its X handle, nor by two drags in a row.
         if (Interior is { DetectCollision: true } && !_invalidAtPress && Root != null) Root.Position = SaveLastPosition;
     }
 
     private SceneObject? Root => Interior?.SceneObject;
+
+    private static bool IsEdited(SceneObject root) => InteriorHandler.Instance is { Active: true } h && !h.IsDestroyed && h.SelectedInterior == root;
+
+    private bool EditEndedSincePress() => _editedAtPress && (Root is not { } root || !IsEdited(root));
 
     private bool HasFixedOrientation =>
         (Grid && !Indicator)

@@ -19,6 +19,7 @@ public static class Snapping
 
     private const int WallLayer = 11;
     private const int PieceLayer = 10;
+    private static readonly LayerMask WallsAndPieces = LayerMask.Of(WallLayer, PieceLayer);
 
     // How far two sides must overlap across the way of the move to count as facing each other.
     private const float Facing = 0.01f;
@@ -56,7 +57,7 @@ public static class Snapping
     {
         var root = piece.SceneObject;
         var near = _near ??= new List<Collider>();
-        piece.World.Physics.OverlapBox(box.Center, box.Extents + new Vector3(FlushReach), Quaternion.Identity, LayerMask.Of(WallLayer, PieceLayer), near);
+        piece.World.Physics.OverlapBox(box.Center, box.Extents + new Vector3(FlushReach), Quaternion.Identity, WallsAndPieces, near);
         var best = float.PositiveInfinity;
         foreach (var c in near)
         {
@@ -75,6 +76,8 @@ public static class Snapping
     /// <summary>The collider of a piece's body: the one its placement check tests.</summary>
     public static Collider? BodyOf(Interior piece)
     {
+        // PERF: asked every frame of a snapped drag; the usual piece has one check, found without a list.
+        if (piece.SceneObject.FindInDescendants<MainInterior>()?.GetComponent<Collider>() is { } first) return first;
         foreach (var check in piece.SceneObject.FindAllInDescendants<MainInterior>())
         {
             if (check.GetComponent<Collider>() is { } c) return c;

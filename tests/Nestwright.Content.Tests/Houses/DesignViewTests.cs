@@ -284,6 +284,54 @@ public class DesignViewTests
         Assert.True(InteriorHandler.Instance.Active);
     }
 
+    // The camera jumping in the middle of a drag would throw the piece: a handle follows the pointer at the depth
+    // the press had from the camera, and the walker's eye is metres away from the design view's.
+    [Theory]
+    [InlineData(Key.V)]
+    [InlineData(Key.Home)]
+    [InlineData(null)]
+    public void A_key_or_the_wheel_that_moves_the_camera_waits_while_a_piece_is_held(Key? key)
+    {
+        var house = new House(HouseScenes.House01);
+        house.Press(Key.V);
+        house.Wheel(2);
+        var spot = FindSpot(house, SceneLayers.Floors);
+        InteriorLoad.Instance.GetLoadAsset(CatalogueTemplates.Items.First(i => i.Name.Contains("Chair")).Index);
+        house.Step();
+        house.Click(spot.Screen);
+        house.Step(40);
+        var chair = InteriorHandler.Instance.SelectedInterior!;
+        var handle = chair.FindAllInDescendants<MoveHandler>().First(h => h.InputX && h.InputZ);
+        var s = house.Camera.WorldToScreenPoint(handle.SceneObject.Position);
+        var at = new Vector2(s.X, s.Y);
+        house.Feed.Pointer = at;
+        house.Feed.Press(at);
+        house.Step();
+        house.Feed.Pointer = at + new Vector2(6, 0);
+        house.Step();
+        Assert.True(handle.Dragging, "the press did not take the handle");
+        var (pose, held) = (house.Camera.SceneObject.Position, chair.Position);
+
+        // No key: the wheel, which zooms by a jump of a metre or two.
+        if (key is { } k) house.Press(k);
+        else
+        {
+            house.Feed.Wheel = 1;
+            house.Step();
+        }
+        house.Feed.Pointer = at + new Vector2(10, 0);
+        house.Step();
+        Assert.Equal(pose, house.Camera.SceneObject.Position);
+        Assert.True(Vector3.Distance(held, chair.Position) < 0.5f, $"the chair jumped from {held} to {chair.Position}");
+        Assert.True(house.Design.Designing);
+
+        house.Feed.Release(house.Feed.Pointer);
+        house.Step();
+        if (key is not { } after) return;
+        house.Press(after);
+        Assert.Equal(after != Key.V, house.Design.Designing);
+    }
+
     // A point of the screen whose ray meets the surface on the layer first: for a wall, at a picture's height on a
     // wall that faces the camera and stands whole.
     private static (Vector2 Screen, Vector3 Point) FindSpot(House house, int layer)

@@ -110,6 +110,45 @@ public class EditGuidesTests
         guides.DragAlongX = false;
     }
 
+    [Theory]
+    [MemberData(nameof(OpenHouse.Houses), MemberType = typeof(OpenHouse))]
+    public void A_side_pushed_through_a_wall_gets_no_line_to_the_wall_of_the_next_room(string name)
+    {
+        var house = new OpenHouse(name);
+        var world = house.World;
+        var floors = house.Scene.AllObjects().Where(o => o.Layer == SceneLayers.Floors).Select(o => o.GetComponent<Collider>()).Where(c => c != null).Select(c => c!.Bounds);
+        var biggest = floors.OrderByDescending(b => b.Size.X * b.Size.Z).First();
+        // A sofa: long enough for one side to pass right through a wall while its middle stays in the room.
+        var sofa = world.Copy(CatalogueTemplates.All[0], new Vector3(biggest.Center.X, biggest.Max.Y, biggest.Center.Z), Quaternion.Identity);
+        InteriorHandler.Instance.GetInterior(sofa);
+        Step(world, 60);
+        var guides = EditGuides.Instance!;
+        guides.DragAlongX = guides.DragAlongZ = true;
+
+        var body = BodyOf(sofa);
+        var pushed = false;
+        foreach (var d in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            var extent = Vector3.Dot(body.Extents, Vector3.Abs(d));
+            if (!world.Physics.Raycast(new Ray(body.Center, d), out var wall, EditGuides.Reach, Walls)) continue;
+            var thickness = Vector3.Dot(wall.Collider.Bounds.Size, Vector3.Abs(d));
+            var gap = wall.Distance - extent;
+            if (gap < 0 || thickness + 0.1f > extent) continue;
+            // The side 5 cm past the wall's far face; the middle still on this side of it.
+            sofa.Position += d * (gap + thickness + 0.05f);
+            Step(world, 2);
+            var farFace = Vector3.Dot(wall.Point, d) + thickness;
+            foreach (var g in guides.Guides.Take(guides.GuideCount).Where(g => Vector3.Dot(g.To - g.From, d) > 0))
+            {
+                Assert.True(Vector3.Dot(g.To, d) <= farFace + 1e-3f, $"{name}: the side inside the wall measures {g.Label} to a wall beyond it");
+            }
+            pushed = true;
+            break;
+        }
+        guides.DragAlongX = guides.DragAlongZ = false;
+        Assert.True(pushed, $"{name}: no wall near the sofa is thin enough to push a side through");
+    }
+
     [Fact]
     public void A_real_drag_by_a_handle_shows_lines_until_the_release()
     {

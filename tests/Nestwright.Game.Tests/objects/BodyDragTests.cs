@@ -142,4 +142,35 @@ public class BodyDragTests
         room.Release();
         Assert.Equal(FurnishedRoom.ChairAt, room.Chair.Root.Position);
     }
+    // Enter saves while the button is still held: what was saved is where the piece stays.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void Saved_or_cancelled_in_the_middle_of_a_drag_the_piece_moves_no_more(bool save, bool byBody)
+    {
+        var room = Room();
+        room.Select(room.Chair);
+        var further = room.ScreenOf(GrabPoint(room.Chair) + new Vector3(2.5f, 0, 0.5f));
+        if (byBody) DragBody(room, room.Chair, new Vector3(1.0f, 0, 0), release: false);
+        else
+        {
+            var handle = room.Chair.Handle("HandleX");
+            var start = room.HandlePoint(handle);
+            room.Press(start);
+            room.DragTo(room.ScreenOf(handle.SceneObject.Position + new Vector3(1.0f, Piece.HandleSize.Y / 2, 0)));
+        }
+        if (save) UIHandler.Instance.SaveProcess();
+        else UIHandler.Instance.CancelProcess();
+        room.Step();
+        var settled = room.Chair.Root.Position;
+
+        room.DragTo(further);
+        Assert.Equal(settled, room.Chair.Root.Position);
+        room.Release();
+        room.Step(2);
+        Assert.Equal(settled, room.Chair.Root.Position);
+        Assert.False(BodyDrag.Instance!.Dragging);
+    }
 }

@@ -46,4 +46,29 @@ public class SteadyFrameTests
         Assert.Equal(0, AllocatedOver(Frames, Drag));
         Assert.NotEqual(before, room.Chair.Root.Position);
     }
+    // Shift held (a key held through every frame) and the snapping it turns on cost nothing per frame either.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_frame_of_dragging_a_piece_with_shift_held_to_snap_allocates_nothing(bool byBody)
+    {
+        var room = BodyDragTests.Room();
+        room.Select(room.Chair);
+        room.Step(30);
+        room.World.Input.Feed.KeyDown(Key.LeftShift);
+        var start = byBody ? room.ScreenOf(BodyDragTests.GrabPoint(room.Chair)) : room.HandlePoint(room.Chair.Handle("HandleX"));
+        room.Press(start);
+        var before = room.Chair.Root.Position;
+        int n = 0;
+        void Drag()
+        {
+            n++;
+            room.PointAt(start + new Vector2(n % 40 < 20 ? n % 20 : 20 - n % 20, 0));
+            room.Step();
+        }
+        for (int i = 0; i < 40; i++) Drag();
+
+        Assert.Equal(0, AllocatedOver(Frames, Drag));
+        Assert.NotEqual(before, room.Chair.Root.Position);
+    }
 }
