@@ -5,7 +5,8 @@ namespace Nestwright.EndToEnd;
 /// <summary>
 /// The real app, under Xvfb: the same view of House01's living room with the stored quality high and low. High
 /// casts the sun's shadows, so the floor along the wall the sun comes over is clearly darker there than at low,
-/// while the open floor in the sun is not.
+/// while the open floor in the sun is not. From above in the design view, walls cut low throw the shadows of what
+/// is left of them, not of the whole walls the player no longer sees.
 /// </summary>
 public class GraphicsQualityEndToEndTests : IClassFixture<AppRunner>
 {
@@ -34,6 +35,41 @@ public class GraphicsQualityEndToEndTests : IClassFixture<AppRunner>
         Assert.DoesNotContain(run.Lines, l => l.Contains("drawing at low quality", StringComparison.Ordinal));
         Assert.True(File.Exists(shot), $"The app saved no picture of the living room at quality {graphics}:\n{run.Output}");
         return Screenshot.Load(shot);
+    }
+
+    // The design view as it opens over House01, and in it: lawn in front of the house beyond the short shadow of
+    // its cut front wall (where the whole wall's shadow would reach), open lawn, and lawn right by the cut wall.
+    private const int DesignShot = 70;
+    private static readonly (int X, int Y, int W, int H)[] BeyondCutWall = { (400, 540, 40, 20), (700, 660, 60, 20) };
+    private static readonly (int X, int Y, int W, int H) OpenLawn = (150, 560, 80, 40);
+    private static readonly (int X, int Y, int W, int H) ByCutWall = (300, 470, 60, 20);
+
+    private Screenshot ShootDesignView(int graphics)
+    {
+        var data = StoredQuality.Store(TestFolders.New(), graphics);
+        var output = TestFolders.New();
+        var shot = Path.Combine(output, $"design-{graphics}.png");
+        var script = Path.Combine(output, "script.txt");
+        File.WriteAllLines(script, new[] { "20 key V down", "21 key V up", $"{DesignShot} screenshot {shot}" });
+        var run = _app.Run(data, "--scene", "House01", "--frames", (DesignShot + 4).ToString(CultureInfo.InvariantCulture), "--input", script);
+        Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
+        Assert.True(File.Exists(shot), $"The app saved no picture of the design view at quality {graphics}:\n{run.Output}");
+        return Screenshot.Load(shot);
+    }
+
+    [Fact]
+    public void In_the_design_view_cut_walls_throw_the_shadows_of_what_is_left_of_them()
+    {
+        var high = ShootDesignView(1);
+        var low = ShootDesignView(0);
+        double Ratio((int X, int Y, int W, int H) r) => Brightness(high, r) / Brightness(low, r);
+
+        var open = Ratio(OpenLawn);
+        foreach (var r in BeyondCutWall)
+        {
+            Assert.True(Ratio(r) > open - 0.1, $"The lawn at {r} lies in the shadow of a wall that the design view cuts away (high / low {Ratio(r):0.00}, open lawn {open:0.00}).");
+        }
+        Assert.True(Ratio(ByCutWall) < open - 0.15, $"The cut front wall throws no shadow at all (high / low {Ratio(ByCutWall):0.00} beside it, open lawn {open:0.00}).");
     }
 
     private static double Brightness(Screenshot s, (int X, int Y, int W, int H) r)
