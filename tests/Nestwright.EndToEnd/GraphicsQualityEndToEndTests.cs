@@ -22,19 +22,36 @@ public class GraphicsQualityEndToEndTests : IClassFixture<AppRunner>
     private static readonly (int X, int Y, int W, int H) InShadow = (690, 478, 80, 20);
     private static readonly (int X, int Y, int W, int H) InSun = (600, 560, 200, 60);
 
-    private Screenshot Shoot(int graphics)
+    private Screenshot Shoot(int graphics, string view = LivingRoom)
     {
         var data = TestFolders.New();
         File.WriteAllText(Path.Combine(data, "preferences.json"), $"{{\"Graphics\": {graphics}, \"DefaultGraphic\": 1}}");
         var output = TestFolders.New();
-        var shot = Path.Combine(output, $"living-{graphics}.png");
+        var shot = Path.Combine(output, $"view-{graphics}.png");
         var views = Path.Combine(output, "views.txt");
-        File.WriteAllText(views, $"{ShotFrame} {LivingRoom} {shot}\n");
+        File.WriteAllText(views, $"{ShotFrame} {view} {shot}\n");
         var run = _app.Run(data, "--scene", "House01", "--frames", (ShotFrame + 4).ToString(CultureInfo.InvariantCulture), "--views", views);
         Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
         Assert.DoesNotContain(run.Lines, l => l.Contains("drawing at low quality", StringComparison.Ordinal));
         Assert.True(File.Exists(shot), $"The app saved no picture of the living room at quality {graphics}:\n{run.Output}");
         return Screenshot.Load(shot);
+    }
+
+    // From the garden, a window of the living room and the room behind it: the window's upright bar against the
+    // room's far wall, and the wall and the room round it.
+    private const string ThroughWindow = "-3 1.6 4 90 8";
+    private static readonly (int X, int Y, int W, int H) WindowBar = (322, 210, 12, 140);
+    private static readonly (int X, int Y, int W, int H)[] RoundWindowBar = { (360, 230, 60, 100), (250, 230, 40, 100) };
+
+    [Fact]
+    public void Contact_shading_leaves_no_dark_band_along_an_edge_before_a_far_surface()
+    {
+        var high = Shoot(1, ThroughWindow);
+        var low = Shoot(0, ThroughWindow);
+        double Ratio((int X, int Y, int W, int H) r) => Brightness(high, r) / Brightness(low, r);
+
+        var round = RoundWindowBar.Min(Ratio);
+        Assert.True(Ratio(WindowBar) > round - 0.05, $"The window's bar is darkened at high quality (high / low {Ratio(WindowBar):0.00}, round it {round:0.00}).");
     }
 
     // The design view as it opens over House01, and in it: lawn in front of the house beyond the short shadow of
