@@ -37,8 +37,11 @@ internal sealed class DrawList
     /// </summary>
     public bool GatherCasters { get; set; }
 
-    /// <summary>Opaque surfaces that throw shadows, wherever they are (ceilings and what hangs from them left out).</summary>
-    public List<(EngineMesh Mesh, Matrix4x4 World)> Casters { get; } = new();
+    /// <summary>
+    /// Opaque surfaces that throw shadows, wherever they are (ceilings, what hangs from them and lights that glow
+    /// left out), each with whether it is part of the house itself (cut with it in the design view).
+    /// </summary>
+    public List<(EngineMesh Mesh, Matrix4x4 World, bool House)> Casters { get; } = new();
 
     // Everything wholly above this height (ceilings, ceiling lamps) would keep the rooms' floors in shadow.
     private const float CasterTop = 1.9f;
@@ -159,7 +162,7 @@ internal sealed class DrawList
             switch (components[i])
             {
                 case MeshRenderer r when Camera != null && r.IsActiveAndEnabled && r.Mesh != null && r.Material != null:
-                    if (GatherCasters && !r.Material.Blend) AddCaster(r.Mesh, o.LocalToWorld);
+                    if (GatherCasters && !r.Material.Blend && !r.Material.Unlit) AddCaster(r.Mesh, o.LocalToWorld);
                     if (still && !r.Material.Blend) Statics!.Observe(r, r.Mesh, r.Material, o.LocalToWorld, outline);
                     else Add(r.Mesh, r.Material, o.LocalToWorld, outline);
                     break;
@@ -226,7 +229,7 @@ internal sealed class DrawList
         var b = mesh.Bounds.Transformed(world);
         if (!float.IsFinite(b.Center.X + b.Center.Y + b.Center.Z + b.Extents.X + b.Extents.Y + b.Extents.Z)) return;
         if (b.Min.Y > CasterTop) return;
-        Casters.Add((mesh, world));
+        Casters.Add((mesh, world, _house));
     }
 
     private const int ForgetAfterBuilds = 600;

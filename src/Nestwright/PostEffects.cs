@@ -30,7 +30,9 @@ internal sealed class PostEffects : IDisposable
         """;
 
     // Contact shading from the depth alone: points round each pixel's surface that lie behind nearer surfaces
-    // are hidden, and the share hidden darkens it. Normals come from the depth's own slopes.
+    // are hidden, and the share hidden darkens it. Normals come from the depth's own slopes, each taken towards the
+    // neighbour on the same surface: a slope across an edge (a window bar before the room behind it, a door frame
+    // before the wall) would turn the samples into the surface and ring every edge with a dark band.
     private const string OcclusionFragment =
         """
         #version 330
@@ -64,7 +66,9 @@ internal sealed class PostEffects : IDisposable
             float d = texture(texture0, uv).r;
             if (d >= 0.99999) { finalColor = vec4(1.0); return; }
             vec3 p = At(uv);
-            vec3 n = normalize(cross(dFdx(p), dFdy(p)));
+            vec3 dx1 = At(uv + vec2(texel.x, 0.0)) - p, dx0 = p - At(uv - vec2(texel.x, 0.0));
+            vec3 dy1 = At(uv + vec2(0.0, texel.y)) - p, dy0 = p - At(uv - vec2(0.0, texel.y));
+            vec3 n = normalize(cross(abs(dx1.z) < abs(dx0.z) ? dx1 : dx0, abs(dy1.z) < abs(dy0.z) ? dy1 : dy0));
             if (dot(n, p) > 0.0) n = -n;
             // A turn of the kernel that changes from pixel to pixel in a 4x4 pattern the blur then hides.
             vec2 cell = mod(floor(gl_FragCoord.xy), 4.0);

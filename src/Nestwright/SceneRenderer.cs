@@ -193,7 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         if (_output is not null) Raylib.EndTextureMode();
-        DrawCalls += shadows.Update(_list.Casters, Lighting.SunDirection, _list.Rooms.Footprint, _list.Eye, _list.Forward, _cache);
+        DrawCalls += shadows.Update(_list.Casters, Lighting.SunDirection, _list.Rooms.Footprint, _list.Eye, _list.Forward, ShadowCut(camera), _cache);
         SetShadowUniforms(shader, shadows, volume);
 
         post.BeginScene(camera.Background.WithAlpha(1).ToRaylib());
@@ -296,11 +296,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetCutaway(LitShader shader, Camera camera)
     {
         _cutHeight = camera.HasCutaway ? camera.CutawayHeight : float.MaxValue;
+        var (ahead, area) = CutawayPlan(camera);
+        SetCutaway(shader.SingleCutout, camera.CutawayCentre, ahead, area);
+        SetCutaway(shader.InstancedCutout, camera.CutawayCentre, ahead, area);
+    }
+
+    // The cut's direction away from the camera across the ground, and the ground it covers (min x z, max x z).
+    private static (Vector2 Ahead, Vector4 Area) CutawayPlan(Camera camera)
+    {
         var flat = new Vector2(camera.Forward.X, camera.Forward.Z);
         var ahead = flat.LengthSquared() > 1e-8f ? Vector2.Normalize(flat) : Vector2.Zero;
         var area = new Vector4(Math.Max(camera.CutawayMin.X, -1e9f), Math.Max(camera.CutawayMin.Y, -1e9f), Math.Min(camera.CutawayMax.X, 1e9f), Math.Min(camera.CutawayMax.Y, 1e9f));
-        SetCutaway(shader.SingleCutout, camera.CutawayCentre, ahead, area);
-        SetCutaway(shader.InstancedCutout, camera.CutawayCentre, ahead, area);
+        return (ahead, area);
+    }
+
+    // The same cut for the shadow map, so cut walls throw the shadows of what is left of them.
+    private static ShadowMap.Cut ShadowCut(Camera camera)
+    {
+        if (!camera.HasCutaway) return ShadowMap.Cut.None;
+        var (ahead, area) = CutawayPlan(camera);
+        return new ShadowMap.Cut(camera.CutawayHeight, camera.CutawayCentre, ahead, area);
     }
 
     private static void SetCutaway(LitShader.ShaderBuild b, Vector3 centre, Vector2 ahead, Vector4 area)

@@ -9,7 +9,9 @@ namespace Nestwright.App;
 /// <summary>
 /// The depth of every shadow caster seen from the sun, over the house and a strip of garden round it (or, in a
 /// scene without rooms, the ground in front of the camera). The picture is only drawn again when a caster moved,
-/// appeared or went away, or the camera left the area the map covers, so a still room costs one look-up per pixel.
+/// appeared or went away, the design view's cut moved, or the camera left the area the map covers, so a still room
+/// costs one look-up per pixel. In the design view the house's own parts cast only what is left of them below the
+/// cut, exactly as they are drawn.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -27,30 +29,76 @@ internal sealed unsafe class ShadowMap : IDisposable
         in vec3 vertexPosition;
         #ifdef INSTANCED
         in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
         #endif
         uniform mat4 mvp;
+        #ifdef CUTOUT
+        out vec3 fragPosition;
+        #endif
         void main()
         {
         #ifdef INSTANCED
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #ifdef CUTOUT
+            fragPosition = (instanceTransform * vec4(vertexPosition, 1.0)).xyz;
+        #endif
         #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #ifdef CUTOUT
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+        #endif
         #endif
         }
         """;
 
+    // The cut builds leave out what the design view's cut leaves out of the picture (the same test as the surface
+    // shader's), so a wall cut low throws the shadow of the low wall the player sees.
     private const string FragmentSource =
         """
+        #ifdef CUTOUT
+        in vec3 fragPosition;
+        uniform float cutHeight;
+        uniform vec3 cutCentre;
+        uniform vec2 cutAhead;
+        uniform float cutRise;
+        uniform vec4 cutArea;
+        #endif
         out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main()
+        {
+        #ifdef CUTOUT
+            if (fragPosition.y > cutHeight + max(dot(fragPosition.xz - cutCentre.xz, cutAhead), 0.0) * cutRise
+                && all(greaterThanEqual(fragPosition.xz, cutArea.xy)) && all(lessThanEqual(fragPosition.xz, cutArea.zw))) discard;
+        #endif
+            finalColor = vec4(1.0);
+        }
         """;
+
+    /// <summary>
+    /// The design view's cut as the surface shader applies it: above <see cref="Height"/> (rising beyond
+    /// <see cref="Centre"/> along <see cref="Ahead"/>) and within <see cref="Area"/> (min x z, max x z) the house is
+    /// left out. <see cref="None"/> cuts nothing.
+    /// </summary>
+    internal readonly record struct Cut(float Height, Vector3 Centre, Vector2 Ahead, Vector4 Area)
+    {
+        public static Cut None => new(float.MaxValue, Vector3.Zero, Vector2.Zero, Vector4.Zero);
+
+        public bool Cuts => Height < float.MaxValue;
+    }
 
     private readonly Shader _single;
     private readonly Shader _instanced;
+    private readonly Shader _singleCut;
+    private readonly Shader _instancedCut;
     private Raylib_cs.Material _singleMaterial;
     private Raylib_cs.Material _instancedMaterial;
+    private Raylib_cs.Material _singleCutMaterial;
+    private Raylib_cs.Material _instancedCutMaterial;
     private RenderTexture2D _target;
     private readonly Dictionary<EngineMesh, List<Matrix4x4>> _byMesh = new(ReferenceEqualityComparer.Instance);
+    // The house's own casters while the design view cuts it; empty otherwise.
+    private readonly Dictionary<EngineMesh, List<Matrix4x4>> _byMeshCut = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _buffer = new Matrix4x4[256];
     private int _signature;
     private bool _drawn;
@@ -64,16 +112,14 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public ShadowMap()
     {
-        _single = Raylib.LoadShaderFromMemory("#version 330\n" + VertexSource, "#version 330\n" + FragmentSource);
-        _instanced = Raylib.LoadShaderFromMemory("#version 330\n#define INSTANCED\n" + VertexSource, "#version 330\n" + FragmentSource);
-        if (Raylib.IsShaderValid(_instanced))
-        {
-            _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced, "instanceTransform");
-        }
-        _singleMaterial = Raylib.LoadMaterialDefault();
-        _singleMaterial.Shader = _single;
-        _instancedMaterial = Raylib.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instanced;
+        _single = Build("");
+        _instanced = Build("#define INSTANCED\n");
+        _singleCut = Build("#define CUTOUT\n");
+        _instancedCut = Build("#define INSTANCED\n#define CUTOUT\n");
+        _singleMaterial = MaterialFor(_single);
+        _instancedMaterial = MaterialFor(_instanced);
+        _singleCutMaterial = MaterialFor(_singleCut);
+        _instancedCutMaterial = MaterialFor(_instancedCut);
 
         var fbo = Rlgl.LoadFramebuffer();
         var depth = Rlgl.LoadTextureDepth(Size, Size, false);
@@ -95,7 +141,25 @@ internal sealed unsafe class ShadowMap : IDisposable
         if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
     }
 
-    public bool IsValid => Raylib.IsShaderValid(_single) && Raylib.IsShaderValid(_instanced) && _target.Id != 0;
+    private static Shader Build(string defines)
+    {
+        var shader = Raylib.LoadShaderFromMemory("#version 330\n" + defines + VertexSource, "#version 330\n" + defines + FragmentSource);
+        if (defines.Contains("INSTANCED", StringComparison.Ordinal) && Raylib.IsShaderValid(shader))
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+        return shader;
+    }
+
+    private static Raylib_cs.Material MaterialFor(Shader shader)
+    {
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = shader;
+        return m;
+    }
+
+    public bool IsValid =>
+        Raylib.IsShaderValid(_single) && Raylib.IsShaderValid(_instanced) && Raylib.IsShaderValid(_singleCut) && Raylib.IsShaderValid(_instancedCut) && _target.Id != 0;
 
     /// <summary>The depth picture, for the surface shader to sample.</summary>
     public Texture2D Depth => _target.Depth;
@@ -113,10 +177,10 @@ internal sealed unsafe class ShadowMap : IDisposable
     public int Redraws { get; private set; }
 
     /// <summary>Brings the map up to date with the frame's casters; returns the draw calls it took.</summary>
-    public int Update(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World)> casters, Vector3 direction, Bounds? footprint, Vector3 eye, Vector3 forward, GpuCache cache)
+    public int Update(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Vector3 direction, Bounds? footprint, Vector3 eye, Vector3 forward, Cut cut, GpuCache cache)
     {
         var area = Area(footprint, eye, forward);
-        var signature = Signature(casters, direction, area);
+        var signature = Signature(casters, direction, area, cut);
         _framesSinceDraw++;
         if (!Due(_drawn, signature == _signature, _framesSinceDraw)) return 0;
         _signature = signature;
@@ -125,7 +189,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Redraws++;
         Direction = Vector3.Normalize(direction);
         (LightViewProjection, TexelSize) = Fit(direction, area);
-        return Draw(casters, cache);
+        return Draw(casters, cut, cache);
     }
 
     /// <summary>Whether to draw the map this frame, <paramref name="framesSinceDraw"/> frames after it was last drawn.</summary>
@@ -146,17 +210,19 @@ internal sealed unsafe class ShadowMap : IDisposable
         return Bounds.FromMinMax(new Vector3(c.X - OpenReach, -0.5f, c.Y - OpenReach), new Vector3(c.X + OpenReach, 8f, c.Y + OpenReach));
     }
 
-    /// <summary>Changes when any caster moves, turns, appears or goes, when the light turns or the area moves.</summary>
-    internal static int Signature(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World)> casters, Vector3 direction, Bounds area)
+    /// <summary>Changes when any caster moves, turns, appears or goes, when the light turns, the area or the cut moves.</summary>
+    internal static int Signature(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Vector3 direction, Bounds area, Cut cut)
     {
         var h = new HashCode();
         h.Add(direction);
         h.Add(area);
+        h.Add(cut);
         h.Add(casters.Count);
         for (int i = 0; i < casters.Count; i++)
         {
-            var (mesh, m) = casters[i];
+            var (mesh, m, house) = casters[i];
             h.Add(RuntimeHelpers.GetHashCode(mesh));
+            h.Add(house);
             h.Add(m.M11 + 3 * m.M12 + 5 * m.M13 + 7 * m.M21 + 11 * m.M22);
             h.Add(m.M23 + 3 * m.M31 + 5 * m.M32 + 7 * m.M33);
             h.Add(m.M41);
@@ -188,15 +254,17 @@ internal sealed unsafe class ShadowMap : IDisposable
         return (view * projection, MathF.Max(x1 - x0, y1 - y0) / Size);
     }
 
-    private int Draw(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World)> casters, GpuCache cache)
+    private int Draw(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Cut cut, GpuCache cache)
     {
         foreach (var list in _byMesh.Values) list.Clear();
-        foreach (var (mesh, world) in casters)
+        foreach (var list in _byMeshCut.Values) list.Clear();
+        foreach (var (mesh, world, house) in casters)
         {
-            if (!_byMesh.TryGetValue(mesh, out var list)) _byMesh[mesh] = list = new List<Matrix4x4>();
+            var byMesh = house && cut.Cuts ? _byMeshCut : _byMesh;
+            if (!byMesh.TryGetValue(mesh, out var list)) byMesh[mesh] = list = new List<Matrix4x4>();
             list.Add(Matrix4x4.Transpose(world));
         }
-        var draws = 0;
+        if (cut.Cuts) SetCut(cut);
         Raylib.BeginTextureMode(_target);
         Rlgl.ClearScreenBuffers();
         Rlgl.DrawRenderBatchActive();
@@ -211,27 +279,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         // Both faces: a thin part lets no light through from behind.
         Rlgl.DisableBackfaceCulling();
         Rlgl.ColorMask(false, false, false, false);
-        foreach (var (mesh, list) in _byMesh)
-        {
-            if (list.Count == 0) continue;
-            var parts = cache.Mesh(mesh);
-            if (list.Count == 1)
-            {
-                foreach (var part in parts)
-                {
-                    Raylib.DrawMesh(part, _singleMaterial, list[0]);
-                    draws++;
-                }
-                continue;
-            }
-            if (_buffer.Length < list.Count) _buffer = new Matrix4x4[Math.Max(list.Count, _buffer.Length * 2)];
-            list.CopyTo(_buffer);
-            foreach (var part in parts)
-            {
-                fixed (Matrix4x4* p = _buffer) Raylib.DrawMeshInstanced(part, _instancedMaterial, p, list.Count);
-                draws++;
-            }
-        }
+        var draws = DrawGroups(_byMesh, _singleMaterial, _instancedMaterial, cache);
+        draws += DrawGroups(_byMeshCut, _singleCutMaterial, _instancedCutMaterial, cache);
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableBackfaceCulling();
@@ -241,8 +290,54 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.PopMatrix();
         Raylib.EndTextureMode();
         // Meshes gone from the scene leave no lists behind.
-        if (_byMesh.Count > 4 * Math.Max(64, casters.Count)) _byMesh.Clear();
+        if (_byMesh.Count + _byMeshCut.Count > 4 * Math.Max(64, casters.Count))
+        {
+            _byMesh.Clear();
+            _byMeshCut.Clear();
+        }
         return draws;
+    }
+
+    private int DrawGroups(Dictionary<EngineMesh, List<Matrix4x4>> byMesh, Raylib_cs.Material single, Raylib_cs.Material instanced, GpuCache cache)
+    {
+        var draws = 0;
+        foreach (var (mesh, list) in byMesh)
+        {
+            if (list.Count == 0) continue;
+            var parts = cache.Mesh(mesh);
+            if (list.Count == 1)
+            {
+                foreach (var part in parts)
+                {
+                    Raylib.DrawMesh(part, single, list[0]);
+                    draws++;
+                }
+                continue;
+            }
+            if (_buffer.Length < list.Count) _buffer = new Matrix4x4[Math.Max(list.Count, _buffer.Length * 2)];
+            list.CopyTo(_buffer);
+            foreach (var part in parts)
+            {
+                fixed (Matrix4x4* p = _buffer) Raylib.DrawMeshInstanced(part, instanced, p, list.Count);
+                draws++;
+            }
+        }
+        return draws;
+    }
+
+    private void SetCut(Cut cut)
+    {
+        SetCut(_singleCut, cut);
+        SetCut(_instancedCut, cut);
+    }
+
+    private static void SetCut(Shader shader, Cut cut)
+    {
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "cutHeight"), cut.Height, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "cutCentre"), cut.Centre, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "cutAhead"), cut.Ahead, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "cutRise"), Camera.CutawayRise, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "cutArea"), cut.Area, ShaderUniformDataType.Vec4);
     }
 
     public void Dispose()
@@ -250,6 +345,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         // Each material takes its shader with it.
         Raylib.UnloadMaterial(_singleMaterial);
         Raylib.UnloadMaterial(_instancedMaterial);
+        Raylib.UnloadMaterial(_singleCutMaterial);
+        Raylib.UnloadMaterial(_instancedCutMaterial);
         // The framebuffer takes its depth texture with it.
         if (_target.Id != 0) Rlgl.UnloadFramebuffer(_target.Id);
     }

@@ -5,7 +5,8 @@ namespace Nestwright.EndToEnd;
 /// <summary>
 /// The real app, under Xvfb: the same view of House01's living room with the stored quality high and low. High
 /// casts the sun's shadows, so the floor along the wall the sun comes over is clearly darker there than at low,
-/// while the open floor in the sun is not.
+/// while the open floor in the sun is not. From above in the design view, walls cut low throw the shadows of what
+/// is left of them, not of the whole walls the player no longer sees.
 /// </summary>
 public class GraphicsQualityEndToEndTests : IClassFixture<AppRunner>
 {
@@ -21,19 +22,71 @@ public class GraphicsQualityEndToEndTests : IClassFixture<AppRunner>
     private static readonly (int X, int Y, int W, int H) InShadow = (690, 478, 80, 20);
     private static readonly (int X, int Y, int W, int H) InSun = (600, 560, 200, 60);
 
-    private Screenshot Shoot(int graphics)
+    private Screenshot Shoot(int graphics, string view = LivingRoom)
     {
         var data = TestFolders.New();
         File.WriteAllText(Path.Combine(data, "preferences.json"), $"{{\"Graphics\": {graphics}, \"DefaultGraphic\": 1}}");
         var output = TestFolders.New();
-        var shot = Path.Combine(output, $"living-{graphics}.png");
+        var shot = Path.Combine(output, $"view-{graphics}.png");
         var views = Path.Combine(output, "views.txt");
-        File.WriteAllText(views, $"{ShotFrame} {LivingRoom} {shot}\n");
+        File.WriteAllText(views, $"{ShotFrame} {view} {shot}\n");
         var run = _app.Run(data, "--scene", "House01", "--frames", (ShotFrame + 4).ToString(CultureInfo.InvariantCulture), "--views", views);
         Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
         Assert.DoesNotContain(run.Lines, l => l.Contains("drawing at low quality", StringComparison.Ordinal));
         Assert.True(File.Exists(shot), $"The app saved no picture of the living room at quality {graphics}:\n{run.Output}");
         return Screenshot.Load(shot);
+    }
+
+    // From the garden, a window of the living room and the room behind it: the window's upright bar against the
+    // room's far wall, and the wall and the room round it.
+    private const string ThroughWindow = "-3 1.6 4 90 8";
+    private static readonly (int X, int Y, int W, int H) WindowBar = (322, 210, 12, 140);
+    private static readonly (int X, int Y, int W, int H)[] RoundWindowBar = { (360, 230, 60, 100), (250, 230, 40, 100) };
+
+    [Fact]
+    public void Contact_shading_leaves_no_dark_band_along_an_edge_before_a_far_surface()
+    {
+        var high = Shoot(1, ThroughWindow);
+        var low = Shoot(0, ThroughWindow);
+        double Ratio((int X, int Y, int W, int H) r) => Brightness(high, r) / Brightness(low, r);
+
+        var round = RoundWindowBar.Min(Ratio);
+        Assert.True(Ratio(WindowBar) > round - 0.05, $"The window's bar is darkened at high quality (high / low {Ratio(WindowBar):0.00}, round it {round:0.00}).");
+    }
+
+    // The design view as it opens over House01, and in it: lawn in front of the house beyond the short shadow of
+    // its cut front wall (where the whole wall's shadow would reach), open lawn, and lawn right by the cut wall.
+    private const int DesignShot = 70;
+    private static readonly (int X, int Y, int W, int H)[] BeyondCutWall = { (400, 540, 40, 20), (700, 660, 60, 20) };
+    private static readonly (int X, int Y, int W, int H) OpenLawn = (150, 560, 80, 40);
+    private static readonly (int X, int Y, int W, int H) ByCutWall = (300, 470, 60, 20);
+
+    private Screenshot ShootDesignView(int graphics)
+    {
+        var data = StoredQuality.Store(TestFolders.New(), graphics);
+        var output = TestFolders.New();
+        var shot = Path.Combine(output, $"design-{graphics}.png");
+        var script = Path.Combine(output, "script.txt");
+        File.WriteAllLines(script, new[] { "20 key V down", "21 key V up", $"{DesignShot} screenshot {shot}" });
+        var run = _app.Run(data, "--scene", "House01", "--frames", (DesignShot + 4).ToString(CultureInfo.InvariantCulture), "--input", script);
+        Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
+        Assert.True(File.Exists(shot), $"The app saved no picture of the design view at quality {graphics}:\n{run.Output}");
+        return Screenshot.Load(shot);
+    }
+
+    [Fact]
+    public void In_the_design_view_cut_walls_throw_the_shadows_of_what_is_left_of_them()
+    {
+        var high = ShootDesignView(1);
+        var low = ShootDesignView(0);
+        double Ratio((int X, int Y, int W, int H) r) => Brightness(high, r) / Brightness(low, r);
+
+        var open = Ratio(OpenLawn);
+        foreach (var r in BeyondCutWall)
+        {
+            Assert.True(Ratio(r) > open - 0.1, $"The lawn at {r} lies in the shadow of a wall that the design view cuts away (high / low {Ratio(r):0.00}, open lawn {open:0.00}).");
+        }
+        Assert.True(Ratio(ByCutWall) < open - 0.15, $"The cut front wall throws no shadow at all (high / low {Ratio(ByCutWall):0.00} beside it, open lawn {open:0.00}).");
     }
 
     private static double Brightness(Screenshot s, (int X, int Y, int W, int H) r)

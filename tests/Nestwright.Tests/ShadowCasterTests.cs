@@ -13,7 +13,7 @@ public class ShadowCasterTests
     private static readonly Mesh Cube = MeshFactory.Box(1, 1, 1);
 
     /// <summary>A camera at the origin looking along +z, and one cube at the given place and with the given look.</summary>
-    private static World Scene(Vector3 at, bool blend)
+    private static World Scene(Vector3 at, bool blend, bool unlit = false)
     {
         var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720) });
         world.Scenes.Register("Test", scene =>
@@ -23,31 +23,35 @@ public class ShadowCasterTests
             o.LocalPosition = at;
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = Cube;
-            r.Material = new Material("Cube") { Blend = blend };
+            r.Material = new Material("Cube") { Blend = blend, Unlit = unlit };
         });
         world.LoadSceneNow("Test");
         return world;
     }
 
-    public static TheoryData<string, Vector3, bool, bool> Surfaces => new()
+    public static TheoryData<string, Vector3, bool, bool, bool> Surfaces => new()
     {
-        { "in view", new Vector3(0, 0.5f, 5), false, true },
+        { "in view", new Vector3(0, 0.5f, 5), false, false, true },
         // Out of the camera's view but still throwing a shadow into it.
-        { "behind the camera", new Vector3(0, 0.5f, -5), false, true },
-        { "glass or a curtain", new Vector3(0, 0.5f, 5), true, false },
+        { "behind the camera", new Vector3(0, 0.5f, -5), false, false, true },
+        { "glass or a curtain", new Vector3(0, 0.5f, 5), true, false, false },
         // A ceiling slab (or a lamp hanging from it) would keep the whole floor in shadow.
-        { "wholly above head height", new Vector3(0, 2.6f, 5), false, false },
-        { "reaching down below head height", new Vector3(0, 2.3f, 5), false, true },
+        { "wholly above head height", new Vector3(0, 2.6f, 5), false, false, false },
+        { "reaching down below head height", new Vector3(0, 2.3f, 5), false, false, true },
+        // A lamp's glowing bulb or shade gives light: its shadow would be a stain on the floor below it.
+        { "a light that glows", new Vector3(0, 1.85f, 5), false, true, false },
     };
 
     [Theory]
     [MemberData(nameof(Surfaces))]
-    public void Opaque_surfaces_below_the_ceiling_cast_wherever_they_are(string _, Vector3 at, bool blend, bool casts)
+    public void Opaque_surfaces_below_the_ceiling_cast_wherever_they_are(string _, Vector3 at, bool blend, bool unlit, bool casts)
     {
-        var world = Scene(at, blend);
+        var world = Scene(at, blend, unlit);
         var list = new DrawList { GatherCasters = true };
         list.Build(world);
         Assert.Equal(casts ? 1 : 0, list.Casters.Count);
+        // A part of the house itself (no placed piece): its shadow is cut with it in the design view.
+        Assert.All(list.Casters, c => Assert.True(c.House));
 
         // Low quality gathers none: its frame costs what it did.
         var plain = new DrawList();
@@ -75,25 +79,34 @@ public class ShadowCasterTests
     }
 
     [Fact]
-    public void The_map_is_drawn_again_only_when_a_caster_moves_or_the_view_leaves_its_area()
+    public void The_map_is_drawn_again_only_when_a_caster_moves_the_cut_moves_or_the_view_leaves_its_area()
     {
         var sun = -Vector3.UnitY;
         var chair = Matrix4x4.CreateTranslation(2, 0, 3);
-        var casters = new List<(Mesh, Matrix4x4)> { (Cube, Matrix4x4.Identity), (Cube, chair) };
+        var casters = new List<(Mesh, Matrix4x4, bool)> { (Cube, Matrix4x4.Identity, true), (Cube, chair, false) };
         var area = ShadowMap.Area(null, new Vector3(0, 1.6f, 0), Vector3.UnitZ);
-        var before = ShadowMap.Signature(casters, sun, area);
+        var none = ShadowMap.Cut.None;
+        var before = ShadowMap.Signature(casters, sun, area, none);
 
         // Turning a little on the spot keeps the same area of ground in a scene without rooms.
         var turned = ShadowMap.Area(null, new Vector3(0, 1.6f, 0), Vector3.Normalize(new Vector3(0.05f, 0, 1)));
         Assert.Equal(area, turned);
-        Assert.Equal(before, ShadowMap.Signature(new List<(Mesh, Matrix4x4)>(casters), sun, turned));
+        Assert.Equal(before, ShadowMap.Signature(new List<(Mesh, Matrix4x4, bool)>(casters), sun, turned, none));
 
-        casters[1] = (Cube, Matrix4x4.CreateTranslation(2.05f, 0, 3));
-        Assert.NotEqual(before, ShadowMap.Signature(casters, sun, area));
-        casters[1] = (Cube, Matrix4x4.CreateRotationY(0.3f) * chair);
-        Assert.NotEqual(before, ShadowMap.Signature(casters, sun, area));
+        // The design view's cut shapes the walls' shadows: it draws the map again when it moves with the camera.
+        var cut = new ShadowMap.Cut(1.25f, new Vector3(3, 0, 3), Vector2.UnitY, new Vector4(-1, -1, 8, 8));
+        var withCut = ShadowMap.Signature(casters, sun, area, cut);
+        Assert.NotEqual(before, withCut);
+        Assert.Equal(withCut, ShadowMap.Signature(casters, sun, area, cut with { }));
+        Assert.NotEqual(withCut, ShadowMap.Signature(casters, sun, area, cut with { Ahead = Vector2.Normalize(new Vector2(0.2f, 1)) }));
+        Assert.NotEqual(withCut, ShadowMap.Signature(casters, sun, area, cut with { Centre = new Vector3(3.5f, 0, 3) }));
+
+        casters[1] = (Cube, Matrix4x4.CreateTranslation(2.05f, 0, 3), false);
+        Assert.NotEqual(before, ShadowMap.Signature(casters, sun, area, none));
+        casters[1] = (Cube, Matrix4x4.CreateRotationY(0.3f) * chair, false);
+        Assert.NotEqual(before, ShadowMap.Signature(casters, sun, area, none));
         casters.RemoveAt(1);
-        Assert.NotEqual(before, ShadowMap.Signature(casters, sun, area));
+        Assert.NotEqual(before, ShadowMap.Signature(casters, sun, area, none));
 
         var far = ShadowMap.Area(null, new Vector3(30, 1.6f, 0), Vector3.UnitZ);
         Assert.NotEqual(area, far);
