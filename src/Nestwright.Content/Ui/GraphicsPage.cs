@@ -16,7 +16,7 @@ public static class GraphicsPage
     {
         UiKit.Label(page, "Heading", "Picture quality", UiKit.At(0, 0, 0, 0, 420, 34), 24, TextAlignment.Left, bold: true);
         var toggle = UiKit.TextButton(page, "QualityButton", GraphicsManager.HighCaption, UiKit.At(0, 0, 0, 46, 300, 68), UiKit.Accent, fontSize: 24);
-        var note = UiKit.Label(page, "ChangeNote", GraphicsChangeNote.Idle, UiKit.At(0, 0, 316, 46, 392, 68), 16, TextAlignment.Left, color: UiKit.MutedText);
+        var note = UiKit.Label(page, "ChangeNote", GraphicsChangeNote.Idle, UiKit.At(0, 0, 0, 122, 708, 26), 16, TextAlignment.Left, color: UiKit.MutedText);
 
         // The manager chooses the quality as the scene starts, whether or not the panel is ever opened: it lives
         // on the scene's controllers, which are always active, and only points at the page's button.
@@ -33,16 +33,16 @@ public static class GraphicsPage
         Card(page, "HighCard", GraphicsManager.HighCaption, HighSummary, 0);
         Card(page, "LowCard", GraphicsManager.LowCaption, LowSummary, 366);
 
-        UiKit.Label(page, "FrameHeading", "Frame time", UiKit.At(0, 0, 0, 330, 420, 30), 20, TextAlignment.Left, bold: true);
-        var plate = UiKit.Panel(page, "FrameRate", UiKit.At(0, 0, 0, 368, 300, 56), new(0.06f, 0.07f, 0.09f, 1f), radius: 14);
+        UiKit.Label(page, "FrameHeading", "Frame time", UiKit.At(0, 0, 0, 336, 420, 30), 20, TextAlignment.Left, bold: true);
+        var plate = UiKit.Panel(page, "FrameRate", UiKit.At(0, 0, 0, 374, 300, 56), new(0.06f, 0.07f, 0.09f, 1f), radius: 14);
         var counterText = UiKit.Label(plate, "Text", "", r => r.Fill(8), 22, bold: true);
         plate.AddComponent<PerformanceCounter>().FrameRateText = counterText;
-        UiKit.Label(page, "FrameHint", "F3 shows it in the corner of the screen at any time", UiKit.At(0, 0, 316, 368, 392, 56), 16, TextAlignment.Left, color: UiKit.MutedText);
+        UiKit.Label(page, "FrameHint", "F3 shows it in the corner of the screen at any time", UiKit.At(0, 0, 316, 374, 392, 56), 16, TextAlignment.Left, color: UiKit.MutedText);
     }
 
     private static void Card(SceneObject page, string name, string title, string summary, float x)
     {
-        var card = UiKit.Panel(page, name, UiKit.At(0, 0, x, 136, 342, 166), new(1, 1, 1, 0.05f), radius: 16);
+        var card = UiKit.Panel(page, name, UiKit.At(0, 0, x, 160, 342, 160), new(1, 1, 1, 0.05f), radius: 16);
         UiKit.Label(card, "Title", title, UiKit.At(0, 0, 18, 14, 306, 28), 18, TextAlignment.Left, bold: true, color: UiKit.Accent);
         UiKit.Label(card, "Summary", summary, UiKit.At(0, 0, 18, 52, 306, 100), 16, TextAlignment.TopLeft);
     }
