@@ -121,4 +121,24 @@ public class ShadowCasterTests
     {
         Assert.Equal(due, ShadowMap.Due(drawn, unchanged, framesSinceDraw));
     }
+
+    [Fact]
+    public void The_gardens_map_takes_the_house_whole_and_the_pieces_that_reach_out_of_the_rooms()
+    {
+        var rooms = Bounds.FromMinMax(new Vector3(0, -0.2f, 0), new Vector3(10, 2.8f, 8));
+        var wall = (Cube, Matrix4x4.CreateTranslation(0, 1.4f, 4), true);
+        var sofa = (Cube, Matrix4x4.CreateTranslation(5, 0.5f, 4), false);
+        var bench = (Cube, Matrix4x4.CreateTranslation(5, 0.5f, -3), false);
+        var roof = (Cube, Matrix4x4.CreateTranslation(5, 4f, 4), true);
+        var casters = new List<(Mesh, Matrix4x4, bool)> { wall, sofa, bench };
+        var high = new List<(Mesh, Matrix4x4, bool)> { roof };
+        var into = new List<(Mesh, Matrix4x4, bool)> { sofa };
+
+        ShadowMap.OutdoorCasters(casters, high, rooms, into);
+        Assert.Equal(new[] { wall, bench, roof }, into);
+
+        // Without rooms there is no outside of them: the same casters as the rooms' map.
+        ShadowMap.OutdoorCasters(casters, high, null, into);
+        Assert.Equal(casters, into);
+    }
 }
