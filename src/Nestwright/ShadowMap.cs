@@ -31,7 +31,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         """
         in vec3 vertexPosition;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        // Above every attribute the surface shader reads: raylib leaves a mesh's instance attributes pointing at
+        // its per-draw buffer afterwards, and left at a free slot here they took over the texture coordinates.
+        layout(location = 12) in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
         #endif
