@@ -89,6 +89,27 @@ public class GraphicsQualityEndToEndTests : IClassFixture<AppRunner>
         Assert.True(Ratio(ByCutWall) < open - 0.15, $"The cut front wall throws no shadow at all (high / low {Ratio(ByCutWall):0.00} beside it, open lawn {open:0.00}).");
     }
 
+    // From the back garden, the lawn behind the house: the strip where the roof's shadow reaches beyond the walls'
+    // own, a spot behind a window (the sun came through the rooms and out again when the roof cast nothing), and
+    // open lawn nearer the fence.
+    private const string BackGarden = "6 3 18 180 15";
+    private static readonly (int X, int Y, int W, int H)[] UnderRoofShadow = { (300, 414, 300, 8), (670, 396, 60, 10) };
+    private static readonly (int X, int Y, int W, int H) BackLawn = (400, 500, 200, 40);
+
+    [Fact]
+    public void The_roof_throws_its_shadow_on_the_lawn_behind_the_house()
+    {
+        var high = Shoot(1, BackGarden);
+        var low = Shoot(0, BackGarden);
+        double Ratio((int X, int Y, int W, int H) r) => Brightness(high, r) / Brightness(low, r);
+
+        var open = Ratio(BackLawn);
+        foreach (var r in UnderRoofShadow)
+        {
+            Assert.True(Ratio(r) < open - 0.3, $"The lawn at {r} behind the house lies in the sun where the roof should shade it (high / low {Ratio(r):0.00}, open lawn {open:0.00}).");
+        }
+    }
+
     private static double Brightness(Screenshot s, (int X, int Y, int W, int H) r)
     {
         double sum = 0;
