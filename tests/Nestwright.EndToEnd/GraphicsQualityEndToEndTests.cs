@@ -95,6 +95,7 @@ public class GraphicsQualityEndToEndTests : IClassFixture<AppRunner>
     private const string BackGarden = "6 3 18 180 15";
     private static readonly (int X, int Y, int W, int H)[] UnderRoofShadow = { (300, 414, 300, 8), (670, 396, 60, 10) };
     private static readonly (int X, int Y, int W, int H) BackLawn = (400, 500, 200, 40);
+    private static readonly (int X, int Y, int W, int H) BackRoof = (400, 120, 300, 60);
 
     [Fact]
     public void The_roof_throws_its_shadow_on_the_lawn_behind_the_house()
@@ -108,6 +109,21 @@ public class GraphicsQualityEndToEndTests : IClassFixture<AppRunner>
         {
             Assert.True(Ratio(r) < open - 0.3, $"The lawn at {r} behind the house lies in the sun where the roof should shade it (high / low {Ratio(r):0.00}, open lawn {open:0.00}).");
         }
+        // Drawn into the shadow maps, the roof keeps its tiles: the maps leave its texture coordinates alone.
+        int Shades(Screenshot s)
+        {
+            var seen = new HashSet<(byte, byte, byte)>();
+            for (int y = BackRoof.Y; y < BackRoof.Y + BackRoof.H; y++)
+            {
+                for (int x = BackRoof.X; x < BackRoof.X + BackRoof.W; x++)
+                {
+                    var p = s.Pixel(x, y);
+                    seen.Add((p.R, p.G, p.B));
+                }
+            }
+            return seen.Count;
+        }
+        Assert.True(Shades(high) > Shades(low) / 2, $"The roof is one flat colour at high quality ({Shades(high)} shades against {Shades(low)} at low).");
     }
 
     private static double Brightness(Screenshot s, (int X, int Y, int W, int H) r)
