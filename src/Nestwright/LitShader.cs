@@ -87,6 +87,7 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D downMap;    // the ceiling lights' main direction, straight down over the rooms
         uniform mat4 downMatrix;
         uniform float downTexel;
+        uniform float downDepth;      // metres from the ceiling lights' map's near plane to its far plane
         uniform vec4 indoorArea;      // the rooms from above (min x z, max x z); empty in a scene without rooms
         uniform float indoorTop;      // the rooms' top: above it the roof is lit as the outside
         uniform vec3 lightDirection;  // the direction the shadows fall along
@@ -112,6 +113,16 @@ internal sealed class LitShader : IDisposable
                           texture(map, (base + vec2(0.5, 1.5)) / size).r, texture(map, (base + vec2(1.5, 1.5)) / size).r);
             vec4 lit = step(vec4(z), d);
             return mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
+        }
+        // How much of the ceiling lights' share reaches this point from above: one look-up, filtered between texels
+        // by the sampler, fading from open to covered over the first half metre below whatever stands above.
+        float UnderLights(vec3 n)
+        {
+            vec4 clip = downMatrix * vec4(fragPosition + n * downTexel * 2.0, 1.0);
+            vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float below = (c.z - texture(downMap, c.xy).r) * downDepth;
+            return 1.0 - smoothstep(0.02, 0.5, below);
         }
         #endif
         out vec4 finalColor;
@@ -156,7 +167,7 @@ internal sealed class LitShader : IDisposable
                 sun *= mix(1.0, lit, shadowStrength);
                 hemisphere *= mix(1.0, 0.82 + 0.18 * lit, shadowStrength);
                 // Indoors the ceiling lights give most of that share from above: under a table or a bed it is less.
-                if (indoor) hemisphere *= mix(1.0, 0.62 + 0.38 * Lit(downMap, downMatrix, vec3(0.0, -1.0, 0.0), downTexel, n), shadowStrength);
+                if (indoor) hemisphere *= mix(1.0, 0.62 + 0.38 * UnderLights(n), shadowStrength);
         #endif
                 rgb *= hemisphere + sunColor * sun;
                 if (gloss > 0.0 && sun > 0.0)
@@ -231,6 +242,7 @@ internal sealed class LitShader : IDisposable
             OutdoorMatrix = Raylib.GetShaderLocation(Shader, "outdoorMatrix");
             DownMatrix = Raylib.GetShaderLocation(Shader, "downMatrix");
             DownTexel = Raylib.GetShaderLocation(Shader, "downTexel");
+            DownDepth = Raylib.GetShaderLocation(Shader, "downDepth");
             IndoorArea = Raylib.GetShaderLocation(Shader, "indoorArea");
             IndoorTop = Raylib.GetShaderLocation(Shader, "indoorTop");
             ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
@@ -249,7 +261,7 @@ internal sealed class LitShader : IDisposable
         public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition;
         public readonly int CutHeight, CutCentre, CutAhead, CutRise, CutArea, CutCap;
         public readonly int LightMatrix, LightDirection, ShadowTexel, ShadowStrength;
-        public readonly int OutdoorMatrix, DownMatrix, DownTexel, IndoorArea, IndoorTop;
+        public readonly int OutdoorMatrix, DownMatrix, DownTexel, DownDepth, IndoorArea, IndoorTop;
 
         /// <summary>Binds the shadow maps for every draw with this build (a texture of id 0 binds none).</summary>
         public void SetShadowMaps(Texture2D indoor, Texture2D outdoor, Texture2D down)

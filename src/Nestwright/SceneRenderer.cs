@@ -170,6 +170,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows = new ShadowMap();
         _outdoor = new ShadowMap();
         _down = new ShadowMap(ShadowMap.DownSize);
+        // The ceiling lights' map is read through the sampler's own filtering: one look-up, soft edges.
+        if (_down.IsValid) Raylib.SetTextureFilter(_down.Depth, TextureFilter.Bilinear);
         _shadowed = new LitShader(shadows: true);
         _post = new PostEffects();
         if (_shadowed.IsValid && _shadows.IsValid && _outdoor.IsValid && _down.IsValid && _post.IsValid) return true;
@@ -250,6 +252,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.Set(b.OutdoorMatrix, Matrix4x4.Transpose(outdoor.LightViewProjection));
             b.Set(b.DownMatrix, Matrix4x4.Transpose(down.LightViewProjection));
             b.Set(b.DownTexel, down.TexelSize);
+            b.Set(b.DownDepth, down.DepthRange);
             b.Set(b.IndoorArea, area);
             b.Set(b.IndoorTop, top);
             b.Set(b.LightDirection, outdoor.Direction);

@@ -182,6 +182,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>One texel of the map in world metres.</summary>
     public float TexelSize { get; private set; } = 0.01f;
 
+    /// <summary>Metres from the map's near plane to its far plane.</summary>
+    public float DepthRange { get; private set; } = 1f;
+
     /// <summary>Times the map was drawn (for the benchmark and tuning).</summary>
     public int Redraws { get; private set; }
 
@@ -200,7 +203,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         _drawn = true;
         Redraws++;
         Direction = Vector3.Normalize(direction);
-        (LightViewProjection, TexelSize) = Fit(direction, area, _size);
+        (LightViewProjection, TexelSize, DepthRange) = FitWithDepth(direction, area, _size);
         return Draw(casters, cut, cache);
     }
 
@@ -281,6 +284,13 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>The sun's view of the area, tight round it, and the world size of one texel of the map.</summary>
     internal static (Matrix4x4 ViewProjection, float Texel) Fit(Vector3 direction, Bounds area, int size = Size)
     {
+        var (viewProjection, texel, _) = FitWithDepth(direction, area, size);
+        return (viewProjection, texel);
+    }
+
+    /// <summary>As <see cref="Fit"/>, with the metres between the map's near and far planes.</summary>
+    internal static (Matrix4x4 ViewProjection, float Texel, float Depth) FitWithDepth(Vector3 direction, Bounds area, int size = Size)
+    {
         direction = Vector3.Normalize(direction);
         var up = MathF.Abs(direction.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         var view = Matrix4x4.CreateLookAt(area.Center - direction * 50f, area.Center, up);
@@ -297,7 +307,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         var near = MathF.Max(0.1f, -z1 - 10f);
         var far = -z0 + 1f;
         var projection = Matrix4x4.CreateOrthographicOffCenter(x0, x1, y0, y1, near, far);
-        return (view * projection, MathF.Max(x1 - x0, y1 - y0) / size);
+        return (view * projection, MathF.Max(x1 - x0, y1 - y0) / size, far - near);
     }
 
     private int Draw(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Cut cut, GpuCache cache)
