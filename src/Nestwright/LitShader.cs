@@ -167,7 +167,7 @@ internal sealed class LitShader : IDisposable
                 sun *= mix(1.0, lit, shadowStrength);
                 hemisphere *= mix(1.0, 0.82 + 0.18 * lit, shadowStrength);
                 // Indoors the ceiling lights give most of that share from above: under a table or a bed it is less.
-                if (indoor) hemisphere *= mix(1.0, 0.62 + 0.38 * UnderLights(n), shadowStrength);
+                if (indoor) hemisphere *= mix(1.0, 0.3 + 0.7 * UnderLights(n), shadowStrength);
         #endif
                 rgb *= hemisphere + sunColor * sun;
                 if (gloss > 0.0 && sun > 0.0)
