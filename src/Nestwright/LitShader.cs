@@ -80,10 +80,10 @@ internal sealed class LitShader : IDisposable
         uniform int cutCap;       // the inside of a cut closed surface shows as its cut face
         #endif
         #ifdef SHADOWS
-        uniform sampler2D shadowMap;  // the sun over the rooms: ceilings and the roof left out, so it reaches inside
-        uniform mat4 lightMatrix;     // world to the shadow map's clip space
-        uniform sampler2D outdoorMap; // the sun over the garden and the house's outside: everything casts
-        uniform mat4 outdoorMatrix;
+        uniform sampler2D shadowMap;  // the sun's two maps side by side: over the rooms (ceilings and the roof left
+                                      // out, so it reaches inside) and over the garden and the house's outside
+        uniform mat4 lightMatrix;     // world to the rooms' map's clip space
+        uniform mat4 outdoorMatrix;   // world to the garden's map's clip space
         uniform sampler2D downMap;    // the ceiling lights' main direction, straight down over the rooms
         uniform mat4 downMatrix;
         uniform float downTexel;
@@ -93,24 +93,26 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightDirection;  // the direction the shadows fall along
         uniform float shadowTexel;    // one texel of the sun's maps, in world metres
         uniform float shadowStrength;
-        // How much of the light along dir reaches this point in the given map: 0 in full shadow, 1 in the open.
-        float Lit(sampler2D map, mat4 toMap, vec3 dir, float texelSize, vec3 n)
+        // How much of the sun reaches this point in the map at slot of the sun's picture: 0 in full shadow, 1 in the open.
+        float Lit(mat4 toMap, float slot, vec3 n)
         {
             // Pushed out along the normal, more on surfaces the light grazes: no acne and almost no gap at contacts.
-            float facing = clamp(dot(n, -dir), 0.0, 1.0);
-            vec3 p = fragPosition + n * texelSize * (1.0 + 1.5 * (1.0 - facing));
+            float facing = clamp(dot(n, -lightDirection), 0.0, 1.0);
+            vec3 p = fragPosition + n * shadowTexel * (1.0 + 1.5 * (1.0 - facing));
             vec4 clip = toMap * vec4(p, 1.0);
             vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float z = c.z - 0.0004;
-            vec2 size = vec2(textureSize(map, 0));
+            vec2 whole = vec2(textureSize(shadowMap, 0));
+            vec2 size = vec2(whole.y);
             // Four depth tests weighted by where the point falls between texels (a software renderer runs this faster
             // than the driver's own shadow sampler).
             vec2 texel = c.xy * size - 0.5;
             vec2 base = floor(texel);
             vec2 f = texel - base;
-            vec4 d = vec4(texture(map, (base + vec2(0.5, 0.5)) / size).r, texture(map, (base + vec2(1.5, 0.5)) / size).r,
-                          texture(map, (base + vec2(0.5, 1.5)) / size).r, texture(map, (base + vec2(1.5, 1.5)) / size).r);
+            base += vec2(slot * size.x, 0.0);
+            vec4 d = vec4(texture(shadowMap, (base + vec2(0.5, 0.5)) / whole).r, texture(shadowMap, (base + vec2(1.5, 0.5)) / whole).r,
+                          texture(shadowMap, (base + vec2(0.5, 1.5)) / whole).r, texture(shadowMap, (base + vec2(1.5, 1.5)) / whole).r);
             vec4 lit = step(vec4(z), d);
             return mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
         }
@@ -162,7 +164,8 @@ internal sealed class LitShader : IDisposable
                 // so does the roof above the rooms (the chimney shades it).
                 vec3 probe = fragPosition + n * 0.05;
                 bool indoor = all(greaterThanEqual(probe.xz, indoorArea.xy)) && all(lessThanEqual(probe.xz, indoorArea.zw)) && probe.y < indoorTop;
-                float lit = sun > 0.0 ? (indoor ? Lit(shadowMap, lightMatrix, lightDirection, shadowTexel, n) : Lit(outdoorMap, outdoorMatrix, lightDirection, shadowTexel, n)) : 0.0;
+                // One map a pixel: the software renderer runs both sides of a branch, so the map is chosen, not the look-up.
+                float lit = sun > 0.0 ? Lit(indoor ? lightMatrix : outdoorMatrix, indoor ? 0.0 : 1.0, n) : 0.0;
                 // The sun and the lamps drop away in the shadow; the sky's share dims a little with them.
                 sun *= mix(1.0, lit, shadowStrength);
                 hemisphere *= mix(1.0, 0.82 + 0.18 * lit, shadowStrength);
@@ -249,9 +252,8 @@ internal sealed class LitShader : IDisposable
             ShadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
             // The shadow map rides in the material's second map, which raylib binds to texture unit 1.
             Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
-            // The garden's map and the ceiling lights' map ride in the third and fourth maps (units 2 and 3).
-            Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "outdoorMap");
-            Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(Shader, "downMap");
+            // The ceiling lights' map rides in the third map (unit 2).
+            Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "downMap");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = Shader;
         }
@@ -264,11 +266,10 @@ internal sealed class LitShader : IDisposable
         public readonly int OutdoorMatrix, DownMatrix, DownTexel, DownDepth, IndoorArea, IndoorTop;
 
         /// <summary>Binds the shadow maps for every draw with this build (a texture of id 0 binds none).</summary>
-        public void SetShadowMaps(Texture2D indoor, Texture2D outdoor, Texture2D down)
+        public void SetShadowMaps(Texture2D sun, Texture2D down)
         {
-            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = indoor;
-            Material.Maps[(int)MaterialMapIndex.Normal].Texture = outdoor;
-            Material.Maps[(int)MaterialMapIndex.Roughness].Texture = down;
+            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = sun;
+            Material.Maps[(int)MaterialMapIndex.Normal].Texture = down;
         }
 
         public bool IsValid => Raylib.IsShaderValid(Shader);
@@ -307,7 +308,7 @@ internal sealed class LitShader : IDisposable
         {
             // Unloading the material also unloads its shader and any texture left in its maps, which belong to the cache.
             Material.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuCache.WhiteTexture;
-            SetShadowMaps(default, default, default);
+            SetShadowMaps(default, default);
             Raylib.UnloadMaterial(Material);
         }
     }

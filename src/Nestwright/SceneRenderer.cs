@@ -167,8 +167,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_highFailed) return false;
         if (_post != null) return true;
-        _shadows = new ShadowMap();
-        _outdoor = new ShadowMap();
+        // The sun's two maps share one picture, side by side, so a pixel reads either with the same look-ups.
+        _shadows = new ShadowMap(ShadowMap.Size, slots: 2);
+        _outdoor = new ShadowMap(ShadowMap.Size, shareWith: _shadows, slot: 1);
         _down = new ShadowMap(ShadowMap.DownSize);
         // The ceiling lights' map is read through the sampler's own filtering: one look-up, soft edges.
         if (_down.IsValid) Raylib.SetTextureFilter(_down.Depth, TextureFilter.Bilinear);
@@ -247,7 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var top = footprint is { } g ? g.Max.Y : float.MinValue;
         foreach (var b in shader.All)
         {
-            b.SetShadowMaps(indoor.Depth, outdoor.Depth, down.Depth);
+            b.SetShadowMaps(indoor.Depth, down.Depth);
             b.Set(b.LightMatrix, Matrix4x4.Transpose(indoor.LightViewProjection));
             b.Set(b.OutdoorMatrix, Matrix4x4.Transpose(outdoor.LightViewProjection));
             b.Set(b.DownMatrix, Matrix4x4.Transpose(down.LightViewProjection));
@@ -265,7 +266,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_shadowed != null)
         {
-            foreach (var b in _shadowed.All) b.SetShadowMaps(default, default, default);
+            foreach (var b in _shadowed.All) b.SetShadowMaps(default, default);
         }
         _shadowed?.Dispose();
         _shadows?.Dispose();

@@ -116,11 +116,16 @@ internal sealed unsafe class ShadowMap : IDisposable
     public const int MovingGap = 3;
 
     private readonly int _size;
+    private readonly int _slot;
+    private readonly bool _ownsTarget;
 
     /// <param name="size">Texels along each side of the map.</param>
-    public ShadowMap(int size = Size)
+    /// <param name="slots">Maps side by side in the one depth picture, each drawn by a map of its own (see <paramref name="shareWith"/>).</param>
+    /// <param name="shareWith">The map whose picture this one draws into, at <paramref name="slot"/>; null for a picture of its own.</param>
+    public ShadowMap(int size = Size, int slots = 1, ShadowMap? shareWith = null, int slot = 0)
     {
         _size = size;
+        _slot = slot;
         _single = Build("");
         _instanced = Build("#define INSTANCED\n");
         _singleCut = Build("#define CUTOUT\n");
@@ -129,9 +134,15 @@ internal sealed unsafe class ShadowMap : IDisposable
         _instancedMaterial = MaterialFor(_instanced);
         _singleCutMaterial = MaterialFor(_singleCut);
         _instancedCutMaterial = MaterialFor(_instancedCut);
+        if (shareWith != null)
+        {
+            _target = shareWith._target;
+            return;
+        }
 
+        var width = size * slots;
         var fbo = Rlgl.LoadFramebuffer();
-        var depth = Rlgl.LoadTextureDepth(size, size, false);
+        var depth = Rlgl.LoadTextureDepth(width, size, false);
         if (fbo != 0 && depth != 0)
         {
             Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -140,9 +151,10 @@ internal sealed unsafe class ShadowMap : IDisposable
                 _target = new RenderTexture2D
                 {
                     Id = fbo,
-                    Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-                    Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                    Texture = new Texture2D { Id = 0, Width = width, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                    Depth = new Texture2D { Id = depth, Width = width, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
                 };
+                _ownsTarget = true;
                 return;
             }
         }
@@ -170,7 +182,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     public bool IsValid =>
         Raylib.IsShaderValid(_single) && Raylib.IsShaderValid(_instanced) && Raylib.IsShaderValid(_singleCut) && Raylib.IsShaderValid(_instancedCut) && _target.Id != 0;
 
-    /// <summary>The depth picture, for the surface shader to sample.</summary>
+    /// <summary>The depth picture, for the surface shader to sample (shared by the maps side by side in it).</summary>
     public Texture2D Depth => _target.Depth;
 
     /// <summary>World to the map's clip space (System.Numerics order: row vectors).</summary>
@@ -322,8 +334,12 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
         if (cut.Cuts) SetCut(cut);
         Raylib.BeginTextureMode(_target);
-        Rlgl.ClearScreenBuffers();
         Rlgl.DrawRenderBatchActive();
+        // Only this map's square of the picture: a map beside it keeps what it holds.
+        Rlgl.Viewport(_slot * _size, 0, _size, _size);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(_slot * _size, 0, _size, _size);
+        Rlgl.ClearScreenBuffers();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -339,6 +355,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         draws += DrawGroups(_byMeshCut, _singleCutMaterial, _instancedCutMaterial, cache);
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -404,6 +421,6 @@ internal sealed unsafe class ShadowMap : IDisposable
         Raylib.UnloadMaterial(_singleCutMaterial);
         Raylib.UnloadMaterial(_instancedCutMaterial);
         // The framebuffer takes its depth texture with it.
-        if (_target.Id != 0) Rlgl.UnloadFramebuffer(_target.Id);
+        if (_ownsTarget && _target.Id != 0) Rlgl.UnloadFramebuffer(_target.Id);
     }
 }
