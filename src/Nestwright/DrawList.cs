@@ -43,6 +43,12 @@ internal sealed class DrawList
     /// </summary>
     public List<(EngineMesh Mesh, Matrix4x4 World, bool House)> Casters { get; } = new();
 
+    /// <summary>
+    /// The opaque surfaces wholly above head height (ceilings, the roof, lamps hanging from them): they would keep the
+    /// rooms' floors in shadow, so only the garden's map takes them.
+    /// </summary>
+    public List<(EngineMesh Mesh, Matrix4x4 World, bool House)> HighCasters { get; } = new();
+
     // Everything wholly above this height (ceilings, ceiling lamps) would keep the rooms' floors in shadow.
     private const float CasterTop = 1.9f;
 
@@ -102,6 +108,7 @@ internal sealed class DrawList
         Particles.Clear();
         AudioSources.Clear();
         Casters.Clear();
+        HighCasters.Clear();
         Drawn = 0;
         Triangles = 0;
         if (_batches.Count > MaxBatches) _batches.Clear();
@@ -228,8 +235,7 @@ internal sealed class DrawList
     {
         var b = mesh.Bounds.Transformed(world);
         if (!float.IsFinite(b.Center.X + b.Center.Y + b.Center.Z + b.Extents.X + b.Extents.Y + b.Extents.Z)) return;
-        if (b.Min.Y > CasterTop) return;
-        Casters.Add((mesh, world, _house));
+        (b.Min.Y > CasterTop ? HighCasters : Casters).Add((mesh, world, _house));
     }
 
     private const int ForgetAfterBuilds = 600;

@@ -22,7 +22,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D _target;
     // The high quality's own shaders and pictures, made the first time a frame asks for it.
     private LitShader? _shadowed;
+    // The sun over the rooms (no ceilings), the sun over the garden (everything), the ceiling lights straight down.
     private ShadowMap? _shadows;
+    private ShadowMap? _outdoor;
+    private ShadowMap? _down;
+    private readonly List<(Nestwright.Engine.Mesh Mesh, Matrix4x4 World, bool House)> _outdoorCasters = new();
     private PostEffects? _post;
     private bool _highFailed;
     // Where the frame goes: the window, or a picture given to DrawInto.
@@ -44,8 +48,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public RenderQuality Quality { get; private set; } = RenderQuality.Low;
 
-    /// <summary>Times the shadow map has been drawn (it is only drawn again when a caster moves).</summary>
-    public int ShadowRedraws => _shadows?.Redraws ?? 0;
+    /// <summary>Times the shadow maps have been drawn (each is only drawn again when one of its casters moves).</summary>
+    public int ShadowRedraws => (_shadows?.Redraws ?? 0) + (_outdoor?.Redraws ?? 0) + (_down?.Redraws ?? 0);
     public SceneLighting Lighting { get; set; } = SceneLighting.Default;
 
     /// <summary>The share of the window's resolution the 3D view is drawn at (0.5 to 1); the rest is stretched.</summary>
@@ -163,10 +167,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_highFailed) return false;
         if (_post != null) return true;
-        _shadows = new ShadowMap();
+        // The sun's two maps share one picture, side by side, so a pixel reads either with the same look-ups.
+        _shadows = new ShadowMap(ShadowMap.Size, slots: 2);
+        _outdoor = new ShadowMap(ShadowMap.Size, shareWith: _shadows, slot: 1);
+        _down = new ShadowMap(ShadowMap.DownSize);
+        // The ceiling lights' map is read through the sampler's own filtering: one look-up, soft edges.
+        if (_down.IsValid) Raylib.SetTextureFilter(_down.Depth, TextureFilter.Bilinear);
         _shadowed = new LitShader(shadows: true);
         _post = new PostEffects();
-        if (_shadowed.IsValid && _shadows.IsValid && _post.IsValid) return true;
+        if (_shadowed.IsValid && _shadows.IsValid && _outdoor.IsValid && _down.IsValid && _post.IsValid) return true;
         Raylib.TraceLog(TraceLogLevel.Warning, "GRAPHICS: the high-quality shaders did not build on this graphics driver (see the lines above); drawing at low quality");
         ReleaseHigh();
         _highFailed = true;
@@ -193,8 +202,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         if (_output is not null) Raylib.EndTextureMode();
-        DrawCalls += shadows.Update(_list.Casters, Lighting.SunDirection, _list.Rooms.Footprint, _list.Eye, _list.Forward, ShadowCut(camera), _cache);
-        SetShadowUniforms(shader, shadows, volume);
+        var footprint = _list.Rooms.Footprint;
+        var cut = ShadowCut(camera);
+        var sunArea = ShadowMap.Area(footprint, _list.Eye, _list.Forward);
+        ShadowMap.OutdoorCasters(_list.Casters, _list.HighCasters, footprint, _outdoorCasters);
+        DrawCalls += _outdoor!.Update(_outdoorCasters, Lighting.SunDirection, sunArea, cut, _cache);
+        // A scene without rooms has no inside: the garden's map lights all of it.
+        if (footprint is { } f)
+        {
+            DrawCalls += shadows.Update(_list.Casters, Lighting.SunDirection, sunArea, cut, _cache);
+            DrawCalls += _down!.Update(_list.Casters, -Vector3.UnitY, ShadowMap.DownArea(f), cut, _cache);
+        }
+        SetShadowUniforms(shader, shadows, _outdoor, _down!, footprint, volume);
 
         post.BeginScene(camera.Background.WithAlpha(1).ToRaylib());
         Raylib.BeginMode3D(view);
@@ -221,15 +240,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_output is { } o) Raylib.BeginTextureMode(o);
     }
 
-    private static void SetShadowUniforms(LitShader shader, ShadowMap shadows, PostProcessVolume volume)
+    private static void SetShadowUniforms(LitShader shader, ShadowMap indoor, ShadowMap outdoor, ShadowMap down, Bounds? footprint, PostProcessVolume volume)
     {
         var strength = float.IsFinite(volume.ShadowStrength) ? Math.Clamp(volume.ShadowStrength, 0f, 1f) : 0f;
+        // Receivers inside the rooms take the indoor sun map and the ceiling lights' map, all others the garden's.
+        var area = footprint is { } f ? new Vector4(f.Min.X, f.Min.Z, f.Max.X, f.Max.Z) : new Vector4(1, 1, -1, -1);
+        var top = footprint is { } g ? g.Max.Y : float.MinValue;
         foreach (var b in shader.All)
         {
-            b.SetShadowMap(shadows.Depth);
-            b.Set(b.LightMatrix, Matrix4x4.Transpose(shadows.LightViewProjection));
-            b.Set(b.LightDirection, shadows.Direction);
-            b.Set(b.ShadowTexel, shadows.TexelSize);
+            b.SetShadowMaps(indoor.Depth, down.Depth);
+            b.Set(b.LightMatrix, Matrix4x4.Transpose(indoor.LightViewProjection));
+            b.Set(b.OutdoorMatrix, Matrix4x4.Transpose(outdoor.LightViewProjection));
+            b.Set(b.DownMatrix, Matrix4x4.Transpose(down.LightViewProjection));
+            b.Set(b.DownTexel, down.TexelSize);
+            b.Set(b.DownDepth, down.DepthRange);
+            b.Set(b.IndoorArea, area);
+            b.Set(b.IndoorTop, top);
+            b.Set(b.LightDirection, outdoor.Direction);
+            b.Set(b.ShadowTexel, outdoor.TexelSize);
             b.Set(b.ShadowStrength, strength);
         }
     }
@@ -238,10 +266,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_shadowed != null)
         {
-            foreach (var b in _shadowed.All) b.SetShadowMap(default);
+            foreach (var b in _shadowed.All) b.SetShadowMaps(default, default);
         }
         _shadowed?.Dispose();
         _shadows?.Dispose();
+        _outdoor?.Dispose();
+        _down?.Dispose();
+        _outdoor = null;
+        _down = null;
         _post?.Dispose();
         _shadowed = null;
         _shadows = null;

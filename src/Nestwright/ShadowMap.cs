@@ -18,6 +18,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Texels along each side: about a centimetre each over a house.</summary>
     public const int Size = 2048;
 
+    /// <summary>Texels along each side of the ceiling lights' map: coarse on purpose, their shadows are soft.</summary>
+    public const int DownSize = 512;
+
     // Garden round the house that can still catch a wall's shadow.
     private const float Garden = 4f;
     // Half the side of the ground covered in a scene without rooms, and the steps its centre moves in.
@@ -28,7 +31,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         """
         in vec3 vertexPosition;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        // Above every attribute the surface shader reads: raylib leaves a mesh's instance attributes pointing at
+        // its per-draw buffer afterwards, and left at a free slot here they took over the texture coordinates.
+        layout(location = 12) in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
         #endif
@@ -110,8 +115,17 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// </summary>
     public const int MovingGap = 3;
 
-    public ShadowMap()
+    private readonly int _size;
+    private readonly int _slot;
+    private readonly bool _ownsTarget;
+
+    /// <param name="size">Texels along each side of the map.</param>
+    /// <param name="slots">Maps side by side in the one depth picture, each drawn by a map of its own (see <paramref name="shareWith"/>).</param>
+    /// <param name="shareWith">The map whose picture this one draws into, at <paramref name="slot"/>; null for a picture of its own.</param>
+    public ShadowMap(int size = Size, int slots = 1, ShadowMap? shareWith = null, int slot = 0)
     {
+        _size = size;
+        _slot = slot;
         _single = Build("");
         _instanced = Build("#define INSTANCED\n");
         _singleCut = Build("#define CUTOUT\n");
@@ -120,9 +134,15 @@ internal sealed unsafe class ShadowMap : IDisposable
         _instancedMaterial = MaterialFor(_instanced);
         _singleCutMaterial = MaterialFor(_singleCut);
         _instancedCutMaterial = MaterialFor(_instancedCut);
+        if (shareWith != null)
+        {
+            _target = shareWith._target;
+            return;
+        }
 
+        var width = size * slots;
         var fbo = Rlgl.LoadFramebuffer();
-        var depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        var depth = Rlgl.LoadTextureDepth(width, size, false);
         if (fbo != 0 && depth != 0)
         {
             Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -131,9 +151,10 @@ internal sealed unsafe class ShadowMap : IDisposable
                 _target = new RenderTexture2D
                 {
                     Id = fbo,
-                    Texture = new Texture2D { Id = 0, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-                    Depth = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                    Texture = new Texture2D { Id = 0, Width = width, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                    Depth = new Texture2D { Id = depth, Width = width, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
                 };
+                _ownsTarget = true;
                 return;
             }
         }
@@ -161,7 +182,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     public bool IsValid =>
         Raylib.IsShaderValid(_single) && Raylib.IsShaderValid(_instanced) && Raylib.IsShaderValid(_singleCut) && Raylib.IsShaderValid(_instancedCut) && _target.Id != 0;
 
-    /// <summary>The depth picture, for the surface shader to sample.</summary>
+    /// <summary>The depth picture, for the surface shader to sample (shared by the maps side by side in it).</summary>
     public Texture2D Depth => _target.Depth;
 
     /// <summary>World to the map's clip space (System.Numerics order: row vectors).</summary>
@@ -173,13 +194,19 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>One texel of the map in world metres.</summary>
     public float TexelSize { get; private set; } = 0.01f;
 
+    /// <summary>Metres from the map's near plane to its far plane.</summary>
+    public float DepthRange { get; private set; } = 1f;
+
     /// <summary>Times the map was drawn (for the benchmark and tuning).</summary>
     public int Redraws { get; private set; }
 
     /// <summary>Brings the map up to date with the frame's casters; returns the draw calls it took.</summary>
-    public int Update(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Vector3 direction, Bounds? footprint, Vector3 eye, Vector3 forward, Cut cut, GpuCache cache)
+    public int Update(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Vector3 direction, Bounds? footprint, Vector3 eye, Vector3 forward, Cut cut, GpuCache cache) =>
+        Update(casters, direction, Area(footprint, eye, forward), cut, cache);
+
+    /// <summary>Brings the map of the given area up to date with the frame's casters; returns the draw calls it took.</summary>
+    public int Update(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Vector3 direction, Bounds area, Cut cut, GpuCache cache)
     {
-        var area = Area(footprint, eye, forward);
         var signature = Signature(casters, direction, area, cut);
         _framesSinceDraw++;
         if (!Due(_drawn, signature == _signature, _framesSinceDraw)) return 0;
@@ -188,7 +215,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         _drawn = true;
         Redraws++;
         Direction = Vector3.Normalize(direction);
-        (LightViewProjection, TexelSize) = Fit(direction, area);
+        (LightViewProjection, TexelSize, DepthRange) = FitWithDepth(direction, area, _size);
         return Draw(casters, cut, cache);
     }
 
@@ -209,6 +236,40 @@ internal sealed unsafe class ShadowMap : IDisposable
         c = new Vector2(MathF.Round(c.X / OpenStep) * OpenStep, MathF.Round(c.Y / OpenStep) * OpenStep);
         return Bounds.FromMinMax(new Vector3(c.X - OpenReach, -0.5f, c.Y - OpenReach), new Vector3(c.X + OpenReach, 8f, c.Y + OpenReach));
     }
+
+    /// <summary>
+    /// The rooms seen from straight above, a little beyond their walls: the ground the ceiling lights' map covers.
+    /// </summary>
+    internal static Bounds DownArea(Bounds footprint) =>
+        Bounds.FromMinMax(footprint.Min - new Vector3(DownMargin), footprint.Max + new Vector3(DownMargin));
+
+    private const float DownMargin = 0.2f;
+
+    /// <summary>
+    /// What throws the sun's shadows on the garden and on the house's outside: the house itself, roof and ceilings
+    /// included (<paramref name="high"/>), and every piece that reaches out of the rooms. A piece wholly inside can
+    /// only throw a sliver through a window, so carrying one about the rooms never draws this map again. A scene
+    /// without rooms has no outside of them: all below head height casts there, as in the rooms' map.
+    /// </summary>
+    internal static void OutdoorCasters(
+        IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters,
+        IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> high,
+        Bounds? footprint,
+        List<(EngineMesh Mesh, Matrix4x4 World, bool House)> into)
+    {
+        into.Clear();
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var c = casters[i];
+            if (c.House || footprint is not { } f || !Within(c.Mesh.Bounds.Transformed(c.World), f)) into.Add(c);
+        }
+        // A scene without rooms keeps its high surfaces out, as the rooms' map does.
+        if (footprint == null) return;
+        for (int i = 0; i < high.Count; i++) into.Add(high[i]);
+    }
+
+    private static bool Within(Bounds b, Bounds f) =>
+        b.Min.X >= f.Min.X && b.Min.Z >= f.Min.Z && b.Max.X <= f.Max.X && b.Max.Z <= f.Max.Z;
 
     /// <summary>Changes when any caster moves, turns, appears or goes, when the light turns, the area or the cut moves.</summary>
     internal static int Signature(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Vector3 direction, Bounds area, Cut cut)
@@ -233,7 +294,14 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     /// <summary>The sun's view of the area, tight round it, and the world size of one texel of the map.</summary>
-    internal static (Matrix4x4 ViewProjection, float Texel) Fit(Vector3 direction, Bounds area)
+    internal static (Matrix4x4 ViewProjection, float Texel) Fit(Vector3 direction, Bounds area, int size = Size)
+    {
+        var (viewProjection, texel, _) = FitWithDepth(direction, area, size);
+        return (viewProjection, texel);
+    }
+
+    /// <summary>As <see cref="Fit"/>, with the metres between the map's near and far planes.</summary>
+    internal static (Matrix4x4 ViewProjection, float Texel, float Depth) FitWithDepth(Vector3 direction, Bounds area, int size = Size)
     {
         direction = Vector3.Normalize(direction);
         var up = MathF.Abs(direction.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
@@ -251,7 +319,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         var near = MathF.Max(0.1f, -z1 - 10f);
         var far = -z0 + 1f;
         var projection = Matrix4x4.CreateOrthographicOffCenter(x0, x1, y0, y1, near, far);
-        return (view * projection, MathF.Max(x1 - x0, y1 - y0) / Size);
+        return (view * projection, MathF.Max(x1 - x0, y1 - y0) / size, far - near);
     }
 
     private int Draw(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Cut cut, GpuCache cache)
@@ -266,8 +334,12 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
         if (cut.Cuts) SetCut(cut);
         Raylib.BeginTextureMode(_target);
-        Rlgl.ClearScreenBuffers();
         Rlgl.DrawRenderBatchActive();
+        // Only this map's square of the picture: a map beside it keeps what it holds.
+        Rlgl.Viewport(_slot * _size, 0, _size, _size);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(_slot * _size, 0, _size, _size);
+        Rlgl.ClearScreenBuffers();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -283,6 +355,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         draws += DrawGroups(_byMeshCut, _singleCutMaterial, _instancedCutMaterial, cache);
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -348,6 +421,6 @@ internal sealed unsafe class ShadowMap : IDisposable
         Raylib.UnloadMaterial(_singleCutMaterial);
         Raylib.UnloadMaterial(_instancedCutMaterial);
         // The framebuffer takes its depth texture with it.
-        if (_target.Id != 0) Rlgl.UnloadFramebuffer(_target.Id);
+        if (_ownsTarget && _target.Id != 0) Rlgl.UnloadFramebuffer(_target.Id);
     }
 }

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Nestwright.Content.Designs;
+using Nestwright.Engine;
+using Nestwright.Game;
 
 namespace Nestwright.EndToEnd;
 
@@ -87,6 +90,93 @@ public class GraphicsQualityEndToEndTests : IClassFixture<AppRunner>
             Assert.True(Ratio(r) > open - 0.1, $"The lawn at {r} lies in the shadow of a wall that the design view cuts away (high / low {Ratio(r):0.00}, open lawn {open:0.00}).");
         }
         Assert.True(Ratio(ByCutWall) < open - 0.15, $"The cut front wall throws no shadow at all (high / low {Ratio(ByCutWall):0.00} beside it, open lawn {open:0.00}).");
+    }
+
+    // From the back garden, the lawn behind the house: the strip where the roof's shadow reaches beyond the walls'
+    // own, a spot behind a window (the sun came through the rooms and out again when the roof cast nothing), and
+    // open lawn nearer the fence.
+    private const string BackGarden = "6 3 18 180 15";
+    private static readonly (int X, int Y, int W, int H)[] UnderRoofShadow = { (300, 414, 300, 8), (670, 396, 60, 10) };
+    private static readonly (int X, int Y, int W, int H) BackLawn = (400, 500, 200, 40);
+    private static readonly (int X, int Y, int W, int H) BackRoof = (400, 120, 300, 60);
+
+    [Fact]
+    public void The_roof_throws_its_shadow_on_the_lawn_behind_the_house()
+    {
+        var high = Shoot(1, BackGarden);
+        var low = Shoot(0, BackGarden);
+        double Ratio((int X, int Y, int W, int H) r) => Brightness(high, r) / Brightness(low, r);
+
+        var open = Ratio(BackLawn);
+        foreach (var r in UnderRoofShadow)
+        {
+            Assert.True(Ratio(r) < open - 0.3, $"The lawn at {r} behind the house lies in the sun where the roof should shade it (high / low {Ratio(r):0.00}, open lawn {open:0.00}).");
+        }
+        // Drawn into the shadow maps, the roof keeps its tiles: the maps leave its texture coordinates alone.
+        int Shades(Screenshot s)
+        {
+            var seen = new HashSet<(byte, byte, byte)>();
+            for (int y = BackRoof.Y; y < BackRoof.Y + BackRoof.H; y++)
+            {
+                for (int x = BackRoof.X; x < BackRoof.X + BackRoof.W; x++)
+                {
+                    var p = s.Pixel(x, y);
+                    seen.Add((p.R, p.G, p.B));
+                }
+            }
+            return seen.Count;
+        }
+        Assert.True(Shades(high) > Shades(low) / 2, $"The roof is one flat colour at high quality ({Shades(high)} shades against {Shades(low)} at low).");
+    }
+
+    // A dining table in the small room by the front door, out of the sun, seen from the doorway and above: the floor
+    // under its top between its foot and its front edge, and the floor just in front of it.
+    private const string AtTable = "9.2 1.6 4.3 180 35";
+    private static readonly (int X, int Y, int W, int H) UnderTable = (680, 310, 80, 50);
+    private static readonly (int X, int Y, int W, int H) BeforeTable = (680, 460, 80, 40);
+
+    private Screenshot ShootTable(int graphics)
+    {
+        var data = StoredQuality.Store(TestFolders.New(), graphics);
+        var design = new Save.ItemDatabase();
+        design.DataItemList.Add(new Save.DataInstanceData
+        {
+            SaveID = "623c3990-9a59-3900-af78-32cc8a716519DiningTable_03_Wood4",
+            DataInstanceID = 12,
+            DataInstancePosition = new System.Numerics.Vector3(9.207153f, 0, 1.5684428f),
+            DataInstanceRotation = new System.Numerics.Quaternion(0, 0.7071068f, 0, 0.7071068f),
+            SaveColor = new Color(1, 1, 1, 1),
+            SaveTiles = System.Numerics.Vector2.One,
+            SaveMaterial = "Furniture White Oak",
+        });
+        design.CloneID.Add(4);
+        DesignGenerator.WriteInto(data, "House01", design);
+        var rehearsal = TestFolders.New();
+        foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(rehearsal, Path.GetFileName(f)));
+        var r = new Rehearsal("House01", rehearsal);
+        r.Play(5);
+        var continueAt = r.CentreOf("HouseCanvas/AskPanelOption/Question/ContinueButton");
+
+        var output = TestFolders.New();
+        var shot = Path.Combine(output, $"table-{graphics}.png");
+        var views = Path.Combine(output, "views.txt");
+        File.WriteAllText(views, $"{ShotFrame + 5} {AtTable} {shot}\n");
+        var script = Path.Combine(output, "script.txt");
+        File.WriteAllText(script, $"10 click {Rehearsal.At(continueAt)}\n");
+        var run = _app.Run(data, "--scene", "House01", "--frames", (ShotFrame + 9).ToString(CultureInfo.InvariantCulture), "--input", script, "--views", views);
+        Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
+        Assert.True(File.Exists(shot), $"The app saved no picture of the table at quality {graphics}:\n{run.Output}");
+        return Screenshot.Load(shot);
+    }
+
+    [Fact]
+    public void The_floor_under_a_table_is_darker_at_high_quality_than_the_floor_before_it()
+    {
+        var high = ShootTable(1);
+        var low = ShootTable(0);
+        double Ratio((int X, int Y, int W, int H) r) => Brightness(high, r) / Brightness(low, r);
+
+        Assert.True(Ratio(UnderTable) < Ratio(BeforeTable) - 0.12, $"The floor under the table is lit as the open floor before it (high / low {Ratio(UnderTable):0.00} under it, {Ratio(BeforeTable):0.00} before it).");
     }
 
     private static double Brightness(Screenshot s, (int X, int Y, int W, int H) r)

@@ -50,6 +50,8 @@ public class ShadowCasterTests
         var list = new DrawList { GatherCasters = true };
         list.Build(world);
         Assert.Equal(casts ? 1 : 0, list.Casters.Count);
+        // What is left out of the rooms' map still shades the garden: everything opaque that gives no light.
+        Assert.Equal(!casts && !blend && !unlit ? 1 : 0, list.HighCasters.Count);
         // A part of the house itself (no placed piece): its shadow is cut with it in the design view.
         Assert.All(list.Casters, c => Assert.True(c.House));
 
@@ -120,5 +122,57 @@ public class ShadowCasterTests
     public void The_map_follows_a_carried_piece_every_few_frames(bool drawn, bool unchanged, int framesSinceDraw, bool due)
     {
         Assert.Equal(due, ShadowMap.Due(drawn, unchanged, framesSinceDraw));
+    }
+
+    [Fact]
+    public void The_gardens_map_takes_the_house_whole_and_the_pieces_that_reach_out_of_the_rooms()
+    {
+        var rooms = Bounds.FromMinMax(new Vector3(0, -0.2f, 0), new Vector3(10, 2.8f, 8));
+        var wall = (Cube, Matrix4x4.CreateTranslation(0, 1.4f, 4), true);
+        var sofa = (Cube, Matrix4x4.CreateTranslation(5, 0.5f, 4), false);
+        var bench = (Cube, Matrix4x4.CreateTranslation(5, 0.5f, -3), false);
+        var roof = (Cube, Matrix4x4.CreateTranslation(5, 4f, 4), true);
+        var casters = new List<(Mesh, Matrix4x4, bool)> { wall, sofa, bench };
+        var high = new List<(Mesh, Matrix4x4, bool)> { roof };
+        var into = new List<(Mesh, Matrix4x4, bool)> { sofa };
+
+        ShadowMap.OutdoorCasters(casters, high, rooms, into);
+        Assert.Equal(new[] { wall, bench, roof }, into);
+
+        // Without rooms there is no outside of them: the same casters as the rooms' map.
+        ShadowMap.OutdoorCasters(casters, high, null, into);
+        Assert.Equal(casters, into);
+    }
+
+    [Fact]
+    public void The_ceiling_lights_map_covers_the_rooms_from_above_and_the_gardens_map_is_not_drawn_again_for_a_piece_carried_indoors()
+    {
+        var rooms = Bounds.FromMinMax(new Vector3(0, -0.2f, 0), new Vector3(12.5f, 2.72f, 9));
+        var down = ShadowMap.DownArea(rooms);
+        Assert.True(down.Min.X <= 0 && down.Min.Z <= 0 && down.Max.X >= 12.5f && down.Max.Z >= 9, "Part of the rooms is left out of the ceiling lights' map.");
+        Assert.True(down.Max.X < 13 && down.Min.Z > -0.5f, "The ceiling lights' map spreads over the garden, coarsening its texels for nothing.");
+        var (_, texel) = ShadowMap.Fit(-Vector3.UnitY, down, ShadowMap.DownSize);
+        Assert.InRange(texel, 0.01f, 0.04f);
+
+        var sun = Vector3.Normalize(new Vector3(-0.3f, -0.85f, 0.45f));
+        var area = ShadowMap.Area(rooms, Vector3.Zero, Vector3.UnitZ);
+        var high = new List<(Mesh, Matrix4x4, bool)> { (Cube, Matrix4x4.CreateTranslation(6, 4, 4), true) };
+        int Outdoor(Vector3 chair, Vector3 bench)
+        {
+            var casters = new List<(Mesh, Matrix4x4, bool)>
+            {
+                (Cube, Matrix4x4.CreateTranslation(0, 1.4f, 4), true),
+                (Cube, Matrix4x4.CreateTranslation(chair), false),
+                (Cube, Matrix4x4.CreateTranslation(bench), false),
+            };
+            var into = new List<(Mesh, Matrix4x4, bool)>();
+            ShadowMap.OutdoorCasters(casters, high, rooms, into);
+            return ShadowMap.Signature(into, sun, area, ShadowMap.Cut.None);
+        }
+        var before = Outdoor(new Vector3(5, 0.5f, 4), new Vector3(5, 0.5f, -3));
+        Assert.Equal(before, Outdoor(new Vector3(5.3f, 0.5f, 4.2f), new Vector3(5, 0.5f, -3)));
+        Assert.NotEqual(before, Outdoor(new Vector3(5, 0.5f, 4), new Vector3(5.3f, 0.5f, -3)));
+        // Carried out through the door, the chair shades the garden again.
+        Assert.NotEqual(before, Outdoor(new Vector3(5, 0.5f, -0.2f), new Vector3(5, 0.5f, -3)));
     }
 }
