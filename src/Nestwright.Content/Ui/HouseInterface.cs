@@ -110,15 +110,11 @@ public static class HouseInterface
         ui.Confirmation = RemoveDialog.Build(canvas, controllers);
         BuildShortcuts(controllers, ui, saveButton, cancelButton, rotationPanel, windowsPanel, catalogue, settings);
         // The rating box, the camera button under the gear with its flash and preview, and the share panel above all.
-        var sharing = SharingInterface.BuildHouse(canvas, controllers, startPanel, settings, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
+        SharingInterface.BuildHouse(canvas, controllers, startPanel, settings, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
         // Over the question too: a design that could not be read asks no question.
         var backupOffer = BackupOffer.Build(canvas, saveHandler);
         settings.Blockers = settings.Blockers.Append(backupOffer).ToArray();
         settings.Modals = settings.Modals.Append(backupOffer).ToArray();
-        // Like the start-up question, the rating box, the picture's preview, the share panel and the offer of a backup
-        // keep every key of the house until they are closed (each answers its own Esc).
-        if (controllers.GetComponent<KeyboardShortcuts>() is { } keys)
-            keys.Questions = keys.Questions.Append(sharing.RatingBox).Append(sharing.Preview).Append(sharing.SharePanel.Panel).Append(backupOffer).OfType<SceneObject>().ToArray();
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)
@@ -175,7 +171,6 @@ public static class HouseInterface
         keys.WindowSaveButton = windowsPanel.Find("SaveButton")?.GetComponent<Button>();
         keys.WindowCancelButton = windowsPanel.Find("CancelButton")?.GetComponent<Button>();
         keys.WindowBackButton = windowsPanel.Find("BackButton")?.GetComponent<Button>();
-        keys.Questions = ui.AskPanelOption != null ? new[] { ui.AskPanelOption } : Array.Empty<SceneObject>();
         keys.Confirmation = ui.Confirmation;
         keys.Settings = settings;
         keys.KeysPage = SettingsInterface.PageIndex(settings, KeysPage.Title);

@@ -34,8 +34,6 @@ public class KeyboardShortcuts : Component
     public Button? WindowCancelButton;
     public Button? WindowBackButton;
 
-    /// <summary>Questions that keep every key while they are open (the start-up question).</summary>
-    public SceneObject[] Questions = Array.Empty<SceneObject>();
 
     public RemoveConfirmation? Confirmation;
     public SettingsPanel? Settings;
@@ -133,12 +131,8 @@ public class KeyboardShortcuts : Component
         if (World.Fade.IsRunning) return false;
         if (World.Ui.FocusedInputField != null) return false;
         if (Confirmation is { IsOpen: true }) return false;
-        // The rating box, the picture's preview and the share panel keep the keys while they are up.
-        if (Settings is { IsOpen: false, CoversHouse: true }) return false;
-        foreach (var question in Questions)
-        {
-            if (question != null && question.ActiveInHierarchy) return false;
-        }
-        return true;
+        // The start-up question, the offer of a backup, the rating box, the picture's preview and the share panel
+        // keep every key of the house while they are up (each answers its own Esc).
+        return Settings is not { IsOpen: false, CoversHouse: true };
     }
 }
