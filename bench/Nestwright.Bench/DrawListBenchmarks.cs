@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Nestwright.App;
+using Nestwright.App.Bench;
+using Nestwright.App.Input;
+using Nestwright.App.Rendering;
 using Nestwright.Engine;
 
 namespace Nestwright.Bench;

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Nestwright.App;
 
 namespace Nestwright.Bench;
 

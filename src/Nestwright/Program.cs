@@ -1,3 +1,6 @@
+using Nestwright.App.Bench;
+using Nestwright.App.Host;
+
 namespace Nestwright.App;
 
 internal static class Program
@@ -17,6 +20,6 @@ internal static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
-        return options.BenchDraw ? DrawBench.Run(options) : DesktopApp.Run(options);
+        return options.BenchDraw ? DrawBench.Run(options) : AppLoop.Run(options);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Nestwright.App.Input;
 using Nestwright.Content.Designs;
 using Nestwright.Engine;
 using Nestwright.Game;
@@ -81,7 +82,7 @@ public class LookEndToEndTests : IClassFixture<AppRunner>
             away = away.LengthSquared() < 0.01f ? Vector3.UnitX : Vector3.Normalize(away);
             var eye = new Vector3(target.X, 1.6f, target.Z) + away * 2.2f;
             var yaw = Rotations.Wrap(MathF.Atan2(-away.X, -away.Z) * 180 / MathF.PI);
-            Nestwright.App.ViewScript.Place(r.World, eye, yaw, 30);
+            Nestwright.App.Input.ViewScript.Place(r.World, eye, yaw, 30);
             r.World.Step(Rehearsal.Step);
             var at = r.ToScreen(target);
             if (r.World.Ui.HitTest(at) == null

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Nestwright.App;
+using Nestwright.App.Input;
 using Nestwright.Content;
 using Nestwright.Engine;
 

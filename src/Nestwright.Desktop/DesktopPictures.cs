@@ -1,0 +1,76 @@
+namespace Nestwright.Desktop;
+
+/// <summary>
+/// Where the game's pictures go: the player's pictures folder (as the desktop names it in the environment or
+/// in user-dirs.dirs, else ~/Pictures), in a Nestwright folder of its own; with --data-dir, beside the game's
+/// other files in DIR/screenshots, so a test or a second copy never writes into the player's folders.
+/// </summary>
+public static class DesktopPictures
+{
+    /// <summary>The folder for pictures.</summary>
+    /// <param name="dataDirOption">The --data-dir given on the command line, or null.</param>
+    /// <param name="dataFolder">The data folder in use.</param>
+    /// <param name="environment">Reads an environment variable.</param>
+    /// <param name="readFile">Reads a text file, or null when it cannot be read.</param>
+    public static string Folder(string? dataDirOption, string dataFolder, Func<string, string?> environment, Func<string, string?> readFile)
+    {
+        if (!string.IsNullOrEmpty(dataDirOption)) return Path.Combine(dataFolder, "screenshots");
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var pictures = Absolute(environment("XDG_PICTURES_DIR"), home) ?? FromUserDirs(environment, readFile, home) ?? Path.Combine(home, "Pictures");
+        return Path.Combine(pictures, "Nestwright");
+    }
+
+    /// <summary>The folder for this machine and command line.</summary>
+    public static string Folder(string? dataDirOption, string dataFolder) =>
+        Folder(dataDirOption, dataFolder, Environment.GetEnvironmentVariable, path =>
+        {
+            try
+            {
+                return File.Exists(path) ? File.ReadAllText(path) : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        });
+
+    /// <summary>
+    /// The name a picture is saved under: the last part of what was asked (folders are never followed), ending in
+    /// .png; null for a name that is empty or only dots.
+    /// </summary>
+    public static string? FileName(string asked)
+    {
+        var name = Path.GetFileName((asked ?? "").Replace('\\', '/')).Trim();
+        if (name.Length == 0 || name.Trim('.').Length == 0) return null;
+        if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0) return null;
+        return name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png";
+    }
+
+    private static string? FromUserDirs(Func<string, string?> environment, Func<string, string?> readFile, string home)
+    {
+        var config = environment("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config)) config = Path.Combine(home, ".config");
+        var text = readFile(Path.Combine(config, "user-dirs.dirs"));
+        if (text == null) return null;
+        foreach (var raw in text.Split('\n'))
+        {
+            var line = raw.Trim();
+            if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+            var value = line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"');
+            return Absolute(value, home);
+        }
+        return null;
+    }
+
+    /// <summary>A folder given with $HOME in it made whole; null unless the result is an absolute path.</summary>
+    private static string? Absolute(string? value, string home)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return null;
+        value = value.Replace("${HOME}", home).Replace("$HOME", home);
+        if (value.StartsWith("~/", StringComparison.Ordinal)) value = Path.Combine(home, value[2..]);
+        if (!Path.IsPathRooted(value)) return null;
+        // The desktop sets the pictures folder to the home folder itself to mean "none".
+        return Path.TrimEndingDirectorySeparator(value) == Path.TrimEndingDirectorySeparator(home) ? null : value;
+    }
+}

@@ -1,0 +1,426 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Nestwright.Engine;
+using Raylib_cs;
+using EngineMesh = Nestwright.Engine.Mesh;
+
+namespace Nestwright.App.Rendering.Passes;
+
+/// <summary>
+/// The depth of every shadow caster seen from the sun, over the house and a strip of garden round it (or, in a
+/// scene without rooms, the ground in front of the camera). The picture is only drawn again when a caster moved,
+/// appeared or went away, the design view's cut moved, or the camera left the area the map covers, so a still room
+/// costs one look-up per pixel. In the design view the house's own parts cast only what is left of them below the
+/// cut, exactly as they are drawn.
+/// </summary>
+internal sealed unsafe class ShadowMap : IDisposable
+{
+    /// <summary>Texels along each side: about a centimetre each over a house.</summary>
+    public const int Size = 2048;
+
+    /// <summary>Texels along each side of the ceiling lights' map: coarse on purpose, their shadows are soft.</summary>
+    public const int DownSize = 512;
+
+    // Garden round the house that can still catch a wall's shadow.
+    private const float Garden = 4f;
+    // Half the side of the ground covered in a scene without rooms, and the steps its centre moves in.
+    private const float OpenReach = 18f;
+    private const float OpenStep = 6f;
+
+    private const string VertexSource =
+        """
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        // Above every attribute the surface shader reads: raylib leaves a mesh's instance attributes pointing at
+        // its per-draw buffer afterwards, and left at a free slot here they took over the texture coordinates.
+        layout(location = 12) in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        #endif
+        uniform mat4 mvp;
+        #ifdef CUTOUT
+        out vec3 fragPosition;
+        #endif
+        void main()
+        {
+        #ifdef INSTANCED
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #ifdef CUTOUT
+            fragPosition = (instanceTransform * vec4(vertexPosition, 1.0)).xyz;
+        #endif
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #ifdef CUTOUT
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+        #endif
+        #endif
+        }
+        """;
+
+    // The cut builds leave out what the design view's cut leaves out of the picture (the same test as the surface
+    // shader's), so a wall cut low throws the shadow of the low wall the player sees.
+    private const string FragmentSource =
+        """
+        #ifdef CUTOUT
+        in vec3 fragPosition;
+        uniform float cutHeight;
+        uniform vec3 cutCentre;
+        uniform vec2 cutAhead;
+        uniform float cutRise;
+        uniform vec4 cutArea;
+        #endif
+        out vec4 finalColor;
+        void main()
+        {
+        #ifdef CUTOUT
+            if (fragPosition.y > cutHeight + max(dot(fragPosition.xz - cutCentre.xz, cutAhead), 0.0) * cutRise
+                && all(greaterThanEqual(fragPosition.xz, cutArea.xy)) && all(lessThanEqual(fragPosition.xz, cutArea.zw))) discard;
+        #endif
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The design view's cut as the surface shader applies it: above <see cref="Height"/> (rising beyond
+    /// <see cref="Centre"/> along <see cref="Ahead"/>) and within <see cref="Area"/> (min x z, max x z) the house is
+    /// left out. <see cref="None"/> cuts nothing.
+    /// </summary>
+    internal readonly record struct Cut(float Height, Vector3 Centre, Vector2 Ahead, Vector4 Area)
+    {
+        public static Cut None => new(float.MaxValue, Vector3.Zero, Vector2.Zero, Vector4.Zero);
+
+        public bool Cuts => Height < float.MaxValue;
+    }
+
+    private readonly Shader _single;
+    private readonly Shader _instanced;
+    private readonly Shader _singleCut;
+    private readonly Shader _instancedCut;
+    private Raylib_cs.Material _singleMaterial;
+    private Raylib_cs.Material _instancedMaterial;
+    private Raylib_cs.Material _singleCutMaterial;
+    private Raylib_cs.Material _instancedCutMaterial;
+    private RenderTexture2D _target;
+    private readonly Dictionary<EngineMesh, List<Matrix4x4>> _byMesh = new(ReferenceEqualityComparer.Instance);
+    // The house's own casters while the design view cuts it; empty otherwise.
+    private readonly Dictionary<EngineMesh, List<Matrix4x4>> _byMeshCut = new(ReferenceEqualityComparer.Instance);
+    private Matrix4x4[] _buffer = new Matrix4x4[256];
+    private int _signature;
+    private bool _drawn;
+    private int _framesSinceDraw;
+
+    /// <summary>
+    /// While casters keep moving (a piece being carried) the map is drawn at most once in this many frames: drawing
+    /// every caster again costs about a whole plain frame on a software renderer. The last position is always drawn.
+    /// </summary>
+    public const int MovingGap = 3;
+
+    private readonly int _size;
+    private readonly int _slot;
+    private readonly bool _ownsTarget;
+
+    /// <param name="size">Texels along each side of the map.</param>
+    /// <param name="slots">Maps side by side in the one depth picture, each drawn by a map of its own (see <paramref name="shareWith"/>).</param>
+    /// <param name="shareWith">The map whose picture this one draws into, at <paramref name="slot"/>; null for a picture of its own.</param>
+    public ShadowMap(int size = Size, int slots = 1, ShadowMap? shareWith = null, int slot = 0)
+    {
+        _size = size;
+        _slot = slot;
+        _single = Build("");
+        _instanced = Build("#define INSTANCED\n");
+        _singleCut = Build("#define CUTOUT\n");
+        _instancedCut = Build("#define INSTANCED\n#define CUTOUT\n");
+        _singleMaterial = MaterialFor(_single);
+        _instancedMaterial = MaterialFor(_instanced);
+        _singleCutMaterial = MaterialFor(_singleCut);
+        _instancedCutMaterial = MaterialFor(_instancedCut);
+        if (shareWith != null)
+        {
+            _target = shareWith._target;
+            return;
+        }
+
+        var width = size * slots;
+        var fbo = Rlgl.LoadFramebuffer();
+        var depth = Rlgl.LoadTextureDepth(width, size, false);
+        if (fbo != 0 && depth != 0)
+        {
+            Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (Rlgl.FramebufferComplete(fbo))
+            {
+                _target = new RenderTexture2D
+                {
+                    Id = fbo,
+                    Texture = new Texture2D { Id = 0, Width = width, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                    Depth = new Texture2D { Id = depth, Width = width, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                };
+                _ownsTarget = true;
+                return;
+            }
+        }
+        if (depth != 0) Rlgl.UnloadTexture(depth);
+        if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+    }
+
+    private static Shader Build(string defines)
+    {
+        var shader = Raylib.LoadShaderFromMemory("#version 330\n" + defines + VertexSource, "#version 330\n" + defines + FragmentSource);
+        if (defines.Contains("INSTANCED", StringComparison.Ordinal) && Raylib.IsShaderValid(shader))
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+        return shader;
+    }
+
+    private static Raylib_cs.Material MaterialFor(Shader shader)
+    {
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = shader;
+        return m;
+    }
+
+    public bool IsValid =>
+        Raylib.IsShaderValid(_single) && Raylib.IsShaderValid(_instanced) && Raylib.IsShaderValid(_singleCut) && Raylib.IsShaderValid(_instancedCut) && _target.Id != 0;
+
+    /// <summary>The depth picture, for the surface shader to sample (shared by the maps side by side in it).</summary>
+    public Texture2D Depth => _target.Depth;
+
+    /// <summary>World to the map's clip space (System.Numerics order: row vectors).</summary>
+    public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>The direction shadows fall along.</summary>
+    public Vector3 Direction { get; private set; } = -Vector3.UnitY;
+
+    /// <summary>One texel of the map in world metres.</summary>
+    public float TexelSize { get; private set; } = 0.01f;
+
+    /// <summary>Metres from the map's near plane to its far plane.</summary>
+    public float DepthRange { get; private set; } = 1f;
+
+    /// <summary>Times the map was drawn (for the benchmark and tuning).</summary>
+    public int Redraws { get; private set; }
+
+    /// <summary>Brings the map up to date with the frame's casters; returns the draw calls it took.</summary>
+    public int Update(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Vector3 direction, Bounds? footprint, Vector3 eye, Vector3 forward, Cut cut, GpuCache cache) =>
+        Update(casters, direction, Area(footprint, eye, forward), cut, cache);
+
+    /// <summary>Brings the map of the given area up to date with the frame's casters; returns the draw calls it took.</summary>
+    public int Update(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Vector3 direction, Bounds area, Cut cut, GpuCache cache)
+    {
+        var signature = Signature(casters, direction, area, cut);
+        _framesSinceDraw++;
+        if (!Due(_drawn, signature == _signature, _framesSinceDraw)) return 0;
+        _signature = signature;
+        _framesSinceDraw = 0;
+        _drawn = true;
+        Redraws++;
+        Direction = Vector3.Normalize(direction);
+        (LightViewProjection, TexelSize, DepthRange) = FitWithDepth(direction, area, _size);
+        return Draw(casters, cut, cache);
+    }
+
+    /// <summary>Whether to draw the map this frame, <paramref name="framesSinceDraw"/> frames after it was last drawn.</summary>
+    internal static bool Due(bool drawn, bool unchanged, int framesSinceDraw) =>
+        !drawn || (!unchanged && framesSinceDraw >= MovingGap);
+
+    /// <summary>The box whose shadows the map holds.</summary>
+    internal static Bounds Area(Bounds? footprint, Vector3 eye, Vector3 forward)
+    {
+        if (footprint is { } f)
+        {
+            return Bounds.FromMinMax(f.Min - new Vector3(Garden, 0.2f, Garden), f.Max + new Vector3(Garden, 0.2f, Garden));
+        }
+        var ahead = new Vector2(forward.X, forward.Z);
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector2.Normalize(ahead) : Vector2.UnitY;
+        var c = new Vector2(eye.X, eye.Z) + ahead * (OpenReach * 0.6f);
+        c = new Vector2(MathF.Round(c.X / OpenStep) * OpenStep, MathF.Round(c.Y / OpenStep) * OpenStep);
+        return Bounds.FromMinMax(new Vector3(c.X - OpenReach, -0.5f, c.Y - OpenReach), new Vector3(c.X + OpenReach, 8f, c.Y + OpenReach));
+    }
+
+    /// <summary>
+    /// The rooms seen from straight above, a little beyond their walls: the ground the ceiling lights' map covers.
+    /// </summary>
+    internal static Bounds DownArea(Bounds footprint) =>
+        Bounds.FromMinMax(footprint.Min - new Vector3(DownMargin), footprint.Max + new Vector3(DownMargin));
+
+    private const float DownMargin = 0.2f;
+
+    /// <summary>
+    /// What throws the sun's shadows on the garden and on the house's outside: the house itself, roof and ceilings
+    /// included (<paramref name="high"/>), and every piece that reaches out of the rooms. A piece wholly inside can
+    /// only throw a sliver through a window, so carrying one about the rooms never draws this map again. A scene
+    /// without rooms has no outside of them: all below head height casts there, as in the rooms' map.
+    /// </summary>
+    internal static void OutdoorCasters(
+        IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters,
+        IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> high,
+        Bounds? footprint,
+        List<(EngineMesh Mesh, Matrix4x4 World, bool House)> into)
+    {
+        into.Clear();
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var c = casters[i];
+            if (c.House || footprint is not { } f || !Within(c.Mesh.Bounds.Transformed(c.World), f)) into.Add(c);
+        }
+        // A scene without rooms keeps its high surfaces out, as the rooms' map does.
+        if (footprint == null) return;
+        for (int i = 0; i < high.Count; i++) into.Add(high[i]);
+    }
+
+    private static bool Within(Bounds b, Bounds f) =>
+        b.Min.X >= f.Min.X && b.Min.Z >= f.Min.Z && b.Max.X <= f.Max.X && b.Max.Z <= f.Max.Z;
+
+    /// <summary>Changes when any caster moves, turns, appears or goes, when the light turns, the area or the cut moves.</summary>
+    internal static int Signature(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Vector3 direction, Bounds area, Cut cut)
+    {
+        var h = new HashCode();
+        h.Add(direction);
+        h.Add(area);
+        h.Add(cut);
+        h.Add(casters.Count);
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var (mesh, m, house) = casters[i];
+            h.Add(RuntimeHelpers.GetHashCode(mesh));
+            h.Add(house);
+            h.Add(m.M11 + 3 * m.M12 + 5 * m.M13 + 7 * m.M21 + 11 * m.M22);
+            h.Add(m.M23 + 3 * m.M31 + 5 * m.M32 + 7 * m.M33);
+            h.Add(m.M41);
+            h.Add(m.M42);
+            h.Add(m.M43);
+        }
+        return h.ToHashCode();
+    }
+
+    /// <summary>The sun's view of the area, tight round it, and the world size of one texel of the map.</summary>
+    internal static (Matrix4x4 ViewProjection, float Texel) Fit(Vector3 direction, Bounds area, int size = Size)
+    {
+        var (viewProjection, texel, _) = FitWithDepth(direction, area, size);
+        return (viewProjection, texel);
+    }
+
+    /// <summary>As <see cref="Fit"/>, with the metres between the map's near and far planes.</summary>
+    internal static (Matrix4x4 ViewProjection, float Texel, float Depth) FitWithDepth(Vector3 direction, Bounds area, int size = Size)
+    {
+        direction = Vector3.Normalize(direction);
+        var up = MathF.Abs(direction.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(area.Center - direction * 50f, area.Center, up);
+        float x0 = float.MaxValue, y0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, z1 = float.MinValue;
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = area.Center + new Vector3((k & 1) == 0 ? -area.Extents.X : area.Extents.X, (k & 2) == 0 ? -area.Extents.Y : area.Extents.Y, (k & 4) == 0 ? -area.Extents.Z : area.Extents.Z);
+            var p = Vector3.Transform(corner, view);
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+            z0 = MathF.Min(z0, p.Z); z1 = MathF.Max(z1, p.Z);
+        }
+        // Looking down -z: the near plane is the corner nearest the sun, a little beyond for tall casters.
+        var near = MathF.Max(0.1f, -z1 - 10f);
+        var far = -z0 + 1f;
+        var projection = Matrix4x4.CreateOrthographicOffCenter(x0, x1, y0, y1, near, far);
+        return (view * projection, MathF.Max(x1 - x0, y1 - y0) / size, far - near);
+    }
+
+    private int Draw(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Cut cut, GpuCache cache)
+    {
+        foreach (var list in _byMesh.Values) list.Clear();
+        foreach (var list in _byMeshCut.Values) list.Clear();
+        foreach (var (mesh, world, house) in casters)
+        {
+            var byMesh = house && cut.Cuts ? _byMeshCut : _byMesh;
+            if (!byMesh.TryGetValue(mesh, out var list)) byMesh[mesh] = list = new List<Matrix4x4>();
+            list.Add(Matrix4x4.Transpose(world));
+        }
+        if (cut.Cuts) SetCut(cut);
+        Raylib.BeginTextureMode(_target);
+        Rlgl.DrawRenderBatchActive();
+        // Only this map's square of the picture: a map beside it keeps what it holds.
+        Rlgl.Viewport(_slot * _size, 0, _size, _size);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(_slot * _size, 0, _size, _size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(LightViewProjection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        // Both faces: a thin part lets no light through from behind.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.ColorMask(false, false, false, false);
+        var draws = DrawGroups(_byMesh, _singleMaterial, _instancedMaterial, cache);
+        draws += DrawGroups(_byMeshCut, _singleCutMaterial, _instancedCutMaterial, cache);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Raylib.EndTextureMode();
+        // Meshes gone from the scene leave no lists behind.
+        if (_byMesh.Count + _byMeshCut.Count > 4 * Math.Max(64, casters.Count))
+        {
+            _byMesh.Clear();
+            _byMeshCut.Clear();
+        }
+        return draws;
+    }
+
+    private int DrawGroups(Dictionary<EngineMesh, List<Matrix4x4>> byMesh, Raylib_cs.Material single, Raylib_cs.Material instanced, GpuCache cache)
+    {
+        var draws = 0;
+        foreach (var (mesh, list) in byMesh)
+        {
+            if (list.Count == 0) continue;
+            var parts = cache.Mesh(mesh);
+            if (list.Count == 1)
+            {
+                foreach (var part in parts)
+                {
+                    Raylib.DrawMesh(part, single, list[0]);
+                    draws++;
+                }
+                continue;
+            }
+            if (_buffer.Length < list.Count) _buffer = new Matrix4x4[Math.Max(list.Count, _buffer.Length * 2)];
+            list.CopyTo(_buffer);
+            foreach (var part in parts)
+            {
+                fixed (Matrix4x4* p = _buffer) Raylib.DrawMeshInstanced(part, instanced, p, list.Count);
+                draws++;
+            }
+        }
+        return draws;
+    }
+
+    private void SetCut(Cut cut)
+    {
+        SetCut(_singleCut, cut);
+        SetCut(_instancedCut, cut);
+    }
+
+    private static void SetCut(Shader shader, Cut cut)
+    {
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "cutHeight"), cut.Height, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "cutCentre"), cut.Centre, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "cutAhead"), cut.Ahead, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "cutRise"), Camera.CutawayRise, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "cutArea"), cut.Area, ShaderUniformDataType.Vec4);
+    }
+
+    public void Dispose()
+    {
+        // Each material takes its shader with it.
+        Raylib.UnloadMaterial(_singleMaterial);
+        Raylib.UnloadMaterial(_instancedMaterial);
+        Raylib.UnloadMaterial(_singleCutMaterial);
+        Raylib.UnloadMaterial(_instancedCutMaterial);
+        // The framebuffer takes its depth texture with it.
+        if (_ownsTarget && _target.Id != 0) Rlgl.UnloadFramebuffer(_target.Id);
+    }
+}

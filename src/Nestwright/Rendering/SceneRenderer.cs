@@ -1,0 +1,547 @@
+using System.Numerics;
+using Nestwright.App.Rendering.Passes;
+using Nestwright.Engine;
+using Raylib_cs;
+
+namespace Nestwright.App.Rendering;
+
+/// <summary>
+/// Draws the open scene through its main camera from the frame's <see cref="DrawList"/>: opaque batches nearest
+/// first (one instanced draw per batch), then blended surfaces back to front without depth writes, then particles,
+/// then the halo round the piece being edited. At a render scale below 1 the 3D view is drawn into a smaller
+/// picture and stretched over the window. A camera on the forward path with its post-processing layer and volume
+/// enabled is drawn at high quality: shadows from a shadow map, contact shading, tone mapping, a colour grade and
+/// edge smoothing (see <see cref="PostEffects"/>); any other camera gets the plain, fast picture.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly SelectionHalo _halo = new();
+    private readonly GpuCache _cache;
+    private readonly DrawList _list = new();
+    private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
+    private RenderTexture2D _target;
+    // The high quality's own shaders and pictures, made the first time a frame asks for it.
+    private LitShader? _shadowed;
+    // The sun over the rooms (no ceilings), the sun over the garden (everything), the ceiling lights straight down.
+    private ShadowMap? _shadows;
+    private ShadowMap? _outdoor;
+    private ShadowMap? _down;
+    private readonly List<(Nestwright.Engine.Mesh Mesh, Matrix4x4 World, bool House)> _outdoorCasters = new();
+    private PostEffects? _post;
+    private bool _highFailed;
+    // Where the frame goes: the window, or a picture given to DrawInto.
+    private RenderTexture2D? _output;
+
+    public SceneRenderer(GpuCache cache)
+    {
+        _cache = cache;
+        foreach (var b in _shader.All)
+        {
+            if (!b.IsValid) throw new InvalidOperationException("The surface shader did not compile; see the graphics log above.");
+        }
+        if (!_halo.IsValid) throw new InvalidOperationException("The selection shader did not compile; see the graphics log above.");
+    }
+
+    /// <summary>
+    /// The quality the last frame was drawn at: high for a camera on the forward path whose post-processing layer
+    /// and volume are both enabled (and whose shaders built), low otherwise.
+    /// </summary>
+    public RenderQuality Quality { get; private set; } = RenderQuality.Low;
+
+    /// <summary>Times the shadow maps have been drawn (each is only drawn again when one of its casters moves).</summary>
+    public int ShadowRedraws => (_shadows?.Redraws ?? 0) + (_outdoor?.Redraws ?? 0) + (_down?.Redraws ?? 0);
+    public SceneLighting Lighting { get; set; } = SceneLighting.Default;
+
+    /// <summary>The share of the window's resolution the 3D view is drawn at (0.5 to 1); the rest is stretched.</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>Draw calls of the last frame's 3D part (for --bench-draw and tuning).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>How long the last frame took to gather its draw list on the main thread.</summary>
+    public double GatherMilliseconds { get; private set; }
+
+    /// <summary>Surfaces the last frame drew, after culling.</summary>
+    public int Surfaces => _list.Drawn;
+
+    /// <summary>Triangles of the surfaces the last frame drew.</summary>
+    public long Triangles => _list.Triangles;
+
+    // The world's clock, so that scripted screenshots come out the same every run.
+    private float _time;
+
+    /// <summary>Audio sources met while gathering the last frame (the audio player reads them).</summary>
+    public IReadOnlyList<AudioSource> AudioSources => _list.AudioSources;
+
+    /// <summary>Clears to the camera's background and draws the 3D scene. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world) => DrawFrame(world, world.ScreenSize);
+
+    /// <summary>
+    /// Draws the 3D view alone (no halo round an edited piece) into a picture of any size, at the quality the main
+    /// camera asks for: the entry for photographs larger than the window. Call between BeginDrawing and EndDrawing.
+    /// </summary>
+    public void DrawInto(World world, RenderTexture2D target)
+    {
+        // As if the window were the picture's size: the camera's projection follows the world's screen size, and
+        // the picture is drawn at full resolution whatever the window's render scale.
+        var (screen, scale) = (world.ScreenSize, RenderScale);
+        var size = new Vector2(target.Texture.Width, target.Texture.Height);
+        world.ScreenSize = size;
+        RenderScale = 1;
+        _output = target;
+        try
+        {
+            DrawFrame(world, size);
+        }
+        finally
+        {
+            _output = null;
+            (world.ScreenSize, RenderScale) = (screen, scale);
+        }
+    }
+
+    private void DrawFrame(World world, Vector2 screen)
+    {
+        DrawCalls = 0;
+        _time = world.Clock.Time;
+        var gather = System.Diagnostics.Stopwatch.GetTimestamp();
+        var camera = world.MainCamera;
+        var high = camera != null && WantsHigh(camera);
+        _list.GatherCasters = high;
+        _list.Build(world);
+        GatherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(gather).TotalMilliseconds;
+        camera = _list.Camera;
+        if (_output is { } o) Raylib.BeginTextureMode(o);
+        if (camera == null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 30, 255));
+            if (_output != null) Raylib.EndTextureMode();
+            return;
+        }
+        high = high && EnsureHigh();
+        Quality = high ? RenderQuality.High : RenderQuality.Low;
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        var view = new Camera3D(_list.Eye, _list.Eye + _list.Forward, _list.Up, camera.FieldOfView, CameraProjection.Perspective);
+        var halo = _list.Outlined.Count > 0 && _output == null;
+        // The edited piece's mask is drawn at the window's resolution, like the halo made from it.
+        if (halo) DrawSelectionMask(view, screen);
+
+        if (high) DrawHigh(camera, view, screen);
+        else DrawLow(camera, view, screen);
+
+        // Over the finished view at the window's own resolution, whatever the render scale.
+        if (halo) DrawHalo(camera, screen);
+        if (_output != null) Raylib.EndTextureMode();
+    }
+
+    // ---- low quality: straight into the window -------------------------------------------
+
+    private void DrawLow(Camera camera, Camera3D view, Vector2 screen)
+    {
+        var scaled = RenderScale < 0.999f && BeginScaled(screen);
+        Raylib.ClearBackground(camera.Background.WithAlpha(1).ToRaylib());
+        Raylib.BeginMode3D(view);
+        SetFrameUniforms(_shader, screen, _list.Eye);
+        SetCutaway(_shader, camera);
+        DrawOpaque(_shader);
+        DrawBlended(_shader);
+        DrawParticles();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        if (scaled) EndScaled(screen);
+    }
+
+    // ---- high quality: shadow map, scene picture, contact shading, final pass ------------
+
+    private static bool WantsHigh(Camera camera)
+    {
+        if (camera.RenderingPath != RenderingPath.Forward) return false;
+        var layer = camera.SceneObject.GetComponent<PostProcessLayer>();
+        var volume = camera.SceneObject.GetComponent<PostProcessVolume>();
+        return layer is { Enabled: true } && volume is { Enabled: true };
+    }
+
+    // Builds the high quality's shaders and pictures once; if the driver cannot, says so once and stays low.
+    private bool EnsureHigh()
+    {
+        if (_highFailed) return false;
+        if (_post != null) return true;
+        // The sun's two maps share one picture, side by side, so a pixel reads either with the same look-ups.
+        _shadows = new ShadowMap(ShadowMap.Size, slots: 2);
+        _outdoor = new ShadowMap(ShadowMap.Size, shareWith: _shadows, slot: 1);
+        _down = new ShadowMap(ShadowMap.DownSize);
+        // The ceiling lights' map is read through the sampler's own filtering: one look-up, soft edges.
+        if (_down.IsValid) Raylib.SetTextureFilter(_down.Depth, TextureFilter.Bilinear);
+        _shadowed = new LitShader(shadows: true);
+        _post = new PostEffects();
+        if (_shadowed.IsValid && _shadows.IsValid && _outdoor.IsValid && _down.IsValid && _post.IsValid) return true;
+        Raylib.TraceLog(TraceLogLevel.Warning, "GRAPHICS: the high-quality shaders did not build on this graphics driver (see the lines above); drawing at low quality");
+        ReleaseHigh();
+        _highFailed = true;
+        return false;
+    }
+
+    private void DrawHigh(Camera camera, Camera3D view, Vector2 screen)
+    {
+        var volume = camera.SceneObject.GetComponent<PostProcessVolume>()!;
+        var layer = camera.SceneObject.GetComponent<PostProcessLayer>()!;
+        var shadows = _shadows!;
+        var post = _post!;
+        var shader = _shadowed!;
+        var w = Math.Max(1, (int)MathF.Round(screen.X * Math.Clamp(RenderScale, 0.25f, 1f)));
+        var h = Math.Max(1, (int)MathF.Round(screen.Y * Math.Clamp(RenderScale, 0.25f, 1f)));
+        if (!post.Prepare(w, h))
+        {
+            Raylib.TraceLog(TraceLogLevel.Warning, "GRAPHICS: the graphics driver could not make the high-quality pictures; drawing at low quality");
+            ReleaseHigh();
+            _highFailed = true;
+            Quality = RenderQuality.Low;
+            DrawLow(camera, view, screen);
+            return;
+        }
+
+        if (_output is not null) Raylib.EndTextureMode();
+        var footprint = _list.Rooms.Footprint;
+        var cut = ShadowCut(camera);
+        var sunArea = ShadowMap.Area(footprint, _list.Eye, _list.Forward);
+        ShadowMap.OutdoorCasters(_list.Casters, _list.HighCasters, footprint, _outdoorCasters);
+        DrawCalls += _outdoor!.Update(_outdoorCasters, Lighting.SunDirection, sunArea, cut, _cache);
+        // A scene without rooms has no inside: the garden's map lights all of it.
+        if (footprint is { } f)
+        {
+            DrawCalls += shadows.Update(_list.Casters, Lighting.SunDirection, sunArea, cut, _cache);
+            DrawCalls += _down!.Update(_list.Casters, -Vector3.UnitY, ShadowMap.DownArea(f), cut, _cache);
+        }
+        SetShadowUniforms(shader, shadows, _outdoor, _down!, footprint, volume);
+
+        post.BeginScene(camera.Background.WithAlpha(1).ToRaylib());
+        Raylib.BeginMode3D(view);
+        SetFrameUniforms(shader, new Vector2(w, h), _list.Eye);
+        SetCutaway(shader, camera);
+        DrawOpaque(shader);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+
+        // Contact shading from the opaque depth only: glass and curtains drawn next are not darkened by it.
+        post.ShadeContacts(camera.FieldOfView, camera.NearClip, camera.FarClip, volume.AmbientOcclusion, volume.OcclusionRadius);
+        DrawCalls += 2;
+
+        Raylib.BeginMode3D(view);
+        DrawBlended(shader);
+        DrawParticles();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+
+        post.Finish(volume, layer.EdgeSmoothing, screen, _output);
+        DrawCalls++;
+        if (_output is { } o) Raylib.BeginTextureMode(o);
+    }
+
+    private static void SetShadowUniforms(LitShader shader, ShadowMap indoor, ShadowMap outdoor, ShadowMap down, Bounds? footprint, PostProcessVolume volume)
+    {
+        var strength = float.IsFinite(volume.ShadowStrength) ? Math.Clamp(volume.ShadowStrength, 0f, 1f) : 0f;
+        // Receivers inside the rooms take the indoor sun map and the ceiling lights' map, all others the garden's.
+        var area = footprint is { } f ? new Vector4(f.Min.X, f.Min.Z, f.Max.X, f.Max.Z) : new Vector4(1, 1, -1, -1);
+        var top = footprint is { } g ? g.Max.Y : float.MinValue;
+        foreach (var b in shader.All)
+        {
+            b.SetShadowMaps(indoor.Depth, down.Depth);
+            b.Set(b.LightMatrix, Matrix4x4.Transpose(indoor.LightViewProjection));
+            b.Set(b.OutdoorMatrix, Matrix4x4.Transpose(outdoor.LightViewProjection));
+            b.Set(b.DownMatrix, Matrix4x4.Transpose(down.LightViewProjection));
+            b.Set(b.DownTexel, down.TexelSize);
+            b.Set(b.DownDepth, down.DepthRange);
+            b.Set(b.IndoorArea, area);
+            b.Set(b.IndoorTop, top);
+            b.Set(b.LightDirection, outdoor.Direction);
+            b.Set(b.ShadowTexel, outdoor.TexelSize);
+            b.Set(b.ShadowStrength, strength);
+        }
+    }
+
+    private void ReleaseHigh()
+    {
+        if (_shadowed != null)
+        {
+            foreach (var b in _shadowed.All) b.SetShadowMaps(default, default);
+        }
+        _shadowed?.Dispose();
+        _shadows?.Dispose();
+        _outdoor?.Dispose();
+        _down?.Dispose();
+        _outdoor = null;
+        _down = null;
+        _post?.Dispose();
+        _shadowed = null;
+        _shadows = null;
+        _post = null;
+    }
+
+    // ---- render scale --------------------------------------------------------------------
+
+    private bool BeginScaled(Vector2 screen)
+    {
+        var w = Math.Max(1, (int)MathF.Round(screen.X * RenderScale));
+        var h = Math.Max(1, (int)MathF.Round(screen.Y * RenderScale));
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            if (_target.Id == 0) return false;
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(_target);
+        return true;
+    }
+
+    private void EndScaled(Vector2 screen)
+    {
+        Raylib.EndTextureMode();
+        if (_output is { } o) Raylib.BeginTextureMode(o);
+        var t = _target.Texture;
+        // Render textures are stored bottom row first.
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screen.X, screen.Y), Vector2.Zero, 0, Raylib_cs.Color.White);
+        DrawCalls++;
+    }
+
+    private void SetFrameUniforms(LitShader shader, Vector2 screen, Vector3 eye)
+    {
+        foreach (var b in shader.All)
+        {
+            b.Set(b.ViewPosition, eye);
+            b.Set(b.SunDirection, Lighting.SunDirection);
+            b.Set(b.SunColor, Lighting.SunColor);
+            b.Set(b.SkyColor, Lighting.SkyColor);
+            b.Set(b.GroundColor, Lighting.GroundColor);
+            b.Set(b.ScreenSize, screen);
+        }
+    }
+
+    // ---- design view's cutaway -----------------------------------------------------------
+
+    // The height the house's own surfaces are cut at this frame; float.MaxValue when nothing is cut.
+    private float _cutHeight = float.MaxValue;
+
+    private void SetCutaway(LitShader shader, Camera camera)
+    {
+        _cutHeight = camera.HasCutaway ? camera.CutawayHeight : float.MaxValue;
+        var (ahead, area) = CutawayPlan(camera);
+        SetCutaway(shader.SingleCutout, camera.CutawayCentre, ahead, area);
+        SetCutaway(shader.InstancedCutout, camera.CutawayCentre, ahead, area);
+    }
+
+    // The cut's direction away from the camera across the ground, and the ground it covers (min x z, max x z).
+    private static (Vector2 Ahead, Vector4 Area) CutawayPlan(Camera camera)
+    {
+        var flat = new Vector2(camera.Forward.X, camera.Forward.Z);
+        var ahead = flat.LengthSquared() > 1e-8f ? Vector2.Normalize(flat) : Vector2.Zero;
+        var area = new Vector4(Math.Max(camera.CutawayMin.X, -1e9f), Math.Max(camera.CutawayMin.Y, -1e9f), Math.Min(camera.CutawayMax.X, 1e9f), Math.Min(camera.CutawayMax.Y, 1e9f));
+        return (ahead, area);
+    }
+
+    // The same cut for the shadow map, so cut walls throw the shadows of what is left of them.
+    private static ShadowMap.Cut ShadowCut(Camera camera)
+    {
+        if (!camera.HasCutaway) return ShadowMap.Cut.None;
+        var (ahead, area) = CutawayPlan(camera);
+        return new ShadowMap.Cut(camera.CutawayHeight, camera.CutawayCentre, ahead, area);
+    }
+
+    private static void SetCutaway(LitShader.ShaderBuild b, Vector3 centre, Vector2 ahead, Vector4 area)
+    {
+        b.Set(b.CutHeight, float.MaxValue);
+        b.Set(b.CutCentre, centre);
+        b.Set(b.CutAhead, ahead);
+        b.Set(b.CutRise, Camera.CutawayRise);
+        b.Set(b.CutArea, area);
+        b.Set(b.CutCap, 0);
+    }
+
+    // ---- passes --------------------------------------------------------------------------
+
+    private void DrawOpaque(LitShader shader)
+    {
+        bool? culled = null;
+        foreach (var batch in _list.Opaque)
+        {
+            var look = batch.Look;
+            var instances = batch.Instances;
+            var cut = _cutHeight < float.MaxValue && batch.House;
+            // A cut surface shows its inside where it was cut: drawn flat, as the cut top of a wall.
+            var cull = !look.DoubleSided && !cut;
+            if (culled != cull)
+            {
+                SetCulling(cull);
+                culled = cull;
+            }
+            var build = instances.Count == 1
+                ? (batch.Cutout || cut ? shader.SingleCutout : shader.Single)
+                : (batch.Cutout || cut ? shader.InstancedCutout : shader.Instanced);
+            PrepareLook(build, look, opaque: true);
+            build.Set(build.CutHeight, cut ? _cutHeight : float.MaxValue);
+            build.Set(build.CutCap, cut && !look.DoubleSided ? 1 : 0);
+            var parts = _cache.Mesh(batch.Mesh);
+            if (instances.Count == 1)
+            {
+                var m = Matrix4x4.Transpose(instances[0].World);
+                foreach (var part in parts) DrawSingle(part, build, m);
+                continue;
+            }
+            if (_instanceBuffer.Length < instances.Count) _instanceBuffer = new Matrix4x4[Math.Max(instances.Count, _instanceBuffer.Length * 2)];
+            for (int i = 0; i < instances.Count; i++) _instanceBuffer[i] = Matrix4x4.Transpose(instances[i].World);
+            foreach (var part in parts)
+            {
+                fixed (Matrix4x4* p = _instanceBuffer) Raylib.DrawMeshInstanced(part, build.Material, p, instances.Count);
+                DrawCalls++;
+            }
+        }
+    }
+
+    // The piece being edited, every face in white, into the halo's mask.
+    private void DrawSelectionMask(Camera3D view, Vector2 screen)
+    {
+        var mask = _shader.Outline;
+        _halo.BeginMask();
+        Raylib.BeginMode3D(view);
+        Rlgl.DisableBackfaceCulling();
+        mask.Set(mask.OutlineWidth, 0f);
+        mask.Set(mask.ScreenSize, screen);
+        mask.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        foreach (var item in _list.Outlined)
+        {
+            var m = Matrix4x4.Transpose(item.World);
+            foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, mask, m);
+        }
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        _halo.EndMask();
+    }
+
+    private void DrawHalo(Camera camera, Vector2 screen)
+    {
+        var h = _list.Outlined[0].Outline!;
+        var c = DrawLook.Safe(h.Color);
+        var width = MathF.Max(2f, float.IsFinite(h.Width) ? h.Width * screen.Y / 720f : 2f);
+        // A gentle pulse in the band's strength only: the piece itself is drawn as it is.
+        var strength = 0.8f + 0.2f * MathF.Sin(_time * 4f);
+        var area = ScreenArea(camera, screen, width + 2);
+        _halo.Composite(new Vector4(c.r, c.g, c.b, c.a * strength), width, area, screen);
+    }
+
+    // Where the edited piece and its band can show: its bounds seen from the camera, or the whole view when they
+    // reach behind it.
+    private Rectangle ScreenArea(Camera camera, Vector2 screen, float margin)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var item in _list.Outlined)
+        {
+            var b = item.Mesh.Bounds;
+            for (int k = 0; k < 8; k++)
+            {
+                var corner = b.Center + new Vector3((k & 1) == 0 ? -b.Extents.X : b.Extents.X, (k & 2) == 0 ? -b.Extents.Y : b.Extents.Y, (k & 4) == 0 ? -b.Extents.Z : b.Extents.Z);
+                var p = camera.WorldToScreenPoint(Vector3.Transform(corner, item.World));
+                if (!(p.Z > camera.NearClip) || !float.IsFinite(p.X) || !float.IsFinite(p.Y)) return new Rectangle(0, 0, screen.X, screen.Y);
+                x0 = MathF.Min(x0, p.X);
+                y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X);
+                y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        return new Rectangle(x0 - margin, y0 - margin, x1 - x0 + 2 * margin, y1 - y0 + 2 * margin);
+    }
+
+    private void DrawBlended(LitShader shader)
+    {
+        if (_list.Blended.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        foreach (var item in _list.Blended)
+        {
+            SetCulling(!item.Look.DoubleSided);
+            var cut = _cutHeight < float.MaxValue && item.House;
+            var build = cut ? shader.SingleCutout : shader.Single;
+            PrepareLook(build, item.Look, opaque: false);
+            build.Set(build.CutHeight, cut ? _cutHeight : float.MaxValue);
+            build.Set(build.CutCap, 0);
+            var m = Matrix4x4.Transpose(item.World);
+            foreach (var part in _cache.Mesh(item.Mesh)) DrawSingle(part, build, m);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles()
+    {
+        if (_list.Particles.Count == 0) return;
+        var forward = _list.Forward;
+        var right = Vector3.Normalize(Vector3.Cross(forward, _list.Up));
+        var camUp = Vector3.Normalize(Vector3.Cross(right, forward));
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var system in _list.Particles)
+        {
+            foreach (var p in system.Particles)
+            {
+                var half = p.Size * 0.5f;
+                if (!(half > 0) || !float.IsFinite(half) || !_list.InFrustum(p.Position, half)) continue;
+                var c = DrawLook.Safe(p.Color).ToRaylib();
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                var r = right * half;
+                var u = camUp * half;
+                Vertex(p.Position - r - u);
+                Vertex(p.Position + r - u);
+                Vertex(p.Position + r + u);
+                Vertex(p.Position - r + u);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private void PrepareLook(LitShader.ShaderBuild build, DrawLook look, bool opaque)
+    {
+        ref var map = ref build.Material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Texture = look.Texture != null ? _cache.Texture(look.Texture) : GpuCache.WhiteTexture;
+        map.Color = look.Color.ToRaylib();
+        build.Set(build.Tiling, look.Tiling);
+        build.Set(build.Unlit, look.Unlit ? 1 : 0);
+        build.Set(build.Opaque, opaque ? 1 : 0);
+        build.Set(build.Gloss, Quality == RenderQuality.High ? Math.Clamp(look.Glossiness, 0, 1) : 0f);
+    }
+
+    private void DrawSingle(Raylib_cs.Mesh part, LitShader.ShaderBuild build, Matrix4x4 transposed)
+    {
+        Raylib.DrawMesh(part, build.Material, transposed);
+        DrawCalls++;
+    }
+
+    private static void SetCulling(bool cull)
+    {
+        if (cull)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(1);
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+    }
+
+    public void Dispose()
+    {
+        _halo.Dispose();
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        ReleaseHigh();
+        _shader.Dispose();
+    }
+}

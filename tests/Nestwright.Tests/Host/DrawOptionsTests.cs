@@ -1,0 +1,59 @@
+using System.Numerics;
+using Nestwright.App.Host;
+using Nestwright.App.Input;
+
+namespace Nestwright.Tests.Host;
+
+/// <summary>The drawing options of the command line and the fixed views of look tests.</summary>
+public class DrawOptionsTests
+{
+    [Fact]
+    public void Anti_aliasing_render_scale_views_and_bench_sizes_are_read_and_default_to_a_sharp_unsmoothed_picture()
+    {
+        var o = AppOptions.Parse(new[] { "--msaa", "4", "--render-scale", "0.75", "--views", "v.txt", "--bench-draw", "--bench-pieces", "0,250" }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal((4, 0.75f, "v.txt"), (o.Msaa, o.RenderScale, o.ViewsFile));
+        Assert.Equal(new[] { 0, 250 }, o.BenchPieces);
+
+        var plain = AppOptions.Parse(Array.Empty<string>(), out _)!;
+        Assert.Equal((0, 1f), (plain.Msaa, plain.RenderScale));
+        Assert.Null(plain.BenchPieces);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--msaa", "2" }, "0 (no anti-aliasing) or 4")]
+    [InlineData(new[] { "--render-scale", "0.4" }, "from 0.5 to 1")]
+    [InlineData(new[] { "--render-scale", "1.5" }, "from 0.5 to 1")]
+    [InlineData(new[] { "--render-scale", "NaN" }, "from 0.5 to 1")]
+    [InlineData(new[] { "--bench-pieces", "10,-1" }, "whole numbers from 0")]
+    [InlineData(new[] { "--views" }, "--views needs a value")]
+    public void Mistakes_are_named(string[] args, string message)
+    {
+        Assert.Null(AppOptions.Parse(args, out var error));
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void A_views_file_gives_poses_in_frame_order_with_their_pictures()
+    {
+        var views = ViewScript.Parse("""
+            # living room, then the garden
+            50 1 1.6 -7 0 4 garden.png
+            12 4.4 1.6 4.4 225 8   # no picture
+            """);
+        Assert.Equal(new[] { 12, 50 }, views.Views.Select(v => v.Frame));
+        Assert.Equal(new ViewScript.View(12, new Vector3(4.4f, 1.6f, 4.4f), 225, 8, null), views.Views[0]);
+        Assert.Equal("garden.png", views.Views[1].Screenshot);
+    }
+
+    [Theory]
+    [InlineData("10 1 2 3 4")]
+    [InlineData("ten 1 2 3 4 5")]
+    [InlineData("10 1 2 NaN 4 5")]
+    [InlineData("10 1 2 3 4 5 shot.jpg")]
+    public void A_damaged_views_line_is_named_by_its_number(string line)
+    {
+        var e = Assert.Throws<FormatException>(() => ViewScript.Parse("# first\n" + line, "views.txt"));
+        Assert.Contains("views.txt line 2", e.Message);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Nestwright.App.Input;
+using Nestwright.Engine;
+
+namespace Nestwright.Tests.Input;
+
+public class InputScriptTests
+{
+    // Replays a script into a feed frame by frame and records what the world would sample.
+    private static List<InputFrame> Replay(string script, int frames)
+    {
+        var s = InputScript.Parse(script);
+        var feed = new InputFrame();
+        var seen = new List<InputFrame>();
+        for (int f = 0; f < frames; f++)
+        {
+            s.ApplyTo(feed, f);
+            seen.Add(feed.Clone());
+            // The world clears the one-frame parts when it samples.
+            feed.Wheel = 0;
+            feed.Typed = "";
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void A_click_presses_in_its_frame_and_releases_in_the_next()
+    {
+        var frames = Replay("2 click 100 200", 5);
+        Assert.False(frames[1].Primary);
+        Assert.True(frames[2].Primary);
+        Assert.Equal(new Vector2(100, 200), frames[2].Pointer);
+        Assert.False(frames[3].Primary);
+        Assert.Equal(new Vector2(100, 200), frames[4].Pointer);
+    }
+
+    [Fact]
+    public void Presses_and_releases_of_one_frame_all_reach_the_world_as_clicks()
+    {
+        var script = InputScript.Parse("2 tap 100 200\n2 tap 100 200\n4 move 7 8\n4 down\n4 up\n6 key Escape down\n6 key Escape up\n");
+        var world = new World();
+        var presses = new List<int>();
+        var escape = new List<bool>();
+        for (int f = 0; f < 8; f++)
+        {
+            script.ApplyTo(world.Input.Feed, f);
+            world.Step(1 / 60f);
+            presses.Add(world.Input.PrimaryPressCount);
+            escape.Add(world.Input.KeyPressed(Key.Escape));
+            Assert.False(world.Input.PrimaryHeld);
+        }
+        Assert.Equal(new[] { 0, 0, 2, 0, 1, 0, 0, 0 }, presses);
+        Assert.Equal(new[] { false, false, false, false, false, false, true, false }, escape);
+    }
+
+    [Fact]
+    public void Held_buttons_and_keys_stay_held_until_released()
+    {
+        var frames = Replay(
+            """
+            # look around while walking
+            0 move 640 360
+            1 down right
+            1 key W down
+            3 move 700.5 360   # drag
+            4 up right
+            5 key w up
+            """, 7);
+        Assert.True(frames[2].Secondary);
+        Assert.Contains(Key.W, frames[3].Keys);
+        Assert.Equal(new Vector2(700.5f, 360), frames[3].Pointer);
+        Assert.False(frames[4].Secondary);
+        Assert.Contains(Key.W, frames[4].Keys);
+        Assert.DoesNotContain(Key.W, frames[5].Keys);
+        Assert.False(frames[6].Primary);
+    }
+
+    [Fact]
+    public void Typing_and_the_wheel_last_one_frame_and_keep_spaces()
+    {
+        var frames = Replay("3 type My  house\n3 wheel -2\n3 wheel 0.5\n", 5);
+        Assert.Equal("My  house", frames[3].Typed);
+        Assert.Equal(-1.5f, frames[3].Wheel);
+        Assert.Equal("", frames[4].Typed);
+        Assert.Equal(0, frames[4].Wheel);
+    }
+
+    [Fact]
+    public void Lines_out_of_frame_order_apply_at_their_frames_and_same_frame_lines_in_file_order()
+    {
+        var frames = Replay("5 up\n1 down\n5 down\n", 7);
+        Assert.True(frames[1].Primary);
+        Assert.True(frames[4].Primary);
+        Assert.True(frames[5].Primary); // up then down in frame 5
+        Assert.True(frames[6].Primary);
+    }
+
+    [Fact]
+    public void The_middle_button_stays_held_from_down_to_up()
+    {
+        var script = InputScript.Parse("1 down middle\n3 up middle\n");
+        var feed = new InputFrame();
+        var held = new List<bool>();
+        for (int f = 0; f < 5; f++)
+        {
+            script.ApplyTo(feed, f);
+            held.Add(feed.Middle);
+        }
+        Assert.Equal(new[] { false, true, true, false, false }, held);
+        Assert.False(feed.Primary);
+        Assert.False(feed.Secondary);
+    }
+
+    [Fact]
+    public void Skipped_frames_do_not_replay_their_events_late()
+    {
+        var script = InputScript.Parse("1 type a\n2 type b\n");
+        var feed = new InputFrame();
+        script.ApplyTo(feed, 2);
+        Assert.Equal("b", feed.Typed);
+    }
+
+    [Theory]
+    [InlineData("x move 1 2", "line 1", "frame number")]
+    [InlineData("\n\n-1 move 1 2", "line 3", "frame number")]
+    [InlineData("0", "line 1", "action")]
+    [InlineData("0 jump", "line 1", "unknown action 'jump'")]
+    [InlineData("0 move 1", "line 1", "move <x> <y>")]
+    [InlineData("0 move 1 y", "line 1", "'y' is not a number")]
+    [InlineData("0 click 1 2 3", "line 1", "click <x> <y>")]
+    [InlineData("0 down wheel", "line 1", "left, right or middle")]
+    [InlineData("0 key Jump down", "line 1", "no key named 'Jump'")]
+    [InlineData("0 key 3 down", "line 1", "no key named '3'")]
+    [InlineData("0 key W pressed", "line 1", "down or up")]
+    [InlineData("0 type", "line 1", "needs the text")]
+    [InlineData("0 wheel", "line 1", "wheel <delta>")]
+    [InlineData("# fine\n0 move 1 2\n7 wheel NaN", "line 3", "not a number")]
+    [InlineData("4 screenshot shot.jpg", "line 1", "ending in .png")]
+    [InlineData("4 screenshot", "line 1", "screenshot <file.png>")]
+    public void Mistakes_name_the_line_and_the_problem(string script, string line, string problem)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(script, "demo.txt"));
+        Assert.Contains($"demo.txt {line}:", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void Screenshots_are_handed_out_in_their_frame()
+    {
+        var script = InputScript.Parse("3 screenshot before.png\n3 click 5 5\n9 screenshot out/after.png\n");
+        var feed = new InputFrame();
+        var shots = new List<string>();
+        for (int f = 0; f < 9; f++) script.ApplyTo(feed, f, shots);
+        Assert.Equal(new[] { "before.png" }, shots);
+        script.ApplyTo(feed, 9, shots);
+        Assert.Equal(new[] { "before.png", "out/after.png" }, shots);
+    }
+
+    [Fact]
+    public void Comments_blank_lines_and_windows_line_ends_are_ignored()
+    {
+        var s = InputScript.Parse("# start\r\n\r\n  0 key Enter down  # confirm\r\n");
+        var e = Assert.Single(s.Events);
+        Assert.Equal(InputScriptAction.KeyDown, e.Action);
+        Assert.Equal(Key.Enter, e.Key);
+    }
+}
