@@ -11,40 +11,9 @@ namespace Nestwright.App.Bench;
 /// </summary>
 internal sealed unsafe class BareScene : IDisposable
 {
-    private const string Vertex =
-        """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragNormal = mat3(matModel) * vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    private static string Vertex => ShaderSources.Load("bare-scene.vert");
 
-    private const string Fragment =
-        """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, normalize(vec3(0.3, 0.85, -0.45))), 0.0);
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse;
-            finalColor = vec4(c.rgb * (0.6 + 0.5 * sun), 1.0);
-        }
-        """;
+    private static string Fragment => ShaderSources.Load("bare-scene.frag");
 
     private readonly GpuCache _cache;
     private readonly Raylib_cs.Material _material;

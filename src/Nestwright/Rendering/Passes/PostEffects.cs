@@ -15,185 +15,23 @@ namespace Nestwright.App.Rendering.Passes;
 /// </remarks>
 internal sealed class PostEffects : IDisposable
 {
-    private const string PassVertex =
-        """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    private static string PassVertex => ShaderSources.Load("post-effects.vert");
 
     // Contact shading from the depth alone: points round each pixel's surface that lie behind nearer surfaces
     // are hidden, and the share hidden darkens it. Normals come from the depth's own slopes, each taken towards the
     // neighbour on the same surface: a slope across an edge (a window bar before the room behind it, a door frame
     // before the wall) would turn the samples into the surface and ring every edge with a dark band.
-    private const string OcclusionFragment =
-        """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;   // the scene's depth
-        uniform vec2 clipPlanes;      // near, far
-        uniform vec2 tanHalf;         // half the view's width and height at one metre
-        uniform vec2 texel;           // one texel of the depth
-        uniform float radius;
-        out vec4 finalColor;
-        float Linear(float d)
-        {
-            float n = clipPlanes.x, f = clipPlanes.y;
-            return 2.0 * n * f / (f + n - (d * 2.0 - 1.0) * (f - n));
-        }
-        vec3 At(vec2 uv)
-        {
-            float z = Linear(texture(texture0, uv).r);
-            return vec3((uv * 2.0 - 1.0) * tanHalf * z, -z);
-        }
-        const vec3 kernel[10] = vec3[](
-            vec3(0.53, 0.10, 0.32), vec3(-0.41, 0.37, 0.46), vec3(0.07, -0.62, 0.28), vec3(-0.22, -0.18, 0.74),
-            vec3(0.31, 0.64, 0.55), vec3(-0.75, -0.27, 0.21), vec3(0.16, 0.06, 0.21), vec3(-0.09, 0.28, 0.15),
-            vec3(0.62, -0.41, 0.49), vec3(-0.36, -0.71, 0.52));
-        const int samples = 8;
-        void main()
-        {
-            // Read depth at the centre of a texel and place the point there too, or slanted surfaces shade themselves
-            // in stripes.
-            vec2 uv = (floor(fragTexCoord / texel) + 0.5) * texel;
-            float d = texture(texture0, uv).r;
-            if (d >= 0.99999) { finalColor = vec4(1.0); return; }
-            vec3 p = At(uv);
-            vec3 dx1 = At(uv + vec2(texel.x, 0.0)) - p, dx0 = p - At(uv - vec2(texel.x, 0.0));
-            vec3 dy1 = At(uv + vec2(0.0, texel.y)) - p, dy0 = p - At(uv - vec2(0.0, texel.y));
-            vec3 n = normalize(cross(abs(dx1.z) < abs(dx0.z) ? dx1 : dx0, abs(dy1.z) < abs(dy0.z) ? dy1 : dy0));
-            if (dot(n, p) > 0.0) n = -n;
-            // A turn of the kernel that changes from pixel to pixel in a 4x4 pattern the blur then hides.
-            vec2 cell = mod(floor(gl_FragCoord.xy), 4.0);
-            float angle = (cell.x * 4.0 + cell.y) * 0.3927 + cell.x * 1.3;
-            vec3 turn = vec3(cos(angle), sin(angle), 0.0);
-            vec3 t = normalize(turn - n * dot(turn, n) + vec3(1e-5, 0.0, 0.0));
-            vec3 b = cross(n, t);
-            mat3 frame = mat3(t, b, n);
-            float r = radius * clamp(-p.z / 3.0, 0.35, 1.0);
-            float hidden = 0.0;
-            for (int i = 0; i < samples; i++)
-            {
-                vec3 s = p + frame * kernel[i] * r;
-                vec2 suv = (s.xy / -s.z) / tanHalf * 0.5 + 0.5;
-                vec2 centre = (floor(suv / texel) + 0.5) * texel;
-                float sceneZ = Linear(texture(texture0, centre).r);
-                float gap = -s.z - sceneZ;
-                // Hidden only by surfaces near it: a chair far in front of the wall does not shade it.
-                float near = 1.0 - smoothstep(r * 0.6, r * 2.0, -p.z - sceneZ);
-                float bias = 0.03 * r + 0.004 * -p.z;
-                hidden += smoothstep(bias, bias + 0.1 * r, gap) * near;
-            }
-            float ao = 1.0 - hidden / float(samples);
-            finalColor = vec4(vec3(ao), 1.0);
-        }
-        """;
+    private static string OcclusionFragment => ShaderSources.Load("post-effects-occlusion.frag");
 
     // Blurs the contact shading at its own reduced resolution: four filtered look-ups that together average the 4x4
     // block its pattern repeats over.
-    private const string BlurFragment =
-        """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;   // contact shading at reduced resolution
-        uniform vec2 texel;           // one of its texels
-        out vec4 finalColor;
-        void main()
-        {
-            vec2 uv = fragTexCoord;
-            // Each look-up lands where four texels meet and weighs them alike.
-            float a = texture(texture0, uv + vec2(-1.5, -1.5) * texel).r
-                    + texture(texture0, uv + vec2(0.5, -1.5) * texel).r
-                    + texture(texture0, uv + vec2(-1.5, 0.5) * texel).r
-                    + texture(texture0, uv + vec2(0.5, 0.5) * texel).r;
-            finalColor = vec4(vec3(a * 0.25), 1.0);
-        }
-        """;
+    private static string BlurFragment => ShaderSources.Load("post-effects-blur.frag");
 
     // Lays the blurred shading over the opaque picture (multiplied in), one filtered look-up a pixel.
-    private const string ShadeFragment =
-        """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;   // blurred contact shading at reduced resolution
-        uniform float strength;
-        out vec4 finalColor;
-        void main()
-        {
-            float a = texture(texture0, fragTexCoord).r;
-            // A gentle curve: creases go properly dark, open floor keeps its light.
-            float shade = mix(1.0, a * a * (1.6 - 0.6 * a), strength);
-            finalColor = vec4(vec3(shade), 1.0);
-        }
-        """;
+    private static string ShadeFragment => ShaderSources.Load("post-effects-shade.frag");
 
     // Edge smoothing (a short search along each edge), then exposure, a filmic curve and the colour grade.
-    private const string FinalFragment =
-        """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 texel;
-        uniform int smoothing;
-        uniform float exposure;
-        uniform float saturation;
-        uniform float contrast;
-        uniform float warmth;
-        uniform float vignette;
-        uniform float aspect;
-        out vec4 finalColor;
-        float Luma(vec3 c) { c = c / (1.0 + c); return dot(c, vec3(0.299, 0.587, 0.114)); }
-        vec3 Smoothed(vec2 uv)
-        {
-            vec3 m = texture(texture0, uv).rgb;
-            if (smoothing == 0) return m;
-            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
-            float lm = Luma(m), lnw = Luma(nw), lne = Luma(ne), lsw = Luma(sw), lse = Luma(se);
-            float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
-            float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
-            if (hi - lo < max(0.0312, hi * 0.125)) return m;
-            vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
-            float reduce = max((lnw + lne + lsw + lse) * 0.25 * 0.125, 1.0 / 128.0);
-            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
-            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lb = Luma(b);
-            return (lb < lo || lb > hi) ? a : b;
-        }
-        vec3 Filmic(vec3 x)
-        {
-            // Up to the knee the light passes as lit; above it the brightest channel rolls off towards white instead
-            // of clipping, and the others follow it, so a bright sky or a sunlit wall keeps its hue.
-            const float knee = 0.78;
-            float top = max(max(x.r, x.g), x.b);
-            if (top <= knee) return x;
-            float rolled = knee + (1.0 - knee) * (1.0 - exp(-(top - knee) / (1.0 - knee)));
-            return x * (rolled / top);
-        }
-        void main()
-        {
-            vec2 uv = fragTexCoord;
-            vec3 c = Filmic(Smoothed(uv) * exposure);
-            c *= vec3(1.0 + warmth * 0.9, 1.0 + warmth * 0.25, 1.0 - warmth * 0.9);
-            c = clamp((c - 0.45) * contrast + 0.45, 0.0, 1.0);
-            float l = dot(c, vec3(0.299, 0.587, 0.114));
-            c = clamp(mix(vec3(l), c, saturation), 0.0, 1.0);
-            vec2 q = (uv - 0.5) * vec2(aspect, 1.0);
-            c *= 1.0 - vignette * smoothstep(0.35, 1.05, length(q));
-            finalColor = vec4(c, 1.0);
-        }
-        """;
+    private static string FinalFragment => ShaderSources.Load("post-effects-final.frag");
 
     /// <summary>The contact shading is worked out at this fraction of the view's width and height.</summary>
     public const int OcclusionDivisor = 3;

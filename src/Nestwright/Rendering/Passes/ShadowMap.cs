@@ -27,58 +27,13 @@ internal sealed unsafe class ShadowMap : IDisposable
     private const float OpenReach = 18f;
     private const float OpenStep = 6f;
 
-    private const string VertexSource =
-        """
-        in vec3 vertexPosition;
-        #ifdef INSTANCED
-        // Above every attribute the surface shader reads: raylib leaves a mesh's instance attributes pointing at
-        // its per-draw buffer afterwards, and left at a free slot here they took over the texture coordinates.
-        layout(location = 12) in mat4 instanceTransform;
-        #else
-        uniform mat4 matModel;
-        #endif
-        uniform mat4 mvp;
-        #ifdef CUTOUT
-        out vec3 fragPosition;
-        #endif
-        void main()
-        {
-        #ifdef INSTANCED
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        #ifdef CUTOUT
-            fragPosition = (instanceTransform * vec4(vertexPosition, 1.0)).xyz;
-        #endif
-        #else
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #ifdef CUTOUT
-            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-        #endif
-        #endif
-        }
-        """;
+    // As the surface shader's, the files hold the programs from their first line after the version and the build's
+    // defines, which each build puts in front.
+    private static string VertexSource => ShaderSources.Load("shadow-map.vert");
 
     // The cut builds leave out what the design view's cut leaves out of the picture (the same test as the surface
     // shader's), so a wall cut low throws the shadow of the low wall the player sees.
-    private const string FragmentSource =
-        """
-        #ifdef CUTOUT
-        in vec3 fragPosition;
-        uniform float cutHeight;
-        uniform vec3 cutCentre;
-        uniform vec2 cutAhead;
-        uniform float cutRise;
-        uniform vec4 cutArea;
-        #endif
-        out vec4 finalColor;
-        void main()
-        {
-        #ifdef CUTOUT
-            if (fragPosition.y > cutHeight + max(dot(fragPosition.xz - cutCentre.xz, cutAhead), 0.0) * cutRise
-                && all(greaterThanEqual(fragPosition.xz, cutArea.xy)) && all(lessThanEqual(fragPosition.xz, cutArea.zw))) discard;
-        #endif
-            finalColor = vec4(1.0);
-        }
-        """;
+    private static string FragmentSource => ShaderSources.Load("shadow-map.frag");
 
     /// <summary>
     /// The design view's cut as the surface shader applies it: above <see cref="Height"/> (rising beyond

@@ -1,0 +1,124 @@
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+in vec3 fragPosition;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec3 sunDirection;
+uniform vec3 sunColor;
+uniform vec3 skyColor;
+uniform vec3 groundColor;
+uniform int unlit;
+uniform int opaque;
+uniform float gloss;    // 0 unless high quality shows shine
+uniform vec3 viewPosition;
+#ifdef CUTOUT
+uniform float cutHeight;  // the design view's cut: above it, on the camera's side, the house is left out
+uniform vec3 cutCentre;
+uniform vec2 cutAhead;
+uniform float cutRise;
+uniform vec4 cutArea;     // the house's ground, min x z and max x z: the garden round it is never cut
+uniform int cutCap;       // the inside of a cut closed surface shows as its cut face
+#endif
+#ifdef SHADOWS
+uniform sampler2D shadowMap;  // the sun's two maps side by side: over the rooms (ceilings and the roof left
+                              // out, so it reaches inside) and over the garden and the house's outside
+uniform mat4 lightMatrix;     // world to the rooms' map's clip space
+uniform mat4 outdoorMatrix;   // world to the garden's map's clip space
+uniform sampler2D downMap;    // the ceiling lights' main direction, straight down over the rooms
+uniform mat4 downMatrix;
+uniform float downTexel;
+uniform float downDepth;      // metres from the ceiling lights' map's near plane to its far plane
+uniform vec4 indoorArea;      // the rooms from above (min x z, max x z); empty in a scene without rooms
+uniform float indoorTop;      // the rooms' top: above it the roof is lit as the outside
+uniform vec3 lightDirection;  // the direction the shadows fall along
+uniform float shadowTexel;    // one texel of the sun's maps, in world metres
+uniform float shadowStrength;
+// How much of the sun reaches this point in the map at slot of the sun's picture: 0 in full shadow, 1 in the open.
+float Lit(mat4 toMap, float slot, vec3 n)
+{
+    // Pushed out along the normal, more on surfaces the light grazes: no acne and almost no gap at contacts.
+    float facing = clamp(dot(n, -lightDirection), 0.0, 1.0);
+    vec3 p = fragPosition + n * shadowTexel * (1.0 + 1.5 * (1.0 - facing));
+    vec4 clip = toMap * vec4(p, 1.0);
+    vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
+    if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+    float z = c.z - 0.0004;
+    vec2 whole = vec2(textureSize(shadowMap, 0));
+    vec2 size = vec2(whole.y);
+    // Four depth tests weighted by where the point falls between texels (a software renderer runs this faster
+    // than the driver's own shadow sampler).
+    vec2 texel = c.xy * size - 0.5;
+    vec2 base = floor(texel);
+    vec2 f = texel - base;
+    base += vec2(slot * size.x, 0.0);
+    vec4 d = vec4(texture(shadowMap, (base + vec2(0.5, 0.5)) / whole).r, texture(shadowMap, (base + vec2(1.5, 0.5)) / whole).r,
+                  texture(shadowMap, (base + vec2(0.5, 1.5)) / whole).r, texture(shadowMap, (base + vec2(1.5, 1.5)) / whole).r);
+    vec4 lit = step(vec4(z), d);
+    return mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
+}
+// How much of the ceiling lights' share reaches this point from above: one look-up, filtered between texels
+// by the sampler, fading from open to covered over the first half metre below whatever stands above.
+float UnderLights(vec3 n)
+{
+    vec4 clip = downMatrix * vec4(fragPosition + n * downTexel * 2.0, 1.0);
+    vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
+    if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+    float below = (c.z - texture(downMap, c.xy).r) * downDepth;
+    return 1.0 - smoothstep(0.02, 0.5, below);
+}
+#endif
+out vec4 finalColor;
+void main()
+{
+#ifdef OUTLINE
+    finalColor = colDiffuse;
+#else
+#ifdef CUTOUT
+    if (fragPosition.y > cutHeight + max(dot(fragPosition.xz - cutCentre.xz, cutAhead), 0.0) * cutRise
+        && all(greaterThanEqual(fragPosition.xz, cutArea.xy)) && all(lessThanEqual(fragPosition.xz, cutArea.zw))) discard;
+    if (cutCap != 0 && !gl_FrontFacing)
+    {
+        finalColor = vec4(0.33, 0.3, 0.29, 1.0);
+        return;
+    }
+#endif
+    vec4 texel = texture(texture0, fragTexCoord);
+    vec4 base = texel * colDiffuse;
+    if (opaque != 0)
+    {
+#ifdef CUTOUT
+        // Opaque surfaces keep only cut-outs (leaves, lace) from the texture's alpha.
+        if (texel.a < 0.5) discard;
+#endif
+        base.a = 1.0;
+    }
+    vec3 rgb = base.rgb;
+    if (unlit == 0)
+    {
+        vec3 n = normalize(fragNormal);
+        if (!gl_FrontFacing) n = -n;
+        float sun = max(dot(n, -sunDirection), 0.0);
+        vec3 hemisphere = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+#ifdef SHADOWS
+        // A point a few centimetres off the surface decides: an outside wall's face belongs to the garden, and
+        // so does the roof above the rooms (the chimney shades it).
+        vec3 probe = fragPosition + n * 0.05;
+        bool indoor = all(greaterThanEqual(probe.xz, indoorArea.xy)) && all(lessThanEqual(probe.xz, indoorArea.zw)) && probe.y < indoorTop;
+        // One map a pixel: the software renderer runs both sides of a branch, so the map is chosen, not the look-up.
+        float lit = sun > 0.0 ? Lit(indoor ? lightMatrix : outdoorMatrix, indoor ? 0.0 : 1.0, n) : 0.0;
+        // The sun and the lamps drop away in the shadow; the sky's share dims a little with them.
+        sun *= mix(1.0, lit, shadowStrength);
+        hemisphere *= mix(1.0, 0.82 + 0.18 * lit, shadowStrength);
+        // Indoors the ceiling lights give most of that share from above: under a table or a bed it is less.
+        if (indoor) hemisphere *= mix(1.0, 0.3 + 0.7 * UnderLights(n), shadowStrength);
+#endif
+        rgb *= hemisphere + sunColor * sun;
+        if (gloss > 0.0 && sun > 0.0)
+        {
+            vec3 halfway = normalize(-sunDirection + normalize(viewPosition - fragPosition));
+            rgb += sunColor * pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.6;
+        }
+    }
+    finalColor = vec4(rgb, base.a);
+#endif
+}

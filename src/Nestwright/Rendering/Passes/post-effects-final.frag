@@ -1,0 +1,56 @@
+#version 330
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+uniform vec2 texel;
+uniform int smoothing;
+uniform float exposure;
+uniform float saturation;
+uniform float contrast;
+uniform float warmth;
+uniform float vignette;
+uniform float aspect;
+out vec4 finalColor;
+float Luma(vec3 c) { c = c / (1.0 + c); return dot(c, vec3(0.299, 0.587, 0.114)); }
+vec3 Smoothed(vec2 uv)
+{
+    vec3 m = texture(texture0, uv).rgb;
+    if (smoothing == 0) return m;
+    vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
+    vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
+    vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
+    vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+    float lm = Luma(m), lnw = Luma(nw), lne = Luma(ne), lsw = Luma(sw), lse = Luma(se);
+    float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
+    float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
+    if (hi - lo < max(0.0312, hi * 0.125)) return m;
+    vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
+    float reduce = max((lnw + lne + lsw + lse) * 0.25 * 0.125, 1.0 / 128.0);
+    float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+    dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
+    vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+    vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+    float lb = Luma(b);
+    return (lb < lo || lb > hi) ? a : b;
+}
+vec3 Filmic(vec3 x)
+{
+    // Up to the knee the light passes as lit; above it the brightest channel rolls off towards white instead
+    // of clipping, and the others follow it, so a bright sky or a sunlit wall keeps its hue.
+    const float knee = 0.78;
+    float top = max(max(x.r, x.g), x.b);
+    if (top <= knee) return x;
+    float rolled = knee + (1.0 - knee) * (1.0 - exp(-(top - knee) / (1.0 - knee)));
+    return x * (rolled / top);
+}
+void main()
+{
+    vec2 uv = fragTexCoord;
+    vec3 c = Filmic(Smoothed(uv) * exposure);
+    c *= vec3(1.0 + warmth * 0.9, 1.0 + warmth * 0.25, 1.0 - warmth * 0.9);
+    c = clamp((c - 0.45) * contrast + 0.45, 0.0, 1.0);
+    float l = dot(c, vec3(0.299, 0.587, 0.114));
+    c = clamp(mix(vec3(l), c, saturation), 0.0, 1.0);
+    vec2 q = (uv - 0.5) * vec2(aspect, 1.0);
+    c *= 1.0 - vignette * smoothstep(0.35, 1.05, length(q));
+    finalColor = vec4(c, 1.0);
+}
