@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nestwright.Content.Ui;
 using Nestwright.Engine;
+using Nestwright.Game;
 using static Nestwright.Content.SceneParts;
 
 namespace Nestwright.Content;

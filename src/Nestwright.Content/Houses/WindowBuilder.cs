@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nestwright.Engine;
+using Nestwright.Game;
 using static Nestwright.Content.HouseKit;
 
 namespace Nestwright.Content;
@@ -43,7 +44,7 @@ internal sealed class WindowBuilder
         var depth = c1 - c0;
         var name = _plan.WindowPrefix + o.Name;
         var window = _scene.CreateObject(name);
-        window.Layer = OpeningLayer;
+        window.Layer = SceneLayers.Openings;
         var across = (c0 + c1) / 2;
         var mid = (o.Bottom + o.Top) / 2;
         window.LocalPosition = o.AlongX ? new Vector3(o.Centre, mid, across) : new Vector3(across, mid, o.Centre);

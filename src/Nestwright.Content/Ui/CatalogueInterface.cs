@@ -276,7 +276,7 @@ public static class CatalogueInterface
         Bounds? floors = null;
         foreach (var o in scene.AllObjects())
         {
-            if (o.Layer != InteriorLoad.FloorLayer) continue;
+            if (o.Layer != SceneLayers.Floors) continue;
             var c = o.GetComponent<Collider>();
             if (c == null) continue;
             var b = c.Bounds;
@@ -284,7 +284,7 @@ public static class CatalogueInterface
         }
         var area = floors ?? new Bounds(Vector3.Zero, new Vector3(10, 0, 10));
         var o2 = scene.CreateObject("GroundGrid");
-        o2.Layer = LayerMask.IgnoreRaycastLayer;
+        o2.Layer = SceneLayers.IgnoreRaycast;
         o2.Position = new Vector3(area.Center.X, area.Max.Y + 0.012f, area.Center.Z);
         var renderer = o2.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Plane(area.Size.X, area.Size.Z);

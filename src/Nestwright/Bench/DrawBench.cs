@@ -165,7 +165,7 @@ internal static class DrawBench
     {
         var path = new List<(Vector3, float, float)>();
         var floors = world.ActiveScene.Roots
-            .Where(o => o.Layer == InteriorLoad.FloorLayer && o.Name.EndsWith("Floor", StringComparison.Ordinal) && o.GetComponent<BoxCollider>() != null)
+            .Where(o => o.Layer == SceneLayers.Floors && o.Name.EndsWith("Floor", StringComparison.Ordinal) && o.GetComponent<BoxCollider>() != null)
             .Select(o => o.GetComponent<BoxCollider>()!.Bounds)
             .ToList();
         foreach (var b in floors)
