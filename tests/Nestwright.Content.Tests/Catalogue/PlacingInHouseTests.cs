@@ -109,7 +109,7 @@ public class PlacingInHouseTests
 
         // Cancelling a fresh copy takes it out of the house again, as the edit bar's button says.
         var caption = world.ActiveScene.Find("HouseCanvas/SelectionPanel/CancelButton/Label")!.GetComponent<Text>()!;
-        Assert.Equal(Nestwright.Content.Ui.CancelCaption.Remove, caption.Value);
+        Assert.Equal(CancelCaption.Remove, caption.Value);
         UIHandler.Instance.CancelProcess();
         world.Step(Frame);
         Assert.True(copy.IsDestroyed, $"{name} stayed after the edit was cancelled.");

@@ -1,7 +1,6 @@
 using Nestwright.Engine;
-using Nestwright.Game;
 
-namespace Nestwright.Content.Ui;
+namespace Nestwright.Game;
 
 /// <summary>Keeps the undo and redo buttons usable only when there is a step to take, and names it under the pointer.</summary>
 public sealed class HistoryButtonState : Component

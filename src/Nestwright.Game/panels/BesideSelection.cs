@@ -1,8 +1,7 @@
 using System.Numerics;
 using Nestwright.Engine;
-using Nestwright.Game;
 
-namespace Nestwright.Content.Ui;
+namespace Nestwright.Game;
 
 /// <summary>
 /// Stands a panel at the left or the right edge of the screen, whichever leaves the selected piece in view, each

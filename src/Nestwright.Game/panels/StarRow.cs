@@ -1,13 +1,15 @@
 using Nestwright.Engine;
 
-namespace Nestwright.Content.Ui;
+namespace Nestwright.Game;
 
 /// <summary>Draws the rating slider as stars: those up to its value lit, the rest dim.</summary>
 public sealed class StarRow : Component
 {
     public Slider? Slider;
     public Image[] Stars = Array.Empty<Image>();
-    public Color Lit = UiKit.Accent;
+    /// <summary>The colour of a lit star (the builder gives the panels' accent).</summary>
+    public Color Lit;
+
     public Color Dim = new(1, 1, 1, 0.22f);
 
     protected override void EveryFrame()

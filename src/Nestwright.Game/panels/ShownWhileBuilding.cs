@@ -1,7 +1,6 @@
 using Nestwright.Engine;
-using Nestwright.Game;
 
-namespace Nestwright.Content.Ui;
+namespace Nestwright.Game;
 
 /// <summary>Shows the selection view's notice while the house shown is one still being built (houses 3 and 4).</summary>
 public sealed class ShownWhileBuilding : Component

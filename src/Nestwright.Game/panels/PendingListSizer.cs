@@ -1,6 +1,6 @@
 using Nestwright.Engine;
 
-namespace Nestwright.Content.Ui;
+namespace Nestwright.Game;
 
 /// <summary>Grows the pending reminders' scroll list with its text, so every line of it can be scrolled to.</summary>
 public sealed class PendingListSizer : Component

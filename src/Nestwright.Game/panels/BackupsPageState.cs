@@ -1,7 +1,6 @@
 using Nestwright.Engine;
-using Nestwright.Game;
 
-namespace Nestwright.Content.Ui;
+namespace Nestwright.Game;
 
 /// <summary>Fills the backups page each time it shows and carries a restore through its confirmation.</summary>
 public sealed class BackupsPageState : Component

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Nestwright.Content.Catalogue;
 using Nestwright.Engine;
-using Nestwright.Game;
 
-namespace Nestwright.Content.Ui;
+namespace Nestwright.Game;
 
 /// <summary>The full name of the piece under the pointer, on a small plate just above its catalogue slot.</summary>
 public sealed class CatalogueSlotTooltip : Component
@@ -12,29 +10,14 @@ public sealed class CatalogueSlotTooltip : Component
     public SceneObject? Plate;
     public Text? Label;
 
+    /// <summary>The name a player reads for catalogue piece n (the builder gives the catalogue's names).</summary>
+    public Func<int, string>? PieceName;
+
     [NotCopied] private int _shown = -1;
-
-    public static CatalogueSlotTooltip Build(SceneObject panel, LoadCollectionItem[] slots)
-    {
-        var plate = UiKit.Group(panel, "SlotTooltip", r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(220, 34), new Vector2(0.5f, 1)));
-        var back = plate.AddComponent<Image>();
-        back.Color = new Color(0.1f, 0.11f, 0.14f, 0.94f);
-        back.CornerRadius = 10;
-        back.RaycastTarget = false;
-        var label = UiKit.Label(plate, "Name", "", r => r.Fill(8), 17, bold: true);
-        label.RaycastTarget = false;
-        plate.SetActive(false);
-
-        var tip = panel.AddComponent<CatalogueSlotTooltip>();
-        tip.Slots = slots;
-        tip.Plate = plate;
-        tip.Label = label;
-        return tip;
-    }
 
     protected override void EveryFrame()
     {
-        if (Plate == null || Label == null) return;
+        if (Plate == null || Label == null || PieceName == null) return;
         var panelRect = SceneObject.GetComponent<UiRect>();
         LoadCollectionItem? hovered = null;
         foreach (var slot in Slots)
@@ -57,7 +40,7 @@ public sealed class CatalogueSlotTooltip : Component
         if (hovered.IndexToLoad != _shown)
         {
             _shown = hovered.IndexToLoad;
-            Label.Value = PieceNames.Of(_shown);
+            Label.Value = PieceName(_shown);
         }
         var rect = Plate.GetComponent<UiRect>()!;
         var width = System.Math.Max(120, Label.Value.Length * 10 + 28);

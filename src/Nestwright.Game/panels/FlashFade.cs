@@ -1,6 +1,6 @@
 using Nestwright.Engine;
 
-namespace Nestwright.Content.Ui;
+namespace Nestwright.Game;
 
 /// <summary>The camera's flash: white over the whole screen as it appears, fading out quickly. It stays on, clear, until it is hidden.</summary>
 public sealed class FlashFade : Component

@@ -1,6 +1,6 @@
 using Nestwright.Engine;
 
-namespace Nestwright.Content.Ui;
+namespace Nestwright.Game;
 
 /// <summary>Keeps a piece of the main screen out of the way while any of some panels is showing.</summary>
 public sealed class HiddenWhileShown : Component

@@ -1,7 +1,6 @@
 using Nestwright.Engine;
-using Nestwright.Game;
 
-namespace Nestwright.Content.Ui;
+namespace Nestwright.Game;
 
 /// <summary>
 /// The line beside the quality toggle. A scene keeps the quality it started with, so once the choice differs from
@@ -13,6 +12,10 @@ public sealed class GraphicsChangeNote : Component
 
     public GraphicsManager? Manager;
     public Text? Note;
+
+    /// <summary>The line's colours while a choice waits and otherwise (the builder gives the panels' accent and muted text).</summary>
+    public Color PendingColor;
+    public Color IdleColor;
 
     /// <summary>The line while the choice waits for the next scene.</summary>
     public static string Pending(GraphicsManager.GraphicsStates chosen) =>
@@ -26,7 +29,7 @@ public sealed class GraphicsChangeNote : Component
         if (Manager == null || Note == null) return;
         bool waiting = Manager.CurrentStates != InForce();
         Note.Value = waiting ? Pending(Manager.CurrentStates) : Idle;
-        Note.Color = waiting ? UiKit.Accent : UiKit.MutedText;
+        Note.Color = waiting ? PendingColor : IdleColor;
     }
 
     /// <summary>The quality this scene shows: the one the scene's start gave its camera.</summary>

@@ -1,7 +1,6 @@
 using Nestwright.Engine;
-using Nestwright.Game;
 
-namespace Nestwright.Content.Ui;
+namespace Nestwright.Game;
 
 /// <summary>
 /// The door keeper leaves its button up while the target door stands open; this puts the button's face away

@@ -1,7 +1,6 @@
 using Nestwright.Engine;
-using Nestwright.Game;
 
-namespace Nestwright.Content.Ui;
+namespace Nestwright.Game;
 
 /// <summary>
 /// Names the edit bar's cancel button for what it does: a part of the house is put back as it was, a piece of
