@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Nestwright.Content;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Nestwright.Content;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Nestwright.Content.Catalogue;
+using Nestwright.Content.Houses;
 using Nestwright.Engine;
 using Nestwright.Game;
 

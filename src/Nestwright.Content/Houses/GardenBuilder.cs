@@ -1,9 +1,10 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
 using Nestwright.Game;
-using static Nestwright.Content.HouseKit;
+using static Nestwright.Content.Houses.HouseKit;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// The garden round a house: the lawn (an editable part on the garden ground layer) and what stands on it.

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
 using Nestwright.Game;
-using static Nestwright.Content.HouseKit;
+using static Nestwright.Content.Houses.HouseKit;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// Builds the shell of a house from its plan: per room a floor, a ceiling and four walls; four outer walls;

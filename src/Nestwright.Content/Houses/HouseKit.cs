@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nestwright.Engine;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>Small helpers for putting meshes, materials and colliders on scene objects.</summary>
 internal static class HouseKit

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
 using Nestwright.Game;
-using static Nestwright.Content.HouseKit;
+using static Nestwright.Content.Houses.HouseKit;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// A window in an outer wall: the root holds the sills (its first renderer) and the collider the player taps;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Nestwright.Content.Catalogue;
 using Nestwright.Content.Designs;
+using Nestwright.Content.Houses;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nestwright.Engine;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Gallery;
 
 /// <summary>Shorthands for building scenes out of meshes, materials and colliders.</summary>
 public static class SceneParts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nestwright.Engine;
 
-namespace Nestwright.Content.Catalogue;
+namespace Nestwright.Content.Catalogue.Furniture;
 
 /// <summary>Toilet, basin, bathtub, shower and washing machine, in glazed white with chrome fittings.</summary>
 internal static class Washroom

@@ -1,6 +1,6 @@
 using Nestwright.Engine;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Textures;
 
 /// <summary>The named textures the scenes share. Each is painted once, on first use.</summary>
 public static class ContentTextures

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
 
-namespace Nestwright.Content.Catalogue;
+namespace Nestwright.Content.Catalogue.Furniture;
 
 /// <summary>Cupboards, TV units, the bookshelf and the TV on its stand: wooden carcasses whose textured wood is drawn first.</summary>
 internal static class Storage

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nestwright.Engine;
 
-namespace Nestwright.Content.Catalogue;
+namespace Nestwright.Content.Catalogue.Furniture;
 
 /// <summary>Kitchen units (textured wooden fronts drawn first) and fridges.</summary>
 internal static class Kitchen

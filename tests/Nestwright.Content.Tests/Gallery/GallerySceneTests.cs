@@ -1,7 +1,9 @@
 using System.Numerics;
+using Nestwright.Content.Gallery;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 
-namespace Nestwright.Content.Tests;
+namespace Nestwright.Content.Tests.Gallery;
 
 public class GallerySceneTests
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
 
-namespace Nestwright.Content.Catalogue;
+namespace Nestwright.Content.Catalogue.Furniture;
 
 /// <summary>Sofas and chairs. Sofas draw their upholstery first: it is the fabric the player recolours and retextures.</summary>
 internal static class Seating

@@ -1,6 +1,8 @@
+using Nestwright.Content.Gallery;
+using Nestwright.Content.Houses;
 using Nestwright.Engine;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Setup;
 
 /// <summary>The game's scenes. This is the one list of them, in build order: build indices follow it.</summary>
 public static class ContentScenes

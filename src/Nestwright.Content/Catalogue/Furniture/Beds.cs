@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nestwright.Engine;
 
-namespace Nestwright.Content.Catalogue;
+namespace Nestwright.Content.Catalogue.Furniture;
 
 /// <summary>Beds. The cover is drawn first: it is the fabric the player recolours and retextures.</summary>
 internal static class Beds

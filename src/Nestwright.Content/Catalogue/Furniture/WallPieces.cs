@@ -1,7 +1,8 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
 
-namespace Nestwright.Content.Catalogue;
+namespace Nestwright.Content.Catalogue.Furniture;
 
 /// <summary>
 /// Pictures, clocks, lights and the flat TV: built with their back on the z = 0 plane and facing +z, centred on

@@ -1,6 +1,6 @@
 using Nestwright.Engine;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Textures;
 
 /// <summary>The colours the game's rooms and panels share, so every scene and panel agrees on its look.</summary>
 public static class Palette

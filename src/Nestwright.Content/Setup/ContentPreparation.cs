@@ -1,6 +1,7 @@
 using Nestwright.Content.Catalogue;
+using Nestwright.Content.Textures;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Setup;
 
 /// <summary>
 /// The content every house shares, made ahead on worker threads: the house textures and the catalogue's templates

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nestwright.Engine;
 
-namespace Nestwright.Content.Catalogue;
+namespace Nestwright.Content.Catalogue.Furniture;
 
 /// <summary>Dining tables, small tables and garden tables. Indoor tables draw their textured top first: its tiling can be changed.</summary>
 internal static class Tables
