@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nestwright.Engine.Tests.UI;
+namespace Nestwright.Engine.Tests.Ui;
 
 /// <summary>
 /// A world with one open scene and a canvas, and the player's hand on the pointer: each gesture writes the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nestwright.Engine.Tests.UI;
+namespace Nestwright.Engine.Tests.Ui;
 
 public class LayoutTests
 {
