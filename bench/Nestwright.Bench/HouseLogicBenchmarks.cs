@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Nestwright.Content;
+using Nestwright.Content.Houses;
 using Nestwright.Engine;
 using Nestwright.Game;
 

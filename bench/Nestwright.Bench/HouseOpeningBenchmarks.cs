@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Nestwright.Content;
+using Nestwright.Content.Houses;
 
 namespace Nestwright.Bench;
 

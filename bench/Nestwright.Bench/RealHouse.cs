@@ -1,6 +1,6 @@
-using Nestwright.Content;
 using Nestwright.Content.Catalogue;
 using Nestwright.Content.Designs;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Nestwright.Content;
 using Nestwright.Content.Designs;
+using Nestwright.Content.Houses;
 using Nestwright.Engine;
 using Nestwright.Game;
 

@@ -1,4 +1,4 @@
-using Nestwright.Content;
+using Nestwright.Content.Houses;
 using Nestwright.Engine;
 
 namespace Nestwright.EndToEnd;

@@ -12,7 +12,6 @@ namespace Nestwright.EndToEnd;
 public class DesignViewEndToEndTests : IClassFixture<AppRunner>
 {
     private const string House = "House01";
-    private const int WallLayer = 11;
     private readonly AppRunner _app;
 
     public DesignViewEndToEndTests(AppRunner app) => _app = app;
@@ -31,8 +30,8 @@ public class DesignViewEndToEndTests : IClassFixture<AppRunner>
             {
                 var p = new Vector2(x, y);
                 if (world.Ui.HitTest(p) != null) continue;
-                if (!world.Physics.Raycast(camera.ScreenPointToRay(p), out var hit) || hit.SceneObject.Layer != InteriorLoad.FloorLayer) continue;
-                if (world.Physics.OverlapBox(hit.Point + new Vector3(0, 0.5f, 0), new Vector3(1.4f, 0.4f, 1.0f), Quaternion.Identity, LayerMask.Of(10, 11)).Count == 0) yield return p;
+                if (!world.Physics.Raycast(camera.ScreenPointToRay(p), out var hit) || hit.SceneObject.Layer != SceneLayers.Floors) continue;
+                if (world.Physics.OverlapBox(hit.Point + new Vector3(0, 0.5f, 0), new Vector3(1.4f, 0.4f, 1.0f), Quaternion.Identity, LayerMask.Of(SceneLayers.Furniture, SceneLayers.Walls)).Count == 0) yield return p;
             }
         }
     }
@@ -45,7 +44,7 @@ public class DesignViewEndToEndTests : IClassFixture<AppRunner>
         foreach (var d in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
         {
             var half = Vector3.Dot(body.Extents, Vector3.Abs(d));
-            if (!world.Physics.Raycast(new Ray(body.Center, d), out var hit, 3f, LayerMask.Of(WallLayer))) continue;
+            if (!world.Physics.Raycast(new Ray(body.Center, d), out var hit, 3f, LayerMask.Of(SceneLayers.Walls))) continue;
             var gap = hit.Distance - half;
             if (gap > 0.3f && (best == null || gap < best.Value.Item2)) best = (d, gap);
         }

@@ -52,9 +52,9 @@ public class EditGuidesEndToEndTests : IClassFixture<AppRunner>
             {
                 var p = new Vector2(x, y);
                 if (world.Ui.HitTest(p) != null) continue;
-                if (!world.Physics.Raycast(camera.ScreenPointToRay(p), out var hit) || hit.SceneObject.Layer != InteriorLoad.FloorLayer) continue;
+                if (!world.Physics.Raycast(camera.ScreenPointToRay(p), out var hit) || hit.SceneObject.Layer != SceneLayers.Floors) continue;
                 if (hit.Distance < 1.5f || hit.Distance > 7) continue;
-                if (world.Physics.OverlapBox(hit.Point + new Vector3(0, 0.5f, 0), new Vector3(0.6f, 0.4f, 0.6f), Quaternion.Identity, LayerMask.Of(10, 11)).Count == 0) yield return p;
+                if (world.Physics.OverlapBox(hit.Point + new Vector3(0, 0.5f, 0), new Vector3(0.6f, 0.4f, 0.6f), Quaternion.Identity, LayerMask.Of(SceneLayers.Furniture, SceneLayers.Walls)).Count == 0) yield return p;
             }
         }
     }
@@ -99,7 +99,7 @@ public class EditGuidesEndToEndTests : IClassFixture<AppRunner>
         var body = sofa.FindInDescendants<MainInterior>()!.GetComponent<Collider>()!.Bounds;
         var beside = new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ }
             .Select(d => r.ToScreen(new Vector3(body.Center.X, body.Min.Y, body.Center.Z) + d * (Vector3.Dot(body.Extents, Vector3.Abs(d)) + 0.08f)))
-            .Where(p => r.World.Ui.HitTest(p) == null && r.World.Physics.Raycast(camera.ScreenPointToRay(p), out var hit) && hit.SceneObject.Layer == InteriorLoad.FloorLayer)
+            .Where(p => r.World.Ui.HitTest(p) == null && r.World.Physics.Raycast(camera.ScreenPointToRay(p), out var hit) && hit.SceneObject.Layer == SceneLayers.Floors)
             .Cast<Vector2?>().FirstOrDefault();
         if (beside == null) { Why.Add("no floor beside"); return null; }
         r.Play(200, $"136 click {Rehearsal.At(beside.Value)}");

@@ -1,4 +1,4 @@
-using Nestwright.Content;
+using Nestwright.Content.Gallery;
 
 namespace Nestwright.EndToEnd;
 

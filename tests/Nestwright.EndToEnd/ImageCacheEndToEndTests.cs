@@ -1,4 +1,4 @@
-using Nestwright.Content;
+using Nestwright.Content.Houses;
 
 namespace Nestwright.EndToEnd;
 

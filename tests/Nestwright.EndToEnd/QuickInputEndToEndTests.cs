@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Nestwright.Content;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 
@@ -33,7 +33,7 @@ public class QuickInputEndToEndTests : IClassFixture<AppRunner>
                 var p = new Vector2(x, y);
                 if (world.Ui.HitTest(p) != null) continue;
                 if (world.Physics.Raycast(camera.ScreenPointToRay(p), out var hit, float.PositiveInfinity, LayerMask.Default)
-                    && hit.SceneObject.Layer == 11 && hit.SceneObject.FindInAncestors<Interior>() is { InteriorID: Interior.InteriorProp.Wall })
+                    && hit.SceneObject.Layer == SceneLayers.Walls && hit.SceneObject.FindInAncestors<Interior>() is { InteriorID: Interior.InteriorProp.Wall })
                 {
                     wall = p;
                 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Nestwright.App.Input;
-using Nestwright.Content;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 
 namespace Nestwright.EndToEnd;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Nestwright.Content;
+using Nestwright.Content.Houses;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 

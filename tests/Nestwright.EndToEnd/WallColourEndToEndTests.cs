@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Nestwright.Content;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 
@@ -39,7 +39,7 @@ public class WallColourEndToEndTests : IClassFixture<AppRunner>
             if (world.Ui.HitTest(p) != null) continue;
             if (!world.Physics.Raycast(camera.ScreenPointToRay(p), out var hit, float.PositiveInfinity, LayerMask.Default)) continue;
             var interior = hit.SceneObject.FindInAncestors<Interior>();
-            if (hit.SceneObject.Layer != 11 || interior is not { InteriorID: Interior.InteriorProp.Wall } || hit.Distance > 8) continue;
+            if (hit.SceneObject.Layer != SceneLayers.Walls || interior is not { InteriorID: Interior.InteriorProp.Wall } || hit.Distance > 8) continue;
             wall = p;
             break;
         }

@@ -1,3 +1,4 @@
+using Nestwright.Content.Catalogue.Furniture;
 using Nestwright.Engine;
 using Nestwright.Game;
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
 
 namespace Nestwright.Content.Catalogue;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Nestwright.Content.Catalogue;
+using Nestwright.Content.Houses;
 using Nestwright.Engine;
 using Nestwright.Game;
 
@@ -92,9 +93,9 @@ public static class DesignGenerator
                 if (!o.ActiveInHierarchy || o.GetComponent<BoxCollider>() is not { IsActiveAndEnabled: true } c) continue;
                 // The spawner places only on surfaces that belong to an editable part of the house.
                 if (o.FindInAncestors<Interior>() == null) continue;
-                if (o.Layer == InteriorLoad.FloorLayer) _floors.Add(c);
-                else if (o.Layer == InteriorLoad.WallLayer) _walls.Add(c);
-                else if (o.Layer == InteriorLoad.GardenLayer) _grounds.Add(c);
+                if (o.Layer == SceneLayers.Floors) _floors.Add(c);
+                else if (o.Layer == SceneLayers.Walls) _walls.Add(c);
+                else if (o.Layer == SceneLayers.GardenGround) _grounds.Add(c);
             }
             if (_floors.Count == 0 || _walls.Count == 0 || _grounds.Count == 0) throw new InvalidOperationException($"{world.ActiveScene.Name} lacks floors, walls or garden ground.");
             _ground = _grounds[0].Bounds;
@@ -143,8 +144,8 @@ public static class DesignGenerator
                 var candidate = placement switch
                 {
                     Interior.States.Wall => OnWall(),
-                    Interior.States.Garden2D => OnSurface(_grounds, InteriorLoad.GardenLayer),
-                    _ => OnSurface(_floors, InteriorLoad.FloorLayer),
+                    Interior.States.Garden2D => OnSurface(_grounds, SceneLayers.GardenGround),
+                    _ => OnSurface(_floors, SceneLayers.Floors),
                 };
                 if (candidate is { } c && Valid(index, c)) return c;
             }
@@ -201,7 +202,7 @@ public static class DesignGenerator
             var face = b.Center + normal * (Vector3.Dot(b.Extents, Vector3.Abs(normal)) + 0.5f);
             var from = alongX ? new Vector3(along, y, face.Z) : new Vector3(face.X, y, along);
             if (!_physics.Raycast(new Ray(from, -normal), out var hit, 1f)) return null;
-            if (hit.SceneObject.Layer != InteriorLoad.WallLayer || hit.SceneObject.FindInAncestors<Interior>() == null) return null;
+            if (hit.SceneObject.Layer != SceneLayers.Walls || hit.SceneObject.FindInAncestors<Interior>() == null) return null;
             return new Pose(hit.Point, Rotations.LookRotation(hit.Normal), FromTemplate: false);
         }
 
@@ -236,7 +237,7 @@ public static class DesignGenerator
             var check = probe.FindInDescendants<MainInterior>()!;
             var grid = interior.Grid?.LocalScale ?? Vector3.One;
             check.SizeOffset = new Vector3(grid.X, 1, grid.Z) + check.Offset;
-            check.SceneObject.Layer = MainInterior.EditedLayer;
+            check.SceneObject.Layer = SceneLayers.FurnitureEdited;
             check.hitColliders.Clear();
             check.NotOnWall = false;
             check.RaycastBack();

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Content.Ui;
 using Nestwright.Engine;
-using static Nestwright.Content.SceneParts;
+using Nestwright.Game;
+using static Nestwright.Content.Gallery.SceneParts;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Gallery;
 
 /// <summary>
 /// A show room of everything the renderer and the widgets can do: a lit room with tiled floor and walls and a

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
-using static Nestwright.Content.HouseKit;
+using static Nestwright.Content.Houses.HouseKit;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// A house that is still being built, for the selection view: a slab, a bare timber or block frame, scaffolding

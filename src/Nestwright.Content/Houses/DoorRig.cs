@@ -2,7 +2,7 @@ using System.Numerics;
 using Nestwright.Engine;
 using Nestwright.Game;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// What makes a built door leaf open: its door components, its sounds, and an animator that swings it a quarter

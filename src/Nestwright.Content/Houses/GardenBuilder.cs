@@ -1,8 +1,10 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
-using static Nestwright.Content.HouseKit;
+using Nestwright.Game;
+using static Nestwright.Content.Houses.HouseKit;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// The garden round a house: the lawn (an editable part on the garden ground layer) and what stands on it.
@@ -32,7 +34,7 @@ internal sealed class GardenBuilder
         var max = new Vector3(x + size / 2, _level, z + size / 2);
         var centre = (min + max) / 2;
         var ground = _scene.CreateObject("GardenGround");
-        ground.Layer = GroundLayer;
+        ground.Layer = SceneLayers.GardenGround;
         ground.LocalPosition = centre;
         Paint(ground, PartMesh.WorldBoxes("GardenGround", centre, [(min, max)]), "GardenGround", HouseTextures.Grass, Color.White);
         Collide(ground, Vector3.Zero, max - min);
@@ -83,7 +85,7 @@ internal sealed class GardenBuilder
             }
             var centre = (a + b) / 2 + new Vector3(0, _level, 0);
             var fence = Decor(_scene, _garden, name, MeshFactory.Merge(name, parts.ToArray()), HouseTextures.PaintedWood, color, centre);
-            fence.Layer = ObstacleLayer;
+            fence.Layer = SceneLayers.GardenObstacles;
             Collide(fence, new Vector3(0, 0.5f, 0), alongX ? new Vector3(length, 1.0f, 0.12f) : new Vector3(0.12f, 1.0f, length));
         }
     }
@@ -96,7 +98,7 @@ internal sealed class GardenBuilder
         var size = alongX ? new Vector3(length, height, thickness) : new Vector3(thickness, height, length);
         var centre = (a + b) / 2 + new Vector3(0, _level + height / 2, 0);
         var hedge = Decor(_scene, _garden, name, MeshFactory.Box(size), HouseTextures.Hedge, Color.White, centre);
-        hedge.Layer = ObstacleLayer;
+        hedge.Layer = SceneLayers.GardenObstacles;
         Collide(hedge, Vector3.Zero, size);
     }
 
@@ -106,7 +108,7 @@ internal sealed class GardenBuilder
         var trunkHeight = height * 0.45f;
         var tree = Decor(_scene, _garden, name, MeshFactory.Frustum(0.2f * height / 5, 0.13f * height / 5, trunkHeight, 12),
             HouseTextures.Bark, Color.White, new Vector3(x, _level + trunkHeight / 2, z));
-        tree.Layer = ObstacleLayer;
+        tree.Layer = SceneLayers.GardenObstacles;
         var girth = 0.35f * MathF.Max(1, height / 5);
         Collide(tree, Vector3.Zero, new Vector3(girth, trunkHeight, girth));
         var r = height * 0.27f;
@@ -122,7 +124,7 @@ internal sealed class GardenBuilder
     {
         var trunk = height * 0.15f;
         var tree = Decor(_scene, _garden, name, MeshFactory.Cylinder(0.08f, trunk, 8), HouseTextures.Bark, Color.White, new Vector3(x, _level + trunk / 2, z));
-        tree.Layer = ObstacleLayer;
+        tree.Layer = SceneLayers.GardenObstacles;
         Collide(tree, Vector3.Zero, new Vector3(0.3f, trunk, 0.3f));
         var r = height * 0.2f;
         var cones = MeshFactory.Merge(name + "Cones",

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Content.Ui;
 using Nestwright.Engine;
 using Nestwright.Game;
-using static Nestwright.Content.HouseKit;
+using static Nestwright.Content.Houses.HouseKit;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// The selection view: four houses along one street, each before the camera's stand for it on the world x axis.

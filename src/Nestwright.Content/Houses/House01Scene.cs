@@ -1,8 +1,9 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
-using static Nestwright.Content.HouseKit;
+using static Nestwright.Content.Houses.HouseKit;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// House 1: a warm cottage of rendered walls under a clay-tiled gable roof, ten metres by eight. The front

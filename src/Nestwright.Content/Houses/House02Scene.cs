@@ -1,8 +1,9 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
-using static Nestwright.Content.HouseKit;
+using static Nestwright.Content.Houses.HouseKit;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// House 2: a modern single-storey house, white render and larch cladding under a flat roof with a parapet,

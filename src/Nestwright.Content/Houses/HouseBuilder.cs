@@ -1,8 +1,10 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
-using static Nestwright.Content.HouseKit;
+using Nestwright.Game;
+using static Nestwright.Content.Houses.HouseKit;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// Builds the shell of a house from its plan: per room a floor, a ceiling and four walls; four outer walls;
@@ -86,10 +88,10 @@ internal sealed class HouseBuilder
     {
         var h = _plan.CeilingHeight;
         var t = RoomWall;
-        Slab(r.Name + "Floor", PartKind.Floor, FloorLayer, new Vector3(r.X0, -FloorThickness, r.Z0), new Vector3(r.X1, 0, r.Z1), r.Floor);
+        Slab(r.Name + "Floor", PartKind.Floor, SceneLayers.Floors, new Vector3(r.X0, -FloorThickness, r.Z0), new Vector3(r.X1, 0, r.Z1), r.Floor);
         // Only the floor's bounce would reach a ceiling under the sun, which leaves it murky: a ceiling is drawn
         // as if lit by the room's lamps.
-        var ceiling = Slab(r.Name + "Ceiling", PartKind.Ceiling, PartLayer, new Vector3(r.X0, h, r.Z0), new Vector3(r.X1, h + _plan.CeilingThickness, r.Z1), r.Ceiling);
+        var ceiling = Slab(r.Name + "Ceiling", PartKind.Ceiling, SceneLayers.Default, new Vector3(r.X0, h, r.Z0), new Vector3(r.X1, h + _plan.CeilingThickness, r.Z1), r.Ceiling);
         ceiling.Color = new Color(0.9f, 0.9f, 0.89f);
         ceiling.Unlit = true;
 
@@ -206,7 +208,7 @@ internal sealed class HouseBuilder
         var max = pieces.Aggregate(pieces[0].Max, (m, p) => Vector3.Max(m, p.Max));
         var centre = (min + max) / 2;
         var wall = _scene.CreateObject(name);
-        wall.Layer = WallLayer;
+        wall.Layer = SceneLayers.Walls;
         wall.LocalPosition = centre;
         Paint(wall, PartMesh.WorldBoxes(name, centre, pieces), name, texture, color);
         foreach (var (pmin, pmax) in pieces) Collide(wall, (pmin + pmax) / 2 - centre, pmax - pmin);
@@ -255,7 +257,7 @@ internal sealed class HouseBuilder
         var height = o.Top - 0.012f;
         var closedYaw = o.AlongX ? 0f : -90f;
         var door = _scene.CreateObject(o.Name);
-        door.Layer = OpeningLayer;
+        door.Layer = SceneLayers.Openings;
         door.LocalPosition = OnLine(o, o.Start + 0.01f, 0.006f, (c0 + c1) / 2);
         // The same rotation the door's animator holds it at, so a shut door never counts as moved.
         door.LocalRotation = Rotations.FromEuler(0, closedYaw, 0);
@@ -271,7 +273,7 @@ internal sealed class HouseBuilder
         // On the layer the pointer's rays pass through, so a click still reaches the leaf's own collider. A leaf
         // swinging onto the walker only pushes it out to the side it stands on when it next moves.
         var stop = _scene.CreateObject("DoorStop", door);
-        stop.Layer = TrimLayer;
+        stop.Layer = SceneLayers.IgnoreRaycast;
         Collide(stop, leafCentre, leafSize);
 
         foreach (var side in new[] { 1f, -1f })
@@ -357,7 +359,7 @@ internal sealed class HouseBuilder
         var centre = OnLine(o, o.Centre, o.Top / 2, (c0 + c1) / 2);
         var name = o.Name + "Frame";
         var frame = _scene.CreateObject(name, _trim);
-        frame.Layer = TrimLayer;
+        frame.Layer = SceneLayers.IgnoreRaycast;
         frame.LocalPosition = centre;
         Paint(frame, PartMesh.WorldBoxes(name, centre, boxes), name, HouseTextures.PaintedWood, _plan.TrimColor);
         // So that no picture hangs over an architrave.

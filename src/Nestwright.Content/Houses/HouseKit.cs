@@ -1,25 +1,11 @@
 using System.Numerics;
 using Nestwright.Engine;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>Small helpers for putting meshes, materials and colliders on scene objects.</summary>
 internal static class HouseKit
 {
-    public const int WallLayer = SceneLayers.Walls;
-    public const int FloorLayer = SceneLayers.Floors;
-    public const int GroundLayer = SceneLayers.GardenGround;
-    public const int ObstacleLayer = SceneLayers.GardenObstacles;
-
-    /// <summary>The layer of windows and doors: the player's ray hits them, walkers pass them, wall pieces keep off them.</summary>
-    public const int OpeningLayer = SceneLayers.Openings;
-
-    /// <summary>The layer of door frames: the player's ray and walkers pass them, wall pieces keep off them.</summary>
-    public const int TrimLayer = SceneLayers.IgnoreRaycast;
-
-    /// <summary>The layer of ceilings: the player's ray hits them, walkers pass them.</summary>
-    public const int PartLayer = 0;
-
     public static Material Paint(SceneObject o, Mesh mesh, string materialName, Texture? texture, Color color)
     {
         var material = new Material(materialName) { MainTexture = texture, Color = color };

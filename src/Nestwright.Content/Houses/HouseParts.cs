@@ -3,7 +3,7 @@ using System.Text;
 using Nestwright.Engine;
 using Nestwright.Game;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// Turns the parts of one house, as the builder makes them, into parts the game can edit and save, and keeps

@@ -1,6 +1,6 @@
 using Nestwright.Engine;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// The plan of a house: a rectangular footprint split into rooms, the holes in its walls, its heights and

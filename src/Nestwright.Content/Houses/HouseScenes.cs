@@ -1,6 +1,6 @@
 using Nestwright.Engine;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>The house scenes in build order: the selection view at 0, then the two houses one can enter.</summary>
 public static class HouseScenes

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Content.Ui;
 using Nestwright.Engine;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>What every house scene has besides the house: the camera the player walks with and the game's panels.</summary>
 internal static class HouseStage

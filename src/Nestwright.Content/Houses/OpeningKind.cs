@@ -1,4 +1,4 @@
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>What fills a hole in a wall.</summary>
 internal enum OpeningKind

@@ -1,4 +1,4 @@
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// A hole through the walls on one wall line: a line runs along x at z = <see cref="Line"/>

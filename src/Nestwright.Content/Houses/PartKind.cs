@@ -1,4 +1,4 @@
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>The kinds of editable house part the builder makes.</summary>
 internal enum PartKind

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nestwright.Engine;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// Meshes for house parts. Walls, floors and ceilings are unions of axis-aligned boxes whose texture

@@ -1,7 +1,7 @@
 using Nestwright.Engine;
 using Nestwright.Game;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// The effects a scene's camera shows at high graphics quality, the layer that renders them, and the handler

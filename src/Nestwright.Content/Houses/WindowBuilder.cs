@@ -1,8 +1,10 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
-using static Nestwright.Content.HouseKit;
+using Nestwright.Game;
+using static Nestwright.Content.Houses.HouseKit;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Houses;
 
 /// <summary>
 /// A window in an outer wall: the root holds the sills (its first renderer) and the collider the player taps;
@@ -43,7 +45,7 @@ internal sealed class WindowBuilder
         var depth = c1 - c0;
         var name = _plan.WindowPrefix + o.Name;
         var window = _scene.CreateObject(name);
-        window.Layer = OpeningLayer;
+        window.Layer = SceneLayers.Openings;
         var across = (c0 + c1) / 2;
         var mid = (o.Bottom + o.Top) / 2;
         window.LocalPosition = o.AlongX ? new Vector3(o.Centre, mid, across) : new Vector3(across, mid, o.Centre);

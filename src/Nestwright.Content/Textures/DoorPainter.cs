@@ -1,6 +1,6 @@
 using Nestwright.Engine;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Textures;
 
 /// <summary>
 /// Paints door faces over a base surface texture: a leaf is twice as tall as it is wide, so door textures are

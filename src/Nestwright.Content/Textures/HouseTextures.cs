@@ -1,6 +1,6 @@
 using Nestwright.Engine;
 
-namespace Nestwright.Content;
+namespace Nestwright.Content.Textures;
 
 /// <summary>
 /// The textures a player can put on the parts of a house (walls, floors, ceilings, doors) and the ones the

@@ -108,7 +108,9 @@ public static class CatalogueInterface
     {
         var panel = UiKit.Panel(canvas, "CollectionPanels", UiKit.Centered(940, 600), radius: 24);
         panel.SetActive(false);
-        panel.AddComponent<CatalogueThumbnails>();
+        var thumbnails = panel.AddComponent<CatalogueThumbnails>();
+        thumbnails.Deliver = Thumbnails.Deliver;
+        thumbnails.Complete = () => Thumbnails.Complete;
         // Ends before the collection tabs begin.
         UiKit.Label(panel, "Title", "Furniture", UiKit.At(0, 0, 32, 26, 210, 40), 30, TextAlignment.Left, bold: true);
 
@@ -191,7 +193,9 @@ public static class CatalogueInterface
             item.LoadScript = spawner;
             item.AssetImage = thumb;
             item._AudioSource = click;
-            slot.AddComponent<CatalogueSlotCaption>().Caption = caption;
+            var named = slot.AddComponent<CatalogueSlotCaption>();
+            named.Caption = caption;
+            named.PieceName = PieceNames.Of;
             button.OnClick.Add(item, nameof(LoadCollectionItem.LoadInterior));
             slots[j] = item;
             slotObjects[j] = slot;
@@ -201,9 +205,28 @@ public static class CatalogueInterface
         browser.Collections = tabObjects;
         browser.ContentImages = slotObjects;
         browser.Search = BuildSearch(panel, viewport);
-        CatalogueSlotTooltip.Build(panel, slots);
+        BuildSlotTooltip(panel, slots);
         for (int i = 0; i < tabs.Length; i++) tabs[i].OnClick.Add(browser, nameof(SelectionHandler.SetIndex), i);
         return (panel, browser, tabs, slots, close);
+    }
+
+    // The full name of the piece under the pointer, on a small plate just above its slot.
+    private static void BuildSlotTooltip(SceneObject panel, LoadCollectionItem[] slots)
+    {
+        var plate = UiKit.Group(panel, "SlotTooltip", r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(220, 34), new Vector2(0.5f, 1)));
+        var back = plate.AddComponent<Image>();
+        back.Color = new Color(0.1f, 0.11f, 0.14f, 0.94f);
+        back.CornerRadius = 10;
+        back.RaycastTarget = false;
+        var label = UiKit.Label(plate, "Name", "", r => r.Fill(8), 17, bold: true);
+        label.RaycastTarget = false;
+        plate.SetActive(false);
+
+        var tip = panel.AddComponent<CatalogueSlotTooltip>();
+        tip.Slots = slots;
+        tip.Plate = plate;
+        tip.Label = label;
+        tip.PieceName = PieceNames.Of;
     }
 
     // The search row sits between the title row and the grid.
@@ -276,7 +299,7 @@ public static class CatalogueInterface
         Bounds? floors = null;
         foreach (var o in scene.AllObjects())
         {
-            if (o.Layer != InteriorLoad.FloorLayer) continue;
+            if (o.Layer != SceneLayers.Floors) continue;
             var c = o.GetComponent<Collider>();
             if (c == null) continue;
             var b = c.Bounds;
@@ -284,7 +307,7 @@ public static class CatalogueInterface
         }
         var area = floors ?? new Bounds(Vector3.Zero, new Vector3(10, 0, 10));
         var o2 = scene.CreateObject("GroundGrid");
-        o2.Layer = LayerMask.IgnoreRaycastLayer;
+        o2.Layer = SceneLayers.IgnoreRaycast;
         o2.Position = new Vector3(area.Center.X, area.Max.Y + 0.012f, area.Center.Z);
         var renderer = o2.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Plane(area.Size.X, area.Size.Z);

@@ -19,34 +19,11 @@ public static class EditingPage
         var sync = page.AddComponent<SnapToggle>();
         sync.Button = toggle;
         sync.Caption = toggle.SceneObject.Find("Label")?.GetComponent<Text>() ?? toggle.SceneObject.FindInDescendants<Text>();
+        sync.OnCaption = On;
+        sync.OffCaption = Off;
+        sync.OnColor = UiKit.Accent;
+        sync.OffColor = UiKit.ButtonColor;
+        sync.Tint = UiKit.Tint;
         toggle.OnClick.Add(sync, nameof(SnapToggle.Flip));
-    }
-}
-
-/// <summary>The "Snap while moving" switch: shows the stored setting and flips it.</summary>
-public sealed class SnapToggle : Component
-{
-    public Button? Button;
-    public Text? Caption;
-
-    public bool IsOn => World.Preferences.GetInt(Snapping.SnapWhileMoving) == 1;
-
-    public void Flip()
-    {
-        World.Preferences.SetInt(Snapping.SnapWhileMoving, IsOn ? 0 : 1);
-        Show();
-    }
-
-    protected override void EveryFrame() => Show();
-
-    [NotCopied] private bool? _shown;
-
-    private void Show()
-    {
-        var on = IsOn;
-        if (_shown == on) return;
-        _shown = on;
-        if (Caption != null) Caption.Value = on ? EditingPage.On : EditingPage.Off;
-        if (Button?.SceneObject.GetComponent<Image>() is { } image) UiKit.Tint(Button, image, on ? UiKit.Accent : UiKit.ButtonColor);
     }
 }

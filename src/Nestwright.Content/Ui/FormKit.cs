@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nestwright.Content.Textures;
 using Nestwright.Engine;
 
 namespace Nestwright.Content.Ui;

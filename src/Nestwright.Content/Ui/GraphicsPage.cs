@@ -29,6 +29,8 @@ public static class GraphicsPage
         var changeNote = note.SceneObject.AddComponent<GraphicsChangeNote>();
         changeNote.Manager = manager;
         changeNote.Note = note;
+        changeNote.PendingColor = UiKit.Accent;
+        changeNote.IdleColor = UiKit.MutedText;
 
         Card(page, "HighCard", GraphicsManager.HighCaption, HighSummary, 0);
         Card(page, "LowCard", GraphicsManager.LowCaption, LowSummary, 366);

@@ -55,7 +55,7 @@ public static class HouseInterface
         var controllers = scene.Find("GameControllers") ?? scene.CreateObject("GameControllers");
         var game = FindOrAdd<GameHandler>(scene, controllers);
         // Every layer the house's editable parts live on; layer 2 never takes a ray, layer 5 is the interface.
-        game.LayerMasks = LayerMask.Everything.Without(LayerMask.IgnoreRaycastLayer).Without(5);
+        game.LayerMasks = LayerMask.Everything.Without(SceneLayers.IgnoreRaycast).Without(SceneLayers.Interface);
         var selection = FindOrAdd<InteriorHandler>(scene, controllers);
         if (selection.GetComponent<AudioSource>() == null) selection.SceneObject.AddComponent<AudioSource>().Clip = Tones.Chime;
         var ui = FindOrAdd<UIHandler>(scene, controllers);

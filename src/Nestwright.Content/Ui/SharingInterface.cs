@@ -113,6 +113,7 @@ public static class SharingInterface
         var row = slider.AddComponent<StarRow>();
         row.Slider = rate;
         row.Stars = stars;
+        row.Lit = UiKit.Accent;
 
         var later = UiKit.TextButton(panel, "LaterButton", "Later", r => r.Place(new Vector2(0.5f, 1), new Vector2(-120, -28), new Vector2(200, 56), new Vector2(0.5f, 1)));
         later.OnClick.Add(demo, nameof(SharingDemo.RatingLater));

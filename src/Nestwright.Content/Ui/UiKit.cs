@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nestwright.Engine;
+using Nestwright.Game;
 
 namespace Nestwright.Content.Ui;
 
@@ -29,7 +30,7 @@ public static class UiKit
     {
         var o = scene.CreateObject(name);
         o.AddComponent<Canvas>().SortOrder = sortOrder;
-        o.Layer = 5;
+        o.Layer = SceneLayers.Interface;
         return o;
     }
 
@@ -37,7 +38,7 @@ public static class UiKit
     public static SceneObject Group(SceneObject parent, string name, Action<UiRect> place)
     {
         var o = parent.CreateChild(name);
-        o.Layer = 5;
+        o.Layer = SceneLayers.Interface;
         place(o.AddComponent<UiRect>());
         return o;
     }

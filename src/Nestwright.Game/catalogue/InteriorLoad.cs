@@ -11,10 +11,6 @@ namespace Nestwright.Game;
 /// </summary>
 public class InteriorLoad : Component
 {
-    public const int FloorLayer = 13;
-    public const int WallLayer = 11;
-    public const int GardenLayer = 16;
-
     public const string PromptText = "TAP ANY WHERE TO LOAD ASSET";
     public const string FloorMessage = " PLEASE ! TAP ON SURFACE IN ORDER TO PLACE IT.. ";
     public const string WallMessage = " PLEASE ! TAP ON WALL IN ORDER TO PLACE IT.. ";
@@ -42,9 +38,9 @@ public class InteriorLoad : Component
         {
             LayerIndex = pending.CurrentStates switch
             {
-                Interior.States.Floor2D or Interior.States.Floor3D => FloorLayer,
-                Interior.States.Wall => WallLayer,
-                Interior.States.Garden2D => GardenLayer,
+                Interior.States.Floor2D or Interior.States.Floor3D => SceneLayers.Floors,
+                Interior.States.Wall => SceneLayers.Walls,
+                Interior.States.Garden2D => SceneLayers.GardenGround,
                 _ => LayerIndex,
             };
         }

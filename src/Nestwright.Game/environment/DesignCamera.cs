@@ -73,8 +73,6 @@ public sealed class DesignCamera : Component
     [NotCopied] private readonly List<Component> _overhead = new();
     [NotCopied] private readonly HashSet<SceneObject> _walkOnlyHidden = new();
 
-    private const int WallLayer = 11;
-
     // The cut reaches a little past the walls' outer faces: sills and frames stand out from them.
     private const float CutMargin = 0.3f;
 
@@ -240,7 +238,7 @@ public sealed class DesignCamera : Component
         Bounds? walls = null;
         foreach (var c in World.FindAllInScene<Collider>())
         {
-            if (c.SceneObject.Layer != WallLayer) continue;
+            if (c.SceneObject.Layer != SceneLayers.Walls) continue;
             walls = walls is { } b ? b.Encapsulate(c.Bounds) : c.Bounds;
         }
         House = walls ?? new Bounds(Vector3.Zero, new Vector3(5, 1.5f, 5));

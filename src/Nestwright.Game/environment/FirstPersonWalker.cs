@@ -36,7 +36,7 @@ public sealed class FirstPersonWalker : Component
     /// The layers that stop the walker: walls, and the walker's own obstacles on the layer the pointer's rays pass
     /// through (the room a hanging lamp takes at head height, the body of a door leaf).
     /// </summary>
-    public LayerMask Blocking = LayerMask.Of(11, LayerMask.IgnoreRaycastLayer);
+    public LayerMask Blocking = LayerMask.Of(SceneLayers.Walls, SceneLayers.IgnoreRaycast);
 
     /// <summary>Metres one notch of the mouse wheel steps forward (up) or back (down).</summary>
     public float WheelStep = 0.25f;

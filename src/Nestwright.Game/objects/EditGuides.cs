@@ -49,7 +49,7 @@ public class EditGuides : Component
     [NotCopied] public bool DragAlongX;
     [NotCopied] public bool DragAlongZ;
 
-    private static readonly LayerMask Walls = LayerMask.Of(MainInterior.WallLayer);
+    private static readonly LayerMask Walls = LayerMask.Of(SceneLayers.Walls);
     private static readonly Dictionary<int, string> Labels = new();
 
     // PERF: the piece's parts are looked up once per selection, not once a frame.
@@ -136,7 +136,7 @@ public class EditGuides : Component
                         ? "Overlaps the " + other.DisplayName.ToLowerInvariant()
                         : "Overlaps " + other.DisplayName;
                 }
-                return blocker != null && blocker.SceneObject.Layer == MainInterior.WallLayer ? "Overlaps the wall" : "Something is in the way";
+                return blocker != null && blocker.SceneObject.Layer == SceneLayers.Walls ? "Overlaps the wall" : "Something is in the way";
             default:
                 return "";
         }

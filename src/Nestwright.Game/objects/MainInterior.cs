@@ -11,10 +11,6 @@ namespace Nestwright.Game;
 /// </summary>
 public class MainInterior : Component
 {
-    public const int EditedLayer = 12;
-    public const int PlacedLayer = 10;
-    public const int WallLayer = 11;
-
     public LayerMask LayerMarks;
     public Vector3 Offset;
     public Vector3 SizeOffset;
@@ -56,12 +52,12 @@ public class MainInterior : Component
 
         if (interior.Selected || interior.OnStart)
         {
-            SceneObject.Layer = EditedLayer;
+            SceneObject.Layer = SceneLayers.FurnitureEdited;
             CheckCollisionDetection();
         }
         else
         {
-            SceneObject.Layer = PlacedLayer;
+            SceneObject.Layer = SceneLayers.Furniture;
         }
 
         // A wall piece with nothing to hang on keeps the verdict its wall check gave it.
@@ -139,7 +135,7 @@ public class MainInterior : Component
             interior.DetectCollision = true;
             NotOnWall = true;
         }
-        else if (hit.SceneObject.Layer == WallLayer)
+        else if (hit.SceneObject.Layer == SceneLayers.Walls)
         {
             NotOnWall = false;
         }
@@ -153,7 +149,7 @@ public class MainInterior : Component
         // NOTE: later probes overwrite earlier ones, so in a corner the X walls win.
         foreach (var (direction, axis) in WallProbes)
         {
-            if (CastFromBody(direction, own, out var probe) && probe.SceneObject.Layer == WallLayer)
+            if (CastFromBody(direction, own, out var probe) && probe.SceneObject.Layer == SceneLayers.Walls)
             {
                 interior.Axis = axis;
                 axisFound = true;

@@ -17,9 +17,7 @@ public static class Snapping
     public const float FlushReach = 0.10f;
     public const float TurnStep = 15f;
 
-    private const int WallLayer = 11;
-    private const int PieceLayer = 10;
-    private static readonly LayerMask WallsAndPieces = LayerMask.Of(WallLayer, PieceLayer);
+    private static readonly LayerMask WallsAndPieces = LayerMask.Of(SceneLayers.Walls, SceneLayers.Furniture);
 
     // How far two sides must overlap across the way of the move to count as facing each other.
     private const float Facing = 0.01f;

@@ -5,6 +5,7 @@ using Nestwright.App.Host;
 using Nestwright.App.Input;
 using Nestwright.App.Rendering;
 using Nestwright.Content.Designs;
+using Nestwright.Content.Houses;
 using Nestwright.Engine;
 using Nestwright.Game;
 using Raylib_cs;
@@ -111,7 +112,7 @@ internal static class DrawBench
                         $"| {house} | {placed} | {ours.Count} | {Median(ours):0.0} | {P95(ours):0.0} | {Median(rich):0.0} | {P95(rich):0.0} | {Median(plain):0.0} | {P95(plain):0.0} | {Median(ours) / Median(plain):0.00} | {Median(rich) / Median(ours):0.00} | {(moving.Count > 0 ? Median(moving).ToString("0.0", CultureInfo.InvariantCulture) : "")} | {gather / n:0.00} | {draws / n:0} | {highDraws / n:0} | {redraws} | {surfaces / n:0} | {triangles / n:0} | {bare.DrawCalls} | {bare.Triangles} |");
                     Console.WriteLine(row);
                     rows.Add(row);
-                    world.LoadSceneNow(Content.HouseScenes.Home);
+                    world.LoadSceneNow(HouseScenes.Home);
                 }
             }
             return 0;
@@ -165,7 +166,7 @@ internal static class DrawBench
     {
         var path = new List<(Vector3, float, float)>();
         var floors = world.ActiveScene.Roots
-            .Where(o => o.Layer == InteriorLoad.FloorLayer && o.Name.EndsWith("Floor", StringComparison.Ordinal) && o.GetComponent<BoxCollider>() != null)
+            .Where(o => o.Layer == SceneLayers.Floors && o.Name.EndsWith("Floor", StringComparison.Ordinal) && o.GetComponent<BoxCollider>() != null)
             .Select(o => o.GetComponent<BoxCollider>()!.Bounds)
             .ToList();
         foreach (var b in floors)

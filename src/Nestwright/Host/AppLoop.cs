@@ -144,7 +144,7 @@ internal sealed class AppLoop : IDisposable
         if (script == null) LiveInput.Prepare();
         var images = PaintedImageSetup.Open(options.CacheDir, world.Log);
         // The content every house shares is made on worker threads while the window opens.
-        Nestwright.Content.ContentPreparation.Start();
+        Nestwright.Content.Setup.ContentPreparation.Start();
 
         // Below this size the panels' smallest text would drop under the readable size.
         var (minWidth, minHeight) = UiKit.MinimumWindow;

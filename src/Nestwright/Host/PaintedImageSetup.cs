@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using Nestwright.Content;
 using Nestwright.Content.Catalogue;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 
 namespace Nestwright.App.Host;

@@ -1,4 +1,4 @@
-using Nestwright.Content;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 
 namespace Nestwright.App.Host;

@@ -57,9 +57,9 @@ public class CatalogueTemplateTests
             problems.Add("no body with MainInterior and a box collider");
             return problems;
         }
-        if (body.Layer != 10) problems.Add($"body on layer {body.Layer}");
+        if (body.Layer != SceneLayers.Furniture) problems.Add($"body on layer {body.Layer}");
         var check = body.GetComponent<MainInterior>()!;
-        if (!check.LayerMarks.Contains(10) || !check.LayerMarks.Contains(11)) problems.Add($"LayerMarks {check.LayerMarks} miss furniture or walls");
+        if (!check.LayerMarks.Contains(SceneLayers.Furniture) || !check.LayerMarks.Contains(SceneLayers.Walls)) problems.Add($"LayerMarks {check.LayerMarks} miss furniture or walls");
         if (bodyBox.Size.X <= 0.05f || bodyBox.Size.Y <= 0.02f || bodyBox.Size.Z <= 0.02f) problems.Add($"body collider of size {bodyBox.Size}");
 
         var firstRenderer = root.FindInDescendants<MeshRenderer>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nestwright.Content.Houses;
 using Nestwright.Content.Tests.Houses;
 using Nestwright.Content.Catalogue;
 using Nestwright.Engine;

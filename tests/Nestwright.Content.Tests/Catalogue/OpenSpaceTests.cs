@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nestwright.Content.Catalogue;
+using Nestwright.Content.Houses;
 using Nestwright.Content.Tests.Houses;
 using Nestwright.Engine;
 using Nestwright.Game;
@@ -24,7 +25,7 @@ public class OpenSpaceTests
     private static readonly Vector3 Far = new(500, -50, 500);
 
     // The surfaces pieces stand on and the interface take no room; door frames, on the pointer-blind layer, do.
-    private static readonly LayerMask Obstacles = LayerMask.Everything.Without(5).Without(SceneLayers.Floors).Without(SceneLayers.GardenGround);
+    private static readonly LayerMask Obstacles = LayerMask.Everything.Without(SceneLayers.Interface).Without(SceneLayers.Floors).Without(SceneLayers.GardenGround);
 
     public static IEnumerable<object[]> Cases() =>
         from house in new[] { HouseScenes.House01, HouseScenes.House02 }

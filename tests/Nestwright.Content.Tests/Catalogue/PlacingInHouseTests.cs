@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nestwright.Content.Catalogue;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 
@@ -31,7 +32,7 @@ public class PlacingInHouseTests
         switch (placement)
         {
             case Interior.States.Wall:
-                foreach (var wall in colliders.Where(c => c.SceneObject.Layer == 11).OrderByDescending(c => c.Bounds.Size.X + c.Bounds.Size.Z))
+                foreach (var wall in colliders.Where(c => c.SceneObject.Layer == SceneLayers.Walls).OrderByDescending(c => c.Bounds.Size.X + c.Bounds.Size.Z))
                 {
                     var b = wall.Bounds;
                     var along = b.Size.X > b.Size.Z ? Vector3.UnitX : Vector3.UnitZ;
@@ -43,27 +44,27 @@ public class PlacingInHouseTests
                         face.Y = b.Min.Y + 1.5f;
                         var eye = face + normal * side * 1.8f;
                         // Inside a room: a floor right below the eye, and nothing between the eye and the wall.
-                        if (!physics.Raycast(new Ray(eye, -Vector3.UnitY), out var below, 3f, LayerMask.Of(13))) continue;
+                        if (!physics.Raycast(new Ray(eye, -Vector3.UnitY), out var below, 3f, LayerMask.Of(SceneLayers.Floors))) continue;
                         if (!Clear(face + normal * side * 0.45f, new Vector3(0.7f, 0.7f, 0.7f) * (Vector3.One - normal * 0.6f))) continue;
                         return (eye, face);
                     }
                 }
                 break;
             case Interior.States.Garden2D:
-                var ground = colliders.First(c => c.SceneObject.Layer == 16).Bounds;
+                var ground = colliders.First(c => c.SceneObject.Layer == SceneLayers.GardenGround).Bounds;
                 for (float x = ground.Min.X + 3; x < ground.Max.X - 3; x += 1)
                 {
                     for (float z = ground.Min.Z + 3; z < ground.Max.Z - 3; z += 1)
                     {
                         var top = new Vector3(x, ground.Max.Y + 3, z);
-                        if (!physics.Raycast(new Ray(top, -Vector3.UnitY), out var hit, 10f) || hit.SceneObject.Layer != 16) continue;
+                        if (!physics.Raycast(new Ray(top, -Vector3.UnitY), out var hit, 10f) || hit.SceneObject.Layer != SceneLayers.GardenGround) continue;
                         if (!Clear(hit.Point + new Vector3(0, 1.2f, 0), new Vector3(1.6f, 1.1f, 1.6f))) continue;
                         return (hit.Point + new Vector3(0.01f, 2.5f, 0), hit.Point);
                     }
                 }
                 break;
             default:
-                foreach (var floor in colliders.Where(c => c.SceneObject.Layer == 13).OrderByDescending(c => c.Bounds.Size.X * c.Bounds.Size.Z))
+                foreach (var floor in colliders.Where(c => c.SceneObject.Layer == SceneLayers.Floors).OrderByDescending(c => c.Bounds.Size.X * c.Bounds.Size.Z))
                 {
                     var b = floor.Bounds;
                     var target = new Vector3(b.Center.X, b.Max.Y, b.Center.Z);
@@ -109,7 +110,7 @@ public class PlacingInHouseTests
 
         // Cancelling a fresh copy takes it out of the house again, as the edit bar's button says.
         var caption = world.ActiveScene.Find("HouseCanvas/SelectionPanel/CancelButton/Label")!.GetComponent<Text>()!;
-        Assert.Equal(Nestwright.Content.Ui.CancelCaption.Remove, caption.Value);
+        Assert.Equal(CancelCaption.Remove, caption.Value);
         UIHandler.Instance.CancelProcess();
         world.Step(Frame);
         Assert.True(copy.IsDestroyed, $"{name} stayed after the edit was cancelled.");

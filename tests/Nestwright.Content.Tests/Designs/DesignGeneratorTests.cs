@@ -1,6 +1,8 @@
 using System.Numerics;
 using Nestwright.Content.Catalogue;
 using Nestwright.Content.Designs;
+using Nestwright.Content.Houses;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 
@@ -55,12 +57,12 @@ public class DesignGeneratorTests
             var name = $"{piece.SceneObject.Name} at {piece.SceneObject.Position}";
             var surface = piece.CurrentStates switch
             {
-                Interior.States.Wall => InteriorLoad.WallLayer,
-                Interior.States.Garden2D => InteriorLoad.GardenLayer,
-                _ => InteriorLoad.FloorLayer,
+                Interior.States.Wall => SceneLayers.Walls,
+                Interior.States.Garden2D => SceneLayers.GardenGround,
+                _ => SceneLayers.Floors,
             };
             var at = piece.SceneObject.Position;
-            var ray = surface == InteriorLoad.WallLayer ? new Ray(at + piece.SceneObject.Forward * 0.05f, piece.SceneObject.Back) : new Ray(at + Vector3.UnitY * 0.05f, -Vector3.UnitY);
+            var ray = surface == SceneLayers.Walls ? new Ray(at + piece.SceneObject.Forward * 0.05f, piece.SceneObject.Back) : new Ray(at + Vector3.UnitY * 0.05f, -Vector3.UnitY);
             Assert.True(world.Physics.Raycast(ray, out _, 0.2f, LayerMask.Of(surface)), $"{name} does not stand on its surface.");
 
             // Edited, as the player would: the overlap check runs for it, and the save manager finds its record. The

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Nestwright.Content.Designs;
+using Nestwright.Content.Houses;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 
@@ -51,7 +53,7 @@ public class FurnishedHouseTests
     private static SceneObject WallBehind(World world, Interior piece)
     {
         var body = piece.SceneObject.FindInDescendants<MainInterior>()!.SceneObject;
-        Assert.True(world.Physics.Raycast(new Ray(body.Position + body.Forward * 0.5f, body.Back), out var hit, 2f, LayerMask.Of(InteriorLoad.WallLayer)));
+        Assert.True(world.Physics.Raycast(new Ray(body.Position + body.Forward * 0.5f, body.Back), out var hit, 2f, LayerMask.Of(SceneLayers.Walls)));
         return hit.SceneObject.FindInAncestors<Interior>()!.SceneObject;
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Nestwright.Content.Catalogue;
+using Nestwright.Content.Houses;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 

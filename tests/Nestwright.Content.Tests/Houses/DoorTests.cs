@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nestwright.Content.Houses;
 using Nestwright.Engine;
 using Nestwright.Game;
 

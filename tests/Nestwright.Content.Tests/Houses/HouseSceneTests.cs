@@ -1,4 +1,7 @@
 using System.Numerics;
+using Nestwright.Content.Gallery;
+using Nestwright.Content.Houses;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 

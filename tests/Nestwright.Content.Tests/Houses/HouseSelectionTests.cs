@@ -1,4 +1,6 @@
 using System.Numerics;
+using Nestwright.Content.Houses;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nestwright.Content.Catalogue;
+using Nestwright.Content.Houses;
 using Nestwright.Content.Tests.Houses;
 using Nestwright.Content.Ui;
 using Nestwright.Engine;

@@ -1,3 +1,5 @@
+using Nestwright.Content.Houses;
+using Nestwright.Content.Setup;
 using Nestwright.Content.Tests.Houses;
 using Nestwright.Content.Ui;
 using Nestwright.Engine;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nestwright.Engine.Tests.UI;
+using Nestwright.Engine.Tests.Ui;
 
 namespace Nestwright.Engine.Tests.Input;
 

@@ -93,6 +93,6 @@ public class BrowserTests
         Assert.True(room.PromptPanel.ActiveSelf);
         Assert.True(room.Game.LoadProcessing);
         room.Step();
-        Assert.Equal(InteriorLoad.WallLayer, room.Spawner.LayerIndex);
+        Assert.Equal(SceneLayers.Walls, room.Spawner.LayerIndex);
     }
 }

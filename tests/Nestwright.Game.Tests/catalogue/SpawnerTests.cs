@@ -67,7 +67,7 @@ public class SpawnerTests
         room.Step(3);
         Assert.True(interior.OnStart);
         Assert.Equal(UIHandler.States.Move, room.Panel.CurrentStates);
-        Assert.Equal(MainInterior.EditedLayer, Piece.Of(copy).Body.Layer);
+        Assert.Equal(SceneLayers.FurnitureEdited, Piece.Of(copy).Body.Layer);
         Assert.False(interior.DetectCollision);
     }
 
@@ -180,7 +180,7 @@ public class SpawnerTests
         room.Pick(3);
         room.Pick(5);
         Assert.Same(room.Templates[5], room.Spawner.AssetToLoad);
-        Assert.Equal(InteriorLoad.FloorLayer, room.Spawner.LayerIndex);
+        Assert.Equal(SceneLayers.Floors, room.Spawner.LayerIndex);
 
         room.Tap(Surfaces["floor"]);
 

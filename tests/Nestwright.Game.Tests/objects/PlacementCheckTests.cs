@@ -21,8 +21,8 @@ public class PlacementCheckTests
 
         Assert.Equal(invalid, room.Chair.Interior.DetectCollision);
         Assert.Equal(invalid ? new[] { ColliderOf(room.Table) } : Array.Empty<Collider>(), room.Chair.Check.hitColliders);
-        Assert.Equal(MainInterior.EditedLayer, room.Chair.Body.Layer);
-        Assert.Equal(MainInterior.PlacedLayer, room.Table.Body.Layer);
+        Assert.Equal(SceneLayers.FurnitureEdited, room.Chair.Body.Layer);
+        Assert.Equal(SceneLayers.Furniture, room.Table.Body.Layer);
         Assert.Equal(new Vector3(0.5f, 1, 0.5f), room.Chair.Check.SizeOffset);
     }
 
@@ -127,6 +127,6 @@ public class PlacementCheckTests
 
         var piece = room.Extras["Hanging"];
         Assert.Equal(invalid, piece.Interior.DetectCollision);
-        Assert.Equal(invalid ? MainInterior.PlacedLayer : 0, piece.Body.Layer);
+        Assert.Equal(invalid ? SceneLayers.Furniture : 0, piece.Body.Layer);
     }
 }

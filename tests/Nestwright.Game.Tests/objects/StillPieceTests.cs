@@ -108,7 +108,7 @@ public class StillPieceTests
 
         // A partition just to the picture's +x side: the +X probe meets it last.
         var partition = room.World.ActiveScene.CreateObject("Partition");
-        partition.Layer = MainInterior.WallLayer;
+        partition.Layer = SceneLayers.Walls;
         partition.Position = FurnishedRoom.PictureAt + new Vector3(0.8f, 0, -1);
         partition.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 3, 2);
         room.Step(3);

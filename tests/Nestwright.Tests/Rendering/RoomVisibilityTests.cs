@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nestwright.Content;
+using Nestwright.Content.Setup;
 using Nestwright.Engine;
 
 using Nestwright.Testing;
