@@ -1,12 +1,17 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
 namespace Nestwright.Testing;
 
 /// <summary>Use for every folder or file a test writes: it lies under this test process's own root, which goes with the process.</summary>
 /// <remarks>
-/// The root, <c>nestwright-tests-PID-XXXXXX</c> in the temporary folder, is removed when the process ends. A process
-/// that was killed cannot remove it, so each process at its start removes the roots of processes that are gone. A
-/// root is known to be in use by the lock its process holds on the root's <c>.owner</c> file from the moment the
-/// root bears its name until the process ends (the system lets go of the lock however the process ends), so a root
-/// that any running process uses, on any branch, is never touched; folders without such a file are left alone.
+/// The root, <c>nestwright-tests-PID-XXXXXX</c> in the temporary folder, is in use for as long as its process holds
+/// the lock on the root's <c>.owner</c> file: from the moment the root bears its name until the process ends, however
+/// it ends (the system lets go of the lock then). Once the lock is free the root goes, by three hands: the process's
+/// exit handler; a small process of the system's tools started with the root, which waits for the lock and then
+/// removes the root (the test runner gives a test process a tenth of a second to end and then kills it, exit handler
+/// or not); and, for a root whose watcher could not run, the next test process to start. A root whose lock is held,
+/// on any branch, is never touched, and folders without an owner file are left alone.
 /// Tests that remove their own folder afterwards go on doing so: a long run then does not gather its folders.
 /// </remarks>
 internal static class TestFolders
@@ -17,16 +22,23 @@ internal static class TestFolders
     // Held open, locked, for as long as the process runs.
     private static FileStream? _owner;
 
+    // The runtime can be told to take no file locks; then nothing tells a root in use from one left behind, and only
+    // the exit handler removes roots.
+    private static readonly bool Locking =
+        !(AppContext.TryGetSwitch("System.IO.DisableFileLocking", out var off) && off)
+        && Environment.GetEnvironmentVariable("DOTNET_SYSTEM_IO_DISABLEFILELOCKING") is not ("1" or "true");
+
     private static readonly Lazy<string> Root = new(() =>
     {
         var temp = Path.GetTempPath();
-        RemoveRootsOfEndedProcesses(temp);
+        if (Locking) RemoveRootsOfEndedProcesses(temp);
         // Made and locked under a name the sweep passes over, then renamed: no other process can find the root
         // between its making and its locking and take it for one left behind.
         var staging = Directory.CreateTempSubdirectory(Prefix + "new-").FullName;
         _owner = new FileStream(Path.Combine(staging, OwnerFile), FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
         var root = Path.Combine(temp, $"{Prefix}{Environment.ProcessId}-{Path.GetFileName(staging)[(Prefix.Length + "new-".Length)..]}");
         Directory.Move(staging, root);
+        if (Locking) RemoveOnceUnlocked(root);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             TryDelete(root);
@@ -41,11 +53,34 @@ internal static class TestFolders
     /// <summary>The path of a file named <paramref name="name"/> in a new empty folder; the file is not made.</summary>
     public static string NewFile(string name) => Path.Combine(New(), name);
 
+    /// <summary>Starts a watcher, in a session of its own so that it outlives this process, which removes the root once its lock is free.</summary>
+    private static void RemoveOnceUnlocked(string root)
+    {
+        var start = new ProcessStartInfo("setsid")
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        // flock waits for the lock, then runs rm while holding it.
+        foreach (var a in new[] { "--fork", "sh", "-c", "exec flock \"$1\" rm -rf -- \"$2\" </dev/null >/dev/null 2>&1", "sh", Path.Combine(root, OwnerFile), root })
+        {
+            start.ArgumentList.Add(a);
+        }
+        try
+        {
+            using var watcher = Process.Start(start);
+            watcher?.WaitForExit(TimeSpan.FromSeconds(10));
+        }
+        catch (Win32Exception)
+        {
+            // No setsid here: the exit handler and the next run's sweep remain.
+        }
+    }
+
     private static void RemoveRootsOfEndedProcesses(string temp)
     {
-        // Without file locks (the runtime can be told to take none) nothing tells a root in use from one left behind.
-        if (AppContext.TryGetSwitch("System.IO.DisableFileLocking", out var off) && off) return;
-        if (Environment.GetEnvironmentVariable("DOTNET_SYSTEM_IO_DISABLEFILELOCKING") is "1" or "true") return;
         string[] roots;
         try
         {
