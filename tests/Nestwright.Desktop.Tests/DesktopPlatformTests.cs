@@ -5,13 +5,12 @@ namespace Nestwright.Desktop.Tests;
 
 public sealed class DesktopPlatformTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "nestwright-platform-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = TestFolders.New();
     private readonly DesktopPlatform _platform;
     private readonly World _world;
 
     public DesktopPlatformTests()
     {
-        Directory.CreateDirectory(_folder);
         _platform = new DesktopPlatform(_folder);
         _world = new World(new WorldOptions { DataFolder = _folder, Platform = _platform });
         _platform.Attach(_world);

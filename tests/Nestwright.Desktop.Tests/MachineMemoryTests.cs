@@ -42,8 +42,7 @@ public sealed class MachineMemoryTests
     [InlineData("real")]
     public void Reading_the_file_never_throws_and_falls_back_to_a_positive_figure(string kind)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "nestwright-meminfo-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = TestFolders.New();
         try
         {
             var path = Path.Combine(folder, "meminfo");

@@ -24,7 +24,7 @@ public class CatalogueEndToEndTests : IClassFixture<AppRunner>
             .Where(s => s.Left >= viewport.Left && s.Right <= viewport.Right && s.Top >= viewport.Top && s.Bottom <= viewport.Bottom).ToList();
         Assert.True(slots.Count >= 12, $"the rehearsal shows {slots.Count} slots");
 
-        var data = Directory.CreateTempSubdirectory("nestwright-catalogue-").FullName;
+        var data = TestFolders.New();
         var early = Path.Combine(data, "early.png");
         var late = Path.Combine(data, "late.png");
         var script = Path.Combine(data, "script.txt");

@@ -17,7 +17,7 @@ public class DoorEndToEndTests : IClassFixture<AppRunner>
     /// <summary>Where the open-door button shows on a 1280x720 screen, read from the same scene built headless.</summary>
     private static Vector2 OpenDoorButton()
     {
-        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720), DataFolder = Path.Combine(Path.GetTempPath(), "nestwright-measure-" + Guid.NewGuid().ToString("N")) });
+        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720), DataFolder = TestFolders.New() });
         ContentScenes.RegisterAll(world.Scenes);
         world.LoadSceneNow(HouseScenes.House01);
         world.Step(1 / 60f);
@@ -30,7 +30,7 @@ public class DoorEndToEndTests : IClassFixture<AppRunner>
     public void Walking_to_the_bedroom_door_looking_at_it_and_pressing_open_door_shows_it_open()
     {
         var button = OpenDoorButton();
-        var data = Directory.CreateTempSubdirectory("nestwright-door-").FullName;
+        var data = TestFolders.New();
         var shut = Path.Combine(data, "shut.png");
         var open = Path.Combine(data, "open.png");
         var script = Path.Combine(data, "script.txt");

@@ -24,7 +24,7 @@ public class EditGuidesEndToEndTests : IClassFixture<AppRunner>
         Assert.True(plan != null, $"{house}: no rehearsal placed and dragged a sofa from {Floors(look.World).Count()} floor points: {string.Join(", ", Why)}");
         var (r, plate, reason) = plan.Value;
 
-        var data = Directory.CreateTempSubdirectory("nestwright-guides-").FullName;
+        var data = TestFolders.New();
         var dragging = Path.Combine(data, "dragging.png");
         var released = Path.Combine(data, "released.png");
         var overlap = Path.Combine(data, "overlap.png");

@@ -15,7 +15,7 @@ public class GalleryEndToEndTests : IClassFixture<AppRunner>
     [Fact]
     public void The_gallery_draws_lit_geometry_and_the_tinted_box_where_it_stands_without_resource_warnings()
     {
-        var data = Directory.CreateTempSubdirectory("nestwright-gallery-").FullName;
+        var data = TestFolders.New();
         var shot = Path.Combine(data, "gallery.png");
         var run = _app.Run(data, "--scene", "Gallery", "--size", "1280x720", "--frames", "20", "--screenshot", shot);
 

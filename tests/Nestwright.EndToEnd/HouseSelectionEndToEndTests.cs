@@ -14,7 +14,7 @@ public class HouseSelectionEndToEndTests : IClassFixture<AppRunner>
     public void From_the_default_start_picking_house_two_and_pressing_play_opens_house_two_on_its_main_screen()
     {
         const int frames = 130;
-        var data = StoredQuality.Low(Directory.CreateTempSubdirectory("nestwright-select-").FullName);
+        var data = StoredQuality.Low(TestFolders.New());
         var chosen = Path.Combine(data, "chosen.png");
         var entered = Path.Combine(data, "entered.png");
         var direct = Path.Combine(data, "direct.png");
@@ -36,7 +36,7 @@ public class HouseSelectionEndToEndTests : IClassFixture<AppRunner>
         Assert.Equal(2, Preference(data, "HouseIndex"));
 
         // House02 opened directly, for the picture of its inside on its main screen.
-        var reference = _app.Run(StoredQuality.Low(Directory.CreateTempSubdirectory("nestwright-select-direct-").FullName), "--scene", HouseScenes.House02, "--frames", "40", "--screenshot", direct);
+        var reference = _app.Run(StoredQuality.Low(TestFolders.New()), "--scene", HouseScenes.House02, "--frames", "40", "--screenshot", direct);
         Assert.True(reference.ExitCode == 0, $"House02 on its own exited with {reference.ExitCode}:\n{reference.Output}");
 
         var view = Screenshot.Load(chosen);

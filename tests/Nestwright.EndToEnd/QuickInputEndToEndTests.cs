@@ -60,7 +60,7 @@ public class QuickInputEndToEndTests : IClassFixture<AppRunner>
     public void Two_taps_scripted_in_one_frame_are_a_double_click_and_the_terminal_stays_quiet()
     {
         var (wall, save) = Measure();
-        var data = Directory.CreateTempSubdirectory("nestwright-quick-").FullName;
+        var data = TestFolders.New();
         var shot = Path.Combine(data, "quick.png");
         var script = Path.Combine(data, "script.txt");
         File.WriteAllLines(script, new[] { $"10 tap {P(wall)}", $"10 tap {P(wall)}" });
@@ -88,7 +88,7 @@ public class QuickInputEndToEndTests : IClassFixture<AppRunner>
     public void A_live_double_click_that_falls_inside_one_frame_opens_the_edit_bar()
     {
         var (wall, save) = Measure();
-        var data = Directory.CreateTempSubdirectory("nestwright-live-").FullName;
+        var data = TestFolders.New();
         var shot = Path.Combine(data, "live.png");
 
         // The four events go out together, far quicker than a frame; they repeat until the app ends, since the

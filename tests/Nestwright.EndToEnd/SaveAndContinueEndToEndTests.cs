@@ -20,12 +20,12 @@ public class SaveAndContinueEndToEndTests : IClassFixture<AppRunner>
     [Fact]
     public void A_saved_sofa_comes_back_in_its_place_with_its_colour_when_the_player_continues()
     {
-        const string house = FurnishEndToEndTests.House;
-        var (run, sofa, _) = FurnishEndToEndTests.PlanOrFail();
+        const string house = SofaPlan.House;
+        var (run, sofa, _) = SofaPlan.PlanOrFail();
         var placed = sofa.Position;
 
         // First session: place, drag and save the sofa, then quit.
-        var data = StoredQuality.Low(Directory.CreateTempSubdirectory("nestwright-continue-").FullName);
+        var data = StoredQuality.Low(TestFolders.New());
         var before = Path.Combine(data, "before.png");
         var first = Path.Combine(data, "first.png");
         var script = Path.Combine(data, "first.txt");
@@ -44,7 +44,7 @@ public class SaveAndContinueEndToEndTests : IClassFixture<AppRunner>
         }
 
         // Second session: the question shows; rehearse on a copy of the data to find its Continue button.
-        var copy = Directory.CreateTempSubdirectory("nestwright-continue-rehearsal-").FullName;
+        var copy = TestFolders.New();
         CopyFolder(data, copy);
         var again = new Rehearsal(house, copy);
         again.Play(5);

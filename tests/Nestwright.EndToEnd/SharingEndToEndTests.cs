@@ -20,7 +20,7 @@ public class SharingEndToEndTests : IClassFixture<AppRunner>
     /// <summary>Where the camera button, the hint and the walking stick show on a 1280x720 screen, read from the same scene built headless.</summary>
     private static (Vector2 Camera, Vector2 Hint, Vector2 Stick, RectangleF Preview) Places()
     {
-        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720), DataFolder = Path.Combine(Path.GetTempPath(), "nestwright-measure-" + Guid.NewGuid().ToString("N")) });
+        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720), DataFolder = TestFolders.New() });
         ContentScenes.RegisterAll(world.Scenes);
         world.LoadSceneNow(HouseScenes.House01);
         world.Step(1 / 60f);
@@ -37,7 +37,7 @@ public class SharingEndToEndTests : IClassFixture<AppRunner>
     public void The_camera_button_saves_the_house_without_its_controls_and_previews_it()
     {
         var (camera, hint, stick, frame) = Places();
-        var data = Directory.CreateTempSubdirectory("nestwright-share-").FullName;
+        var data = TestFolders.New();
         var before = Path.Combine(data, "before.png");
         var preview = Path.Combine(data, "preview.png");
         var script = Path.Combine(data, "script.txt");

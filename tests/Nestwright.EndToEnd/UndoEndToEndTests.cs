@@ -26,8 +26,8 @@ public class UndoEndToEndTests : IClassFixture<AppRunner>
     [Fact]
     public void A_removed_sofa_comes_back_in_its_place_with_ctrl_z_after_a_restart()
     {
-        const string house = FurnishEndToEndTests.House;
-        var (run, sofa, _) = FurnishEndToEndTests.PlanOrFail();
+        const string house = SofaPlan.House;
+        var (run, sofa, _) = SofaPlan.PlanOrFail();
         var placed = sofa.Position;
         var centre = run.ToScreen(sofa.FindInDescendants<MainInterior>()!.SceneObject.Position + new Vector3(0, 0.4f, 0));
 
@@ -39,7 +39,7 @@ public class UndoEndToEndTests : IClassFixture<AppRunner>
         run.Play(100, $"94 click {Rehearsal.At(run.CentreOf("HouseCanvas/RemoveConfirmation/Question/RemoveButton"))}");
         Assert.True(sofa.IsDestroyed, "The Remove button did not take the saved sofa out in the rehearsal.");
 
-        var data = StoredQuality.Low(Directory.CreateTempSubdirectory("nestwright-undo-").FullName);
+        var data = StoredQuality.Low(TestFolders.New());
         var before = Path.Combine(data, "before.png");
         var saved = Path.Combine(data, "saved.png");
         var script = Path.Combine(data, "first.txt");
@@ -51,7 +51,7 @@ public class UndoEndToEndTests : IClassFixture<AppRunner>
         Assert.True(File.Exists(Path.Combine(data, $"History{house}01.json")), "The session left no history beside the design.");
 
         // Second session, rehearsed on a copy of the data: continue, then Ctrl+Z.
-        var copy = Directory.CreateTempSubdirectory("nestwright-undo-rehearsal-").FullName;
+        var copy = TestFolders.New();
         CopyFolder(data, copy);
         var again = new Rehearsal(house, copy);
         again.Play(5);

@@ -21,7 +21,7 @@ public class WallColourEndToEndTests : IClassFixture<AppRunner>
     {
         // A data folder of its own, as the app run gets: a stored design would put the start-up question in front.
         // Nothing is saved here, so the folder is never created.
-        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720), DataFolder = Path.Combine(Path.GetTempPath(), "nestwright-measure-" + Guid.NewGuid().ToString("N")) });
+        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720), DataFolder = TestFolders.New() });
         ContentScenes.RegisterAll(world.Scenes);
         world.LoadSceneNow(house);
         world.Step(1 / 60f);
@@ -96,7 +96,7 @@ public class WallColourEndToEndTests : IClassFixture<AppRunner>
     public void Double_clicking_a_wall_picking_red_and_saving_leaves_the_wall_red_and_the_edit_bar_closed(string house)
     {
         var at = Measure(house);
-        var data = Directory.CreateTempSubdirectory("nestwright-wall-").FullName;
+        var data = TestFolders.New();
         var shot = Path.Combine(data, "wall.png");
         var script = Path.Combine(data, "script.txt");
         string P(Vector2 v) => string.Create(CultureInfo.InvariantCulture, $"{(int)v.X} {(int)v.Y}");
@@ -134,7 +134,7 @@ public class WallColourEndToEndTests : IClassFixture<AppRunner>
     public void A_wall_being_recoloured_shows_the_very_colour_it_has_once_saved(string house)
     {
         var at = Measure(house);
-        var data = Directory.CreateTempSubdirectory("nestwright-glow-").FullName;
+        var data = TestFolders.New();
         var editing = Path.Combine(data, "editing.png");
         var saved = Path.Combine(data, "saved.png");
         var script = Path.Combine(data, "script.txt");

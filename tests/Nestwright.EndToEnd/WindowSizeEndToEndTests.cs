@@ -15,7 +15,7 @@ public class WindowSizeEndToEndTests : IClassFixture<AppRunner>
     public void A_window_asked_smaller_than_the_minimum_opens_at_the_minimum(int width, int height)
     {
         var (minWidth, minHeight) = UiKit.MinimumWindow;
-        var data = Directory.CreateTempSubdirectory("nestwright-size-").FullName;
+        var data = TestFolders.New();
         var shot = Path.Combine(data, "small.png");
         var run = _app.Run(data, "--scene", "House01", "--size", $"{width}x{height}", "--frames", "3", "--screenshot", shot);
         Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");

@@ -89,7 +89,7 @@ public class WindowTests
     [Fact]
     public void A_saved_choice_is_stored_under_the_window_name_and_shown_again_after_a_restart()
     {
-        var folder = Directory.CreateTempSubdirectory("nestwright-windows-");
+        var folder = new DirectoryInfo(TestFolders.New());
         try
         {
             var file = Path.Combine(folder.FullName, "preferences.json");

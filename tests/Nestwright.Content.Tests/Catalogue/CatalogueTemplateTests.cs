@@ -7,10 +7,8 @@ namespace Nestwright.Content.Tests.Catalogue;
 
 public class CatalogueTemplateTests
 {
-    public static IEnumerable<object[]> Indices => Enumerable.Range(0, CatalogueTemplates.Count).Select(i => new object[] { i });
-
     [Theory]
-    [MemberData(nameof(Indices))]
+    [MemberData(nameof(CatalogueIndices.All), MemberType = typeof(CatalogueIndices))]
     public void Every_piece_is_built_the_way_the_game_expects(int index)
     {
         var template = CatalogueTemplates.All[index];

@@ -5,11 +5,6 @@ using Nestwright.Game;
 
 namespace Nestwright.Content.Tests.Catalogue;
 
-[CollectionDefinition(nameof(SelectionStatics), DisableParallelization = true)]
-public class SelectionStatics
-{
-}
-
 /// <summary>Placed copies of the pieces in a room, checked the way the game's placement check and the pointer see them.</summary>
 [Collection(nameof(SelectionStatics))]
 public class PlacementTests
@@ -83,7 +78,7 @@ public class PlacementTests
     }
 
     [Theory]
-    [MemberData(nameof(CatalogueTemplateTests.Indices), MemberType = typeof(CatalogueTemplateTests))]
+    [MemberData(nameof(CatalogueIndices.All), MemberType = typeof(CatalogueIndices))]
     public void The_pointer_reaches_every_handle_from_where_a_player_looks(int index)
     {
         var world = Room();

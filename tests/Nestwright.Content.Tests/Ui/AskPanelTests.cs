@@ -8,41 +8,17 @@ namespace Nestwright.Content.Tests.Ui;
 public sealed class AskPanelTests : IDisposable
 {
     private const float Frame = 1 / 60f;
-    private readonly string _folder = Directory.CreateTempSubdirectory("nestwright-ask-").FullName;
+    private readonly string _folder = TestFolders.New();
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private string DesignFile => SaveFile.PathFor(_folder, "Room");
+    private string DesignFile => SaveFile.PathFor(_folder, OneWallRoom.Scene);
 
-    /// <summary>A room of one wall with the house interface, opened over a stored design that paints the wall red.</summary>
+    /// <summary>The one-wall room opened over a stored design that paints the wall red.</summary>
     private (World World, HouseInterfaceParts Parts, Material Wall) OpenRoomWithDesign()
     {
-        File.WriteAllText(DesignFile, "{\"ItemList\":[{\"SaveID\":\"wall-askWall_Ask\",\"SaveColor\":{\"r\":1,\"g\":0,\"b\":0,\"a\":1},\"SaveTiles\":{\"x\":2,\"y\":2},\"SaveMaterial\":\" \"}],\"DataItemList\":[],\"CloneID\":[]}");
-        HouseInterfaceParts parts = null!;
-        Material material = null!;
-        var world = new World(new WorldOptions { DataFolder = _folder });
-        world.Scenes.Register("Room", scene =>
-        {
-            var cam = scene.CreateObject("Main Camera");
-            cam.AddComponent<Camera>();
-            cam.Position = new Vector3(0, 1.6f, 0);
-            var wall = scene.CreateObject("Wall");
-            wall.Layer = SceneLayers.Walls;
-            wall.Position = new Vector3(0, 1.4f, 3);
-            var interior = wall.AddComponent<Interior>();
-            interior.CurrentStates = Interior.States.FixedObjects;
-            interior.InteriorID = Interior.InteriorProp.Wall;
-            wall.AddComponent<BoxCollider>().Size = new Vector3(8, 2.8f, 0.2f);
-            var renderer = wall.AddComponent<MeshRenderer>();
-            renderer.Mesh = MeshFactory.Box(new Vector3(8, 2.8f, 0.2f));
-            material = new Material("Wall_Ask") { Color = Color.White };
-            renderer.Materials.Add(material);
-            wall.AddComponent<Save>().id = "wall-ask";
-            parts = HouseInterface.Build(scene);
-        });
-        world.LoadSceneNow("Room");
-        world.Step(Frame);
-        return (world, parts, material);
+        var room = new OneWallRoom(_folder, design: OneWallRoom.Painting(new Color(1, 0, 0, 1)));
+        return (room.World, room.Parts, room.WallMaterial);
     }
 
     private static void Click(World world, Vector2 at)

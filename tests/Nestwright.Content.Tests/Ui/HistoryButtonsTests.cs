@@ -10,40 +10,15 @@ namespace Nestwright.Content.Tests.Ui;
 public sealed class HistoryButtonsTests : IDisposable
 {
     private const float Frame = 1 / 60f;
-    private readonly string _folder = Directory.CreateTempSubdirectory("nestwright-undo-buttons-").FullName;
+    private readonly string _folder = TestFolders.New();
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    /// <summary>A room of one wall with the house interface.</summary>
+    /// <summary>The one-wall room, with a window whose choices a restore must keep.</summary>
     private (World World, HouseInterfaceParts Parts, SceneObject Wall) OpenRoom(Action<PreferenceStore>? beforeOpen = null)
     {
-        HouseInterfaceParts parts = null!;
-        var world = new World(new WorldOptions { DataFolder = _folder });
-        beforeOpen?.Invoke(world.Preferences);
-        world.Scenes.Register("Room", scene =>
-        {
-            var cam = scene.CreateObject("Main Camera");
-            cam.AddComponent<Camera>();
-            cam.Position = new Vector3(0, 1.6f, 0);
-            var wall = scene.CreateObject("Wall");
-            wall.Layer = SceneLayers.Walls;
-            wall.Position = new Vector3(0, 1.4f, 3);
-            var interior = wall.AddComponent<Interior>();
-            interior.CurrentStates = Interior.States.FixedObjects;
-            interior.InteriorID = Interior.InteriorProp.Wall;
-            interior.DisplayName = "Wall";
-            wall.AddComponent<BoxCollider>().Size = new Vector3(8, 2.8f, 0.2f);
-            var renderer = wall.AddComponent<MeshRenderer>();
-            renderer.Mesh = MeshFactory.Box(new Vector3(8, 2.8f, 0.2f));
-            renderer.Materials.Add(new Material("Wall_Undo") { Color = Color.White });
-            wall.AddComponent<Save>().id = "wall-undo";
-            var window = scene.CreateObject("RoomWindow");
-            window.AddComponent<Windows>().WindowsAvailable = new[] { window.CreateChild("Plain"), window.CreateChild("Arched"), window.CreateChild("Bay") };
-            parts = HouseInterface.Build(scene);
-        });
-        world.LoadSceneNow("Room");
-        world.Step(Frame);
-        return (world, parts, world.ActiveScene.Find("Wall")!);
+        var room = new OneWallRoom(_folder, beforeOpen: beforeOpen, window: true);
+        return (room.World, room.Parts, room.Wall);
     }
 
     private static void Step(World world, int frames = 1)
@@ -113,10 +88,7 @@ public sealed class HistoryButtonsTests : IDisposable
     [Fact]
     public void A_design_that_cannot_be_read_offers_its_newest_backup_in_one_click()
     {
-        var design = SaveFile.ToJson(new Save.ItemDatabase
-        {
-            ItemList = { new Save.InstanceData { SaveID = "wall-undoWall_Undo", SaveColor = new Color(0, 0, 1, 1), SaveTiles = Vector2.One, SaveMaterial = " " } },
-        });
+        var design = OneWallRoom.Painting(new Color(0, 0, 1, 1));
         var backup = BackupStore.Keep(_folder, "Room", System.Text.Encoding.UTF8.GetBytes(design), null, new DateTime(2026, 12, 24, 14, 2, 0, DateTimeKind.Utc))!;
         File.WriteAllText(SaveFile.PathFor(_folder, "Room"), "{ broken");
 
@@ -137,10 +109,7 @@ public sealed class HistoryButtonsTests : IDisposable
     [Fact]
     public void The_backups_page_lists_the_house_s_backups_and_restores_one_after_a_confirmation()
     {
-        string Design(Color c) => SaveFile.ToJson(new Save.ItemDatabase
-        {
-            ItemList = { new Save.InstanceData { SaveID = "wall-undoWall_Undo", SaveColor = c, SaveTiles = Vector2.One, SaveMaterial = " " } },
-        });
+        string Design(Color c) => OneWallRoom.Painting(c);
         var older = BackupStore.Keep(_folder, "Room", System.Text.Encoding.UTF8.GetBytes(Design(new Color(0, 0, 1, 1))), null, new DateTime(2026, 12, 20, 9, 30, 0, DateTimeKind.Utc))!;
         File.WriteAllText(SaveFile.PathFor(_folder, "Room"), Design(new Color(0, 1, 0, 1)));
 
@@ -179,10 +148,7 @@ public sealed class HistoryButtonsTests : IDisposable
     {
         for (int i = 0; i < BackupStore.Kept; i++)
         {
-            var design = SaveFile.ToJson(new Save.ItemDatabase
-            {
-                ItemList = { new Save.InstanceData { SaveID = "wall-undoWall_Undo", SaveColor = new Color(i / 10f, 0, 1, 1), SaveTiles = Vector2.One, SaveMaterial = " " } },
-            });
+            var design = OneWallRoom.Painting(new Color(i / 10f, 0, 1, 1));
             BackupStore.Keep(_folder, "Room", System.Text.Encoding.UTF8.GetBytes(design), null, new DateTime(2026, 12, 20 + i, 9, 30, 0, DateTimeKind.Utc));
         }
         var (world, parts, _) = OpenRoom();

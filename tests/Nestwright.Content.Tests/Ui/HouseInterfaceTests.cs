@@ -9,39 +9,14 @@ public class HouseInterfaceTests
 {
     private const float Frame = 1 / 60f;
 
-    /// <summary>A room of one editable wall in front of the camera, with the house interface around it.</summary>
+    /// <summary>The one-wall room, with two wall textures to pick from.</summary>
     private static (World World, HouseInterfaceParts Parts, MeshRenderer Wall) Room()
     {
-        HouseInterfaceParts parts = null!;
-        MeshRenderer wallRenderer = null!;
-        // A data folder of its own: a design saved by another test would make the room ask whether to continue it.
-        var world = new World(new WorldOptions { DataFolder = TestFolders.New() });
-        world.Scenes.Register("Room", scene =>
+        var room = new OneWallRoom(textures: new HouseTextureLists
         {
-            var cam = scene.CreateObject("Main Camera");
-            cam.AddComponent<Camera>();
-            cam.Position = new Vector3(0, 1.6f, 0);
-
-            var wall = scene.CreateObject("Wall");
-            wall.Layer = SceneLayers.Walls;
-            wall.Position = new Vector3(0, 1.4f, 3);
-            var interior = wall.AddComponent<Interior>();
-            interior.CurrentStates = Interior.States.FixedObjects;
-            interior.InteriorID = Interior.InteriorProp.Wall;
-            wall.AddComponent<BoxCollider>().Size = new Vector3(8, 2.8f, 0.2f);
-            wallRenderer = wall.AddComponent<MeshRenderer>();
-            wallRenderer.Mesh = MeshFactory.Box(new Vector3(8, 2.8f, 0.2f));
-            wallRenderer.Materials.Add(new Material("Wall_Test") { Color = Color.White });
-            wall.AddComponent<Save>().id = "wall-test";
-
-            parts = HouseInterface.Build(scene, new HouseTextureLists
-            {
-                Walls = { TextureFactory.Plaster("Test plaster", new Color(0.9f, 0.88f, 0.8f)), TextureFactory.Brick("Test brick", new Color(0.6f, 0.3f, 0.2f), new Color(0.8f, 0.8f, 0.75f)) },
-            });
+            Walls = { TextureFactory.Plaster("Test plaster", new Color(0.9f, 0.88f, 0.8f)), TextureFactory.Brick("Test brick", new Color(0.6f, 0.3f, 0.2f), new Color(0.8f, 0.8f, 0.75f)) },
         });
-        world.LoadSceneNow("Room");
-        world.Step(Frame);
-        return (world, parts, wallRenderer);
+        return (room.World, room.Parts, room.WallRenderer);
     }
 
     private static void Click(World world, Vector2 at)

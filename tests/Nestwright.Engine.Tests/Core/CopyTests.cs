@@ -51,7 +51,7 @@ public class CopyTests
     public void A_copy_points_inside_itself_owns_its_materials_and_shares_the_rest()
     {
         var (template, outside, shared) = BuildTemplate();
-        var world = TestWorld.With(_ => { });
+        var world = Worlds.With(_ => { });
         var copy = world.Copy(template, new Vector3(4, 0, 2), Rotations.FromEuler(0, 90, 0));
 
         var links = copy.GetComponent<Links>()!;
@@ -80,7 +80,7 @@ public class CopyTests
     public void A_copy_takes_the_pose_layers_and_active_flags_and_the_template_stays_out_of_the_scene()
     {
         var (template, _, _) = BuildTemplate();
-        var world = TestWorld.With(_ => { });
+        var world = Worlds.With(_ => { });
         var copy = world.Copy(template, new Vector3(4, 0, 2), Rotations.FromEuler(0, 90, 0));
 
         Assert.Equal(new Vector3(4, 0.5f, 2), copy.Find("Body")!.Position, new Vector3Comparer());
@@ -98,7 +98,7 @@ public class CopyTests
     {
         var template = new SceneObject("Crate");
         template.AddComponent<BoxCollider>().Size = Vector3.One;
-        var world = TestWorld.With(_ => { });
+        var world = Worlds.With(_ => { });
         var ray = new Ray(new Vector3(5, 0.5f, -5), Vector3.UnitZ);
 
         Assert.False(world.Physics.Raycast(ray, out _));

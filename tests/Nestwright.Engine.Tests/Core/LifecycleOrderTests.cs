@@ -77,7 +77,7 @@ public class LifecycleOrderTests
     public void Moments_run_in_order(string name, Action<World, Journal> act, string[] expected)
     {
         var log = new Journal();
-        var world = TestWorld.With(scene =>
+        var world = Worlds.With(scene =>
         {
             scene.CreateObject("A").Record("a", log);
             scene.CreateObject("B").Record("b", log);
@@ -92,7 +92,7 @@ public class LifecycleOrderTests
         var log = new Journal();
         var template = new SceneObject("Template");
         template.Record("copy", log);
-        var world = TestWorld.With(scene =>
+        var world = Worlds.With(scene =>
         {
             var spawner = scene.CreateObject("Spawner").Record("spawner", log);
             spawner.OnFrame = r =>
@@ -120,7 +120,7 @@ public class LifecycleOrderTests
     {
         var log = new Journal();
         SceneObject parent = null!;
-        var world = TestWorld.With(scene =>
+        var world = Worlds.With(scene =>
         {
             parent = scene.CreateObject("Panel");
             parent.SetActive(false);
@@ -140,7 +140,7 @@ public class LifecycleOrderTests
     {
         var log = new Journal();
         Recorder r = null!;
-        var world = TestWorld.With(scene =>
+        var world = Worlds.With(scene =>
         {
             r = scene.CreateObject("A").Record("a", log);
             r.Enabled = false;
@@ -167,7 +167,7 @@ public class LifecycleOrderTests
             yield return null;
             l.Add("routine:next frame");
         }
-        var world = TestWorld.With(scene =>
+        var world = Worlds.With(scene =>
         {
             var a = scene.CreateObject("A").Record("a", log);
             a.OnFrame = r =>
@@ -204,7 +204,7 @@ public class LifecycleOrderTests
             }
         }
         Recorder r = null!;
-        var world = TestWorld.With(scene => r = scene.CreateObject("A").Record("a", new Journal()));
+        var world = Worlds.With(scene => r = scene.CreateObject("A").Record("a", new Journal()));
         world.Step(0.02f);
         r.StartRoutine(Forever());
         world.Step(0.02f);

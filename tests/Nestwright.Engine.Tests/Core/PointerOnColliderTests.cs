@@ -16,7 +16,7 @@ public class PointerOnColliderTests
     private static (World World, Handle Near, Handle Behind) Build(int nearLayer)
     {
         Handle near = null!, behind = null!;
-        var world = TestWorld.With(scene =>
+        var world = Worlds.With(scene =>
         {
             var cam = scene.CreateObject("Camera");
             cam.AddComponent<Camera>();

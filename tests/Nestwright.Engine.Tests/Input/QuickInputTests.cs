@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nestwright.Engine.Tests.Ui;
 
 namespace Nestwright.Engine.Tests.Input;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using static Nestwright.Engine.Tests.PhysicsScene;
+using static Nestwright.Engine.Tests.Fixtures.PhysicsScene;
 
 namespace Nestwright.Engine.Tests;
 

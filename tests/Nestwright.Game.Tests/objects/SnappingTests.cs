@@ -18,9 +18,9 @@ public class SnappingTests
     [Fact]
     public void Without_shift_or_the_setting_a_piece_follows_the_pointer_off_the_grid()
     {
-        var room = BodyDragTests.Room();
+        var room = BodyDragRoom.Room();
         room.Select(room.Chair);
-        BodyDragTests.DragBody(room, room.Chair, new Vector3(1.234f, 0, 0.567f));
+        BodyDragRoom.DragBody(room, room.Chair, new Vector3(1.234f, 0, 0.567f));
         Assert.Equal(FurnishedRoom.ChairAt.X + 1.234f, room.Chair.Root.Position.X, 2);
         Assert.Equal(0.567f, room.Chair.Root.Position.Z, 2);
         Assert.NotEqual(0, MathF.Round(room.Chair.Root.Position.Z * 1000) % 50);
@@ -32,10 +32,10 @@ public class SnappingTests
     [MemberData(nameof(Ways))]
     public void Shift_or_the_setting_puts_a_piece_in_open_floor_on_the_5_cm_grid(bool shift, bool setting)
     {
-        var room = BodyDragTests.Room(r => r.World.Preferences.SetInt(Snapping.SnapWhileMoving, setting ? 1 : 0));
+        var room = BodyDragRoom.Room(r => r.World.Preferences.SetInt(Snapping.SnapWhileMoving, setting ? 1 : 0));
         room.Select(room.Chair);
         if (shift) ShiftHeld(room);
-        BodyDragTests.DragBody(room, room.Chair, new Vector3(1.234f, 0, 0.567f));
+        BodyDragRoom.DragBody(room, room.Chair, new Vector3(1.234f, 0, 0.567f));
 
         var p = room.Chair.Root.Position;
         Assert.Equal(-0.75f, p.X, 4);
@@ -46,7 +46,7 @@ public class SnappingTests
     [Fact]
     public void A_handle_drag_snaps_too()
     {
-        var room = BodyDragTests.Room();
+        var room = BodyDragRoom.Room();
         room.Select(room.Chair);
         ShiftHeld(room);
         var handle = room.Chair.Handle("HandleX");
@@ -72,10 +72,10 @@ public class SnappingTests
     public void A_side_within_10_cm_of_a_wall_or_a_piece_goes_flush_against_it(string what, Vector3 by, float? face)
     {
         _ = what;
-        var room = BodyDragTests.Room();
+        var room = BodyDragRoom.Room();
         room.Select(room.Chair);
         ShiftHeld(room);
-        BodyDragTests.DragBody(room, room.Chair, by);
+        BodyDragRoom.DragBody(room, room.Chair, by);
         room.Step(2);
 
         var body = BodyOf(room.Chair);
@@ -93,11 +93,11 @@ public class SnappingTests
     [Fact]
     public void In_a_corner_a_piece_goes_flush_against_both_walls()
     {
-        var room = BodyDragTests.Room();
+        var room = BodyDragRoom.Room();
         room.Select(room.Chair);
         ShiftHeld(room);
         // The side wall's face is at x -9.9, the back wall's at z 4.9.
-        BodyDragTests.DragBody(room, room.Chair, new Vector3(-9.9f + 0.5f + 0.06f + 2, 0, 4.9f - 0.5f - 0.04f));
+        BodyDragRoom.DragBody(room, room.Chair, new Vector3(-9.9f + 0.5f + 0.06f + 2, 0, 4.9f - 0.5f - 0.04f));
         var body = BodyOf(room.Chair);
         Assert.Equal(-9.9f, body.Min.X, 4);
         Assert.Equal(4.9f, body.Max.Z, 4);
@@ -106,7 +106,7 @@ public class SnappingTests
     [Fact]
     public void Turning_with_the_slider_lands_on_15_degree_steps_while_snapping()
     {
-        var room = BodyDragTests.Room(r => r.World.Preferences.SetInt(Snapping.SnapWhileMoving, 1));
+        var room = BodyDragRoom.Room(r => r.World.Preferences.SetInt(Snapping.SnapWhileMoving, 1));
         room.Select(room.Chair);
         room.TapWidget(room.ModeButtons[1].SceneObject);
         room.Step();
@@ -125,7 +125,7 @@ public class SnappingTests
     [Fact]
     public void Snapping_alone_does_not_turn_a_piece_standing_off_the_steps()
     {
-        var room = BodyDragTests.Room(r =>
+        var room = BodyDragRoom.Room(r =>
         {
             r.World.Preferences.SetInt(Snapping.SnapWhileMoving, 1);
             r.Chair.Root.Rotation = Rotations.FromEuler(0, 37, 0);

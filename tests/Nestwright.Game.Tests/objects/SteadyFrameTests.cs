@@ -52,11 +52,11 @@ public class SteadyFrameTests
     [InlineData(true)]
     public void A_frame_of_dragging_a_piece_with_shift_held_to_snap_allocates_nothing(bool byBody)
     {
-        var room = BodyDragTests.Room();
+        var room = BodyDragRoom.Room();
         room.Select(room.Chair);
         room.Step(30);
         room.World.Input.Feed.KeyDown(Key.LeftShift);
-        var start = byBody ? room.ScreenOf(BodyDragTests.GrabPoint(room.Chair)) : room.HandlePoint(room.Chair.Handle("HandleX"));
+        var start = byBody ? room.ScreenOf(BodyDragRoom.GrabPoint(room.Chair)) : room.HandlePoint(room.Chair.Handle("HandleX"));
         room.Press(start);
         var before = room.Chair.Root.Position;
         int n = 0;

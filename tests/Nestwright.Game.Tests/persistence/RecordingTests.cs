@@ -3,20 +3,6 @@ using Nestwright.Engine;
 
 namespace Nestwright.Game.Tests.Persistence;
 
-/// <summary>A temporary data folder per test, removed afterwards.</summary>
-public abstract class DesignTest : IDisposable
-{
-    protected string Folder { get; } = Directory.CreateTempSubdirectory("nestwright-design-").FullName;
-
-    internal DesignHouse Open(string scene = "House01", Action<PreferenceStore>? beforeOpen = null) => new(Folder, scene, beforeOpen);
-
-    public void Dispose()
-    {
-        Directory.Delete(Folder, recursive: true);
-        GC.SuppressFinalize(this);
-    }
-}
-
 [Collection("Game")]
 public class RecordingTests : DesignTest
 {

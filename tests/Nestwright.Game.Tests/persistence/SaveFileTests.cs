@@ -43,7 +43,7 @@ public class SaveFileTests
     [Fact]
     public void A_written_design_reads_back_the_same_and_the_file_has_no_byte_order_mark()
     {
-        var folder = Directory.CreateTempSubdirectory("nestwright-savefile-");
+        var folder = new DirectoryInfo(TestFolders.New());
         try
         {
             var path = SaveFile.PathFor(folder.FullName, "House02");
@@ -85,7 +85,7 @@ public class SaveFileTests
     [MemberData(nameof(HandWritten))]
     public void A_design_written_by_hand_reads_by_member_name_with_missing_members_at_their_defaults(string what, string json)
     {
-        var folder = Directory.CreateTempSubdirectory("nestwright-savefile-");
+        var folder = new DirectoryInfo(TestFolders.New());
         try
         {
             var path = Path.Combine(folder.FullName, "design.json");

@@ -5,7 +5,7 @@ namespace Nestwright.Tests.Diagnostics;
 
 public sealed class LogFileTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("nestwright-log-").FullName;
+    private readonly string _folder = TestFolders.New();
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 

@@ -6,7 +6,7 @@ namespace Nestwright.Tests.Host;
 /// <summary>The whole command line is checked before the game touches a file.</summary>
 public sealed class CommandLineCheckTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("nestwright-cli-").FullName;
+    private readonly string _folder = TestFolders.New();
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 

@@ -20,7 +20,7 @@ public class ElfSymbolsTests
     [Fact]
     public void A_file_that_is_not_a_library_is_refused()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("nestwright-elf-").FullName, "not.so");
+        var path = TestFolders.NewFile("not.so");
         File.WriteAllText(path, "hello, this is no library at all, just some text that is long enough to have a header");
         Assert.Throws<InvalidDataException>(() => ElfSymbols.Read(path, "InitWindow"));
         Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);

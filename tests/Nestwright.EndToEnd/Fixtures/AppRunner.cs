@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Nestwright.EndToEnd;
+namespace Nestwright.EndToEnd.Fixtures;
 
-/// <summary>What a run of the real app left behind: its exit code, what it printed and its log file.</summary>
+/// <summary>Use to check what a run of the real app left behind: its exit code, what it printed and its log file.</summary>
 public sealed record AppRun(int ExitCode, string Output, string DataFolder)
 {
     /// <summary>The app's diagnostic log in its data folder (the graphics library's warnings are there).</summary>
@@ -20,10 +20,11 @@ public sealed record AppRun(int ExitCode, string Output, string DataFolder)
     public IEnumerable<string> Lines => Output.Split('\n').Concat(Log.Split('\n'));
 }
 
-/// <summary>
-/// Starts the real app (the build next to these tests) under an X display: the one in DISPLAY, or an Xvfb of its
-/// own when none is set. Each run gets a fresh data folder unless one is given.
-/// </summary>
+/// <summary>Use (as a class fixture) to run the real app under an X display, in a data folder of the test's own.</summary>
+/// <remarks>
+/// The app is the build next to these tests; the display is the one in DISPLAY, or an Xvfb of its own when none is
+/// set. Each run gets a fresh data folder from the shared test folders unless one is given.
+/// </remarks>
 public sealed class AppRunner : IDisposable
 {
     private static readonly object Gate = new();
@@ -54,7 +55,7 @@ public sealed class AppRunner : IDisposable
     private AppRun Run(string? dataFolder, TimeSpan timeout, Action<string, Process>? whileRunning, string[] args)
     {
         var display = EnsureDisplay();
-        dataFolder ??= Directory.CreateTempSubdirectory("nestwright-e2e-").FullName;
+        dataFolder ??= TestFolders.New();
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

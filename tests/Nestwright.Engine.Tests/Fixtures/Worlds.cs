@@ -1,6 +1,6 @@
-namespace Nestwright.Engine.Tests;
+namespace Nestwright.Engine.Tests.Fixtures;
 
-/// <summary>Worlds with one scene built by the test, already loaded.</summary>
+/// <summary>Use for a world with one scene built by the test, already loaded, and to run a world for some seconds.</summary>
 internal static class Worlds
 {
     public const float Frame = 1 / 60f;

@@ -4,12 +4,13 @@ using Nestwright.App.Input;
 using Nestwright.Content.Setup;
 using Nestwright.Engine;
 
-namespace Nestwright.EndToEnd;
+namespace Nestwright.EndToEnd.Fixtures;
 
-/// <summary>
-/// Plays an input script on the same scene headless, frame by frame exactly as the app replays it, so a test
-/// can learn where buttons, pieces and handles will be before it writes the script the real app runs.
-/// </summary>
+/// <summary>Use before writing the input script the real app runs: it plays the script headless to learn where things will be.</summary>
+/// <remarks>
+/// It plays an input script on the same scene, frame by frame exactly as the app replays it, so a test can learn
+/// where buttons, pieces and handles will be.
+/// </remarks>
 public sealed class Rehearsal
 {
     public const float Step = 1 / 60f;

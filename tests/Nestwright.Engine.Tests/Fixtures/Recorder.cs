@@ -1,8 +1,8 @@
 using Nestwright.Engine;
 
-namespace Nestwright.Engine.Tests.Core;
+namespace Nestwright.Engine.Tests.Fixtures;
 
-/// <summary>Writes every moment it sees into a shared journal, tagged with its own label.</summary>
+/// <summary>Use to see in which order a component's moments come: it writes each into a shared journal, tagged with its label.</summary>
 internal sealed class Recorder : Component
 {
     public string Label = "?";
@@ -30,22 +30,14 @@ internal sealed class Recorder : Component
     protected internal override void OnAppQuitting() => Journal.Add($"{Label}:quitting");
 }
 
-/// <summary>Lines written by recorders; a class (not a list) so that copies of a recorder write to the same journal.</summary>
+/// <summary>Use as the journal recorders write to; a class (not a list) so that copies of a recorder write to the same one.</summary>
 public sealed class Journal : List<string>
 {
 }
 
-/// <summary>A world with one scene built by the given code.</summary>
-internal static class TestWorld
+/// <summary>Use to put a recorder on an object: <c>o.Record("a", journal)</c>.</summary>
+internal static class Recording
 {
-    public static World With(Action<Scene> build, string name = "Test")
-    {
-        var world = new World();
-        world.Scenes.Register(name, build);
-        world.LoadSceneNow(name);
-        return world;
-    }
-
     public static Recorder Record(this SceneObject o, string label, Journal journal)
     {
         var r = o.AddComponent<Recorder>();

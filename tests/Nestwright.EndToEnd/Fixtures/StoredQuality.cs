@@ -1,9 +1,10 @@
-namespace Nestwright.EndToEnd;
+namespace Nestwright.EndToEnd.Fixtures;
 
-/// <summary>
-/// A data folder with the graphics quality already chosen, as after a first run: runs that compare pictures
-/// across starts then draw every start at the same quality, whatever this machine's memory would pick first.
-/// </summary>
+/// <summary>Use for runs that compare pictures across starts: a data folder with the graphics quality already chosen.</summary>
+/// <remarks>
+/// The quality is stored as after a first run, so every start draws at the same quality, whatever this machine's
+/// memory would pick first.
+/// </remarks>
 internal static class StoredQuality
 {
     public static string Low(string dataFolder) => Store(dataFolder, 0);

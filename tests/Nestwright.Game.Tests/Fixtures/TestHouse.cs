@@ -1,13 +1,14 @@
 using System.Numerics;
 using Nestwright.Engine;
 
-namespace Nestwright.Game.Tests;
+namespace Nestwright.Game.Tests.Fixtures;
 
-/// <summary>
-/// A small house scene wired the way the game expects: a camera, the controllers, a row of editable objects
-/// in front of the camera, a window with variants and curtains, and a canvas with the start panel, the edit
-/// panel and its tools, and the windows panel. Tests drive it through the pointer, frame by frame.
-/// </summary>
+/// <summary>Use for selecting and editing parts of a house and windows: a small house wired the way the game expects.</summary>
+/// <remarks>
+/// A camera, the controllers, a row of editable objects in front of the camera, a window with variants and
+/// curtains, and a canvas with the start panel, the edit panel and its tools, and the windows panel. Tests drive it
+/// through the pointer, frame by frame.
+/// </remarks>
 internal sealed class TestHouse
 {
     public const float FrameTime = 1 / 60f;

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Nestwright.Engine;
 
-namespace Nestwright.Game.Tests.Persistence;
+namespace Nestwright.Game.Tests.Fixtures;
 
-/// <summary>
-/// A house scene for saving and finding designs: a camera looking down on a floor, three parts of the house
-/// (a textured wall, an untextured floor, a door), two windows named after the house, and a spawner with five
-/// catalogue templates. Like the game's house scenes, stored looks wait for the player's answer (ReloadLevel false).
-/// Opening a second one on the same folder and preference file is opening the house again.
-/// </summary>
+/// <summary>Use for saving, reopening and finding designs: a small house whose design goes to a data folder the test gives.</summary>
+/// <remarks>
+/// A camera looking down on a floor, three parts of the house (a textured wall, an untextured floor, a door), two
+/// windows named after the house, and a spawner with five catalogue templates. Like the game's house scenes, stored
+/// looks wait for the player's answer (ReloadLevel false). Opening a second one on the same folder and preference
+/// file is opening the house again.
+/// </remarks>
 internal sealed class DesignHouse
 {
     public const float FrameTime = 1 / 60f;

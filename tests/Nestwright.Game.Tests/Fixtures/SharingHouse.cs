@@ -1,13 +1,14 @@
 using System.Numerics;
 using Nestwright.Engine;
 
-namespace Nestwright.Game.Tests;
+namespace Nestwright.Game.Tests.Fixtures;
 
-/// <summary>
-/// A house scene with what the sharing needs: the scene controller that counts house starts, the edit panel's
-/// sticks and main screen, the rating box, the reminders list and id field, the preview with its flash, and the
-/// share panel. The world keeps its preferences across <see cref="Restart"/>, as the game does across starts.
-/// </summary>
+/// <summary>Use for ratings, reminders, pictures and sharing: a house with what the sharing needs, on a recording platform.</summary>
+/// <remarks>
+/// The scene controller that counts house starts, the edit panel's sticks and main screen, the rating box, the
+/// reminders list and id field, the preview with its flash, and the share panel. The world keeps its preferences
+/// across <see cref="Restart"/>, as the game does across starts.
+/// </remarks>
 internal sealed class SharingHouse
 {
     public const float FrameTime = 1 / 60f;

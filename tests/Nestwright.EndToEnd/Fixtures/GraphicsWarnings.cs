@@ -1,6 +1,6 @@
-namespace Nestwright.EndToEnd;
+namespace Nestwright.EndToEnd.Fixtures;
 
-/// <summary>Tells the graphics library's warnings about missing or broken resources from harmless ones.</summary>
+/// <summary>Use on a run's lines to find the graphics library's warnings about missing or broken resources, not the harmless ones.</summary>
 public static class GraphicsWarnings
 {
     // Machines without a sound card say so once; that is not a broken resource.

@@ -1,12 +1,11 @@
-namespace Nestwright.Engine.Tests;
+namespace Nestwright.Engine.Tests.Fixtures;
 
-/// <summary>A fresh folder under the system's temporary folder, removed with everything in it afterwards.</summary>
+/// <summary>Use with <c>using</c> for a test's own empty folder that is removed with everything in it when the test ends.</summary>
 internal sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "nestwright-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
+        Path = TestFolders.New();
     }
 
     public string Path { get; }

@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace Nestwright.Engine.Tests;
+namespace Nestwright.Engine.Tests.Fixtures;
 
-/// <summary>A world with one open scene for physics tests, and a shorthand for putting boxes in it.</summary>
+/// <summary>Use for physics tests: a world with one open scene, shorthands for putting boxes in it and for casting rays and boxes.</summary>
 internal static class PhysicsScene
 {
     /// <summary>Opens a scene built by <paramref name="build"/> (which may be empty; boxes can be added after).</summary>

@@ -3,12 +3,13 @@ using System.Diagnostics;
 using Nestwright.Desktop;
 using Tmds.DBus.Protocol;
 
-namespace Nestwright.Desktop.Tests;
+namespace Nestwright.Desktop.Tests.Fixtures;
 
-/// <summary>
-/// A session bus of the tests' own (a dbus-daemon started for them and stopped after), with a small
-/// notification service and screen-saver service on it that remember every call made to them.
-/// </summary>
+/// <summary>Use for tests of the desktop services: a session bus of the tests' own, with notification and screen-saver services that remember every call.</summary>
+/// <remarks>
+/// A dbus-daemon is started for the tests and stopped after; the small notification service and screen-saver
+/// service on it remember every call made to them.
+/// </remarks>
 public sealed class PrivateSessionBus : IDisposable
 {
     private readonly Process? _daemon;
@@ -131,7 +132,7 @@ public sealed class PrivateSessionBus : IDisposable
     }
 }
 
-/// <summary>A test that needs dbus-daemon; skipped, saying so, on a machine without it.</summary>
+/// <summary>Use in place of <c>[Fact]</c> for a test that needs dbus-daemon: it is skipped, saying so, on a machine without it.</summary>
 public sealed class SessionBusFactAttribute : FactAttribute
 {
     public SessionBusFactAttribute()

@@ -1,11 +1,12 @@
 using System.Numerics;
 
-namespace Nestwright.Engine.Tests;
+namespace Nestwright.Engine.Tests.Fixtures;
 
-/// <summary>
-/// Ray and box tests written the plain way (turn the ray into the box's frame; build, normalise and try all
-/// fifteen separating axes), kept apart from the engine's faster forms so the reference test checks those too.
-/// </summary>
+/// <summary>Use as the reference the engine's ray and box tests are checked against: the same answers worked out the plain way.</summary>
+/// <remarks>
+/// The plain way turns the ray into the box's frame, and builds, normalises and tries all fifteen separating axes;
+/// it is kept apart from the engine's faster forms so the reference test checks those too.
+/// </remarks>
 internal static class PlainShapes
 {
     public static bool RayBox(Ray ray, OrientedBox box, float maxDistance, out float distance, out Vector3 normal)

@@ -1,11 +1,12 @@
 using System.Numerics;
 
-namespace Nestwright.Engine.Tests.Ui;
+namespace Nestwright.Engine.Tests.Fixtures;
 
-/// <summary>
-/// A world with one open scene and a canvas, and the player's hand on the pointer: each gesture writes the
-/// input feed and runs a frame of 1/60 s. Positions are window pixels unless a method says otherwise.
-/// </summary>
+/// <summary>Use for widget tests: a world with one open scene and a canvas, and the player's hand on the pointer and keys.</summary>
+/// <remarks>
+/// Each gesture writes the input feed and runs a frame of 1/60 s. Positions are window pixels unless a method says
+/// otherwise.
+/// </remarks>
 internal sealed class UiFixture
 {
     public const float Dt = 1 / 60f;

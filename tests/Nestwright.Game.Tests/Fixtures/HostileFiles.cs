@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Nestwright.Game.Tests.Persistence;
+namespace Nestwright.Game.Tests.Fixtures;
 
-/// <summary>What a hostile file system puts in the game's way: folders that refuse new files, pipes, dangling links.</summary>
+/// <summary>Use to put a hostile file system in the game's way: folders that refuse new files, pipes, dangling links.</summary>
 internal static class HostileFiles
 {
     [DllImport("libc", SetLastError = true, EntryPoint = "mkfifo")]

@@ -1,8 +1,8 @@
 using Raylib_cs;
 
-namespace Nestwright.EndToEnd;
+namespace Nestwright.EndToEnd.Fixtures;
 
-/// <summary>A PNG the app saved, read back pixel by pixel.</summary>
+/// <summary>Use to read back a PNG the app saved, pixel by pixel, and to measure what changed between two.</summary>
 public sealed class Screenshot
 {
     private readonly byte[] _rgba;

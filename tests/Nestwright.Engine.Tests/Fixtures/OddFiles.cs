@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 
-namespace Nestwright.Engine.Tests;
+namespace Nestwright.Engine.Tests.Fixtures;
 
-/// <summary>Things that can stand where a file is expected: pipes, devices, dangling links.</summary>
+/// <summary>Use to put a pipe, a dangling link or an unreadable file where a test's code expects a file, or to fail a call that hangs.</summary>
 internal static class OddFiles
 {
     [DllImport("libc", SetLastError = true, EntryPoint = "mkfifo")]

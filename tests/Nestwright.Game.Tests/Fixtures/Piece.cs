@@ -1,16 +1,17 @@
 using System.Numerics;
 using Nestwright.Engine;
 
-namespace Nestwright.Game.Tests;
+namespace Nestwright.Game.Tests.Fixtures;
 
-/// <summary>A drag handle of a test piece: its role flags and where it sits under the piece's root.</summary>
+/// <summary>Use to lay out the drag handles of a test piece: a handle's role flags and where it sits under the piece's root.</summary>
 internal readonly record struct HandleLayout(string Name, bool Grid, bool Indicator, Vector3 At);
 
-/// <summary>
-/// An editable piece built the way the catalogue's pieces are: a root with the placed-object component, a grid
-/// and an indicator, a body with its collider, renderer and placement check, and drag handles that share one
-/// tinted material (so that a handle tinting the shared material would show on every other handle).
-/// </summary>
+/// <summary>Use for an editable piece built the way the catalogue's pieces are (the furnished room's are these).</summary>
+/// <remarks>
+/// A root with the placed-object component, a grid and an indicator, a body with its collider, renderer and
+/// placement check, and drag handles that share one tinted material (so that a handle tinting the shared material
+/// would show on every other handle).
+/// </remarks>
 internal sealed class Piece
 {
     public static readonly LayerMask FurnitureAndWalls = LayerMask.Of(10, 11, 12);

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Nestwright.Engine;
 
-namespace Nestwright.Game.Tests;
+namespace Nestwright.Game.Tests.Fixtures;
 
-/// <summary>
-/// A furnished room for the moving, turning and placing tests: a camera looking down at a floor (layer 13) with a
-/// garden strip (16) beside it, a back wall and a side wall (11), a chair and a table on the floor and a picture
-/// on the back wall, the controllers, and a canvas with the edit bar, the rotation panel, the catalogue panel
-/// and the spawner's prompt. Tests drive it through the pointer, frame by frame.
-/// </summary>
+/// <summary>Use for moving, turning and placing pieces: a room with a chair, a table and a picture, driven by the pointer.</summary>
+/// <remarks>
+/// A camera looking down at a floor (layer 13) with a garden strip (16) beside it, a back wall and a side wall (11),
+/// a chair and a table on the floor and a picture on the back wall, the controllers, and a canvas with the edit bar,
+/// the rotation panel, the catalogue panel and the spawner's prompt. Tests drive it through the pointer, frame by
+/// frame.
+/// </remarks>
 internal sealed class FurnishedRoom
 {
     public const float FrameTime = 1 / 60f;

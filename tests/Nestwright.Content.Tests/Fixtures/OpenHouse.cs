@@ -3,9 +3,9 @@ using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Nestwright.Game;
 
-namespace Nestwright.Content.Tests.Houses;
+namespace Nestwright.Content.Tests.Fixtures;
 
-/// <summary>A house scene opened headless the way the app opens it, with the warnings it logged.</summary>
+/// <summary>Use for one of the game's own scenes (a house, the selection view) opened headless the way the app opens it, with the warnings it logged.</summary>
 internal sealed class OpenHouse
 {
     public const float FrameTime = 1 / 60f;
