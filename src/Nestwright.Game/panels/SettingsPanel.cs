@@ -63,16 +63,20 @@ public class SettingsPanel : Component
 
     protected override void EveryFrame()
     {
-        if (!Input.KeyPressed(Key.Escape) || World.Fade.IsRunning) return;
-        if (IsOpen)
+        // Each press of Esc opens or closes the panel once.
+        while (!World.Fade.IsRunning && Input.KeyPressed(Key.Escape))
         {
-            Input.TakeKeyPress(Key.Escape);
-            Close();
-        }
-        else if (CanOpenFromKeys())
-        {
-            Input.TakeKeyPress(Key.Escape);
-            Open();
+            if (IsOpen)
+            {
+                Input.TakeKeyPress(Key.Escape);
+                Close();
+            }
+            else if (CanOpenFromKeys())
+            {
+                Input.TakeKeyPress(Key.Escape);
+                Open();
+            }
+            else return;
         }
     }
 

@@ -131,7 +131,7 @@ public class InputScriptTests
     [InlineData("0 down wheel", "line 1", "left, right or middle")]
     [InlineData("0 key Jump down", "line 1", "no key named 'Jump'")]
     [InlineData("0 key 3 down", "line 1", "no key named '3'")]
-    [InlineData("0 key W pressed", "line 1", "down or up")]
+    [InlineData("0 key W pressed", "line 1", "down, up or repeat")]
     [InlineData("0 type", "line 1", "needs the text")]
     [InlineData("0 wheel", "line 1", "wheel <delta>")]
     [InlineData("# fine\n0 move 1 2\n7 wheel NaN", "line 3", "not a number")]
