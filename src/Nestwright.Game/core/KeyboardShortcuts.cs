@@ -6,7 +6,8 @@ namespace Nestwright.Game;
 /// The keyboard's way through a house. While a piece or a part is edited: Enter saves, Esc cancels (Remove for a
 /// piece, asked first when it is saved), Delete removes a piece, Q and E turn it a quarter turn left and right,
 /// Tab steps through the modes it allows. In the window panel Enter saves and Esc goes back a step or drops the
-/// preview. Elsewhere F opens the catalogue and Esc closes what is open; F1 shows the keys in the settings panel.
+/// preview. Elsewhere F opens the catalogue and Esc closes what is open, or opens and closes the settings panel;
+/// F1 shows the keys in the settings panel.
 ///
 /// Every key works by pressing the button the player would press, so it does exactly what that button does and
 /// nothing a hidden or disabled button could not. A press is taken by the one thing it is for. No key acts while
@@ -49,13 +50,30 @@ public class KeyboardShortcuts : Component
     [NotCopied] private readonly List<Button> _pendingTurns = new();
     [NotCopied] private readonly List<Button> _turning = new();
 
+    // Presses that came after such a turn inside the same frame: they follow it the next frame, in their order.
+    [NotCopied] private readonly List<Key> _afterTurns = new();
+    [NotCopied] private readonly List<Key> _replaying = new();
+
+    protected override void BeforeFirstFrame()
+    {
+        if (Settings != null) Settings.Shortcuts = this;
+    }
+
     protected override void EveryFrame()
     {
         _turning.Clear();
         _turning.AddRange(_pendingTurns);
         _pendingTurns.Clear();
+        _replaying.Clear();
+        _replaying.AddRange(_afterTurns);
+        _afterTurns.Clear();
         if (!MayAct()) return;
         foreach (var turn in _turning) turn.Click();
+        foreach (var key in _replaying)
+        {
+            if (!MayAct()) return;
+            Act(key);
+        }
 
         var keys = Input.KeyEvents;
         for (int i = 0; i < keys.Count; i++)
@@ -69,14 +87,25 @@ public class KeyboardShortcuts : Component
     /// <summary>Acts on one press for the screen as it stands; false leaves the press to whatever else listens.</summary>
     private bool Act(Key key)
     {
+        if (_pendingTurns.Count > 0)
+        {
+            if (key is not (Key.Enter or Key.Escape or Key.Delete or Key.Tab or Key.Q or Key.E or Key.F1)) return false;
+            _afterTurns.Add(key);
+            return true;
+        }
         if (key == Key.F1 && Settings != null && KeysPage >= 0)
         {
             if (!Settings.IsOpen) Settings.Open();
             Settings.ShowPage(KeysPage);
             return true;
         }
-        // The settings panel answers Esc for itself and covers everything behind it.
-        if (Settings is { IsOpen: true }) return false;
+        // The settings panel covers everything behind it: Esc closes it.
+        if (Settings is { IsOpen: true })
+        {
+            if (key != Key.Escape) return false;
+            Settings.Close();
+            return true;
+        }
 
         if (InteriorHandler.Instance is { Active: true, SelectedInterior: { IsDestroyed: false } selected }) return Editing(selected, key);
         if (WindowsPanel is { ActiveInHierarchy: true })
@@ -97,6 +126,13 @@ public class KeyboardShortcuts : Component
         {
             if (key != Key.Escape) return false;
             CatalogueCloseButton?.Click();
+            return true;
+        }
+        // Esc with nothing open opens the settings panel.
+        if (key == Key.Escape)
+        {
+            if (Settings == null || !Settings.CanOpenFromKeys()) return false;
+            Settings.Open();
             return true;
         }
         // F only where the Furniture button shows: it is hidden while anything covers the main screen.
@@ -130,10 +166,10 @@ public class KeyboardShortcuts : Component
         var turn = key == Key.Q ? TurnLeftButton : key == Key.E ? TurnRightButton : null;
         if (key is not (Key.Q or Key.E)) return false;
         if (turn == null || !ui.Rotational) return true;
-        if (_pendingTurns.Count == 0 && RotationPanel is { ActiveInHierarchy: true }) turn.Click();
+        if (RotationPanel is { ActiveInHierarchy: true }) turn.Click();
         else
         {
-            if (_pendingTurns.Count == 0) ui.SetState(2);
+            ui.SetState(2);
             _pendingTurns.Add(turn);
         }
         return true;
