@@ -209,9 +209,9 @@ internal sealed class InputScript
             case "press":
                 if (args.Length is not (1 or 2)) throw new FormatException("expected press [ctrl+][shift+]<Name> [x<count>]");
                 var times = args.Length == 2 ? Times(args[1]) : 1;
-                var parts = args[0].Split('+');
+                var chord = args[0].Split('+');
                 var modifiers = Modifiers.None;
-                foreach (var m in parts[..^1])
+                foreach (var m in chord[..^1])
                 {
                     modifiers |= m.ToLowerInvariant() switch
                     {
@@ -220,7 +220,7 @@ internal sealed class InputScript
                         _ => throw new FormatException($"a key is pressed with ctrl or shift, not '{m}'"),
                     };
                 }
-                events.Add(new InputScriptEvent(frame, InputScriptAction.KeyPress, Key: KeyNamed(parts[^1]), Modifiers: modifiers, Times: times));
+                events.Add(new InputScriptEvent(frame, InputScriptAction.KeyPress, Key: KeyNamed(chord[^1]), Modifiers: modifiers, Times: times));
                 break;
             case "type":
                 var at = words[0].Length;

@@ -250,9 +250,9 @@ public class HistoryTests : DesignTest
     {
         var chords = presses.Split(' ').Select(p =>
         {
-            var parts = p.Split('+');
-            var modifiers = (parts.Contains("ctrl") ? Modifiers.Ctrl : Modifiers.None) | (parts.Contains("shift") ? Modifiers.Shift : Modifiers.None);
-            return (Key: parts[^1] == "z" ? Key.Z : Key.Y, Modifiers: modifiers);
+            var chord = p.Split('+');
+            var modifiers = (chord.Contains("ctrl") ? Modifiers.Ctrl : Modifiers.None) | (chord.Contains("shift") ? Modifiers.Shift : Modifiers.None);
+            return (Key: chord[^1] == "z" ? Key.Z : Key.Y, Modifiers: modifiers);
         }).ToList();
         int expected = 6;
         foreach (var (key, modifiers) in chords)
