@@ -9,7 +9,8 @@ namespace Nestwright.EndToEnd;
 
 /// <summary>
 /// The real app under Xvfb: a double click whose presses and releases all fall inside one frame opens the edit
-/// bar, whether a script or the window system delivers it; and the diagnostics go to the log file.
+/// bar, whether a script or the window system delivers it; five Ctrl+Z inside one frame undo five changes; and
+/// the diagnostics go to the log file.
 /// </summary>
 public class QuickInputEndToEndTests : IClassFixture<AppRunner>
 {
@@ -112,6 +113,51 @@ public class QuickInputEndToEndTests : IClassFixture<AppRunner>
         Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
         Assert.DoesNotContain("Quick clicks that fall inside one frame may be missed", run.Log);
         AssertEditBarShows(shot, save, run);
+    }
+
+    [Fact]
+    public void Five_ctrl_z_scripted_in_one_frame_undo_five_changes_of_the_saved_design()
+    {
+        const string house = "House01";
+        var colours = Enumerable.Range(1, 6).Select(i => new Color(i / 8f, 0.25f, 1 - i / 8f, 1)).ToArray();
+
+        // Six saved changes, made headless: the same wall painted six colours, one after the other.
+        var data = StoredQuality.Low(TestFolders.New());
+        var setup = new Rehearsal(house, data);
+        setup.Play(5);
+        var wall = setup.World.ActiveScene.AllObjects().First(o => o.GetComponent<Interior>() is { CurrentStates: Interior.States.FixedObjects, InteriorID: Interior.InteriorProp.Wall } && o.GetComponent<Save>() != null);
+        foreach (var colour in colours)
+        {
+            InteriorHandler.Instance.GetInterior(wall);
+            setup.Play(setup.Frame + 3);
+            wall.FindInDescendants<MeshRenderer>()!.Material!.Color = colour;
+            InteriorHandler.Instance.SaveData();
+            setup.Play(setup.Frame + 3);
+        }
+        setup.World.NotifyQuitting();
+        var design = SaveFile.PathFor(data, house);
+        Color WallColour()
+        {
+            Assert.True(SaveFile.TryRead(design, out var db, out var error, out _), error);
+            return Assert.Single(db.ItemList).SaveColor;
+        }
+        Assert.Equal(colours[^1], WallColour());
+
+        // Rehearsed on a copy: continue the design, then five presses of Ctrl+Z inside frame 40.
+        var copy = TestFolders.New();
+        foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
+        var again = new Rehearsal(house, copy);
+        again.Play(5);
+        string[] lines = { $"10 click {Rehearsal.At(again.CentreOf("HouseCanvas/AskPanelOption/Question/ContinueButton"))}", "40 press ctrl+z x5" };
+        again.Play(60, lines);
+        Assert.True(SaveFile.TryRead(SaveFile.PathFor(copy, house), out var rehearsed, out _, out _) && rehearsed.ItemList.Single().SaveColor == colours[0],
+            "Five Ctrl+Z inside one frame did not undo five changes in the rehearsal.");
+
+        var script = Path.Combine(data, "undo.txt");
+        File.WriteAllLines(script, lines);
+        var run = _app.Run(data, "--scene", house, "--frames", "60", "--input", script);
+        Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
+        Assert.True(WallColour() == colours[0], $"The saved wall is {WallColour()}: five Ctrl+Z inside one frame did not undo five changes.\n{run.Output}");
     }
 
     private static string Xdotool(string display, params string[] args)

@@ -5,8 +5,8 @@ namespace Nestwright.Engine;
 /// <summary>
 /// The raw state of pointer and keyboard for one frame, as the app or a test hands it to the world: how things
 /// stand now (the held flags, the keys) and, through <see cref="Press"/>, <see cref="Release"/>,
-/// <see cref="KeyDown"/> and <see cref="KeyUp"/>, what happened since the last frame in the order it happened.
-/// A press and release that both fall between two frames are only seen through the queue.
+/// <see cref="KeyDown"/>, <see cref="KeyRepeat"/> and <see cref="KeyUp"/>, what happened since the last frame in
+/// the order it happened. A press and release that both fall between two frames are only seen through the queue.
 /// </summary>
 public sealed class InputFrame
 {
@@ -32,7 +32,7 @@ public sealed class InputFrame
     public string Typed = "";
 
     internal readonly List<QueuedButton> Buttons = new();
-    internal readonly List<(Key Key, bool Down)> KeyChanges = new();
+    internal readonly List<KeyEvent> KeyChanges = new();
 
     internal readonly record struct QueuedButton(PointerButton Button, bool Down, Vector2 Position, float SecondsAgo);
 
@@ -49,16 +49,53 @@ public sealed class InputFrame
         Release(at, button);
     }
 
-    public void KeyDown(Key key)
+    /// <summary>Queues a press of a key, with the modifier keys held in <see cref="Keys"/> now; the key is held after it.</summary>
+    public void KeyDown(Key key) => KeyDown(key, HeldModifiers);
+
+    /// <summary>Queues a press with the modifiers the window system reported for it.</summary>
+    public void KeyDown(Key key, Modifiers modifiers) => QueueKey(key, down: true, modifiers, repeat: false);
+
+    /// <summary>Queues a release; the key is up after it.</summary>
+    public void KeyUp(Key key) => KeyUp(key, HeldModifiers);
+
+    public void KeyUp(Key key, Modifiers modifiers) => QueueKey(key, down: false, modifiers, repeat: false);
+
+    /// <summary>Queues the window's repeat of a key held down (the system's key repeat); the key is held after it.</summary>
+    public void KeyRepeat(Key key) => KeyRepeat(key, HeldModifiers);
+
+    public void KeyRepeat(Key key, Modifiers modifiers) => QueueKey(key, down: true, modifiers, repeat: true);
+
+    /// <summary>
+    /// Presses and lets go of <paramref name="key"/> <paramref name="times"/> times before the next frame with
+    /// <paramref name="modifiers"/> held, as a player's fingers do it: each modifier key not held yet goes down
+    /// before the first press and up after the last.
+    /// </summary>
+    public void TapKey(Key key, Modifiers modifiers = Modifiers.None, int times = 1)
     {
-        Keys.Add(key);
-        KeyChanges.Add((key, true));
+        var shift = (modifiers & Modifiers.Shift) != 0 && !Keys.Contains(Key.LeftShift);
+        var ctrl = (modifiers & Modifiers.Ctrl) != 0 && !Keys.Contains(Key.LeftControl);
+        if (ctrl) KeyDown(Key.LeftControl);
+        if (shift) KeyDown(Key.LeftShift);
+        for (int i = 0; i < times; i++)
+        {
+            KeyDown(key);
+            KeyUp(key);
+        }
+        if (shift) KeyUp(Key.LeftShift);
+        if (ctrl) KeyUp(Key.LeftControl);
     }
 
-    public void KeyUp(Key key)
+    /// <summary>The modifiers that the keys held in <see cref="Keys"/> make.</summary>
+    public Modifiers HeldModifiers => ModifiersOf(Keys);
+
+    internal static Modifiers ModifiersOf(HashSet<Key> keys) =>
+        (keys.Contains(Key.LeftShift) ? Modifiers.Shift : Modifiers.None) | (keys.Contains(Key.LeftControl) ? Modifiers.Ctrl : Modifiers.None);
+
+    private void QueueKey(Key key, bool down, Modifiers modifiers, bool repeat)
     {
-        Keys.Remove(key);
-        KeyChanges.Add((key, false));
+        if (down) Keys.Add(key);
+        else Keys.Remove(key);
+        KeyChanges.Add(new KeyEvent(key, down, modifiers, repeat, Typed.Length));
     }
 
     /// <summary>The number of presses and releases waiting for the next frame.</summary>

@@ -9,12 +9,18 @@ namespace Nestwright.Engine;
 /// Presses and releases come in two ways: queued on the feed as they happened, or as a change of the held
 /// flags between two frames. Both end up in <see cref="ButtonEvents"/>, in order, so a press and release
 /// inside one frame is a click like any other; the Pressed and Released flags say whether the frame had one.
+///
+/// Keys the same: every press, repeat and release reaches <see cref="KeyEvents"/> in order, each with the
+/// modifiers that were down as it happened. A listener takes the presses it acts on, one act per press, so five
+/// presses of Ctrl+Z inside one frame undo five times and one press of Esc closes one thing.
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<Key> _held = new();
-    private readonly HashSet<Key> _pressed = new();
-    private readonly HashSet<Key> _previous = new();
+    // Where each key stands while the frame's queue is gone through.
+    private readonly HashSet<Key> _down = new();
+    private readonly List<KeyEvent> _keyEvents = new();
+    private readonly List<bool> _keyTaken = new();
     private readonly List<ButtonEvent> _events = new();
     private bool _primaryBefore;
     private bool _secondaryBefore;
@@ -67,14 +73,62 @@ public sealed class InputState
 
     public bool KeyHeld(Key key) => !_heldHidden && _held.Contains(key);
 
-    /// <summary>True in a frame in which the key went down, even when it came up again before the frame.</summary>
-    public bool KeyPressed(Key key) => _pressed.Contains(key);
+    /// <summary>
+    /// The key presses, repeats and releases of this frame in the order they happened, taken ones included. Read
+    /// it with an index (a foreach over the interface would allocate); <see cref="IsWaiting"/> tells what is left.
+    /// </summary>
+    public IReadOnlyList<KeyEvent> KeyEvents => _keyEvents;
+
+    /// <summary>True when the key event at <paramref name="index"/> is a press or a repeat that nothing has taken yet.</summary>
+    public bool IsWaiting(int index) => _keyEvents[index].Down && !_keyTaken[index];
+
+    /// <summary>Takes the key event at <paramref name="index"/>: no other listener acts on it this frame.</summary>
+    public void TakeKeyEvent(int index) => _keyTaken[index] = true;
+
+    /// <summary>True while a press of the key (whatever the modifiers) waits in this frame, even one let go again before the frame.</summary>
+    public bool KeyPressed(Key key) => WaitingPress(key) >= 0;
 
     /// <summary>
-    /// Takes this frame's press of a key for one listener: true once, and from then on <see cref="KeyPressed"/> is
-    /// false for it this frame, so one press of Esc closes one thing rather than everything that listens.
+    /// Takes the first press of a key still waiting this frame, whatever the modifiers: true once per press, so one
+    /// press of Esc closes one thing rather than everything that listens, and a second press closes the next.
     /// </summary>
-    public bool TakeKeyPress(Key key) => _pressed.Remove(key);
+    public bool TakeKeyPress(Key key)
+    {
+        var i = WaitingPress(key);
+        if (i < 0) return false;
+        _keyTaken[i] = true;
+        return true;
+    }
+
+    /// <summary>Takes the first waiting press of a key, as <see cref="TakeKeyPress(Key)"/>; <paramref name="press"/> tells its modifiers.</summary>
+    public bool TakeKeyPress(Key key, out KeyEvent press) => TakeKeyPress(key, key, out press);
+
+    /// <summary>
+    /// Takes the first waiting press of either key, so that a listener of two keys acts on them in the order they
+    /// were pressed; <paramref name="press"/> tells which key it was and its modifiers.
+    /// </summary>
+    public bool TakeKeyPress(Key first, Key second, out KeyEvent press)
+    {
+        for (int i = 0; i < _keyEvents.Count; i++)
+        {
+            var e = _keyEvents[i];
+            if (!e.IsPress || _keyTaken[i] || (e.Key != first && e.Key != second)) continue;
+            _keyTaken[i] = true;
+            press = e;
+            return true;
+        }
+        press = default;
+        return false;
+    }
+
+    private int WaitingPress(Key key)
+    {
+        for (int i = 0; i < _keyEvents.Count; i++)
+        {
+            if (_keyEvents[i].Key == key && _keyEvents[i].IsPress && !_keyTaken[i]) return i;
+        }
+        return -1;
+    }
 
     internal void MarkOverWidget(int index, bool over) => _events[index] = _events[index] with { OverWidget = over };
 
@@ -89,8 +143,11 @@ public sealed class InputState
         PrimaryPressCount = 0;
     }
 
-    /// <summary>Forgets the key presses of this frame; keys held stay held.</summary>
-    internal void DropKeyPresses() => _pressed.Clear();
+    /// <summary>Forgets the key presses and repeats of this frame; keys held stay held.</summary>
+    internal void DropKeyPresses()
+    {
+        for (int i = 0; i < _keyTaken.Count; i++) _keyTaken[i] = true;
+    }
 
     /// <summary>
     /// Forgets everything of this frame that could start something (presses, key presses, typing, the wheel), as
@@ -155,20 +212,37 @@ public sealed class InputState
         f.Wheel = 0;
         f.Typed = "";
 
-        // PERF: plain loops over the sets; UnionWith would box an enumerator every frame a key is held.
-        _previous.Clear();
-        foreach (var k in _held) _previous.Add(k);
-        _held.Clear();
-        foreach (var k in f.Keys) _held.Add(k);
-        _pressed.Clear();
-        foreach (var k in _held)
+        // PERF: plain loops over the sets and lists; UnionWith would box an enumerator every frame a key is held.
+        _keyEvents.Clear();
+        _keyTaken.Clear();
+        _down.Clear();
+        foreach (var k in _held) _down.Add(k);
+        foreach (var e in f.KeyChanges)
         {
-            if (!_previous.Contains(k)) _pressed.Add(k);
-        }
-        foreach (var (key, down) in f.KeyChanges)
-        {
-            if (down) _pressed.Add(key);
+            // A second press without a release between (or the reverse) tells nothing new; a repeat always does.
+            if (!e.Repeat && _down.Contains(e.Key) == e.Down) continue;
+            if (e.Down) _down.Add(e.Key);
+            else _down.Remove(e.Key);
+            AddKeyEvent(e with { TypedBefore = Math.Clamp(e.TypedBefore, 0, Typed.Length) });
         }
         f.KeyChanges.Clear();
+        // The held keys are the truth; a change the queue did not tell of happened just now, after the typing.
+        var modifiers = InputFrame.ModifiersOf(f.Keys);
+        foreach (var k in f.Keys)
+        {
+            if (!_down.Contains(k)) AddKeyEvent(new KeyEvent(k, true, modifiers, false, Typed.Length));
+        }
+        foreach (var k in _down)
+        {
+            if (!f.Keys.Contains(k)) AddKeyEvent(new KeyEvent(k, false, modifiers, false, Typed.Length));
+        }
+        _held.Clear();
+        foreach (var k in f.Keys) _held.Add(k);
+    }
+
+    private void AddKeyEvent(KeyEvent e)
+    {
+        _keyEvents.Add(e);
+        _keyTaken.Add(false);
     }
 }

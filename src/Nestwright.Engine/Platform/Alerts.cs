@@ -37,11 +37,14 @@ public sealed class Alerts
             _pressBeganOnOk = false;
             return;
         }
-        if (input.TakeKeyPress(Key.Enter) || input.TakeKeyPress(Key.Escape))
+        // One alert for each press of Enter or Esc; the rest of the frame's keys go nowhere while one shows.
+        var answered = false;
+        while (Current != null && input.TakeKeyPress(Key.Enter, Key.Escape, out _))
         {
             Dismiss();
+            answered = true;
         }
-        else
+        if (!answered)
         {
             foreach (var e in input.ButtonEvents)
             {

@@ -15,10 +15,6 @@ public sealed class UiSystem
     /// <summary>How far (in reference units) a press inside a scroll view moves before it becomes a scroll.</summary>
     public const float DragThreshold = 10;
 
-    // Holding Backspace deletes one character, then after a pause keeps deleting.
-    private const float RepeatDelay = 0.5f;
-    private const float RepeatInterval = 0.05f;
-
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
 
@@ -39,7 +35,6 @@ public sealed class UiSystem
     private readonly List<Selectable> _hovered = new();
     private readonly List<Component> _under = new();
     private InputField? _focused;
-    private float _nextBackspace;
 
     internal UiSystem(World world) => _world = world;
 
@@ -366,11 +361,7 @@ public sealed class UiSystem
         }
         if (_focused != null && _focused != field) _focused.IsFocused = false;
         _focused = field;
-        if (field != null && !field.IsFocused)
-        {
-            field.IsFocused = true;
-            _nextBackspace = float.MaxValue;
-        }
+        if (field != null && !field.IsFocused) field.IsFocused = true;
 
         // Sliders, scroll bars and sticks own their drags; anything else inside a scroll view may become a scroll.
         _pressScroll = _pressTargets.Exists(c => c is Slider or ScrollBar or Joystick or PointerReceiver) ? null : ScrollViewAbove(hit);
@@ -507,32 +498,38 @@ public sealed class UiSystem
             return;
         }
 
-        field.Type(input.Typed);
-
-        var now = _world.Clock.Time;
-        if (input.KeyPressed(Key.Backspace))
+        // The frame's typing and its keys in the order they came: "ab", Backspace, "c" leaves "ac". Held Backspace
+        // deletes once for its press and once for each of the window's repeats, at the pace the system sets.
+        var typed = input.Typed;
+        var at = 0;
+        var keys = input.KeyEvents;
+        for (int i = 0; i < keys.Count; i++)
         {
-            field.Backspace();
-            _nextBackspace = now + RepeatDelay;
-        }
-        else if (input.KeyHeld(Key.Backspace) && now >= _nextBackspace)
-        {
-            field.Backspace();
-            _nextBackspace = now + RepeatInterval;
-        }
-
-        // The field takes the press: Enter that ends typing does nothing else that frame.
-        if (input.TakeKeyPress(Key.Enter))
-        {
+            var e = keys[i];
+            if (!input.IsWaiting(i)) continue;
+            var backspace = e.Key == Key.Backspace;
+            if (!backspace && !(e.IsPress && e.Key is Key.Enter or Key.Escape)) continue;
+            var before = Math.Min(e.TypedBefore, typed.Length);
+            if (before > at)
+            {
+                field.Type(typed[at..before]);
+                at = before;
+            }
+            // The field takes the press: Enter that ends typing does nothing else that frame.
+            input.TakeKeyEvent(i);
+            if (backspace)
+            {
+                field.Backspace();
+                continue;
+            }
             _focused = null;
-            field.Submit();
+            // Esc only leaves the field, text kept: it closes no panel and cancels no edit while one types.
+            if (e.Key == Key.Enter) field.Submit();
+            else field.IsFocused = false;
+            // What was typed after it goes to no field.
+            return;
         }
-        // Esc only leaves the field, text kept: it closes no panel and cancels no edit while one types.
-        else if (input.TakeKeyPress(Key.Escape))
-        {
-            field.IsFocused = false;
-            _focused = null;
-        }
+        if (at < typed.Length) field.Type(at == 0 ? typed : typed[at..]);
     }
 
     internal void Clear()

@@ -6,11 +6,16 @@ namespace Nestwright.Game;
 /// The keyboard's way through a house. While a piece or a part is edited: Enter saves, Esc cancels (Remove for a
 /// piece, asked first when it is saved), Delete removes a piece, Q and E turn it a quarter turn left and right,
 /// Tab steps through the modes it allows. In the window panel Enter saves and Esc goes back a step or drops the
-/// preview. Elsewhere F opens the catalogue and Esc closes what is open; F1 shows the keys in the settings panel.
+/// preview. Elsewhere F opens the catalogue and Esc closes what is open, or opens and closes the settings panel;
+/// F1 shows the keys in the settings panel.
 ///
 /// Every key works by pressing the button the player would press, so it does exactly what that button does and
 /// nothing a hidden or disabled button could not. A press is taken by the one thing it is for. No key acts while
 /// a text field has the keyboard, while a question waits for its answer, or while the screen fades.
+///
+/// Every press counts, in the order they came: three quick presses of Q inside one frame turn the piece three
+/// quarter turns, and F then Esc opens the catalogue and closes it again. Each press meets the screen as the
+/// presses before it left it.
 /// </summary>
 public class KeyboardShortcuts : Component
 {
@@ -41,89 +46,133 @@ public class KeyboardShortcuts : Component
     /// <summary>The settings page that lists the keys, shown by F1.</summary>
     public int KeysPage = -1;
 
-    // A turn asked for as the rotation tool opened: it lands the next frame, once the tool has taken the piece's yaw.
-    [NotCopied] private Button? _pendingTurn;
+    // Turns asked for as the rotation tool opened: they land the next frame, once the tool has taken the piece's yaw.
+    [NotCopied] private readonly List<Button> _pendingTurns = new();
+    [NotCopied] private readonly List<Button> _turning = new();
+
+    // Presses that came after such a turn inside the same frame: they follow it the next frame, in their order.
+    [NotCopied] private readonly List<Key> _afterTurns = new();
+    [NotCopied] private readonly List<Key> _replaying = new();
+
+    protected override void BeforeFirstFrame()
+    {
+        if (Settings != null) Settings.Shortcuts = this;
+    }
 
     protected override void EveryFrame()
     {
-        var pending = _pendingTurn;
-        _pendingTurn = null;
+        _turning.Clear();
+        _turning.AddRange(_pendingTurns);
+        _pendingTurns.Clear();
+        _replaying.Clear();
+        _replaying.AddRange(_afterTurns);
+        _afterTurns.Clear();
         if (!MayAct()) return;
-        pending?.Click();
+        foreach (var turn in _turning) turn.Click();
+        foreach (var key in _replaying)
+        {
+            if (!MayAct()) return;
+            Act(key);
+        }
 
-        if (Settings != null && KeysPage >= 0 && Input.TakeKeyPress(Key.F1))
+        var keys = Input.KeyEvents;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (!keys[i].IsPress || !Input.IsWaiting(i)) continue;
+            if (!MayAct()) return;
+            if (Act(keys[i].Key)) Input.TakeKeyEvent(i);
+        }
+    }
+
+    /// <summary>Acts on one press for the screen as it stands; false leaves the press to whatever else listens.</summary>
+    private bool Act(Key key)
+    {
+        if (_pendingTurns.Count > 0)
+        {
+            if (key is not (Key.Enter or Key.Escape or Key.Delete or Key.Tab or Key.Q or Key.E or Key.F1)) return false;
+            _afterTurns.Add(key);
+            return true;
+        }
+        if (key == Key.F1 && Settings != null && KeysPage >= 0)
         {
             if (!Settings.IsOpen) Settings.Open();
             Settings.ShowPage(KeysPage);
-            return;
+            return true;
         }
-        // The settings panel answers Esc for itself and covers everything behind it.
-        if (Settings is { IsOpen: true }) return;
-
-        if (InteriorHandler.Instance is { Active: true, SelectedInterior: { IsDestroyed: false } selected })
+        // The settings panel covers everything behind it: Esc closes it.
+        if (Settings is { IsOpen: true })
         {
-            Editing(selected);
-            return;
+            if (key != Key.Escape) return false;
+            Settings.Close();
+            return true;
         }
+
+        if (InteriorHandler.Instance is { Active: true, SelectedInterior: { IsDestroyed: false } selected }) return Editing(selected, key);
         if (WindowsPanel is { ActiveInHierarchy: true })
         {
-            if (Input.TakeKeyPress(Key.Enter)) WindowSaveButton?.Click();
-            else if (Input.KeyPressed(Key.Escape))
-            {
-                Input.TakeKeyPress(Key.Escape);
-                if (WindowBackButton is { IsActiveAndEnabled: true }) WindowBackButton.Click();
-                else WindowCancelButton?.Click();
-            }
-            return;
+            if (key == Key.Enter) WindowSaveButton?.Click();
+            else if (key != Key.Escape) return false;
+            else if (WindowBackButton is { IsActiveAndEnabled: true }) WindowBackButton.Click();
+            else WindowCancelButton?.Click();
+            return true;
         }
         if (PlacingPrompt is { ActiveInHierarchy: true })
         {
-            if (Input.TakeKeyPress(Key.Escape)) CancelPlacingButton?.Click();
-            return;
+            if (key != Key.Escape) return false;
+            CancelPlacingButton?.Click();
+            return true;
         }
         if (CataloguePanel is { ActiveInHierarchy: true })
         {
-            if (Input.TakeKeyPress(Key.Escape)) CatalogueCloseButton?.Click();
-            return;
+            if (key != Key.Escape) return false;
+            CatalogueCloseButton?.Click();
+            return true;
+        }
+        // Esc with nothing open opens the settings panel.
+        if (key == Key.Escape)
+        {
+            if (Settings == null || !Settings.CanOpenFromKeys()) return false;
+            Settings.Open();
+            return true;
         }
         // F only where the Furniture button shows: it is hidden while anything covers the main screen.
-        if (FurnitureButton is { IsActiveAndEnabled: true, Interactable: true } && Input.TakeKeyPress(Key.F)) FurnitureButton.Click();
+        if (key != Key.F || FurnitureButton is not { IsActiveAndEnabled: true, Interactable: true }) return false;
+        FurnitureButton.Click();
+        return true;
     }
 
-    private void Editing(SceneObject selected)
+    private bool Editing(SceneObject selected, Key key)
     {
-        if (Input.TakeKeyPress(Key.Enter))
+        switch (key)
         {
-            SaveButton?.Click();
-            return;
-        }
-        if (Input.TakeKeyPress(Key.Escape))
-        {
-            CancelButton?.Click();
-            return;
-        }
-        var piece = selected.GetComponent<Interior>() is { } interior && interior.CurrentStates != Interior.States.FixedObjects;
-        if (Input.KeyPressed(Key.Delete) && piece)
-        {
-            Input.TakeKeyPress(Key.Delete);
-            CancelButton?.Click();
-            return;
+            case Key.Enter:
+                SaveButton?.Click();
+                return true;
+            case Key.Escape:
+                CancelButton?.Click();
+                return true;
+            case Key.Delete:
+                if (selected.GetComponent<Interior>() is not { } interior || interior.CurrentStates == Interior.States.FixedObjects) return false;
+                CancelButton?.Click();
+                return true;
         }
         var ui = UIHandler.Instance;
-        if (ui == null) return;
-        if (Input.TakeKeyPress(Key.Tab))
+        if (ui == null) return false;
+        if (key == Key.Tab)
         {
             ui.NextState();
-            return;
+            return true;
         }
-        var turn = Input.TakeKeyPress(Key.Q) ? TurnLeftButton : Input.TakeKeyPress(Key.E) ? TurnRightButton : null;
-        if (turn == null || !ui.Rotational) return;
+        var turn = key == Key.Q ? TurnLeftButton : key == Key.E ? TurnRightButton : null;
+        if (key is not (Key.Q or Key.E)) return false;
+        if (turn == null || !ui.Rotational) return true;
         if (RotationPanel is { ActiveInHierarchy: true }) turn.Click();
         else
         {
             ui.SetState(2);
-            _pendingTurn = turn;
+            _pendingTurns.Add(turn);
         }
+        return true;
     }
 
     private bool MayAct()

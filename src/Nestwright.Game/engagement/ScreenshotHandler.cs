@@ -46,16 +46,17 @@ public class ScreenshotHandler : Component
     protected override void EveryFrame()
     {
         // Esc closes the preview, unless the share panel over it is the one to close.
-        if (CapturePanels != null && CapturePanels.ActiveInHierarchy && World.ShareSheet.Current == null && Input.KeyPressed(Key.Escape))
+        if (CapturePanels != null && CapturePanels.ActiveInHierarchy && World.ShareSheet.Current == null && Input.TakeKeyPress(Key.Escape))
         {
-            Input.TakeKeyPress(Key.Escape);
             DeleteScreenshot();
         }
-        // F12 is the camera button; with Shift it is the photo.
-        if (!Input.KeyPressed(Key.F12) || KeyboardIsTyping()) return;
-        Input.TakeKeyPress(Key.F12);
-        if (Input.KeyHeld(Key.LeftShift)) TakePhoto();
-        else if (CanCapture()) SaveScreenShot();
+        // F12 is the camera button; with Shift (down as F12 went down) it is the photo. Each press once.
+        if (KeyboardIsTyping()) return;
+        while (Input.TakeKeyPress(Key.F12, out var press))
+        {
+            if ((press.Modifiers & Modifiers.Shift) != 0) TakePhoto();
+            else if (CanCapture()) SaveScreenShot();
+        }
     }
 
     /// <summary>Bound to the camera button.</summary>

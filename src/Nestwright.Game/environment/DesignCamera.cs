@@ -84,9 +84,10 @@ public sealed class DesignCamera : Component
         // Nor while the pointer holds a piece: a handle follows the pointer at the depth its press had from the
         // camera, so a camera that jumps (here, or with the wheel below) would throw the piece across the house.
         var holding = input.PrimaryHeld;
-        if (!typing && !holding && input.TakeKeyPress(Key.V)) Toggle();
+        // Each press once: V twice inside one frame comes back to the view it left.
+        while (!typing && !holding && input.TakeKeyPress(Key.V)) Toggle();
         if (!Designing) return;
-        if (!typing && !holding && input.TakeKeyPress(Key.Home)) FrameHouse();
+        while (!typing && !holding && input.TakeKeyPress(Key.Home)) FrameHouse();
         // The catalogue shows the sticks again when it closes; from above they have nothing to steer.
         HideWalkOnly();
 

@@ -34,7 +34,7 @@ public sealed class FrameCounter : Component
 
     protected override void EveryFrame()
     {
-        if (Input.TakeKeyPress(Key.F3) && Plate != null)
+        while (Plate != null && Input.TakeKeyPress(Key.F3))
         {
             Plate.SetActive(!Plate.ActiveSelf);
             Preferences.SetInt(ShownKey, Plate.ActiveSelf ? 1 : 0);

@@ -32,8 +32,10 @@ public class RemoveConfirmation : Component
             Dismiss();
             return;
         }
-        if (Input.TakeKeyPress(Key.Enter)) Confirm();
-        else if (Input.TakeKeyPress(Key.Escape)) Dismiss();
+        // The first of Enter and Esc answers, whichever came first; the ones after it are for what comes next.
+        if (!Input.TakeKeyPress(Key.Enter, Key.Escape, out var answer)) return;
+        if (answer.Key == Key.Enter) Confirm();
+        else Dismiss();
     }
 
     /// <summary>Opens the question about <paramref name="piece"/>.</summary>

@@ -32,6 +32,10 @@ public class SettingsPanel : Component
 
     public int CurrentPage;
 
+    // The keyboard's shortcuts of the scene, when they answer Esc for the panel among their other keys, in the
+    // order the keys came: "F, Esc" inside one frame then opens the catalogue and closes it, as a frame apart.
+    [NotCopied] internal KeyboardShortcuts? Shortcuts;
+
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
 
     /// <summary>Whether the settings panel of the scene running in <paramref name="world"/> is open.</summary>
@@ -63,16 +67,21 @@ public class SettingsPanel : Component
 
     protected override void EveryFrame()
     {
-        if (!Input.KeyPressed(Key.Escape) || World.Fade.IsRunning) return;
-        if (IsOpen)
+        if (Shortcuts is { IsDestroyed: false, IsActiveAndEnabled: true } s && s.Settings == this) return;
+        // Each press of Esc opens or closes the panel once.
+        while (!World.Fade.IsRunning && Input.KeyPressed(Key.Escape))
         {
-            Input.TakeKeyPress(Key.Escape);
-            Close();
-        }
-        else if (CanOpenFromKeys())
-        {
-            Input.TakeKeyPress(Key.Escape);
-            Open();
+            if (IsOpen)
+            {
+                Input.TakeKeyPress(Key.Escape);
+                Close();
+            }
+            else if (CanOpenFromKeys())
+            {
+                Input.TakeKeyPress(Key.Escape);
+                Open();
+            }
+            else return;
         }
     }
 
@@ -105,7 +114,7 @@ public class SettingsPanel : Component
         }
     }
 
-    private bool CanOpenFromKeys()
+    internal bool CanOpenFromKeys()
     {
         if (MainScreen != null && !MainScreen.ActiveInHierarchy) return false;
         foreach (var blocker in Blockers)

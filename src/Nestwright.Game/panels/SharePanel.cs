@@ -45,11 +45,7 @@ public class SharePanel : Component
             return;
         }
         if (_shownVersion != World.ShareSheet.Version) Show(request);
-        if (Input.KeyPressed(Key.Escape))
-        {
-            Input.TakeKeyPress(Key.Escape);
-            Close();
-        }
+        if (Input.TakeKeyPress(Key.Escape)) Close();
     }
 
     private void Show(ShareRequest request)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Nestwright.Engine;
 
 namespace Nestwright.App.Input;
@@ -13,12 +14,21 @@ namespace Nestwright.App.Input;
 //   <frame> click <x> <y>        move and press left in this frame, release in the next
 //   <frame> tap <x> <y>          move, press and release left, all before this frame (a quick click)
 //   <frame> key <Name> down|up   hold or release a key (W, A, S, D, Up, Enter, Backspace, Escape, ...)
+//   <frame> key <Name> repeat    the system's key repeat of a held key (each one more Backspace in a text field)
+//   <frame> press <keys> [x<n>]  press and let go of a key before this frame, n times (once when left out), with
+//                                ctrl and shift as written before it: "press ctrl+z x5" is five undos in one
+//                                frame, "press ctrl+shift+z" one redo, "press Delete" a plain Delete. A modifier
+//                                not held yet goes down before the first press and up after the last
 //   <frame> type <text...>       characters typed this frame: the rest of the line after one space
 //   <frame> wheel <delta>        wheel movement this frame, positive scrolls up
 //   <frame> screenshot <file>    keep this frame's picture as a PNG (for checks part-way through a run)
 // Frames count from 0 in the order the world steps them. Events of one frame apply in file order, and
 // every press and release counts: "4 down" and "4 up" are a click that fell between frames 3 and 4, two
 // taps in one frame a double click. Held buttons and keys stay held until an "up" line.
+// A key goes down with the Ctrl and Shift held at that point of the file, as on the keyboard: "5 key LeftControl
+// down", "5 key Z down", "5 key Z up" and "5 key LeftControl up" are a Ctrl+Z in frame 5, though Ctrl is up
+// again when the frame begins. Scripts and the live keyboard reach the world the same way.
+// A script is text: a binary file is refused, and what it begins with is shown with anything unprintable escaped.
 internal sealed class InputScript
 {
     private readonly List<InputScriptEvent> _events;
@@ -32,22 +42,95 @@ internal sealed class InputScript
     public static InputScript Load(string path)
     {
         var kind = RegularFile.NotAPlainFile(path);
-        if (kind == "missing") throw new FormatException($"no input script at {path}.");
-        if (kind != null) throw new FormatException($"the input script {path} is {kind}, not a file that can be read.");
-        string text;
+        if (kind == "missing") throw new FormatException(Printable($"no input script at {path}."));
+        if (kind != null) throw new FormatException(Printable($"the input script {path} is {kind}, not a file that can be read."));
+        if (RegularFile.TryReadAllBytes(path, out var bytes, out _, out var problem) != FileRead.Read)
+        {
+            throw new FormatException(Printable($"cannot read the input script {path}: {problem}"));
+        }
+        var text = Text(bytes);
+        if (text == null) throw NotText(path, FirstWord(bytes));
+        return Parse(text, Path.GetFileName(path));
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The bytes as UTF-8 text, or null when they are not text: invalid UTF-8 or a control byte other than a line's end or a tab.</summary>
+    private static string? Text(byte[] bytes)
+    {
+        foreach (var b in bytes)
+        {
+            if (b is < 32 and not ((byte)'\t' or (byte)'\n' or (byte)'\r') || b == 127) return null;
+        }
         try
         {
-            text = File.ReadAllText(path);
+            var text = StrictUtf8.GetString(bytes);
+            return text.StartsWith('\uFEFF') ? text[1..] : text;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (DecoderFallbackException)
         {
-            throw new FormatException($"cannot read the input script {path}: {e.Message}");
+            return null;
         }
-        return Parse(text, Path.GetFileName(path));
+    }
+
+    // The first word of a file that is not text, as raw bytes: printable ASCII as it is, the rest as \xNN.
+    private static string FirstWord(byte[] bytes)
+    {
+        var word = new StringBuilder();
+        int i = 0;
+        while (i < bytes.Length && bytes[i] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r') i++;
+        for (int n = 0; i < bytes.Length && n < WordShown && bytes[i] is not ((byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r'); i++, n++)
+        {
+            var b = bytes[i];
+            if (b is >= 32 and < 127) word.Append((char)b);
+            else word.Append(CultureInfo.InvariantCulture, $"\\x{b:x2}");
+        }
+        if (i < bytes.Length && bytes[i] is not ((byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')) word.Append("...");
+        return word.ToString();
+    }
+
+    private static string FirstWord(string text)
+    {
+        var words = text.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries);
+        var word = words.Length == 0 ? "" : words[0];
+        return Printable(word.Length > WordShown ? word[..WordShown] + "..." : word);
+    }
+
+    // How much of a binary file's first word a message shows.
+    private const int WordShown = 24;
+
+    private static FormatException NotText(string what, string firstWord) =>
+        new(Printable($"the input script {what} is not text but binary data, beginning '") + firstWord + "'.");
+
+    /// <summary>
+    /// The text with what a terminal would act on rather than show (control characters, the marks that turn the
+    /// writing direction) written as escapes, \x07 or \u202e, so a message quoting a file prints as it reads.
+    /// </summary>
+    internal static string Printable(string text)
+    {
+        StringBuilder? shown = null;
+        for (int i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            var plain = !char.IsControl(c) && c != '\uFFFD' && CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.Format;
+            if (plain)
+            {
+                shown?.Append(c);
+                continue;
+            }
+            shown ??= new StringBuilder(text, 0, i, text.Length + 16);
+            if (c < 0x100) shown.Append(CultureInfo.InvariantCulture, $"\\x{(int)c:x2}");
+            else shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+        }
+        return shown?.ToString() ?? text;
     }
 
     public static InputScript Parse(string text, string source = "script")
     {
+        foreach (var c in text)
+        {
+            if (char.IsControl(c) && c is not ('\t' or '\n' or '\r')) throw NotText(source, FirstWord(text));
+        }
         var events = new List<InputScriptEvent>();
         var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
@@ -62,7 +145,7 @@ internal sealed class InputScript
             }
             catch (FormatException e)
             {
-                throw new FormatException($"{source} line {n + 1}: {e.Message} (in \"{body}\")");
+                throw new FormatException(Printable($"{source} line {n + 1}: {e.Message} (in \"{body}\")"));
             }
         }
         // Stable: events of the same frame keep their file order.
@@ -112,14 +195,32 @@ internal sealed class InputScript
                 events.Add(new InputScriptEvent(frame, action == "down" ? InputScriptAction.Down : InputScriptAction.Up, Right: right));
                 break;
             case "key":
-                Expect(args, 2, "key <Name> down|up");
-                if (!Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None || int.TryParse(args[0], out _))
+                Expect(args, 2, "key <Name> down|up|repeat");
+                var key = KeyNamed(args[0]);
+                var state = args[1].ToLowerInvariant() switch
                 {
-                    throw new FormatException($"no key named '{args[0]}'; keys are {string.Join(", ", Enum.GetNames<Key>().Where(k => k != nameof(Key.None)))}");
+                    "down" => InputScriptAction.KeyDown,
+                    "up" => InputScriptAction.KeyUp,
+                    "repeat" => InputScriptAction.KeyRepeat,
+                    _ => throw new FormatException($"a key goes down, up or repeat, not '{args[1]}'"),
+                };
+                events.Add(new InputScriptEvent(frame, state, Key: key));
+                break;
+            case "press":
+                if (args.Length is not (1 or 2)) throw new FormatException("expected press [ctrl+][shift+]<Name> [x<count>]");
+                var times = args.Length == 2 ? Times(args[1]) : 1;
+                var chord = args[0].Split('+');
+                var modifiers = Modifiers.None;
+                foreach (var m in chord[..^1])
+                {
+                    modifiers |= m.ToLowerInvariant() switch
+                    {
+                        "ctrl" => Modifiers.Ctrl,
+                        "shift" => Modifiers.Shift,
+                        _ => throw new FormatException($"a key is pressed with ctrl or shift, not '{m}'"),
+                    };
                 }
-                var state = args[1].ToLowerInvariant();
-                if (state != "down" && state != "up") throw new FormatException($"a key goes down or up, not '{args[1]}'");
-                events.Add(new InputScriptEvent(frame, state == "down" ? InputScriptAction.KeyDown : InputScriptAction.KeyUp, Key: key));
+                events.Add(new InputScriptEvent(frame, InputScriptAction.KeyPress, Key: KeyNamed(chord[^1]), Modifiers: modifiers, Times: times));
                 break;
             case "type":
                 var at = words[0].Length;
@@ -139,8 +240,26 @@ internal sealed class InputScript
                 events.Add(new InputScriptEvent(frame, InputScriptAction.Wheel, new Vector2(Number(args[0]), 0)));
                 break;
             default:
-                throw new FormatException($"unknown action '{words[1]}'; actions are move, down, up, click, tap, key, type, wheel, screenshot");
+                throw new FormatException($"unknown action '{words[1]}'; actions are move, down, up, click, tap, key, press, type, wheel, screenshot");
         }
+    }
+
+    private static Key KeyNamed(string name)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key != Key.None && name.Equals(key.ToString(), StringComparison.OrdinalIgnoreCase)) return key;
+        }
+        throw new FormatException($"no key named '{name}'; keys are {string.Join(", ", Enum.GetNames<Key>().Where(k => k != nameof(Key.None)))}");
+    }
+
+    // More presses than this in one line of one frame is a mistake, not a player.
+    private const int MostPresses = 1000;
+
+    private static int Times(string s)
+    {
+        if (s.Length > 1 && s[0] is 'x' or 'X' && int.TryParse(s.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MostPresses) return n;
+        throw new FormatException($"the number of presses is x1 to x{MostPresses}, like x5, not '{s}'");
     }
 
     private static void Expect(string[] args, int count, string form)
@@ -183,6 +302,8 @@ internal sealed class InputScript
                 case InputScriptAction.MiddleUp: feed.Middle = false; break;
                 case InputScriptAction.KeyDown: feed.KeyDown(e.Key); break;
                 case InputScriptAction.KeyUp: feed.KeyUp(e.Key); break;
+                case InputScriptAction.KeyRepeat: feed.KeyRepeat(e.Key); break;
+                case InputScriptAction.KeyPress: feed.TapKey(e.Key, e.Modifiers, e.Times); break;
                 case InputScriptAction.Type: feed.Typed += e.Text; break;
                 case InputScriptAction.Wheel: feed.Wheel += e.Point.X; break;
                 case InputScriptAction.Screenshot: screenshots?.Add(e.Text); break;

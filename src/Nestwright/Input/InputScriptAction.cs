@@ -13,4 +13,6 @@ internal enum InputScriptAction
     Screenshot,
     MiddleDown,
     MiddleUp,
+    KeyRepeat,
+    KeyPress,
 }

@@ -56,8 +56,8 @@ internal static class LiveInput
     public static void Feed(InputFrame feed)
     {
         feed.Pointer = Raylib.GetMousePosition();
-        // Presses and releases in the order they came, quick clicks inside one frame included; the held
-        // state read below agrees with where they left off.
+        // Presses, repeats and releases in the order they came, each with its modifiers, quick clicks and
+        // quick keys inside one frame included; the held state read below agrees with where they left off.
         WindowEvents.Drain(feed);
         feed.Primary = Raylib.IsMouseButtonDown(MouseButton.Left);
         feed.Secondary = Raylib.IsMouseButtonDown(MouseButton.Right);
@@ -75,14 +75,26 @@ internal static class LiveInput
                 }
             }
         }
-        // Held Backspace repeats like in any text box: release it for a frame on each repeat so the world sees a new press.
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) feed.Keys.Remove(Key.Backspace);
 
-        var typed = "";
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        if (!WindowEvents.TakesCharacters)
         {
-            if (c >= 32 && c != 127) typed += char.ConvertFromUtf32(c);
+            var typed = "";
+            for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            {
+                if (c >= 32 && c != 127) typed += char.ConvertFromUtf32(c);
+            }
+            if (typed.Length > 0) feed.Typed += typed;
         }
-        if (typed.Length > 0) feed.Typed += typed;
+        if (WindowEvents.Installed) return;
+        // Without the window's events, raylib's state is all there is: at most one repeat a frame of a held key.
+        foreach (var (key, keys) in KeyMap)
+        {
+            foreach (var k in keys)
+            {
+                if (!Raylib.IsKeyPressedRepeat(k)) continue;
+                feed.KeyRepeat(key);
+                break;
+            }
+        }
     }
 }

@@ -422,6 +422,73 @@ public class KeyboardTests
         Assert.Equal(chosen, windows.IndexID);
     }
 
+    // ---- quick presses ------------------------------------------------------------------
+
+    // What is open before the presses, the presses, and what the case looks at after them.
+    public static TheoryData<string, string, string> QuickPresses => new()
+    {
+        { "piece", "Q Q Q", "yaw" },
+        { "piece", "E E Q E", "yaw" },
+        { "wall", "Tab Tab Tab", "mode" },
+        { "nothing", "F Escape", "screen" },
+        { "nothing", "Escape Escape Escape", "screen" },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickPresses))]
+    public void Presses_inside_one_frame_act_as_the_same_presses_a_frame_apart(string before, string presses, string look)
+    {
+        var keys = presses.Split(' ').Select(Enum.Parse<Key>).ToArray();
+        string Play(bool quick)
+        {
+            var h = new House();
+            var piece = before == "piece" ? h.PlacePiece() : null;
+            if (before == "wall") h.Select(h.Wall());
+            if (quick)
+            {
+                foreach (var key in keys) h.World.Input.Feed.TapKey(key);
+                h.Step();
+            }
+            else
+            {
+                foreach (var key in keys) h.Press(key);
+            }
+            h.Step(60);
+            return look switch
+            {
+                "yaw" => $"yaw {MathF.Round(piece!.EulerAngles.Y)}, editing {InteriorHandler.Instance.Active}",
+                "mode" => $"mode {UIHandler.Instance.CurrentStates}",
+                _ => $"catalogue {h.Catalogue.ActiveInHierarchy}, settings {h.Settings.IsOpen}",
+            };
+        }
+        var apart = Play(quick: false);
+        Assert.Equal(apart, Play(quick: true));
+    }
+
+    [Fact]
+    public void Frames_full_of_presses_that_act_on_nothing_allocate_nothing()
+    {
+        var h = new House();
+        void Frame()
+        {
+            var feed = h.World.Input.Feed;
+            feed.TapKey(Key.Z, times: 5);
+            feed.TapKey(Key.Q);
+            feed.TapKey(Key.Tab, Modifiers.Shift);
+            feed.TapKey(Key.Delete, Modifiers.Ctrl);
+            feed.KeyDown(Key.Backspace);
+            feed.KeyRepeat(Key.Backspace);
+            feed.KeyUp(Key.Backspace);
+            h.Step();
+        }
+        // Warm: the lists of the first frames are reused by the later ones, and the house settles in its first
+        // two seconds (it allocates once about a second in, keys or none).
+        for (int i = 0; i < 120; i++) Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // ---- the mouse wheel ----------------------------------------------------------------
 
     [Fact]

@@ -91,6 +91,53 @@ public class QuickInputTests
         Assert.False(world.Input.KeyPressed(Key.Escape));
     }
 
+    private static string Shown(KeyEvent e) =>
+        $"{e.Key} {(e.Repeat ? "repeat" : e.Down ? "down" : "up")}{((e.Modifiers & Modifiers.Ctrl) != 0 ? " ctrl" : "")}{((e.Modifiers & Modifiers.Shift) != 0 ? " shift" : "")}";
+
+    // What comes before the frame (with a frame stepped after "held" when there is any), the key events the frame
+    // hands out, and how many presses of Z it takes one by one.
+    public static TheoryData<string, Action<InputFrame>?, Action<InputFrame>, string, int> KeySequences => new()
+    {
+        { "Ctrl let go before the frame", null, f => { f.KeyDown(Key.LeftControl); f.KeyDown(Key.Z); f.KeyUp(Key.Z); f.KeyUp(Key.LeftControl); },
+            "LeftControl down, Z down ctrl, Z up ctrl, LeftControl up ctrl", 1 },
+        { "five taps", null, f => f.TapKey(Key.Z, times: 5), string.Join(", ", Enumerable.Repeat("Z down, Z up", 5)), 5 },
+        { "a chord as the fingers make it", null, f => f.TapKey(Key.Z, Modifiers.Ctrl | Modifiers.Shift, 2),
+            "LeftControl down, LeftShift down ctrl, Z down ctrl shift, Z up ctrl shift, Z down ctrl shift, Z up ctrl shift, LeftShift up ctrl shift, LeftControl up ctrl", 2 },
+        { "a chord with Ctrl held already", f => f.KeyDown(Key.LeftControl), f => f.TapKey(Key.Z, Modifiers.Ctrl), "Z down ctrl, Z up ctrl", 1 },
+        { "the modifiers the window reported", null, f => { f.KeyDown(Key.Z, Modifiers.Ctrl); f.KeyUp(Key.Z, Modifiers.Ctrl); }, "Z down ctrl, Z up ctrl", 1 },
+        { "held flags alone", null, f => { f.Keys.Add(Key.LeftShift); f.Keys.Add(Key.Z); }, "LeftShift down shift, Z down shift", 1 },
+        { "the window's repeats", f => f.KeyDown(Key.Z), f => { f.KeyRepeat(Key.Z); f.KeyRepeat(Key.Z); }, "Z repeat, Z repeat", 0 },
+        { "a second press with no release between", null, f => { f.KeyDown(Key.Z); f.KeyDown(Key.Z); }, "Z down", 1 },
+        { "let go and pressed again", f => f.KeyDown(Key.Z), f => { f.KeyUp(Key.Z); f.KeyDown(Key.Z); }, "Z up, Z down", 1 },
+        { "let go with nothing queued", f => f.KeyDown(Key.Z), f => f.Keys.Remove(Key.Z), "Z up", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeySequences))]
+    public void Every_key_event_reaches_the_next_frame_in_order_with_the_modifiers_down_as_it_happened(
+        string sequence, Action<InputFrame>? held, Action<InputFrame> queue, string events, int presses)
+    {
+        var world = new World();
+        if (held != null)
+        {
+            held(world.Input.Feed);
+            world.Step(Worlds.Frame);
+        }
+        queue(world.Input.Feed);
+        world.Step(Worlds.Frame);
+
+        var input = world.Input;
+        Assert.Equal(events, string.Join(", ", input.KeyEvents.Select(Shown)));
+        int taken = 0;
+        while (input.TakeKeyPress(Key.Z)) taken++;
+        Assert.Equal(presses, taken);
+        Assert.False(input.KeyPressed(Key.Z), sequence);
+
+        // Nothing is handed out twice.
+        world.Step(Worlds.Frame);
+        Assert.Empty(input.KeyEvents);
+    }
+
     [Fact]
     public void Two_clicks_on_a_button_inside_one_frame_click_it_twice_and_a_click_that_misses_it_does_not()
     {

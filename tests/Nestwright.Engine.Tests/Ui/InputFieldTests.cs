@@ -95,20 +95,51 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void Holding_backspace_keeps_deleting_after_a_pause()
+    public void Held_backspace_deletes_once_for_its_press_and_once_for_each_repeat_of_the_window()
     {
         var ui = new UiFixture();
         var field = MakeField(ui);
         ui.Click(UiFixture.Middle(field));
         ui.Type("abcdefghijkl");
-        ui.Feed.Keys.Add(Key.Backspace);
+        ui.Feed.KeyDown(Key.Backspace);
         ui.Frame();
         Assert.Equal("abcdefghijk", field.Text);
-        for (int i = 0; i < 20; i++) ui.Frame(); // a third of a second: no repeat yet
+        // Held, frame after frame, with no repeat from the window yet: nothing more goes.
+        for (int i = 0; i < 40; i++) ui.Frame();
         Assert.Equal("abcdefghijk", field.Text);
-        for (int i = 0; i < 20; i++) ui.Frame();
-        Assert.True(field.Text.Length < 11);
-        ui.Feed.Keys.Remove(Key.Backspace);
+        // The system's repeats, three inside one slow frame, then one with the release in the next.
+        for (int i = 0; i < 3; i++) ui.Feed.KeyRepeat(Key.Backspace);
+        ui.Frame();
+        Assert.Equal("abcdefgh", field.Text);
+        ui.Feed.KeyRepeat(Key.Backspace);
+        ui.Feed.KeyUp(Key.Backspace);
+        ui.Frame();
+        Assert.Equal("abcdefg", field.Text);
+        ui.Frame();
+        Assert.Equal("abcdefg", field.Text);
+    }
+
+    [Fact]
+    public void Typing_backspace_and_enter_inside_one_frame_apply_in_the_order_they_came()
+    {
+        var ui = new UiFixture();
+        var field = MakeField(ui);
+        var submitted = new List<string>();
+        field.OnSubmit.Add(submitted.Add);
+        ui.Click(UiFixture.Middle(field));
+        ui.Feed.Typed += "ab";
+        ui.Feed.TapKey(Key.Backspace);
+        ui.Feed.Typed += "cd";
+        ui.Feed.KeyRepeat(Key.Backspace);
+        ui.Feed.Typed += "e";
+        ui.Feed.TapKey(Key.Enter);
+        ui.Feed.Typed += "f";
+        ui.Frame();
+
+        // What came after Enter went to no field.
+        Assert.Equal(new[] { "ace" }, submitted);
+        Assert.Equal("ace", field.Text);
+        Assert.False(field.IsFocused);
     }
 
     [Fact]

@@ -202,6 +202,88 @@ public class HistoryTests : DesignTest
             what => Assert.True(done.GetValueOrDefault(what) >= 3, $"{what}: {done.GetValueOrDefault(what)}"));
     }
 
+    /// <summary>A house of a few pieces and six changes in its history, with the state it showed after each.</summary>
+    private static (DesignHouse House, List<State> States) Furnished()
+    {
+        var house = WithKeys(new DesignHouse(TestFolders.New()));
+        var states = new List<State> { Capture(house) };
+        void Saved()
+        {
+            house.SaveEdit();
+            states.Add(Capture(house));
+        }
+        var chair = house.Place(DesignHouse.Chair);
+        chair.Position = new Vector3(-2, 0, 1);
+        Saved();
+        var sofa = house.Place(DesignHouse.Sofa);
+        sofa.Position = new Vector3(2, 0, 1);
+        Saved();
+        house.Select(chair);
+        chair.Position = new Vector3(-2, 0, 3);
+        Saved();
+        house.Select("Wall");
+        house.MaterialOf("Wall").Color = new Color(1, 0, 0, 1);
+        Saved();
+        house.Place(DesignHouse.Table).Position = new Vector3(0, 0, 3);
+        Saved();
+        house.Select(sofa);
+        house.CancelEdit();
+        states.Add(Capture(house));
+        Assert.Equal(7, states.Distinct().Count());
+        return (house, states);
+    }
+
+    // Presses written as the input script writes them; Z without Ctrl is no shortcut.
+    public static TheoryData<string, string> QuickPresses => new()
+    {
+        { "five undos", "ctrl+z ctrl+z ctrl+z ctrl+z ctrl+z" },
+        { "undos and redos in their order", "ctrl+z ctrl+z ctrl+z ctrl+shift+z ctrl+y ctrl+z" },
+        { "past the first change and back", "ctrl+z ctrl+z ctrl+z ctrl+z ctrl+z ctrl+z ctrl+z ctrl+y ctrl+shift+z" },
+        // In order, the redo finds nothing to redo; taken after the undos it would bring one back.
+        { "a redo at the end first", "ctrl+y ctrl+z ctrl+z" },
+        { "Z alone", "z ctrl+z shift+z" },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickPresses))]
+    public void Presses_inside_one_frame_leave_the_design_as_the_same_presses_a_frame_apart_do(string name, string presses)
+    {
+        var chords = presses.Split(' ').Select(p =>
+        {
+            var chord = p.Split('+');
+            var modifiers = (chord.Contains("ctrl") ? Modifiers.Ctrl : Modifiers.None) | (chord.Contains("shift") ? Modifiers.Shift : Modifiers.None);
+            return (Key: chord[^1] == "z" ? Key.Z : Key.Y, Modifiers: modifiers);
+        }).ToList();
+        int expected = 6;
+        foreach (var (key, modifiers) in chords)
+        {
+            if ((modifiers & Modifiers.Ctrl) == 0) continue;
+            expected = key == Key.Z && modifiers == Modifiers.Ctrl ? Math.Max(0, expected - 1) : Math.Min(6, expected + 1);
+        }
+
+        // All in one frame, each chord made by the fingers (Ctrl down, Z down and up, Ctrl up), so no Ctrl is held
+        // any more when the frame looks.
+        var (quick, quickStates) = Furnished();
+        foreach (var (key, modifiers) in chords) quick.World.Input.Feed.TapKey(key, modifiers);
+        quick.Step();
+        Assert.False(quick.World.Input.KeyHeld(Key.LeftControl));
+        quick.Step();
+
+        // One chord a frame, held while the frame looks.
+        var (slow, slowStates) = Furnished();
+        foreach (var (key, modifiers) in chords)
+        {
+            var held = new List<Key> { key };
+            if ((modifiers & Modifiers.Ctrl) != 0) held.Add(Key.LeftControl);
+            if ((modifiers & Modifiers.Shift) != 0) held.Add(Key.LeftShift);
+            Press(slow, held.ToArray());
+        }
+
+        Assert.True(slowStates[expected] == Capture(slow), $"{name}: a press a frame did not leave the house at step {expected}");
+        Assert.True(quickStates[expected] == Capture(quick), $"{name}: the presses inside one frame did not leave the house at step {expected}");
+        Assert.Equal(File.ReadAllText(slow.FilePath), File.ReadAllText(quick.FilePath));
+    }
+
     private static void Recolour(DesignHouse house, string part, Color colour)
     {
         house.Select(part);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nestwright.App.Input;
 using Nestwright.Engine;
+using Nestwright.Testing;
 
 namespace Nestwright.Tests.Input;
 
@@ -131,7 +132,14 @@ public class InputScriptTests
     [InlineData("0 down wheel", "line 1", "left, right or middle")]
     [InlineData("0 key Jump down", "line 1", "no key named 'Jump'")]
     [InlineData("0 key 3 down", "line 1", "no key named '3'")]
-    [InlineData("0 key W pressed", "line 1", "down or up")]
+    [InlineData("0 key W pressed", "line 1", "down, up or repeat")]
+    [InlineData("0 key W,A down", "line 1", "no key named 'W,A'")]
+    [InlineData("0 press", "line 1", "press [ctrl+][shift+]<Name> [x<count>]")]
+    [InlineData("0 press ctrl+", "line 1", "no key named ''")]
+    [InlineData("0 press alt+z", "line 1", "with ctrl or shift, not 'alt'")]
+    [InlineData("0 press z x0", "line 1", "x1 to x1000")]
+    [InlineData("0 press z x1001", "line 1", "x1 to x1000")]
+    [InlineData("0 press z 5", "line 1", "not '5'")]
     [InlineData("0 type", "line 1", "needs the text")]
     [InlineData("0 wheel", "line 1", "wheel <delta>")]
     [InlineData("# fine\n0 move 1 2\n7 wheel NaN", "line 3", "not a number")]
@@ -142,6 +150,58 @@ public class InputScriptTests
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(script, "demo.txt"));
         Assert.Contains($"demo.txt {line}:", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    private static string Events(InputState input) => string.Join(", ", input.KeyEvents.Select(e =>
+        $"{e.Key} {(e.Repeat ? "repeat" : e.Down ? "down" : "up")}{((e.Modifiers & Modifiers.Ctrl) != 0 ? " ctrl" : "")}{((e.Modifiers & Modifiers.Shift) != 0 ? " shift" : "")}"));
+
+    // Each script against the key lines a keyboard would send for it, frame by frame.
+    [Theory]
+    [InlineData("1 press ctrl+z x3", "1 key LeftControl down\n1 key z down\n1 key z up\n1 key z down\n1 key z up\n1 key z down\n1 key z up\n1 key LeftControl up")]
+    [InlineData("1 key LeftControl down\n1 press CTRL+Shift+Z\n2 key LeftControl up", "1 key LeftControl down\n1 key LeftShift down\n1 key Z down\n1 key Z up\n1 key LeftShift up\n2 key LeftControl up")]
+    [InlineData("1 key Backspace down\n2 key Backspace repeat\n2 key Backspace repeat\n2 press Enter", "1 key Backspace down\n2 key Backspace repeat\n2 key Backspace repeat\n2 key Enter down\n2 key Enter up")]
+    public void Presses_and_chords_reach_the_world_as_the_key_lines_of_a_keyboard_do(string script, string keyboard)
+    {
+        List<string> Play(string text)
+        {
+            var s = InputScript.Parse(text);
+            var world = new World();
+            var seen = new List<string>();
+            for (int f = 0; f < 4; f++)
+            {
+                s.ApplyTo(world.Input.Feed, f);
+                world.Step(1 / 60f);
+                seen.Add(Events(world.Input));
+            }
+            return seen;
+        }
+        var expected = Play(keyboard);
+        Assert.Equal(expected, Play(script));
+        Assert.NotEqual("", expected[1]);
+    }
+
+    // Files that are not text, with what the message shows of their first word.
+    [Theory]
+    [InlineData(new byte[] { 0x7f, (byte)'E', (byte)'L', (byte)'F', 2, 1, 1, 0, 7, (byte)' ', 0x1b, (byte)'[', (byte)'2', (byte)'J' }, @"'\x7fELF\x02\x01\x01\x00\x07'")]
+    [InlineData(new byte[] { 0x1b, (byte)'[', (byte)'3', (byte)'1', (byte)'m', (byte)'0', (byte)' ', (byte)'m', (byte)'o', (byte)'v', (byte)'e' }, @"'\x1b[31m0'")]
+    [InlineData(new byte[] { (byte)' ', (byte)'\n', 0xff, 0xfe, (byte)'0', (byte)' ', (byte)'t', (byte)'a', (byte)'p' }, @"'\xff\xfe0'")]
+    [InlineData(new byte[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 }, @"\x01\x01...'")]
+    public void A_file_that_is_not_text_is_refused_and_shows_its_first_word_escaped(byte[] content, string shown)
+    {
+        var path = Path.Combine(TestFolders.New(), "shot.png");
+        File.WriteAllBytes(path, content);
+        var e = Assert.Throws<FormatException>(() => InputScript.Load(path));
+        Assert.Contains($"the input script {path} is not text", e.Message);
+        Assert.Contains(shown, e.Message);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c));
+    }
+
+    [Fact]
+    public void A_message_quoting_a_line_shows_what_a_terminal_would_act_on_escaped()
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse("0 jump\u202e!", "demo.txt"));
+        Assert.Contains(@"unknown action 'jump\u202e!'", e.Message);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c) || c == '\u202e');
     }
 
     [Fact]
