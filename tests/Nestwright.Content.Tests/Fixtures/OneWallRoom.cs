@@ -36,7 +36,7 @@ internal sealed class OneWallRoom
             cam.AddComponent<Camera>();
             cam.Position = new Vector3(0, 1.6f, 0);
             var wall = scene.CreateObject("Wall");
-            wall.Layer = 11;
+            wall.Layer = SceneLayers.Walls;
             wall.Position = new Vector3(0, 1.4f, 3);
             var interior = wall.AddComponent<Interior>();
             interior.CurrentStates = Interior.States.FixedObjects;

@@ -19,9 +19,9 @@ internal static class SofaPlan
             {
                 var p = new Vector2(x, y);
                 if (world.Ui.HitTest(p) != null) continue;
-                if (!world.Physics.Raycast(camera.ScreenPointToRay(p), out var hit) || hit.SceneObject.Layer != InteriorLoad.FloorLayer) continue;
+                if (!world.Physics.Raycast(camera.ScreenPointToRay(p), out var hit) || hit.SceneObject.Layer != SceneLayers.Floors) continue;
                 if (hit.Distance < 3 || hit.Distance > 8) continue;
-                if (world.Physics.OverlapBox(hit.Point + new Vector3(0, 0.5f, 0), new Vector3(2.2f, 0.4f, 1.4f), Quaternion.Identity, LayerMask.Of(10, 11)).Count == 0) yield return p;
+                if (world.Physics.OverlapBox(hit.Point + new Vector3(0, 0.5f, 0), new Vector3(2.2f, 0.4f, 1.4f), Quaternion.Identity, LayerMask.Of(SceneLayers.Furniture, SceneLayers.Walls)).Count == 0) yield return p;
             }
         }
     }
