@@ -5,7 +5,7 @@ namespace Nestwright.Engine;
 /// <summary>
 /// Replaces files so that a crash or power cut at any moment leaves either the old file or the new one, whole:
 /// the new content goes to a temporary file in the same folder, is flushed to disk, renamed over the old
-/// file, and the folder itself is synced so the rename sticks.
+/// file, and the folder itself is synced so the rename sticks. The new file keeps the old one's permissions.
 /// </summary>
 public static class AtomicFile
 {
@@ -27,6 +27,9 @@ public static class AtomicFile
         {
             using (var fs = CreateTemporary(folder, out temp))
             {
+                // A file the player made private stays private: the new one takes the old one's permissions before
+                // it holds a byte of the content.
+                if (!OperatingSystem.IsWindows() && PermissionsOf(full) is { } mode) File.SetUnixFileMode(fs.SafeFileHandle, mode);
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
                 // Renaming keeps the file's node, length and time, so this is the stamp the file will have.
@@ -42,6 +45,22 @@ public static class AtomicFile
         }
         SyncFolder(folder);
         return stamp;
+    }
+
+    /// <summary>The permissions of the plain file at <paramref name="path"/>; none when nothing, a link or no plain file is there.</summary>
+    private static UnixFileMode? PermissionsOf(string path)
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.LinkTarget != null || RegularFile.NotAPlainFile(path) != null) return null;
+            return info.UnixFileMode;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>

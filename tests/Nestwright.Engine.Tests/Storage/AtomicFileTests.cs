@@ -1,4 +1,5 @@
 using System.Text;
+using Nestwright.Testing;
 
 namespace Nestwright.Engine.Tests;
 
@@ -28,6 +29,24 @@ public class AtomicFileTests
 
         Assert.Equal("newer é"u8.ToArray(), File.ReadAllBytes(path));
         Assert.Equal(new[] { "design.json" }, tmp.FileNames());
+    }
+
+    [Theory]
+    [InlineData("600")]
+    [InlineData("660")]
+    [InlineData("444")]
+    public void Replacing_a_file_keeps_its_permissions(string octal)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = Path.Combine(TestFolders.New(), "design.json");
+        var mode = (UnixFileMode)Convert.ToInt32(octal, 8);
+        File.WriteAllText(path, "old");
+        File.SetUnixFileMode(path, mode);
+
+        AtomicFile.WriteAllText(path, "new");
+
+        Assert.Equal("new", File.ReadAllText(path));
+        Assert.Equal(mode, File.GetUnixFileMode(path));
     }
 
     [Fact]
