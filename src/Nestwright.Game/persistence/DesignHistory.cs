@@ -18,9 +18,10 @@ public class DesignHistory
     public const int Limit = 200;
 
     /// <summary>The design file's fingerprint when the history was last written.</summary>
-    public string Design = "";
+    // Every history the game writes holds both: a file without either is not a history, whatever else it holds.
+    [JsonRequired] public string Design = "";
     public int Done;
-    public List<HistoryEntry> Changes = new();
+    [JsonRequired] public List<HistoryEntry> Changes = new();
 
     public static string PathFor(string dataFolder, string house) => dataFolder + "/History" + house + "01.json";
 
