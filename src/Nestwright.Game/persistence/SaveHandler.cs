@@ -512,9 +512,10 @@ public partial class SaveHandler : Component
         if (!found.Regular && Directory.Exists(path)) return null;
         // The player has been told already; the file stays as it is for the rest of the session.
         if (_fileUntouchable) return null;
-        if (SaveFile.TryRead(path, out var database, out var error, out var damaged, out var stamp))
+        if (SaveFile.TryRead(path, out var database, out var error, out var damaged, out var stamp, out var leftOut))
         {
             _known = stamp;
+            if (leftOut > 0) KeepWithPiecesLeftOut(path, leftOut, error);
             return database;
         }
         if (!stamp.Exists) return null;
@@ -547,6 +548,36 @@ public partial class SaveHandler : Component
         if (keptAt != null && !startingUp) WriteFile();
         return null;
     }
+
+    /// <summary>
+    /// A design that opened without the pieces that could not be read: the file as it was is kept beside itself (once,
+    /// however often it is opened) and stays in place until the next save writes the design as it now stands; the
+    /// player is told how many pieces were left out. When no copy can be kept, the file is never written over.
+    /// </summary>
+    private void KeepWithPiecesLeftOut(string path, int leftOut, string why)
+    {
+        string? keptAt = null;
+        string problem = "";
+        try
+        {
+            if (RegularFile.TryReadAllBytes(path, out var bytes, out var stamp, out problem) == FileRead.Read && stamp == _known)
+                keptAt = AtomicFile.CopyAside(path, bytes, DateTime.Now);
+        }
+        catch (Exception e) when (SaveFile.IsFileProblem(e))
+        {
+            problem = e.Message;
+        }
+        if (keptAt != null) DamagedFileKeptAt = keptAt;
+        else _fileUntouchable = true;
+        Log.Warn($"Save: {leftOut} of the pieces in {path} could not be read and were left out ({why}); " +
+                 (keptAt != null ? $"the file as it was is kept as {keptAt}." : $"no copy could be kept ({problem}), so the file is left untouched."));
+        World.Toasts.Show(PiecesLeftOut(leftOut), ToastPosition.Center, 4);
+        if (keptAt == null) World.Toasts.Show(LeftAsItIs, ToastPosition.Center, 4);
+    }
+
+    /// <summary>What the player is told when a design opens without the pieces of it that could not be read.</summary>
+    public static string PiecesLeftOut(int count) =>
+        count == 1 ? "1 piece could not be read and was left out" : $"{count.ToString(CultureInfo.InvariantCulture)} pieces could not be read and were left out";
 
     /// <summary>
     /// The file as the restoring objects of a continued house read it: none when there is no file or it cannot be
