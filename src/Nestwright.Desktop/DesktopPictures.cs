@@ -89,7 +89,15 @@ public static class DesktopPictures
             (path, reserved) = Reserve(Path.GetDirectoryName(path)!, name);
         }
         if (!StillReserved(path, reserved)) throw new IOException($"another program keeps taking the names of pictures in {Path.GetDirectoryName(path)}");
-        AtomicFile.WriteAllBytes(path, png);
+        try
+        {
+            AtomicFile.WriteAllBytes(path, png);
+        }
+        catch
+        {
+            Release(path, reserved);
+            throw;
+        }
         return path;
     }
 
