@@ -47,15 +47,13 @@ public static class AtomicFile
         return stamp;
     }
 
-    /// <summary>The permissions of the plain file at <paramref name="path"/>; none when nothing, a link or no plain file is there.</summary>
+    /// <summary>The permissions of the file at <paramref name="path"/> (links followed); none when no file is there.</summary>
     private static UnixFileMode? PermissionsOf(string path)
     {
         if (OperatingSystem.IsWindows()) return null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.LinkTarget != null || RegularFile.NotAPlainFile(path) != null) return null;
-            return info.UnixFileMode;
+            return File.Exists(path) ? File.GetUnixFileMode(path) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

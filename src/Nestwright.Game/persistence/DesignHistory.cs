@@ -17,8 +17,10 @@ public class DesignHistory
     /// <summary>Changes kept; the oldest go first.</summary>
     public const int Limit = 200;
 
+    // Every history the game writes holds the fingerprint and the changes: a file without either is not a history,
+    // whatever else it holds.
+
     /// <summary>The design file's fingerprint when the history was last written.</summary>
-    // Every history the game writes holds both: a file without either is not a history, whatever else it holds.
     [JsonRequired] public string Design = "";
     public int Done;
     [JsonRequired] public List<HistoryEntry> Changes = new();

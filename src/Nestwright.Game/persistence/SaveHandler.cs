@@ -502,7 +502,8 @@ public partial class SaveHandler : Component
     /// <summary>
     /// Reads and parses a save file. None when it is missing or is not a design; a file that is not one is moved
     /// aside next to itself (never deleted or written over) and the player is told what it was kept as. Anything
-    /// that is not a plain file, and a file that cannot be read, is left as it is and never written over.
+    /// that is not a plain file, and a file that cannot be read, is left as it is and never written over. A design
+    /// with pieces that cannot be read is the design without them (<see cref="KeepWithPiecesLeftOut"/>).
     /// </summary>
     internal Save.ItemDatabase? ReadFile(string path, bool startingUp = false)
     {
@@ -569,7 +570,7 @@ public partial class SaveHandler : Component
         }
         if (keptAt != null) DamagedFileKeptAt = keptAt;
         else _fileUntouchable = true;
-        Log.Warn($"Save: {leftOut} of the pieces in {path} could not be read and were left out ({why}); " +
+        Log.Warn($"Save: {path} opened without {leftOut} of its pieces, which could not be read (the first: {why}); " +
                  (keptAt != null ? $"the file as it was is kept as {keptAt}." : $"no copy could be kept ({problem}), so the file is left untouched."));
         World.Toasts.Show(PiecesLeftOut(leftOut), ToastPosition.Center, 4);
         if (keptAt == null) World.Toasts.Show(LeftAsItIs, ToastPosition.Center, 4);
