@@ -231,6 +231,13 @@ public sealed class DesktopNotifications : ILocalNotifications
     private void Save()
     {
         if (_keepFileUntouched) return;
+        // A pipe or device put in the file's place since it was read is left as it is, never replaced.
+        if (RegularFile.StampOf(_path) is { Exists: true, Regular: false } && !Directory.Exists(_path))
+        {
+            _keepFileUntouched = true;
+            Log?.Warn($"Notifications: {_path} is not a plain file; it is left as it is and the reminders are kept in memory.");
+            return;
+        }
         try
         {
             var file = new StoredFile
@@ -255,18 +262,21 @@ public sealed class DesktopNotifications : ILocalNotifications
 
     private void Load()
     {
-        string text;
-        try
-        {
-            if (!File.Exists(_path)) return;
-            text = File.ReadAllText(_path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Only a plain file is opened: a pipe in its place would wait for a writer for ever.
+        var read = RegularFile.TryReadAllBytes(_path, out var bytes, out _, out var problem);
+        // A folder in the way holds no reminders; writing is tried, fails and is told like any failed write.
+        if (read == FileRead.Missing || read == FileRead.NotAFile && Directory.Exists(_path)) return;
+        if (read != FileRead.Read)
         {
             // Unreadable now is not damaged: leave it for a later run rather than write over it.
             _keepFileUntouched = true;
-            _loadProblem = $"Notifications: could not read {_path} ({e.Message}); reminders of this session are not kept.";
+            _loadProblem = $"Notifications: could not read {_path} ({problem}); reminders of this session are not kept.";
             return;
+        }
+        string text;
+        using (var reader = new StreamReader(new MemoryStream(bytes, writable: false), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
+        {
+            text = reader.ReadToEnd();
         }
         try
         {

@@ -1,3 +1,5 @@
+using Nestwright.Engine;
+
 namespace Nestwright.Desktop;
 
 /// <summary>
@@ -46,6 +48,75 @@ public static class DesktopPictures
         if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0) return null;
         return name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png";
     }
+
+    /// <summary>Pictures of one name beyond which no number is tried: a folder that full is not the game's to fill.</summary>
+    public const int MostOfOneName = 1000;
+
+    /// <summary>
+    /// Takes the first free name for a picture in <paramref name="folder"/>: <paramref name="name"/>, else the same with
+    /// "-2", "-3"... before ".png". A name is taken by making an empty file of it that nothing else can have made first,
+    /// so a file, folder, pipe or link already there is passed over, never opened or replaced, also one that came a
+    /// moment ago; the picture takes the empty file's place once it is drawn (<see cref="Fill"/>). Returns the path and
+    /// the stamp of the empty file. Throws when the folder cannot be written.
+    /// </summary>
+    public static (string Path, FileStamp Stamp) Reserve(string folder, string name)
+    {
+        Directory.CreateDirectory(folder);
+        for (int n = 1; n <= MostOfOneName; n++)
+        {
+            var path = Path.GetFullPath(Path.Combine(folder, PictureNames.Numbered(name, n)));
+            try
+            {
+                using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+                return (path, RegularFile.StampOf(file.SafeFileHandle, path));
+            }
+            catch (IOException) when (Taken(path))
+            {
+            }
+        }
+        throw new IOException($"there are {MostOfOneName} pictures named {name} already");
+    }
+
+    /// <summary>
+    /// Writes a picture into the place <see cref="Reserve"/> kept for it, replacing the empty file there in one step.
+    /// Should anything else stand there by now, it is left alone and the picture takes the next free name of
+    /// <paramref name="name"/>. Returns where the picture went.
+    /// </summary>
+    public static string Fill(string path, FileStamp reserved, string name, ReadOnlySpan<byte> png)
+    {
+        for (int tries = 0; tries < 3 && !StillReserved(path, reserved); tries++)
+        {
+            (path, reserved) = Reserve(Path.GetDirectoryName(path)!, name);
+        }
+        if (!StillReserved(path, reserved)) throw new IOException($"another program keeps taking the names of pictures in {Path.GetDirectoryName(path)}");
+        try
+        {
+            AtomicFile.WriteAllBytes(path, png);
+        }
+        catch
+        {
+            Release(path, reserved);
+            throw;
+        }
+        return path;
+    }
+
+    /// <summary>Removes the empty file kept for a picture that was not taken, if it is still that file.</summary>
+    public static void Release(string path, FileStamp reserved)
+    {
+        try
+        {
+            if (StillReserved(path, reserved)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static bool StillReserved(string path, FileStamp reserved) =>
+        new FileInfo(path).LinkTarget == null && RegularFile.StampOf(path) is { Exists: true, Regular: true, Length: 0 } now && now.Node == reserved.Node;
+
+    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 
     private static string? FromUserDirs(Func<string, string?> environment, Func<string, string?> readFile, string home)
     {

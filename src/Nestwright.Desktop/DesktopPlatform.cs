@@ -5,12 +5,14 @@ namespace Nestwright.Desktop;
 /// <summary>
 /// The system services on a desktop: links open in the browser, alerts show as the app's own dialog, reminders
 /// pop up through the desktop's notification service, the screen is kept awake through its screen-saver
-/// service, and captures land in the pictures folder at the end of the frame.
+/// service, and captures land in the pictures folder at the end of the frame, each in a file of its own.
 /// </summary>
 public sealed class DesktopPlatform : IPlatformServices, IDisposable
 {
     private readonly List<string> _pendingCaptures = new();
     private readonly List<(string Path, int Scale)> _pendingViews = new();
+    // The names kept for pictures asked for and not yet written: the name asked for and the empty file made.
+    private readonly Dictionary<string, (string Name, FileStamp Stamp)> _reserved = new();
     private readonly DesktopScreenSaver _screenSaver;
     private World? _world;
     private int _sleepTimeout;
@@ -114,6 +116,10 @@ public sealed class DesktopPlatform : IPlatformServices, IDisposable
         return path;
     }
 
+    /// <summary>
+    /// The file the picture will be: the name asked for, or the next free one, kept for it at once, so that the path
+    /// the game shows and shares is the picture's own. A folder that cannot be written is said once, here.
+    /// </summary>
     private string? PicturePath(string fileName)
     {
         var name = DesktopPictures.FileName(fileName);
@@ -122,7 +128,17 @@ public sealed class DesktopPlatform : IPlatformServices, IDisposable
             _world?.Log.Warn($"Not capturing the screen: '{fileName}' is not a file name.");
             return null;
         }
-        return Path.GetFullPath(Path.Combine(PictureFolder, name));
+        try
+        {
+            var (path, stamp) = DesktopPictures.Reserve(PictureFolder, name);
+            lock (_pendingCaptures) _reserved[path] = (name, stamp);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Tell(Path.GetFullPath(Path.Combine(PictureFolder, name)), e.Message);
+            return null;
+        }
     }
 
     /// <summary>Takes the capture requests made so far; the app writes them after drawing the frame.</summary>
@@ -147,8 +163,40 @@ public sealed class DesktopPlatform : IPlatformServices, IDisposable
         }
     }
 
-    /// <summary>Says in the log and on screen that a picture could not be saved.</summary>
+    /// <summary>Writes a picture the app drew into the file kept for it; a failure is said as <see cref="CaptureFailed"/> says it.</summary>
+    public void SavePicture(string path, ReadOnlySpan<byte> png)
+    {
+        (string Name, FileStamp Stamp) kept;
+        bool known;
+        lock (_pendingCaptures) known = _reserved.Remove(path, out kept);
+        try
+        {
+            if (!known)
+            {
+                if (!AtomicFile.TryWriteNew(path, png)) Tell(path, "a file of that name is there already");
+                return;
+            }
+            var saved = DesktopPictures.Fill(path, kept.Stamp, kept.Name, png);
+            if (saved != path) _world?.Log.Warn($"Another file took the name {path} before the picture was saved; the picture is {saved}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            if (known) DesktopPictures.Release(path, kept.Stamp);
+            Tell(path, e.Message);
+        }
+    }
+
+    /// <summary>Says in the log and on screen that a picture could not be saved; the file kept for it goes again.</summary>
     public void CaptureFailed(string path, string why)
+    {
+        lock (_pendingCaptures)
+        {
+            if (_reserved.Remove(path, out var kept)) DesktopPictures.Release(path, kept.Stamp);
+        }
+        Tell(path, why);
+    }
+
+    private void Tell(string path, string why)
     {
         _world?.Log.Warn($"Could not save the picture {path}: {why}");
         _world?.Toasts.Show($"Could not save the picture: {why}", ToastPosition.Bottom, 4);
@@ -157,5 +205,14 @@ public sealed class DesktopPlatform : IPlatformServices, IDisposable
     public void Share(string? imagePath, string message, string subject) =>
         _world?.ShareSheet.Open(new ShareRequest(imagePath, message, subject));
 
-    public void Dispose() => Bus.Dispose();
+    public void Dispose()
+    {
+        // Pictures asked for that were never drawn leave no empty file behind.
+        lock (_pendingCaptures)
+        {
+            foreach (var (path, kept) in _reserved) DesktopPictures.Release(path, kept.Stamp);
+            _reserved.Clear();
+        }
+        Bus.Dispose();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Nestwright.Desktop;
 using Nestwright.Testing;
 using Nestwright.Engine;
@@ -232,6 +233,46 @@ public sealed class DesktopNotificationsTests : IDisposable
         Assert.Equal("fresh", Assert.Single(new DesktopNotifications(FilePath, bus).Pending).Id);
         // Replaced in one step: nothing half written is left beside it.
         Assert.Equal(new[] { "notifications.json" }, Directory.GetFiles(_folder).Select(Path.GetFileName).Where(n => !n!.Contains(".damaged-")));
+    }
+
+    [Theory]
+    [InlineData("when the game starts")]
+    [InlineData("while the game runs")]
+    public void A_pipe_in_place_of_the_file_holds_nothing_up_and_is_never_written_over(string when)
+    {
+        using var bus = new DesktopBus(null, _ => { });
+        var log = new DiagnosticLog();
+        if (when == "when the game starts") MakePipe(FilePath);
+        var notes = WithinSeconds(() => new DesktopNotifications(FilePath, bus) { Log = log });
+        if (when == "while the game runs") MakePipe(FilePath);
+
+        WithinSeconds(() =>
+        {
+            notes.Schedule(Reminder("a", Morning, RepeatInterval.None));
+            notes.Schedule(Reminder("b", Morning.AddDays(1), RepeatInterval.EveryDay));
+            return notes;
+        });
+
+        Assert.Equal(new[] { "a", "b" }, notes.Pending.Select(p => p.Id));
+        Assert.True(RegularFile.StampOf(FilePath) is { Exists: true, Regular: false }, "The pipe was written over.");
+        Assert.Equal(new[] { "notifications.json" }, Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
+        Assert.Single(log.Lines, l => l.Contains(FilePath, StringComparison.Ordinal));
+    }
+
+    [DllImport("libc", SetLastError = true, EntryPoint = "mkfifo")]
+    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPStr)] string path, uint mode);
+
+    private static void MakePipe(string path)
+    {
+        if (MakeFifo(path, Convert.ToUInt32("644", 8)) != 0) throw new IOException($"mkfifo {path} failed ({Marshal.GetLastPInvokeError()}).");
+    }
+
+    /// <summary>Runs <paramref name="action"/> and fails the test if it has not returned within a few seconds.</summary>
+    private static T WithinSeconds<T>(Func<T> action)
+    {
+        var task = Task.Factory.StartNew(action, TaskCreationOptions.LongRunning);
+        Assert.True(task.Wait(TimeSpan.FromSeconds(10)), "It hangs.");
+        return task.Result;
     }
 
     [Fact]

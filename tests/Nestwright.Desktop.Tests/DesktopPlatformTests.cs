@@ -45,6 +45,100 @@ public sealed class DesktopPlatformTests : IDisposable
         Assert.Equal(2, _world.Log.Lines.Count(l => l.Contains("is not a file name", StringComparison.Ordinal)));
     }
 
+    private static readonly string Name = PictureNames.Stamped("Nestwright", new DateTime(2026, 12, 31, 18, 4, 12));
+
+    private static readonly byte[] Png = { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3 };
+
+    private string Shots => Path.Combine(_folder, "screenshots");
+
+    /// <summary>Puts <paramref name="what"/> where the picture named <paramref name="name"/> would go.</summary>
+    private void Occupy(string what, string name)
+    {
+        var path = Path.Combine(Shots, name);
+        Directory.CreateDirectory(Shots);
+        switch (what)
+        {
+            case "a picture": File.WriteAllText(path, "an earlier picture"); break;
+            case "two pictures":
+                File.WriteAllText(path, "an earlier picture");
+                File.WriteAllText(Path.Combine(Shots, PictureNames.Numbered(name, 2)), "another earlier picture");
+                break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "a dangling link": File.CreateSymbolicLink(path, Path.Combine(_folder, "gone.png")); break;
+        }
+    }
+
+    /// <summary>Everything in the pictures folder, with what each file holds.</summary>
+    private string[] Contents() => Directory.GetFileSystemEntries(Shots).Order(StringComparer.Ordinal)
+        .Select(e => $"{Path.GetFileName(e)}: {(new FileInfo(e).LinkTarget is { } to ? "a link to " + to : File.Exists(e) ? Convert.ToHexString(File.ReadAllBytes(e)) : "a folder")}").ToArray();
+
+    [Theory]
+    [InlineData("nothing", false, "Nestwright 2026-12-31 18-04-12.png")]
+    [InlineData("a picture", false, "Nestwright 2026-12-31 18-04-12-2.png")]
+    [InlineData("two pictures", false, "Nestwright 2026-12-31 18-04-12-3.png")]
+    [InlineData("a folder", false, "Nestwright 2026-12-31 18-04-12-2.png")]
+    [InlineData("a dangling link", false, "Nestwright 2026-12-31 18-04-12-2.png")]
+    [InlineData("a picture", true, "Nestwright 2026-12-31 18-04-12-2.png")]
+    [InlineData("a dangling link", true, "Nestwright 2026-12-31 18-04-12-2.png")]
+    public void A_picture_takes_the_first_free_name_of_its_second_and_never_replaces_what_stands_there(string what, bool meanwhile, string expected)
+    {
+        Occupy(meanwhile ? "nothing" : what, Name);
+        var asked = _platform.CaptureScreen(Name);
+        if (meanwhile)
+        {
+            // Another program takes the name between the game's asking and its writing.
+            File.Delete(asked);
+            Occupy(what, Name);
+        }
+        var before = Contents();
+
+        _platform.SavePicture(Assert.Single(_platform.TakePendingCaptures()), Png);
+
+        Assert.Equal(Path.Combine(Shots, meanwhile ? Name : expected), asked);
+        Assert.Equal(Png, File.ReadAllBytes(Path.Combine(Shots, expected)));
+        Assert.Equal(before.Where(e => !e.StartsWith(expected + ":", StringComparison.Ordinal)), Contents().Where(e => !e.StartsWith(expected + ":", StringComparison.Ordinal)));
+        Assert.False(File.Exists(Path.Combine(_folder, "gone.png")));
+        Assert.Empty(_world.Toasts.History);
+    }
+
+    [Fact]
+    public void Pictures_taken_in_one_second_each_keep_a_file_of_their_own()
+    {
+        var first = _platform.CaptureScreen(Name);
+        var second = _platform.CaptureScreen(Name);
+        var photo = _platform.CaptureView(Name, 2);
+        Assert.Equal(new[] { Name, "Nestwright 2026-12-31 18-04-12-2.png", "Nestwright 2026-12-31 18-04-12-3.png" },
+            new[] { first, second, photo }.Select(Path.GetFileName));
+
+        // Written in another order than asked, each into its own file.
+        _platform.SavePicture(photo, new byte[] { 3 });
+        _platform.SavePicture(second, new byte[] { 2 });
+        _platform.SavePicture(first, new byte[] { 1 });
+        Assert.Equal(new byte[] { 1 }, File.ReadAllBytes(first));
+        Assert.Equal(new byte[] { 2 }, File.ReadAllBytes(second));
+        Assert.Equal(new byte[] { 3 }, File.ReadAllBytes(photo));
+    }
+
+    [Theory]
+    [InlineData("a folder that cannot be written")]
+    [InlineData("a picture that could not be drawn")]
+    public void A_picture_that_cannot_be_saved_is_said_once_and_leaves_no_file(string what)
+    {
+        var platform = what == "a folder that cannot be written" ? new DesktopPlatform(_folder, Path.Combine(_folder, "not-a-folder", "pictures")) : _platform;
+        File.WriteAllText(Path.Combine(_folder, "not-a-folder"), "a file where the pictures' folder would go");
+        var world = new World(new WorldOptions { DataFolder = _folder, Platform = platform });
+
+        var path = platform.CaptureScreen(Name);
+        var pending = platform.TakePendingCaptures();
+        foreach (var p in pending) platform.CaptureFailed(p, "the graphics card cannot draw it");
+
+        Assert.Equal(what == "a folder that cannot be written", path.Length == 0);
+        Assert.Equal(path.Length == 0 ? Array.Empty<string>() : new[] { path }, pending);
+        Assert.Single(world.Log.Lines, l => l.StartsWith("Could not save the picture", StringComparison.Ordinal));
+        Assert.Single(world.Toasts.History);
+        Assert.False(Directory.Exists(Shots) && Directory.EnumerateFileSystemEntries(Shots).Any(), "An empty picture was left behind.");
+    }
+
     [Fact]
     public void Sharing_opens_the_share_sheet_with_the_picture_and_its_text()
     {

@@ -93,7 +93,8 @@ public class DesignViewEndToEndTests : IClassFixture<AppRunner>
         var plan = floors.Select(Rehearse).FirstOrDefault(p => p != null);
         Assert.True(plan != null, $"No rehearsal from above placed a sofa, dragged it flush against a wall and saved it, from {floors.Count} floor points.");
 
-        var data = TestFolders.New();
+        // The sofa is told from the floor around it in the plain picture of low quality.
+        var data = StoredQuality.Low(TestFolders.New());
         var script = Path.Combine(data, "script.txt");
         var empty = Path.Combine(data, "empty.png");
         var shot = Path.Combine(data, "saved.png");

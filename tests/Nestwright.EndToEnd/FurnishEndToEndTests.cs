@@ -20,7 +20,8 @@ public class FurnishEndToEndTests : IClassFixture<AppRunner>
         var body = sofa.FindInDescendants<MainInterior>()!.SceneObject;
         var expected = run.ToScreen(body.Position + new Vector3(0, 0.4f, 0));
 
-        var data = TestFolders.New();
+        // The sofa is told from the floor around it in the plain picture of low quality.
+        var data = StoredQuality.Low(TestFolders.New());
         var before = Path.Combine(data, "before.png");
         var shot = Path.Combine(data, "after.png");
         var script = Path.Combine(data, "script.txt");

@@ -99,7 +99,8 @@ public class LookEndToEndTests : IClassFixture<AppRunner>
     [InlineData("House02")]
     public void Fixed_views_of_a_furnished_house_look_as_they_did(string house)
     {
-        var data = TestFolders.New();
+        // The kept looks are of low quality, whatever a first run on this machine would choose.
+        var data = StoredQuality.Low(TestFolders.New());
         DesignGenerator.WriteInto(data, house, DesignGenerator.Generate(house, Pieces).Database);
         var (continueAt, editEye, editYaw, piece) = Rehearse(house, data);
 

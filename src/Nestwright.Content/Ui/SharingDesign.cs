@@ -33,7 +33,7 @@ public static class SharingDesign
 
     public static void Apply(SharingDemo demo)
     {
-        demo.OneStepScreenshotName = "Nestwright share.png";
+        demo.OneStepScreenshotName = "Nestwright";
         demo.Message1 = OneStepShareText;
         demo.androidShareURL = AndroidPage;
         demo.iosShareURL = IosPage;
@@ -56,7 +56,7 @@ public static class SharingDesign
 
     public static void Apply(ScreenshotHandler handler)
     {
-        handler.TwoStepScreenshotName = "Nestwright capture.png";
+        handler.TwoStepScreenshotName = "Nestwright";
         handler.androidShareURL = AndroidPage;
         handler.iosShareURL = IosPage;
     }

@@ -15,12 +15,17 @@ public interface IPlatformServices
     /// <summary>Shows a dialog with a title and a message and one button to close it.</summary>
     void ShowAlert(string title, string message);
 
-    /// <summary>Captures the screen (at the end of the current frame) into an image file of that name in the data folder and returns its full path.</summary>
+    /// <summary>
+    /// Captures the screen (at the end of the current frame) into a new image file of that name in the pictures
+    /// folder and returns its full path; where the name is taken, the picture takes the next of
+    /// <see cref="PictureNames.Numbered"/>, as no picture ever replaces a file. Empty when none can be taken.
+    /// </summary>
     string CaptureScreen(string fileName);
 
     /// <summary>
     /// Captures the 3D view alone, without any panel, at <paramref name="scale"/> times the window's size (at the end
-    /// of the current frame) into an image file of that name, and returns its full path.
+    /// of the current frame) into a new image file of that name, named as <see cref="CaptureScreen"/> names it, and
+    /// returns its full path.
     /// </summary>
     string CaptureView(string fileName, int scale);
 

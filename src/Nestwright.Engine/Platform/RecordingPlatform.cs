@@ -23,9 +23,20 @@ public sealed class RecordingPlatform : IPlatformServices
 
     public string CaptureScreen(string fileName)
     {
-        var path = Path.Combine(CaptureFolder, Path.GetFileName(fileName));
+        var path = FreePath(fileName);
         Captures.Add(path);
         return path;
+    }
+
+    /// <summary>The first name a picture may take, as the desktop's would: none asked for before, and no file there.</summary>
+    private string FreePath(string fileName)
+    {
+        var name = Path.GetFileName(fileName);
+        for (int n = 1; ; n++)
+        {
+            var path = Path.Combine(CaptureFolder, PictureNames.Numbered(name, n));
+            if (!Captures.Contains(path) && !ViewCaptures.Exists(v => v.Path == path) && !File.Exists(path)) return path;
+        }
     }
 
     public List<(string Path, int Scale)> ViewCaptures { get; } = new();
@@ -39,7 +50,7 @@ public sealed class RecordingPlatform : IPlatformServices
 
     public string CaptureView(string fileName, int scale)
     {
-        var path = Path.Combine(CaptureFolder, Path.GetFileName(fileName));
+        var path = FreePath(fileName);
         ViewCaptures.Add((path, scale));
         return path;
     }

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Nestwright.Engine;
 
-/// <summary>The few system calls the file helpers need that .NET does not offer: a file's kind, an open that cannot block.</summary>
+/// <summary>The few system calls the file helpers need that .NET does not offer: a file's kind, an open that cannot block, a name that replaces nothing.</summary>
 internal static unsafe class Posix
 {
     public const int ReadOnly = 0;
@@ -16,6 +16,7 @@ internal static unsafe class Posix
     private const int RegularKind = 0x8000;
     private const int NoSuchEntry = 2;
     private const int NotADirectory = 20;
+    private const int AlreadyExists = 17;
     private const int NoSuchCall = 38;
 
     /// <summary>False where the calls are missing (not Linux, an old C library): the helpers then use .NET alone.</summary>
@@ -67,6 +68,8 @@ internal static unsafe class Posix
 
     public static bool IsMissing(int errno) => errno is NoSuchEntry or NotADirectory;
 
+    public static bool IsTaken(int errno) => errno == AlreadyExists;
+
     public static string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);
 
     [DllImport("libc", SetLastError = true)]
@@ -77,6 +80,10 @@ internal static unsafe class Posix
 
     [DllImport("libc", SetLastError = true)]
     public static extern int fsync(int fd);
+
+    /// <summary>A second name for a file; fails, replacing nothing, when the new name is taken (by anything, a link too).</summary>
+    [DllImport("libc", SetLastError = true)]
+    public static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string added);
 
     [DllImport("libc", SetLastError = true)]
     public static extern int close(int fd);

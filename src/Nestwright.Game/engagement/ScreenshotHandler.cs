@@ -7,7 +7,8 @@ namespace Nestwright.Game;
 /// <summary>
 /// Shares a picture of the house in two steps: captures the screen with the sticks and the main screen hidden,
 /// shows the capture in a preview, and shares it or closes the preview as the player chooses. The preview's
-/// photo button, and Shift+F12, save the same view without any panel at twice the window's size.
+/// photo button, and Shift+F12, save the same view without any panel at twice the window's size. Every picture is
+/// a file of its own, named by the date and time it was taken (<see cref="PictureNames"/>): none replaces another.
 /// </summary>
 public class ScreenshotHandler : Component
 {
@@ -16,14 +17,15 @@ public class ScreenshotHandler : Component
     public Image? CaptureImage;
     public SceneObject? CapturePanels;
     public SceneObject? FlashPanels;
+    /// <summary>The start of the captures' file names, before the date and time each was taken.</summary>
     public string TwoStepScreenshotName = "";
     public string TwoStepScreenshotPath = "";
     public string sampleMessage = "";
     public string androidShareURL = "";
     public string iosShareURL = "";
 
-    /// <summary>File name of the photos; each gets the time it was taken, so that they do not replace each other.</summary>
-    public string PhotoName = "Nestwright photo";
+    /// <summary>The start of the photos' file names, before the date and time each was taken.</summary>
+    public string PhotoName = "Nestwright";
 
     /// <summary>Full path of the last photo, or empty.</summary>
     public string PhotoPath = "";
@@ -69,17 +71,6 @@ public class ScreenshotHandler : Component
     private IEnumerator TwoStepCapture()
     {
         _capturing = true;
-        if (TwoStepScreenshotPath.Length > 0 && File.Exists(TwoStepScreenshotPath))
-        {
-            try
-            {
-                File.Delete(TwoStepScreenshotPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warn($"Could not remove the last capture {TwoStepScreenshotPath}: {e.Message}");
-            }
-        }
         SetControlsShown(false);
         // The picture is of the house: a toast or the frame counter in its corner would spoil it.
         World.Toasts.Clear();
@@ -87,7 +78,7 @@ public class ScreenshotHandler : Component
         var counterShown = counter is { IsShown: true };
         if (counterShown) counter!.Plate!.SetActive(false);
         yield return Wait.EndOfFrame;
-        TwoStepScreenshotPath = World.Platform.CaptureScreen(TwoStepScreenshotName);
+        TwoStepScreenshotPath = World.Platform.CaptureScreen(PictureNames.Stamped(TwoStepScreenshotName, DateTime.Now));
         // NOTE: the picture is read back while the next frame is drawn, so the preview waits for that frame to
         // end: it never shows in its own capture, and the file is on disk when the preview loads it.
         yield return Wait.EndOfFrame;
@@ -108,7 +99,7 @@ public class ScreenshotHandler : Component
         World.Platform.Share(TwoStepScreenshotPath, sampleMessage, "");
     }
 
-    /// <summary>Bound to the preview's close button. The file stays until the next capture replaces it.</summary>
+    /// <summary>Bound to the preview's close button. The file stays.</summary>
     public void DeleteScreenshot()
     {
         SetControlsShown(true);
@@ -118,18 +109,13 @@ public class ScreenshotHandler : Component
         CapturePanels?.SetActive(false);
     }
 
-    [NotCopied] private string _lastPhotoStamp = "";
-    [NotCopied] private int _photosThisSecond;
-
     /// <summary>Bound to the preview's photo button: the view alone, at twice the window's size.</summary>
     public void TakePhoto()
     {
-        var stamp = DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
-        // A second photo within the same second gets a number rather than taking the first one's file.
-        _photosThisSecond = stamp == _lastPhotoStamp ? _photosThisSecond + 1 : 1;
-        _lastPhotoStamp = stamp;
-        var name = _photosThisSecond == 1 ? $"{PhotoName} {stamp}.png" : $"{PhotoName} {stamp} ({_photosThisSecond}).png";
-        PhotoPath = World.Platform.CaptureView(name, 2);
+        // A second photo within the same second gets a number from the platform rather than the first one's file.
+        PhotoPath = World.Platform.CaptureView(PictureNames.Stamped(PhotoName, DateTime.Now), 2);
+        // A photo that cannot be taken has been told of already.
+        if (PhotoPath.Length == 0) return;
         if (PhotoNote != null && CapturePanels != null && CapturePanels.ActiveInHierarchy)
         {
             _photoNoteText ??= PhotoNote.Value;

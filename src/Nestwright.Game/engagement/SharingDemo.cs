@@ -20,6 +20,7 @@ public class SharingDemo : Component
     public const string StoreLinksSuffix = "  \n For Android : \n{0}\n For IOS : \n{1}";
     public const string Separator = "-------------------------\n";
 
+    /// <summary>The start of the one-step share's picture names, before the date and time each was taken.</summary>
     public string OneStepScreenshotName = "";
     public string Message1 = "1.0";
     public string androidShareURL = "";
@@ -158,7 +159,7 @@ public class SharingDemo : Component
     private IEnumerator OneStepShare()
     {
         yield return Wait.EndOfFrame;
-        var path = World.Platform.CaptureScreen(OneStepScreenshotName);
+        var path = World.Platform.CaptureScreen(PictureNames.Stamped(OneStepScreenshotName, DateTime.Now));
         // NOTE: the picture is read back while the next frame is drawn; the share panel opens after it, so that
         // it never shows in its own picture.
         yield return Wait.EndOfFrame;

@@ -13,7 +13,8 @@ public class GraphicHandler : Component
 
     protected override void BeforeFirstFrame()
     {
-        bool high = World.Preferences.GetInt("Graphics") == 1;
+        // On a first run the camera may be the first to ask: the choice is made before it is read.
+        bool high = GraphicsManager.Chosen(World) == GraphicsManager.GraphicsStates.High;
         var camera = World.MainCamera;
         if (camera != null) camera.RenderingPath = high ? RenderingPath.Forward : RenderingPath.DeferredLighting;
         if (PostProcessVolumes != null) PostProcessVolumes.Enabled = high;

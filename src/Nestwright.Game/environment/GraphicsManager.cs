@@ -6,7 +6,7 @@ namespace Nestwright.Game;
 /// Chooses the graphics quality, shows it on the toggle button and keeps it stored. On the first run the
 /// machine's memory decides (3584 MB or more gives high); from then on the stored choice does, and only the
 /// toggle changes it. What it stores shows from the next scene on: <see cref="GraphicHandler"/> applies it as a
-/// scene starts.
+/// scene starts (on a first run, the quality chosen for this scene).
 /// </summary>
 public class GraphicsManager : Component
 {
@@ -32,19 +32,24 @@ public class GraphicsManager : Component
 
     protected override void BeforeFirstFrame()
     {
-        if (Preferences.GetInt("DefaultGraphic") == 1)
-        {
-            if (Preferences.GetInt("Graphics") == 1) Show(GraphicsStates.High);
-            else Show(GraphicsStates.Low);
-            SetGraphics(CurrentStates);
-            return;
-        }
-
-        // First run: nothing chosen yet, so the machine decides once.
-        if (World.Platform.SystemMemoryMegabytes >= HighQualityMemoryMegabytes) Show(GraphicsStates.High);
-        else Show(GraphicsStates.Low);
+        Show(Chosen(World));
         SetGraphics(CurrentStates);
-        Preferences.SetInt("DefaultGraphic", 1);
+    }
+
+    /// <summary>
+    /// The stored quality. On the first run nothing is chosen yet, so the machine decides once and the choice is
+    /// stored then and there: whatever reads the quality first as the scene starts (the camera, the Graphics page)
+    /// reads the same one.
+    /// </summary>
+    public static GraphicsStates Chosen(World world)
+    {
+        var preferences = world.Preferences;
+        if (preferences.GetInt("DefaultGraphic") != 1)
+        {
+            preferences.SetInt("Graphics", world.Platform.SystemMemoryMegabytes >= HighQualityMemoryMegabytes ? 1 : 0);
+            preferences.SetInt("DefaultGraphic", 1);
+        }
+        return preferences.GetInt("Graphics") == 1 ? GraphicsStates.High : GraphicsStates.Low;
     }
 
     // Keeps the stored value in step with the choice, whatever else wrote the key.

@@ -17,10 +17,13 @@ public class DesignHistory
     /// <summary>Changes kept; the oldest go first.</summary>
     public const int Limit = 200;
 
+    // Every history the game writes holds the fingerprint and the changes: a file without either is not a history,
+    // whatever else it holds.
+
     /// <summary>The design file's fingerprint when the history was last written.</summary>
-    public string Design = "";
+    [JsonRequired] public string Design = "";
     public int Done;
-    public List<HistoryEntry> Changes = new();
+    [JsonRequired] public List<HistoryEntry> Changes = new();
 
     public static string PathFor(string dataFolder, string house) => dataFolder + "/History" + house + "01.json";
 

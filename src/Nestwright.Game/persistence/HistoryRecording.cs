@@ -13,7 +13,9 @@ public partial class SaveHandler
 {
     public const string Refused = "Finish what is open first, then undo or redo.";
     public const string HistoryUnreadable = "The list of your earlier changes could not be read. It was kept as {0}; undo starts from here.";
+    public const string HistoryLeftAsItIs = "The list of your earlier changes could not be read. It is left as it is; undo starts from here.";
     public const string HistoryStale = "Your design was changed outside the game, so your earlier changes cannot be undone.";
+    public const string HistoryStaleKept = HistoryStale + " They were kept as {0}.";
     public const string NothingToUndo = "Nothing to undo.";
     public const string NothingToRedo = "Nothing to redo.";
 
@@ -383,8 +385,9 @@ public partial class SaveHandler
     }
 
     /// <summary>
-    /// Reads the history of the design being continued. One that cannot be read is kept aside and the player told;
-    /// one written against another design file is dropped, as its steps would undo what is not there.
+    /// Reads the history of the design being continued. One that is not a history, and one written against another
+    /// design file (its steps would undo what is not there), is kept aside and the player told; one that cannot be
+    /// read at all is left as it is and never written over. Either way undo starts afresh.
     /// </summary>
     private void ReadHistory()
     {
@@ -398,43 +401,59 @@ public partial class SaveHandler
         {
             _historyUntouchable = true;
             Log.Warn($"Save: the history {path} cannot be read ({problem}); it is left as it is.");
-            HistoryProblem = string.Format(HistoryUnreadable, Path.GetFileName(path));
+            HistoryProblem = HistoryLeftAsItIs;
             World.Toasts.Show(HistoryProblem, ToastPosition.Center, 4);
             return;
         }
         if (!DesignHistory.TryParse(bytes, out var history, out var error))
         {
-            string keptAt;
-            try
-            {
-                keptAt = Path.GetFileName(AtomicFile.MoveAside(path, DateTime.Now));
-            }
-            catch (Exception e) when (SaveFile.IsFileProblem(e))
-            {
-                keptAt = Path.GetFileName(path);
-                Log.Warn($"Save: moving {path} aside failed ({e.Message}).");
-            }
-            Log.Warn($"Save: {path} could not be read as a history ({error}); kept as {keptAt}.");
-            HistoryProblem = string.Format(HistoryUnreadable, keptAt);
+            Log.Warn($"Save: {path} could not be read as a history ({error}).");
+            var keptAt = KeepHistoryAside();
+            HistoryProblem = keptAt != null ? string.Format(HistoryUnreadable, keptAt) : HistoryLeftAsItIs;
             World.Toasts.Show(HistoryProblem, ToastPosition.Center, 4);
             return;
         }
         if (history.Design != _fingerprint)
         {
-            Log.Warn($"Save: {path} was written for another version of the design; it is dropped.");
+            Log.Warn($"Save: {path} was written for another version of the design; its steps are not applied.");
             DropHistory();
             return;
         }
         _history = history;
     }
 
-    /// <summary>The history no longer belongs to the design: it goes, and the player is told.</summary>
+    /// <summary>
+    /// The history no longer belongs to the design: its file is kept aside, the player is told, and only then does
+    /// a new history begin.
+    /// </summary>
     private void DropHistory()
     {
-        HistoryProblem = HistoryStale;
-        World.Toasts.Show(HistoryStale, ToastPosition.Center, 4);
+        var keptAt = File.Exists(HistoryFilePath) && HistoryFileOurs() ? KeepHistoryAside() : null;
+        HistoryProblem = keptAt != null ? string.Format(HistoryStaleKept, keptAt) : HistoryStale;
+        World.Toasts.Show(HistoryProblem, ToastPosition.Center, 4);
         _history = new DesignHistory();
         WriteHistory();
+    }
+
+    /// <summary>
+    /// Moves the history file aside next to itself and returns the name it was kept as. When it cannot be moved it
+    /// is left as it is, never written over, and none is returned.
+    /// </summary>
+    private string? KeepHistoryAside()
+    {
+        var path = HistoryFilePath;
+        try
+        {
+            var keptAt = Path.GetFileName(AtomicFile.MoveAside(path, DateTime.Now));
+            Log.Warn($"Save: the history {path} is kept as {keptAt}.");
+            return keptAt;
+        }
+        catch (Exception e) when (SaveFile.IsFileProblem(e))
+        {
+            _historyUntouchable = true;
+            Log.Warn($"Save: moving {path} aside failed ({e.Message}); it is left as it is.");
+            return null;
+        }
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -12,7 +13,8 @@ namespace Nestwright.Game;
 /// The house's save file: where it lives and its JSON form. Writing is compact UTF-8 without a byte-order mark and
 /// replaces the file atomically, so a crash mid-write leaves the previous design whole. Reading is forgiving about
 /// files written by hand: members in any order, unknown ones skipped, missing ones at their defaults, and a colour,
-/// tiling, position or rotation that is not a finite number counts as missing.
+/// tiling, position or rotation that is not a finite number counts as missing, and a piece that cannot be read at
+/// all (a field of the wrong kind, a number no field holds) is left out while every other piece is read.
 /// </summary>
 public static class SaveFile
 {
@@ -36,18 +38,34 @@ public static class SaveFile
     public static string Fingerprint(ReadOnlySpan<byte> bytes) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes));
 
     /// <summary>Reads a design from its JSON text, or says in <paramref name="error"/> why the text is not one.</summary>
-    public static bool TryParse(string json, out Save.ItemDatabase database, out string error)
+    public static bool TryParse(string json, out Save.ItemDatabase database, out string error) => TryParse(json, out database, out error, out _);
+
+    /// <summary>
+    /// Reads a design from its JSON text, or says in <paramref name="error"/> why the text is not one. Pieces (parts'
+    /// looks and placed copies) that cannot be read are left out of the design and counted in <paramref name="leftOut"/>;
+    /// <paramref name="error"/> then says why the first of them could not be read.
+    /// </summary>
+    public static bool TryParse(string json, out Save.ItemDatabase database, out string error, out int leftOut)
     {
+        leftOut = 0;
         if (!GameJson.TryDeserialize<Save.ItemDatabase>(json, out var read, out error) || read == null)
         {
             // NaN and the infinities are no JSON; a file that holds them bare reads as if they were quoted.
             var quoted = QuoteBareNonFiniteNumbers(json);
             if (quoted == null || !GameJson.TryDeserialize(quoted, out read, out _) || read == null)
             {
-                database = new Save.ItemDatabase();
-                return false;
+                // One bad piece does not cost the others: a design whose shape is whole is read piece by piece.
+                if (!TryReadPieceByPiece(quoted ?? json, out read, out leftOut) || leftOut == 0)
+                {
+                    leftOut = 0;
+                    database = new Save.ItemDatabase();
+                    return false;
+                }
             }
-            error = "";
+            else
+            {
+                error = "";
+            }
         }
         // "ItemList": null and the like mean an empty list; a null string member means no text.
         read.ItemList ??= new List<Save.InstanceData>();
@@ -77,15 +95,17 @@ public static class SaveFile
 
     /// <summary>Reads the file at <paramref name="path"/>; false with the reason when it cannot be read or is not a design.</summary>
     public static bool TryRead(string path, out Save.ItemDatabase database, out string error, out bool damaged) =>
-        TryRead(path, out database, out error, out damaged, out _);
+        TryRead(path, out database, out error, out damaged, out _, out _);
 
     /// <summary>
     /// Reads the file at <paramref name="path"/> if it is a plain file; <paramref name="stamp"/> tells what was there
     /// (missing, not a plain file, or the stamp of the file read). Only a file that was read and is not a design is
-    /// <paramref name="damaged"/>.
+    /// <paramref name="damaged"/>. A design read without the pieces that could not be read counts them in
+    /// <paramref name="leftOut"/>.
     /// </summary>
-    public static bool TryRead(string path, out Save.ItemDatabase database, out string error, out bool damaged, out FileStamp stamp)
+    public static bool TryRead(string path, out Save.ItemDatabase database, out string error, out bool damaged, out FileStamp stamp, out int leftOut)
     {
+        leftOut = 0;
         var read = RegularFile.TryReadAllBytes(path, out var bytes, out stamp, out error);
         if (read != FileRead.Read)
         {
@@ -93,8 +113,95 @@ public static class SaveFile
             damaged = false;
             return false;
         }
-        damaged = !TryParse(Text(bytes), out database, out error);
+        damaged = !TryParse(Text(bytes), out database, out error, out leftOut);
         return !damaged;
+    }
+
+    private static readonly JsonDocumentOptions PieceReading = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>
+    /// A design read one piece at a time: the text must be JSON whose top is an object and whose lists are lists
+    /// (or null), with clone numbers that read; each piece that does not read is left out and counted, and a
+    /// copy's clone number goes with it. False for text of another shape, which is no design.
+    /// </summary>
+    private static bool TryReadPieceByPiece(string json, [NotNullWhen(true)] out Save.ItemDatabase? database, out int leftOut)
+    {
+        database = null;
+        leftOut = 0;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json.Length > 0 && json[0] == '\uFEFF' ? json.AsMemory(1) : json.AsMemory(), PieceReading);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return false;
+            // Members by name in any case; of two with one name the last counts, as when the design is read whole.
+            JsonElement? parts = null, copies = null, clones = null;
+            foreach (var member in root.EnumerateObject())
+            {
+                if (member.Name.Equals(nameof(Save.ItemDatabase.ItemList), StringComparison.OrdinalIgnoreCase)) parts = member.Value;
+                else if (member.Name.Equals(nameof(Save.ItemDatabase.DataItemList), StringComparison.OrdinalIgnoreCase)) copies = member.Value;
+                else if (member.Name.Equals(nameof(Save.ItemDatabase.CloneID), StringComparison.OrdinalIgnoreCase)) clones = member.Value;
+            }
+            var read = new Save.ItemDatabase();
+            var copiesLeftOut = new List<int>();
+            if (!Pieces(parts, read.ItemList, null, ref leftOut) || !Pieces(copies, read.DataItemList, copiesLeftOut, ref leftOut)) return false;
+            if (clones is { } c)
+            {
+                try
+                {
+                    read.CloneID = c.Deserialize<List<int>>(GameJson.Options) ?? new List<int>();
+                }
+                catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
+                {
+                    return false;
+                }
+            }
+            for (int i = copiesLeftOut.Count - 1; i >= 0; i--)
+            {
+                if (copiesLeftOut[i] < read.CloneID.Count) read.CloneID.RemoveAt(copiesLeftOut[i]);
+            }
+            database = read;
+            return true;
+        }
+    }
+
+    /// <summary>Reads a list of pieces into <paramref name="into"/>; false when it is no list.</summary>
+    private static bool Pieces<T>(JsonElement? list, List<T> into, List<int>? leftOutAt, ref int leftOut) where T : class
+    {
+        if (list is not { } l || l.ValueKind == JsonValueKind.Null) return true;
+        if (l.ValueKind != JsonValueKind.Array) return false;
+        int index = 0;
+        foreach (var element in l.EnumerateArray())
+        {
+            T? piece = null;
+            bool whole = true;
+            try
+            {
+                if (element.ValueKind != JsonValueKind.Null) piece = element.Deserialize<T>(GameJson.Options);
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
+            {
+                whole = false;
+            }
+            if (whole)
+            {
+                into.Add(piece!);
+            }
+            else
+            {
+                leftOut++;
+                leftOutAt?.Add(index);
+            }
+            index++;
+        }
+        return true;
     }
 
     /// <summary>True when <paramref name="e"/> is what a failed file operation throws, not a fault of the game.</summary>

@@ -502,7 +502,8 @@ public partial class SaveHandler : Component
     /// <summary>
     /// Reads and parses a save file. None when it is missing or is not a design; a file that is not one is moved
     /// aside next to itself (never deleted or written over) and the player is told what it was kept as. Anything
-    /// that is not a plain file, and a file that cannot be read, is left as it is and never written over.
+    /// that is not a plain file, and a file that cannot be read, is left as it is and never written over. A design
+    /// with pieces that cannot be read is the design without them (<see cref="KeepWithPiecesLeftOut"/>).
     /// </summary>
     internal Save.ItemDatabase? ReadFile(string path, bool startingUp = false)
     {
@@ -512,9 +513,10 @@ public partial class SaveHandler : Component
         if (!found.Regular && Directory.Exists(path)) return null;
         // The player has been told already; the file stays as it is for the rest of the session.
         if (_fileUntouchable) return null;
-        if (SaveFile.TryRead(path, out var database, out var error, out var damaged, out var stamp))
+        if (SaveFile.TryRead(path, out var database, out var error, out var damaged, out var stamp, out var leftOut))
         {
             _known = stamp;
+            if (leftOut > 0) KeepWithPiecesLeftOut(path, leftOut, error);
             return database;
         }
         if (!stamp.Exists) return null;
@@ -547,6 +549,36 @@ public partial class SaveHandler : Component
         if (keptAt != null && !startingUp) WriteFile();
         return null;
     }
+
+    /// <summary>
+    /// A design that opened without the pieces that could not be read: the file as it was is kept beside itself (once,
+    /// however often it is opened) and stays in place until the next save writes the design as it now stands; the
+    /// player is told how many pieces were left out. When no copy can be kept, the file is never written over.
+    /// </summary>
+    private void KeepWithPiecesLeftOut(string path, int leftOut, string why)
+    {
+        string? keptAt = null;
+        string problem = "";
+        try
+        {
+            if (RegularFile.TryReadAllBytes(path, out var bytes, out var stamp, out problem) == FileRead.Read && stamp == _known)
+                keptAt = AtomicFile.CopyAside(path, bytes, DateTime.Now);
+        }
+        catch (Exception e) when (SaveFile.IsFileProblem(e))
+        {
+            problem = e.Message;
+        }
+        if (keptAt != null) DamagedFileKeptAt = keptAt;
+        else _fileUntouchable = true;
+        Log.Warn($"Save: {path} opened without {leftOut} of its pieces, which could not be read (the first: {why}); " +
+                 (keptAt != null ? $"the file as it was is kept as {keptAt}." : $"no copy could be kept ({problem}), so the file is left untouched."));
+        World.Toasts.Show(PiecesLeftOut(leftOut), ToastPosition.Center, 4);
+        if (keptAt == null) World.Toasts.Show(LeftAsItIs, ToastPosition.Center, 4);
+    }
+
+    /// <summary>What the player is told when a design opens without the pieces of it that could not be read.</summary>
+    public static string PiecesLeftOut(int count) =>
+        count == 1 ? "1 piece could not be read and was left out" : $"{count.ToString(CultureInfo.InvariantCulture)} pieces could not be read and were left out";
 
     /// <summary>
     /// The file as the restoring objects of a continued house read it: none when there is no file or it cannot be

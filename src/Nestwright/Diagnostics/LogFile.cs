@@ -8,7 +8,7 @@ namespace Nestwright.App.Diagnostics;
 /// is written, so a crash loses nothing that was logged. Past <see cref="Limit"/> the file becomes
 /// "nestwright.old.log" (replacing the one before) and a new one begins, so the two never hold more than
 /// twice the limit. It writes only these two names: a log file that is a folder, a pipe or a link is left
-/// alone and the log stays off the disk.
+/// alone and the log stays off the disk. A disk that refuses a line (full, gone) ends the log, never the game.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
@@ -19,22 +19,30 @@ internal sealed class LogFile : IDisposable
     private readonly string _path;
     private readonly string _oldPath;
     private readonly long _limit;
-    private FileStream? _stream;
+    private readonly Func<string, Stream> _open;
+    private Stream? _stream;
 
-    private LogFile(string folder, long limit)
+    private LogFile(string folder, long limit, Func<string, Stream>? open)
     {
         _path = Path.Combine(folder, FileName);
         _oldPath = Path.Combine(folder, OldFileName);
         _limit = limit;
+        _open = open ?? OpenForAppending;
     }
+
+    // No buffer of its own: each line goes to the system as it is written, and closing has nothing left to write
+    // that could fail a second time.
+    internal static Stream OpenForAppending(string path) =>
+        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
 
     /// <summary>What went wrong with the file, once it stopped taking lines; null while it works.</summary>
     public string? Problem { get; private set; }
 
     /// <summary>Opens the log in <paramref name="folder"/> to add to it; null, and the reason, when it cannot be used.</summary>
-    public static LogFile? Open(string folder, out string? problem, long limit = Limit)
+    /// <param name="open">Opens the file at a path to add to it; the file system's own when not given.</param>
+    public static LogFile? Open(string folder, out string? problem, long limit = Limit, Func<string, Stream>? open = null)
     {
-        var log = new LogFile(folder, limit);
+        var log = new LogFile(folder, limit, open);
         problem = log.Start();
         return problem == null ? log : null;
     }
@@ -45,7 +53,7 @@ internal sealed class LogFile : IDisposable
         {
             if (Unusable(_path) is { } why) return why;
             if (File.Exists(_path) && new FileInfo(_path).Length >= _limit) MoveAside();
-            _stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            _stream = _open(_path);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -64,8 +72,7 @@ internal sealed class LogFile : IDisposable
 
     private void MoveAside()
     {
-        _stream?.Dispose();
-        _stream = null;
+        Close();
         if (Unusable(_oldPath) is { } why) throw new IOException(why);
         File.Move(_path, _oldPath, overwrite: true);
     }
@@ -78,7 +85,7 @@ internal sealed class LogFile : IDisposable
             if (_stream.Length >= _limit)
             {
                 MoveAside();
-                _stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                _stream = _open(_path);
             }
             var bytes = Encoding.UTF8.GetBytes(line + "\n");
             _stream.Write(bytes);
@@ -86,15 +93,24 @@ internal sealed class LogFile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _stream?.Dispose();
-            _stream = null;
+            Close();
             Problem = $"the log file {_path} stopped taking lines: {e.Message}";
         }
     }
 
-    public void Dispose()
+    public void Dispose() => Close();
+
+    private void Close()
     {
-        _stream?.Dispose();
+        var stream = _stream;
         _stream = null;
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What the disk refused to take is lost either way; the log is closed all the same.
+        }
     }
 }

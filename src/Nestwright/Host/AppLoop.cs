@@ -285,10 +285,7 @@ internal sealed class AppLoop : IDisposable
             {
                 if (FrameCaptures.Save(image, path) is { } why) CouldNotSave(path, $": {why}");
             }
-            foreach (var path in asked)
-            {
-                if (FrameCaptures.Save(image, path) is { } why) _platform.CaptureFailed(path, why);
-            }
+            if (asked.Count > 0) SavePictures(asked, FrameCaptures.Png(image));
         }
         finally
         {
@@ -307,11 +304,21 @@ internal sealed class AppLoop : IDisposable
         }
         try
         {
-            if (FrameCaptures.Save(image, path) is { } why) _platform.CaptureFailed(path, why);
+            SavePictures(new[] { path }, FrameCaptures.Png(image));
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The game's pictures, each into the file the platform kept for it.</summary>
+    private void SavePictures(IEnumerable<string> paths, byte[]? png)
+    {
+        foreach (var path in paths)
+        {
+            if (png == null) _platform.CaptureFailed(path, FrameCaptures.NotEncoded);
+            else _platform.SavePicture(path, png);
         }
     }
 

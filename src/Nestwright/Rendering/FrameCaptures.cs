@@ -6,27 +6,40 @@ namespace Nestwright.App.Rendering;
 
 /// <summary>
 /// Pictures of the frame: the screen as drawn, or the 3D view alone drawn again at a multiple of the window's
-/// size, each written as PNG by replacing the file atomically, so a picture on disk is never half written.
+/// size, each as PNG. A picture asked for on the command line replaces its file atomically, so a picture on disk is
+/// never half written; the game's own go through the platform, which never replaces a file.
 /// </summary>
 internal static unsafe class FrameCaptures
 {
+    public const string NotEncoded = "the picture could not be encoded";
+
     /// <summary>Writes <paramref name="image"/> to <paramref name="path"/> as PNG; returns why not, or null.</summary>
     public static string? Save(Image image, string path)
     {
-        int size = 0;
-        byte* data;
-        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-        if (data == null || size <= 0) return "the picture could not be encoded";
+        if (Png(image) is not { } png) return NotEncoded;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            AtomicFile.WriteAllBytes(path, new ReadOnlySpan<byte>(data, size));
+            AtomicFile.WriteAllBytes(path, png);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return e.Message;
+        }
+    }
+
+    /// <summary>The PNG file of <paramref name="image"/>; null when it cannot be encoded.</summary>
+    public static byte[]? Png(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return null;
+        try
+        {
+            return size <= 0 ? null : new ReadOnlySpan<byte>(data, size).ToArray();
         }
         finally
         {

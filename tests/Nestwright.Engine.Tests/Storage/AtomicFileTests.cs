@@ -1,4 +1,5 @@
 using System.Text;
+using Nestwright.Testing;
 
 namespace Nestwright.Engine.Tests;
 
@@ -28,6 +29,55 @@ public class AtomicFileTests
 
         Assert.Equal("newer é"u8.ToArray(), File.ReadAllBytes(path));
         Assert.Equal(new[] { "design.json" }, tmp.FileNames());
+    }
+
+    [Theory]
+    [InlineData("600")]
+    [InlineData("660")]
+    [InlineData("444")]
+    public void Replacing_a_file_keeps_its_permissions(string octal)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = Path.Combine(TestFolders.New(), "design.json");
+        var mode = (UnixFileMode)Convert.ToInt32(octal, 8);
+        File.WriteAllText(path, "old");
+        File.SetUnixFileMode(path, mode);
+
+        AtomicFile.WriteAllText(path, "new");
+
+        Assert.Equal("new", File.ReadAllText(path));
+        Assert.Equal(mode, File.GetUnixFileMode(path));
+    }
+
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("a file")]
+    [InlineData("a folder")]
+    [InlineData("a dangling link")]
+    [InlineData("a link to a file")]
+    public void A_new_file_is_written_only_where_nothing_stands(string what)
+    {
+        var folder = TestFolders.New();
+        var path = Path.Combine(folder, "picture.png");
+        var other = Path.Combine(folder, "other.txt");
+        File.WriteAllText(other, "the player's");
+        switch (what)
+        {
+            case "a file": File.WriteAllText(path, "earlier"); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "a dangling link": File.CreateSymbolicLink(path, Path.Combine(folder, "gone")); break;
+            case "a link to a file": File.CreateSymbolicLink(path, other); break;
+        }
+
+        var written = AtomicFile.TryWriteNew(path, "new"u8);
+
+        Assert.Equal(what == "nothing", written);
+        if (written) Assert.Equal("new", File.ReadAllText(path));
+        if (what == "a file") Assert.Equal("earlier", File.ReadAllText(path));
+        Assert.Equal("the player's", File.ReadAllText(other));
+        Assert.False(File.Exists(Path.Combine(folder, "gone")));
+        // Nothing half written is left beside it.
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(folder), e => Path.GetFileName(e).StartsWith(".nw", StringComparison.Ordinal));
     }
 
     [Fact]

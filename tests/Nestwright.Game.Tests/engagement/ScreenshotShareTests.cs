@@ -27,10 +27,13 @@ public class ScreenshotShareTests
         Assert.Empty(house.Platform.Captures);
         house.Step(2);
         var path = Assert.Single(house.Platform.Captures);
-        Assert.EndsWith("one step.png", path);
+        Assert.Matches(Stamped("one step"), Path.GetFileName(path));
         Assert.Equal(new[] { ((string?)path, house.Sharing.Message1, "") }, house.Platform.Shares);
         Assert.Equal(path, house.World.ShareSheet.Current!.ImagePath);
     }
+
+    /// <summary>A picture's file name: the name, the date and time it was taken, and a number for a second in the same second.</summary>
+    private static string Stamped(string name) => $@"^{name} \d{{4}}-\d{{2}}-\d{{2}} \d{{2}}-\d{{2}}-\d{{2}}(-\d+)?\.png$";
 
     [Fact]
     public void A_capture_hides_the_controls_then_shows_its_preview_and_closing_it_keeps_the_file()
@@ -43,8 +46,8 @@ public class ScreenshotShareTests
         for (int round = 0; round < 2; round++)
         {
             house.Shots.SaveScreenShot();
-            // The last capture is gone before the new one is taken.
-            if (first != null) Assert.False(File.Exists(first));
+            // The last capture stays: each is a file of its own.
+            if (first != null) Assert.True(File.Exists(first));
             foreach (var hidden in new[] { "StartPanel", "MoveJoysticks", "RotationJoystics" }) Assert.False(house.Find(hidden).ActiveSelf, hidden);
             house.Step();
             var path = Assert.Single(house.Platform.Captures.Skip(round));
@@ -56,10 +59,13 @@ public class ScreenshotShareTests
             var sprite = house.Shots.CaptureImage!.Sprite!;
             Assert.Equal((640f, 360f), (sprite.Rect.Width, sprite.Rect.Height));
             Assert.Equal(path, house.Shots.TwoStepScreenshotPath);
+            Assert.Matches(Stamped("capture"), Path.GetFileName(path));
+            Assert.NotEqual(first, path);
             first = path;
         }
-        Assert.Single(Directory.GetFiles(house.Platform.CaptureFolder));
+        Assert.Equal(2, Directory.GetFiles(house.Platform.CaptureFolder).Length);
 
+        // The share panel is offered the new one.
         house.Shots.ShareScreenshot();
         Assert.Equal(new[] { ((string?)first, house.Shots.sampleMessage, "") }, house.Platform.Shares);
 
@@ -163,7 +169,7 @@ public class ScreenshotShareTests
         note.Value = "hint";
         house.Shots.PhotoNote = note;
         house.Shots.TakePhoto();
-        Assert.StartsWith("Photo saved: Nestwright photo ", note.Value);
+        Assert.Matches(Stamped("Photo saved: Nestwright"), note.Value);
         Assert.Single(house.World.Toasts.History);
         house.Press(Key.Escape);
         Assert.Equal("hint", note.Value);

@@ -105,6 +105,9 @@ public class GraphicsQualityTests
         Assert.Equal(stored, stage.Manager.GraphicIndex);
         Assert.Equal(1, stage.Stored("DefaultGraphic"));
         Assert.Equal(0, stage.Click.PlayCount);
+        // The scene's camera, set up before the manager, already opens at the quality the page shows.
+        Assert.Equal(expected == GraphicsManager.GraphicsStates.High ? RenderingPath.Forward : RenderingPath.DeferredLighting, stage.Camera.RenderingPath);
+        Assert.Equal(expected == GraphicsManager.GraphicsStates.High, stage.Volume.Enabled);
     }
 
     [Theory]
@@ -158,8 +161,9 @@ public class GraphicsQualityTests
     {
         RenderingPath? drawnWith = null;
         bool? layerDrawn = null, volumeDrawn = null;
-        // The handler alone, no manager: what it applies is what it read.
+        // The handler alone, no manager, after a first run: what it applies is what it read.
         var world = new World(new WorldOptions { DataFolder = TestFolders.New() });
+        world.Preferences.SetInt("DefaultGraphic", 1);
         if (stored is int s) world.Preferences.SetInt("Graphics", s);
         world.Scenes.Register("House01", scene =>
         {

@@ -412,6 +412,93 @@ public class HistoryTests : DesignTest
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f), house.MaterialOf("Floor").Color);
     }
 
+    [Theory]
+    [InlineData("an empty object")]
+    [InlineData("no design fingerprint")]
+    [InlineData("no changes")]
+    [InlineData("a fingerprint changed by one character")]
+    [InlineData("a design changed by one character")]
+    public void A_history_that_is_not_this_designs_is_kept_beside_itself_before_a_new_one_begins(string what)
+    {
+        var house = Open();
+        Recolour(house, "Wall", new Color(1, 0, 0, 1));
+        house.Place(DesignHouse.Chair);
+        house.SaveEdit();
+        house.World.NotifyQuitting();
+        var path = house.Saves.HistoryFilePath;
+        var history = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        switch (what)
+        {
+            case "an empty object": history.Clear(); break;
+            case "no design fingerprint": history.Remove("Design"); break;
+            case "no changes": history.Remove("Changes"); break;
+            case "a fingerprint changed by one character":
+                var fingerprint = (string)history["Design"]!;
+                history["Design"] = (fingerprint[0] == 'A' ? "B" : "A") + fingerprint[1..];
+                break;
+            default:
+                var design = File.ReadAllText(house.FilePath);
+                File.WriteAllText(house.FilePath, design.Replace("\"r\":1,", "\"r\":0,"));
+                break;
+        }
+        var content = history.ToJsonString();
+        File.WriteAllText(path, content);
+
+        house = house.Reopen();
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+
+        var kept = Assert.Single(Directory.GetFiles(Folder, "HistoryHouse0101.json.damaged-*"));
+        Assert.Matches(@"\.damaged-\d{8}-\d{6}$", kept);
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Contains(Path.GetFileName(kept), house.Saves.HistoryProblem);
+        Assert.Contains(house.World.Toasts.History, t => t.Text == house.Saves.HistoryProblem);
+        Assert.Single(house.Copies());
+        Assert.False(house.Saves.History.CanUndo);
+        // The next change is the first of a new history; the one kept aside stays as it was.
+        Recolour(house, "Floor", new Color(0, 1, 0, 1));
+        house.World.NotifyQuitting();
+        Assert.True(house.Saves.Undo());
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.True(DesignHistory.TryParse(File.ReadAllBytes(path), out var fresh, out var error), error);
+        Assert.Single(fresh.Changes);
+    }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a damaged file that cannot be moved aside")]
+    public void A_history_that_could_not_be_read_and_was_not_moved_is_said_to_be_left_as_it_is_and_stays(string what)
+    {
+        var house = Open();
+        Recolour(house, "Wall", new Color(1, 0, 0, 1));
+        house.World.NotifyQuitting();
+        var path = house.Saves.HistoryFilePath;
+        File.Delete(path);
+        const string damaged = "{\"Design\": 3, \"Changes\": [";
+        if (what == "a pipe") HostileFiles.Pipe(path);
+        else File.WriteAllText(path, damaged);
+
+        house = HostileFiles.WithinSeconds(() =>
+        {
+            DesignHouse h;
+            using (what == "a pipe" ? null : HostileFiles.Unwritable(Folder))
+            {
+                h = new DesignHouse(Folder);
+                h.Saves.ReloadLevels();
+                h.UntilRestored();
+            }
+            Recolour(h, "Floor", new Color(0, 1, 0, 1));
+            h.World.NotifyQuitting();
+            return h;
+        });
+
+        Assert.Equal(SaveHandler.HistoryLeftAsItIs, house.Saves.HistoryProblem);
+        Assert.Contains(house.World.Toasts.History, t => t.Text == SaveHandler.HistoryLeftAsItIs);
+        Assert.Empty(Directory.GetFiles(Folder, "HistoryHouse0101.json.damaged-*"));
+        if (what == "a pipe") Assert.True(RegularFile.StampOf(path) is { Exists: true, Regular: false }, "The pipe was written over.");
+        else Assert.Equal(damaged, File.ReadAllText(path));
+    }
+
     [Fact]
     public void A_history_of_a_design_changed_outside_the_game_is_dropped_not_applied()
     {
@@ -430,7 +517,7 @@ public class HistoryTests : DesignTest
         house.UntilRestored();
 
         Assert.Empty(house.Copies());
-        Assert.Equal(SaveHandler.HistoryStale, house.Saves.HistoryProblem);
+        Assert.StartsWith(SaveHandler.HistoryStale, house.Saves.HistoryProblem);
         Assert.False(house.Saves.Undo());
         Assert.Equal(new Color(1, 0, 0, 1), house.MaterialOf("Wall").Color);
         Assert.Equal(SaveFile.ToJson(design), File.ReadAllText(house.FilePath));
@@ -454,8 +541,13 @@ public class HistoryTests : DesignTest
         Assert.False(undo ? house.Saves.Undo() : house.Saves.Redo());
         house.Step();
 
-        Assert.Equal(SaveHandler.HistoryStale, house.Saves.HistoryProblem);
+        Assert.StartsWith(SaveHandler.HistoryStale, house.Saves.HistoryProblem);
         Assert.Equal(written, File.ReadAllText(house.FilePath));
+        // The steps that no longer apply are kept beside the history, not written over.
+        var kept = Assert.Single(Directory.GetFiles(Folder, "HistoryHouse0101.json.damaged-*"));
+        Assert.Contains(Path.GetFileName(kept), house.Saves.HistoryProblem);
+        Assert.True(DesignHistory.TryParse(File.ReadAllBytes(kept), out var old, out var error), error);
+        Assert.Equal(2, old.Changes.Count);
         Assert.False(house.Saves.History.CanUndo);
         Assert.False(house.Saves.History.CanRedo);
         Assert.False(house.Saves.Redo());

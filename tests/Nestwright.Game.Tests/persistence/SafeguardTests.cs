@@ -391,6 +391,82 @@ public class SafeguardTests : DesignTest
         Assert.Equal(new[] { 5, 6, 7, -1, 41 }, db.CloneID);
     }
 
+    /// <summary>A wall's look and three copies, the middle one <paramref name="badCopy"/>; the wall's look is spoilt too with <paramref name="badWall"/>.</summary>
+    private static string WithBadPieces(string badCopy, string? badWall) =>
+        "{\"ItemList\":[{\"SaveID\":\"House01-wallWall_Mat\",\"SaveColor\":{\"r\":1,\"g\":0,\"b\":0,\"a\":1},\"SaveTiles\":{\"x\":1,\"y\":1},\"SaveMaterial\":" +
+        (badWall ?? "\"Plaster 2\"") + "}],\"DataItemList\":[" +
+        "{\"SaveID\":\"chair-templateChair_Mat0\",\"DataInstanceID\":1,\"DataInstancePosition\":{\"x\":1,\"y\":0,\"z\":1}}," +
+        badCopy + "," +
+        "{\"SaveID\":\"table-templateTable_Mat2\",\"DataInstanceID\":2,\"DataInstancePosition\":{\"x\":2,\"y\":0,\"z\":2}}" +
+        "],\"CloneID\":[0,1,2]}";
+
+    private const string Sofa = "{\"SaveID\":\"sofa-templateSofa_Mat1\",\"DataInstanceID\":0,\"DataInstancePosition\":{\"x\":3,\"y\":0,\"z\":3},";
+
+    [Theory]
+    [InlineData(Sofa + "\"SaveMaterial\":999999}", null)]
+    [InlineData(Sofa + "\"DataInstanceID\":99999999999}", null)]
+    [InlineData(Sofa + "\"DataInstanceID\":1.5}", null)]
+    [InlineData(Sofa + "\"SaveColor\":5}", null)]
+    [InlineData(Sofa + "\"SaveTiles\":{\"x\":\"many\",\"y\":1}}", null)]
+    [InlineData(Sofa + "\"DataInstanceRotation\":[0,0,0,1]}", null)]
+    [InlineData("{\"SaveID\":7,\"DataInstanceID\":0}", null)]
+    [InlineData("\"a sofa\"", null)]
+    [InlineData(Sofa + "\"SaveMaterial\":999999}", "999999")]
+    [InlineData("5", "{\"name\":\"Plaster 2\"}")]
+    public void A_piece_that_cannot_be_read_is_left_out_and_told_and_every_other_piece_opens_where_it_was(string badCopy, string? badWall)
+    {
+        var content = WithBadPieces(badCopy, badWall);
+        File.WriteAllText(SaveFile.PathFor(Folder, "House01"), content);
+        var leftOut = badWall == null ? 1 : 2;
+
+        var house = Open();
+        // Opened twice before anything is saved: the file as it was is kept once, and it stays in place.
+        house = house.Reopen();
+
+        Assert.True(house.AskPanel.ActiveSelf);
+        Assert.Equal(SaveHandler.PiecesLeftOut(leftOut), Assert.Single(house.World.Toasts.History).Text);
+        Assert.Equal(leftOut == 1 ? "1 piece could not be read and was left out" : "2 pieces could not be read and were left out", SaveHandler.PiecesLeftOut(leftOut));
+        var kept = Assert.Single(Directory.GetFiles(Folder, "SaveFileHouse0101.json.damaged-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Equal(content, File.ReadAllText(house.FilePath));
+
+        house.Saves.ReloadLevels();
+        house.UntilRestored();
+        Assert.Equal(new[] { ("Chair_Mat0", new Vector3(1, 0, 1)), ("Table_Mat2", new Vector3(2, 0, 2)) },
+            house.Copies().Select(c => (house.MaterialOf(c).Name, c.Position)));
+        Assert.Equal(badWall == null ? new Color(1, 0, 0, 1) : Color.White, house.MaterialOf("Wall").Color);
+
+        // The next save writes the design as it now stands; the copy kept aside stays as it was.
+        house.Select("Floor");
+        house.MaterialOf("Floor").Color = new Color(0, 0, 1, 1);
+        house.SaveEdit();
+        var db = house.ReadFile();
+        Assert.Equal(new[] { "chair-templateChair_Mat0", "table-templateTable_Mat2" }, db.DataItemList.Select(r => r.SaveID));
+        Assert.Equal(new[] { 0, 2 }, db.CloneID);
+        Assert.Equal(badWall == null ? 2 : 1, db.ItemList.Count);
+        Assert.Equal(content, File.ReadAllText(kept));
+        house = house.Reopen();
+        Assert.Empty(house.World.Toasts.History);
+        Assert.Single(Directory.GetFiles(Folder, "SaveFileHouse0101.json.damaged-*"));
+    }
+
+    [Fact]
+    public void A_design_with_a_piece_left_out_whose_copy_cannot_be_kept_is_never_written_over()
+    {
+        var content = WithBadPieces(Sofa + "\"SaveMaterial\":999999}", null);
+        File.WriteAllText(SaveFile.PathFor(Folder, "House01"), content);
+        DesignHouse house;
+        using (HostileFiles.Unwritable(Folder)) house = Open();
+
+        Assert.Equal(new[] { SaveHandler.PiecesLeftOut(1), SaveHandler.LeftAsItIs }, house.World.Toasts.History.Select(t => t.Text));
+        house.Saves.ReloadLevels();
+        Assert.Equal(2, house.Copies().Count);
+        house.Select("Floor");
+        house.SaveEdit();
+        Assert.Equal(content, File.ReadAllText(house.FilePath));
+        Assert.Empty(Directory.GetFiles(Folder, "*.damaged-*"));
+    }
+
     [Fact]
     public void A_copy_saved_into_a_file_with_more_clone_numbers_than_copies_keeps_its_own_number_beside_its_record()
     {

@@ -45,6 +45,26 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_disk_that_takes_no_more_bytes_ends_the_log_with_its_reason_and_never_the_game(int fullFromOpening)
+    {
+        // The log's own way of opening its file, on a device that refuses every byte as a full disk does: from the
+        // first line, or from the new file begun past the limit.
+        int opened = 0;
+        Stream Open(string path) => LogFile.OpenForAppending(opened++ >= fullFromOpening ? "/dev/full" : path);
+        var log = LogFile.Open(_folder, out var problem, limit: 60, open: Open)!;
+        Assert.Null(problem);
+
+        for (int i = 0; i < 6; i++) log.Write($"line {i} of the session");
+        log.Dispose();
+
+        Assert.Contains("stopped taking lines", log.Problem);
+        var kept = fullFromOpening == 0 ? "" : "line 0 of the session\nline 1 of the session\nline 2 of the session\n";
+        Assert.Equal(kept, File.Exists(In(LogFile.OldFileName)) ? File.ReadAllText(In(LogFile.OldFileName)) : "");
+    }
+
+    [Theory]
     [InlineData("folder")]
     [InlineData("pipe")]
     [InlineData("link to a save file")]
