@@ -25,17 +25,22 @@ public static class DesktopPictures
 
     /// <summary>The folder for this machine and command line.</summary>
     public static string Folder(string? dataDirOption, string dataFolder) =>
-        Folder(dataDirOption, dataFolder, Environment.GetEnvironmentVariable, path =>
-        {
-            try
-            {
-                return File.Exists(path) ? File.ReadAllText(path) : null;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        });
+        Folder(dataDirOption, dataFolder, Environment.GetEnvironmentVariable, ReadUserDirs);
+
+    /// <summary>The longest user-dirs.dirs read; the file names a dozen folders, so anything longer is not one.</summary>
+    internal const int UserDirsLimit = 64 * 1024;
+
+    /// <summary>
+    /// The text of the desktop's folder list, or null when it is missing, too long, or not a plain file: a pipe or a
+    /// device in its place would hang a plain read, and then the game would never open its window.
+    /// </summary>
+    internal static string? ReadUserDirs(string path)
+    {
+        var stamp = RegularFile.StampOf(path);
+        if (!stamp.Exists || !stamp.Regular || stamp.Length > UserDirsLimit) return null;
+        if (RegularFile.TryReadAllBytes(path, out var bytes, out _, out _) != FileRead.Read || bytes.Length > UserDirsLimit) return null;
+        return System.Text.Encoding.UTF8.GetString(bytes);
+    }
 
     /// <summary>
     /// The name a picture is saved under: the last part of what was asked (folders are never followed), ending in

@@ -23,6 +23,37 @@ public sealed class DesktopPicturesTests
     }
 
     [Theory]
+    [InlineData("plain", "XDG_PICTURES_DIR=\"/srv/pics\"\n")]
+    [InlineData("pipe", null)]
+    [InlineData("folder", null)]
+    [InlineData("too long", null)]
+    [InlineData("missing", null)]
+    public void The_desktops_folder_list_is_read_only_when_it_is_a_plain_file_of_a_sensible_size(string kind, string? expected)
+    {
+        var dir = TestFolders.New();
+        try
+        {
+            var path = Path.Combine(dir, "user-dirs.dirs");
+            switch (kind)
+            {
+                case "plain": File.WriteAllText(path, expected); break;
+                case "pipe":
+                    using (var p = System.Diagnostics.Process.Start("mkfifo", path)) p.WaitForExit();
+                    Assert.True(File.Exists(path), "mkfifo made the pipe");
+                    break;
+                case "folder": Directory.CreateDirectory(path); break;
+                case "too long": File.WriteAllText(path, "XDG_PICTURES_DIR=\"/srv/pics\"\n" + new string('#', DesktopPictures.UserDirsLimit)); break;
+            }
+            // A pipe with no writer would hang a plain read for ever; this returns at once.
+            Assert.Equal(expected, DesktopPictures.ReadUserDirs(path));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("shot.png", "shot.png")]
     [InlineData("../../etc/shot.png", "shot.png")]
     [InlineData("/tmp/elsewhere/shot.png", "shot.png")]
