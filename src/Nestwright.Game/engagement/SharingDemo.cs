@@ -30,6 +30,9 @@ public class SharingDemo : Component
     public string PrivacPolicyURL = "";
     public SceneObject? Ratingus;
     public Slider? RateSlider;
+
+    /// <summary>The scene's queue of questions: the rating box waits its turn in it. Without one it shows when due.</summary>
+    public QuestionQueue? Questions;
     public string title = "Demo Notification";
     public string subtitle = "Demo Notification Subtitle";
     public string message = "Demo notification message";
@@ -77,6 +80,8 @@ public class SharingDemo : Component
         if (Preferences.GetInt("IsRatingCompleted") != 0) return;
         if (Preferences.GetInt("Rating") <= 2 && Preferences.GetInt("ShowRate") != 1) return;
         if (Ratingus != null && Ratingus.ActiveInHierarchy) return;
+        // One question at a time: the rating never lies over another question or an open panel.
+        if (Questions != null && !Questions.MayAsk(Ratingus)) return;
         Preferences.SetInt("ShowRate", 2);
         OpenRatingBox();
     }
