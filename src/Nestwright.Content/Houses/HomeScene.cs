@@ -209,5 +209,6 @@ public static class HomeScene
         keys.Settings = settings;
         keys.KeysPage = SettingsInterface.PageIndex(settings, KeysPage.Title);
         SharingInterface.BuildHome(canvas, camera, settings);
+        SharingInterface.Queue(camera, null, Array.Empty<SceneObject>(), new[] { settings.Panel });
     }
 }

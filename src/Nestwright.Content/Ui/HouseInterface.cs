@@ -115,6 +115,10 @@ public static class HouseInterface
         var backupOffer = BackupOffer.Build(canvas, saveHandler);
         settings.Blockers = settings.Blockers.Append(backupOffer).ToArray();
         settings.Modals = settings.Modals.Append(backupOffer).ToArray();
+        // One question at a time: the rating waits until the house is answered, playable and left alone.
+        SharingInterface.Queue(controllers, saveHandler,
+            new[] { ui.AskPanelOption, backupOffer, ui.Confirmation.Panel },
+            new[] { settings.Panel, catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, selectionPanel, windowsPanel });
 
         var camera = scene.AllObjects().FirstOrDefault(o => o.GetComponent<Camera>() is { IsMain: true });
         if (camera != null)

@@ -84,6 +84,25 @@ public static class SharingInterface
         return new SharingInterfaceParts { Sharing = demo, RatingBox = rating, SharePanel = share };
     }
 
+    /// <summary>
+    /// The scene's queue of questions, on <paramref name="controllers"/> beside its sharing (built first): the rating
+    /// box waits in it until none of <paramref name="questions"/> asks, none of <paramref name="panels"/> nor the
+    /// sharing's own panels is open, and a moment has passed; in a house, <paramref name="saves"/> tells it of a
+    /// restored backup.
+    /// </summary>
+    public static QuestionQueue Queue(SceneObject controllers, SaveHandler? saves, SceneObject?[] questions, SceneObject?[] panels)
+    {
+        var demo = Demo(controllers);
+        var share = controllers.GetComponent<SharePanel>();
+        var shots = controllers.GetComponent<ScreenshotHandler>();
+        var queue = controllers.GetComponent<QuestionQueue>() ?? controllers.AddComponent<QuestionQueue>();
+        queue.Questions = questions.Append(demo.Ratingus).OfType<SceneObject>().ToArray();
+        queue.Panels = panels.Append(share?.Panel).Append(shots?.CapturePanels).Append(shots?.FlashPanels).OfType<SceneObject>().ToArray();
+        queue.Saves = saves;
+        demo.Questions = queue;
+        return queue;
+    }
+
     // ---- rating box ---------------------------------------------------------------------
 
     private static SceneObject RatingBox(SceneObject canvas, SharingDemo demo)

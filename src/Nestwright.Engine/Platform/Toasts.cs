@@ -14,11 +14,23 @@ public sealed class Toasts
     /// <summary>Every toast shown since the world started (for tests and the log).</summary>
     public IReadOnlyList<Toast> History => _history;
 
-    /// <summary>Shows a text for <paramref name="seconds"/>. A new toast at the same place replaces the one there.</summary>
+    /// <summary>
+    /// Shows a text for <paramref name="seconds"/>. A new toast at the same place replaces the one there; the same text
+    /// at the same place, while it is still up, restarts its timer and stays on screen as it is, so a press repeated
+    /// while its message shows never shows the message a second time.
+    /// </summary>
     public void Show(string text, ToastPosition position, float seconds = 2f)
     {
-        _visible.RemoveAll(t => t.Position == position);
-        var toast = new Toast(text, position, _world.Clock.Time, seconds);
+        var now = _world.Clock.Time;
+        var since = now;
+        for (int i = _visible.Count - 1; i >= 0; i--)
+        {
+            var shown = _visible[i];
+            if (shown.Position != position) continue;
+            if (shown.Text == text && now < shown.EndsAt) since = shown.OnScreenSince;
+            _visible.RemoveAt(i);
+        }
+        var toast = new Toast(text, position, now, seconds) { OnScreenSince = since };
         _visible.Add(toast);
         _history.Add(toast);
         _world.Log.Info($"Toast ({position}): {text}");

@@ -10,7 +10,7 @@ namespace Nestwright.Game;
 /// Keeps the player coming back and spreading the game: keeps the screen awake, schedules the two reminders on
 /// every pause and resume, asks for a rating once a house has been opened a few times, shares a screenshot in
 /// one step and opens the game's links. It also carries the reminder tools of the settings panel: a test
-/// reminder, the live list of pending ones, cancelling one by its id and clearing those already shown.
+/// reminder, the live list of pending ones, cancelling one from its row and clearing those already shown.
 /// </summary>
 public class SharingDemo : Component
 {
@@ -18,7 +18,6 @@ public class SharingDemo : Component
     public const string ClearedAlertTitle = "Alert";
     public const string ClearedAlertMessage = "Cleared all shown notifications of this app.";
     public const string StoreLinksSuffix = "  \n For Android : \n{0}\n For IOS : \n{1}";
-    public const string Separator = "-------------------------\n";
 
     /// <summary>The start of the one-step share's picture names, before the date and time each was taken.</summary>
     public string OneStepScreenshotName = "";
@@ -30,6 +29,9 @@ public class SharingDemo : Component
     public string PrivacPolicyURL = "";
     public SceneObject? Ratingus;
     public Slider? RateSlider;
+
+    /// <summary>The scene's queue of questions: the rating box waits its turn in it. Without one it shows when due.</summary>
+    public QuestionQueue? Questions;
     public string title = "Demo Notification";
     public string subtitle = "Demo Notification Subtitle";
     public string message = "Demo notification message";
@@ -45,8 +47,10 @@ public class SharingDemo : Component
     public int[] Minutes = Array.Empty<int>();
     public int[] Secounds = Array.Empty<int>();
     public RepeatInterval repeatType = RepeatInterval.EveryMinute;
-    public Text? pendingNotificationList;
-    public InputField? idInputField;
+    /// <summary>The reminders page's list: a row for each pending reminder, each with its Cancel button.</summary>
+    public PendingReminderRows? pendingNotificationList;
+
+    /// <summary>What the list says while nothing waits.</summary>
     public string orgNotificationListText = "";
 
     private ILocalNotifications Notifications => World.Platform.Notifications;
@@ -77,6 +81,8 @@ public class SharingDemo : Component
         if (Preferences.GetInt("IsRatingCompleted") != 0) return;
         if (Preferences.GetInt("Rating") <= 2 && Preferences.GetInt("ShowRate") != 1) return;
         if (Ratingus != null && Ratingus.ActiveInHierarchy) return;
+        // One question at a time: the rating never lies over another question or an open panel.
+        if (Questions != null && !Questions.MayAsk(Ratingus)) return;
         Preferences.SetInt("ShowRate", 2);
         OpenRatingBox();
     }
@@ -199,13 +205,12 @@ public class SharingDemo : Component
 
     private static string NewId() => Guid.NewGuid().ToString("N")[..12];
 
-    /// <summary>Bound to the reminders page's cancel button: cancels the pending reminder whose id is typed.</summary>
-    public void CancelPendingLocalNotification()
+    /// <summary>Cancels the pending reminder <paramref name="id"/> (a row's Cancel button); false when notifications cannot be used.</summary>
+    public bool CancelPendingLocalNotification(string id)
     {
-        if (!Notifications.IsInitialised) return;
-        var id = idInputField?.Text ?? "";
-        if (id.Length == 0) return;
+        if (!Notifications.IsInitialised || id.Length == 0) return false;
         Notifications.CancelPending(id);
+        return true;
     }
 
     public void CancelAllPendingLocalNotifications()
@@ -228,29 +233,23 @@ public class SharingDemo : Component
 
     private void ShowPending(IReadOnlyList<NotificationRequest> requests)
     {
-        if (IsDestroyed || pendingNotificationList == null) return;
-        var text = PendingText(requests);
-        if (pendingNotificationList.Value != orgNotificationListText || text.Length > 0) pendingNotificationList.Value = text;
+        if (IsDestroyed || pendingNotificationList == null || pendingNotificationList.IsDestroyed) return;
+        pendingNotificationList.Show(requests);
     }
 
-    /// <summary>The pending list as the reminders page shows it: ten lines per reminder, in the order given.</summary>
-    public static string PendingText(IReadOnlyList<NotificationRequest> requests)
+    /// <summary>A pending reminder as its row on the reminders page shows it: nine lines, one a field.</summary>
+    public static string PendingText(NotificationRequest r)
     {
-        if (requests.Count == 0) return "";
         var b = new StringBuilder();
-        foreach (var r in requests)
-        {
-            b.Append("ID: ").Append(r.Id).Append('\n');
-            b.Append("Title: ").Append(r.Title).Append('\n');
-            b.Append("Subtitle: ").Append(r.Subtitle).Append('\n');
-            b.Append("Body: ").Append(r.Body).Append('\n');
-            b.Append("Badge: ").Append(r.Badge.ToString(CultureInfo.InvariantCulture)).Append('\n');
-            b.Append("UserInfo: ").Append(JsonSerializer.Serialize(r.UserInfo)).Append('\n');
-            b.Append("CategoryID: ").Append(r.CategoryId).Append('\n');
-            b.Append("NextTriggerDate: ").Append(r.NextTriggerDate.ToString("d", CultureInfo.CurrentCulture)).Append('\n');
-            b.Append("Repeat: ").Append(r.Repeat.ToString()).Append('\n');
-            b.Append(Separator);
-        }
+        b.Append("ID: ").Append(r.Id).Append('\n');
+        b.Append("Title: ").Append(r.Title).Append('\n');
+        b.Append("Subtitle: ").Append(r.Subtitle).Append('\n');
+        b.Append("Body: ").Append(r.Body).Append('\n');
+        b.Append("Badge: ").Append(r.Badge.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        b.Append("UserInfo: ").Append(JsonSerializer.Serialize(r.UserInfo)).Append('\n');
+        b.Append("CategoryID: ").Append(r.CategoryId).Append('\n');
+        b.Append("NextTriggerDate: ").Append(r.NextTriggerDate.ToString("d", CultureInfo.CurrentCulture)).Append('\n');
+        b.Append("Repeat: ").Append(r.Repeat.ToString());
         return b.ToString();
     }
 }

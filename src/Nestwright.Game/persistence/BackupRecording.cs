@@ -26,6 +26,12 @@ public partial class SaveHandler
 
     public DesignBackup? OfferedBackup { get; private set; }
 
+    /// <summary>
+    /// Whether a backup was restored in this visit of the house: here, or in the scene a restore opened this one
+    /// from. Questions that can wait keep for a later visit.
+    /// </summary>
+    public bool RestoredThisVisit { get; private set; }
+
     public List<DesignBackup> Backups() => BackupStore.List(World.DataFolder, ID, Log);
 
     /// <summary>Keeps the design file as it stands, with its history, as the newest backup (unless it is kept already).</summary>
@@ -92,6 +98,7 @@ public partial class SaveHandler
         _historyBehind = false;
         Log.Info($"Backups: restored {backup.Path}.");
         ContinueOnOpen = true;
+        RestoredThisVisit = true;
         World.Fade.LoadWithFade(World.ActiveScene.Name, 1f, Color.Black);
         return true;
     }

@@ -77,6 +77,8 @@ public partial class SaveHandler : Component
         SaveCollection = World.FindAllInScene<Save>();
         var continueNow = ContinueOnOpen;
         ContinueOnOpen = false;
+        // Opened again on a restored backup: the same visit of the house goes on.
+        RestoredThisVisit |= continueNow;
 
         // A file that is not a design is moved aside first, so the house opens as one without a stored design.
         var design = ReadFile(SaveFilePath, startingUp: true);

@@ -326,7 +326,7 @@ internal sealed class WidgetPainter : IDisposable
         var scale = Canvas.ScaleFor(screen);
         foreach (var toast in world.Toasts.Visible)
         {
-            var age = world.Clock.Time - toast.ShownAt;
+            var age = world.Clock.Time - toast.OnScreenSince;
             var left = toast.EndsAt - world.Clock.Time;
             var alpha = Math.Clamp(MathF.Min(age / 0.15f, left / 0.3f), 0, 1);
             if (alpha <= 0) continue;

@@ -199,6 +199,28 @@ public class HouseSelectionTests
     }
 
     [Fact]
+    public void Play_pressed_again_while_the_message_shows_keeps_that_one_message_up_and_starts_its_time_again()
+    {
+        var home = new Home();
+        home.Click(home.HouseButton(3));
+        home.Steps(2);
+        home.Click(home.Play);
+        var first = Assert.Single(home.World.Toasts.Visible);
+        home.Steps(90);
+        home.Click(home.Play);
+
+        var shown = Assert.Single(home.World.Toasts.Visible);
+        Assert.Equal(SceneTransition.UnderConstruction, shown.Text);
+        // On screen since the first press, with no second fade-in, and up for the whole time from the second.
+        Assert.Equal(first.OnScreenSince, shown.OnScreenSince);
+        Assert.Equal(home.World.Clock.Time + 2f, shown.EndsAt, 3);
+        home.Steps(100);
+        Assert.Same(shown, Assert.Single(home.World.Toasts.Visible));
+        home.Steps(30);
+        Assert.Empty(home.World.Toasts.Visible);
+    }
+
+    [Fact]
     public void The_camera_turns_slowly_about_the_house_shown_and_its_animation_follows_the_house_buttons()
     {
         var home = new Home();

@@ -189,6 +189,13 @@ public class PanelLayoutTests
     {
         var settings = SettingsPanel.Instance!;
         settings.Open();
+        // Reminders waiting, the daily ones with their longer bodies among them, each in a row with its button.
+        var demo = world.FindInScene<SharingDemo>()!;
+        demo.ScheduleLocalNotification();
+        demo.ScheduleRepeatLocalNotification00();
+        demo.ScheduleRepeatLocalNotification01();
+        for (int i = 0; i < 65; i++) world.Step(OpenHouse.FrameTime);
+        Assert.Equal(3, demo.pendingNotificationList!.Shown.Count);
         for (int i = 0; i < settings.Pages.Length; i++)
         {
             settings.ShowPage(i);

@@ -26,7 +26,6 @@ public class SharingInterfaceTests
         Assert.NotNull(demo.Ratingus);
         Assert.NotNull(demo.RateSlider);
         Assert.NotNull(demo.pendingNotificationList);
-        Assert.NotNull(demo.idInputField);
         Assert.Equal(SharingDesign.AndroidPage, demo.androidShareURL);
         Assert.Single(world.FindAllInScene<SharePanel>(includeInactive: true));
 
@@ -56,6 +55,46 @@ public class SharingInterfaceTests
             Assert.Contains(pages, p => p.Title == "Share");
             Assert.Contains(pages, p => p.Title == "Reminders");
         }
+    }
+
+    // The Reminders page of each scene with three reminders waiting: the player presses the Cancel button in the
+    // middle row where it shows, and it goes with its reminder; no field asks for an id any more.
+    [Theory]
+    [InlineData(HouseScenes.House01)]
+    [InlineData(HouseScenes.Home)]
+    public void A_reminder_is_cancelled_with_the_button_in_its_row_and_the_page_says_so(string scene)
+    {
+        var (w, h) = UiKit.MinimumWindow;
+        var world = new World(new WorldOptions { DataFolder = TestFolders.New(), ScreenSize = new System.Numerics.Vector2(w, h) });
+        ContentScenes.RegisterAll(world.Scenes);
+        world.LoadSceneNow(scene);
+        world.Step(OpenHouse.FrameTime);
+        var settings = SettingsPanel.Instance!;
+        settings.Open();
+        settings.ShowPage(SettingsInterface.PageIndex(settings, "Reminders"));
+        var page = settings.Pages[settings.CurrentPage];
+        Assert.Null(page.FindInDescendants<InputField>(includeInactive: true));
+        var demo = world.FindInScene<SharingDemo>()!;
+        for (int i = 0; i < 3; i++) demo.ScheduleLocalNotification();
+        for (int i = 0; i < 65; i++) world.Step(OpenHouse.FrameTime);
+        var notes = ((RecordingPlatform)world.Platform).RecordedNotifications;
+        var ids = notes.Pending.Select(p => p.Id).ToList();
+        Assert.Equal(3, ids.Count);
+
+        // The second row is only partly in sight: its button at the top is what the player presses.
+        world.Ui.Layout();
+        var button = demo.pendingNotificationList!.Row(1)!.Find(PendingReminderRows.RowCancel)!.GetComponent<UiRect>()!;
+        Assert.True(button.ClipRect.Width >= button.ScreenRect.Width - 0.5f && button.ClipRect.Height >= button.ScreenRect.Height - 0.5f, "the button is cut off");
+        world.Input.Feed.Pointer = button.ScreenRect.Center;
+        world.Input.Feed.Primary = true;
+        world.Step(OpenHouse.FrameTime);
+        world.Input.Feed.Primary = false;
+        world.Step(OpenHouse.FrameTime);
+
+        Assert.Equal(new[] { ids[0], ids[2] }, notes.Pending.Select(p => p.Id));
+        Assert.Equal(new[] { ids[0], ids[2] }, demo.pendingNotificationList.Shown.Select(p => p.Id));
+        Assert.False(demo.pendingNotificationList.Row(2)!.ActiveSelf);
+        Assert.Equal("Cancelled the reminder \u201cNestwright test reminder\u201d.", page.Find("Status")!.GetComponent<Text>()!.Value);
     }
 
     [Fact]

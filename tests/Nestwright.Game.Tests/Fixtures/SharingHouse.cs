@@ -6,8 +6,8 @@ namespace Nestwright.Game.Tests.Fixtures;
 /// <summary>Use for ratings, reminders, pictures and sharing: a house with what the sharing needs, on a recording platform.</summary>
 /// <remarks>
 /// The scene controller that counts house starts, the edit panel's sticks and main screen, the rating box, the
-/// reminders list and id field, the preview with its flash, and the share panel. The world keeps its preferences
-/// across <see cref="Restart"/>, as the game does across starts.
+/// reminders list with a row template and its status line, a text field, the preview with its flash, and the share
+/// panel. The world keeps its preferences across <see cref="Restart"/>, as the game does across starts.
 /// </remarks>
 internal sealed class SharingHouse
 {
@@ -27,6 +27,8 @@ internal sealed class SharingHouse
     public ScreenshotHandler Shots => World.FindInScene<ScreenshotHandler>(includeInactive: true)!;
     public SharePanel SharePanel => World.FindInScene<SharePanel>(includeInactive: true)!;
     public UIHandler Ui => UIHandler.Instance;
+    public PendingReminderRows Reminders => Sharing.pendingNotificationList!;
+    public InputField TextField => Find("TextField").GetComponent<InputField>()!;
     public SceneObject Find(string name) => World.ActiveScene.AllObjects().First(o => o.Name == name);
 
     public SharingHouse(PlatformKind kind = PlatformKind.Desktop, string? message1 = null, bool notificationsReady = true)
@@ -96,11 +98,22 @@ internal sealed class SharingHouse
         demo.repeatType = RepeatInterval.EveryDay;
         demo.categoryId = "test";
         demo.orgNotificationListText = "Nothing waiting";
-        demo.pendingNotificationList = Widget(canvas, "PendingList").AddComponent<Text>();
-        demo.pendingNotificationList.Value = demo.orgNotificationListText;
-        var idField = Widget(canvas, "IdField");
-        idField.AddComponent<Image>();
-        demo.idInputField = idField.AddComponent<InputField>();
+        var list = Widget(canvas, "PendingList");
+        var rows = list.AddComponent<PendingReminderRows>();
+        rows.Sharing = demo;
+        rows.Content = Widget(list, "Content").GetComponent<UiRect>();
+        rows.Template = Widget(rows.Content!.SceneObject, "ReminderRow", active: false);
+        Widget(rows.Template, PendingReminderRows.RowText).AddComponent<Text>();
+        var cancel = Widget(rows.Template, PendingReminderRows.RowCancel);
+        cancel.AddComponent<Image>();
+        cancel.AddComponent<Button>();
+        rows.Empty = Widget(list, "Empty");
+        rows.Empty.AddComponent<Text>().Value = demo.orgNotificationListText;
+        rows.Status = Widget(list, "Status").AddComponent<Text>();
+        demo.pendingNotificationList = rows;
+        var field = Widget(canvas, "TextField");
+        field.AddComponent<Image>();
+        field.AddComponent<InputField>();
 
         var shots = controllers.AddComponent<ScreenshotHandler>();
         shots.TwoStepScreenshotName = "capture.png";

@@ -56,8 +56,7 @@ public class ReminderTests
         house.Notifications.Schedule(Waiting("kept"));
         house.World.NotifyPaused(true);
         house.Sharing.ScheduleLocalNotification();
-        house.Sharing.idInputField!.Text = "kept";
-        house.Sharing.CancelPendingLocalNotification();
+        Assert.False(house.Sharing.CancelPendingLocalNotification("kept"));
         Assert.Equal(new[] { "kept" }, house.Notifications.Pending.Select(p => p.Id));
     }
 
@@ -81,18 +80,72 @@ public class ReminderTests
         Assert.False(house.Notifications.Pending[0].UserInfo.ContainsKey("newUpdate"));
     }
 
+    /// <summary>The ids the list's rows show, top to bottom, as the player sees them: only the rows in use are up.</summary>
+    private static string[] RowIds(SharingHouse house)
+    {
+        var rows = house.Reminders;
+        var ids = new List<string>();
+        for (int i = 0; rows.Row(i) is { } row; i++)
+        {
+            if (!row.ActiveSelf) continue;
+            ids.Add(row.Find(PendingReminderRows.RowText)!.GetComponent<Text>()!.Value.Split('\n')[0]["ID: ".Length..]);
+        }
+        return ids.ToArray();
+    }
+
+    // Three reminders waiting, the Cancel button of one row pressed; notifications the system did not make ready
+    // cancel nothing, and the row stays.
     [Theory]
-    [InlineData("", new[] { "a", "b" })]
-    [InlineData("b", new[] { "a" })]
-    [InlineData("nope", new[] { "a", "b" })]
-    public void Cancelling_by_id_removes_only_that_one_and_an_empty_id_nothing(string typed, string[] left)
+    [InlineData(0, true, new[] { "b", "c" })]
+    [InlineData(1, true, new[] { "a", "c" })]
+    [InlineData(2, true, new[] { "a", "b" })]
+    [InlineData(1, false, new[] { "a", "b", "c" })]
+    public void A_rows_cancel_takes_that_row_away_at_once_its_reminder_out_of_the_store_and_says_so(int row, bool ready, string[] left)
+    {
+        var house = new SharingHouse(notificationsReady: ready);
+        foreach (var id in new[] { "a", "b", "c" }) house.Notifications.Schedule(Waiting(id));
+        house.Step(65);
+        Assert.Equal(new[] { "a", "b", "c" }, RowIds(house));
+
+        house.Reminders.Row(row)!.Find(PendingReminderRows.RowCancel)!.GetComponent<Button>()!.Click();
+
+        Assert.Equal(left, RowIds(house));
+        Assert.Equal(left, house.Notifications.Pending.Select(p => p.Id));
+        Assert.Equal(ready ? "Cancelled the reminder \u201cTitle\u201d." : "That reminder could not be cancelled.", house.Reminders.Status!.Value);
+        // The rows left stand one under the other from the top, and the list is as high as they are.
+        var tops = Enumerable.Range(0, left.Length).Select(i => house.Reminders.Row(i)!.GetComponent<UiRect>()!).ToList();
+        Assert.Equal(0, tops[0].Position.Y);
+        for (int i = 1; i < tops.Count; i++) Assert.Equal(tops[i - 1].Position.Y + tops[i - 1].Size.Y + house.Reminders.Gap, tops[i].Position.Y);
+        Assert.Equal(tops[^1].Position.Y + tops[^1].Size.Y, house.Reminders.Content!.Size.Y);
+
+        house.Step(65);
+        Assert.Equal(left, RowIds(house));
+    }
+
+    [Fact]
+    public void An_answer_asked_for_before_a_cancel_never_brings_the_cancelled_row_back()
     {
         var house = new SharingHouse();
+        house.Notifications.AnswersLater = true;
         house.Notifications.Schedule(Waiting("a"));
         house.Notifications.Schedule(Waiting("b"));
-        house.Sharing.idInputField!.Text = typed;
-        house.Sharing.CancelPendingLocalNotification();
-        Assert.Equal(left, house.Notifications.Pending.Select(p => p.Id));
+        house.Step(65);
+        house.Notifications.AnswerWaiting();
+        Assert.Equal(new[] { "a", "b" }, RowIds(house));
+
+        // The list is asked for again, and its answer, still naming "a", comes after "a" is cancelled.
+        house.Step(60);
+        house.Reminders.Row(0)!.Find(PendingReminderRows.RowCancel)!.GetComponent<Button>()!.Click();
+        house.Notifications.AnswerWaiting();
+        Assert.Equal(new[] { "b" }, RowIds(house));
+
+        // Scheduled again later under the same id, it is a reminder like any other.
+        house.Step(60);
+        house.Notifications.AnswerWaiting();
+        house.Notifications.Schedule(Waiting("a"));
+        house.Step(60);
+        house.Notifications.AnswerWaiting();
+        Assert.Equal(new[] { "b", "a" }, RowIds(house));
     }
 
     [Fact]
@@ -105,27 +158,31 @@ public class ReminderTests
     }
 
     [Fact]
-    public void The_list_shows_ten_lines_a_reminder_every_second_and_keeps_its_placeholder_until_then()
+    public void The_list_shows_a_row_of_each_reminders_lines_every_second_and_says_when_none_waits()
     {
         var house = new SharingHouse();
-        var list = house.Sharing.pendingNotificationList!;
+        var list = house.Reminders;
         house.Step(70);
-        Assert.Equal("Nothing waiting", list.Value);
+        Assert.Empty(RowIds(house));
+        Assert.True(list.Empty!.ActiveSelf);
 
         var info = new Dictionary<string, object> { ["string"] = "OK", ["number"] = 3 };
         var date = new DateTime(2030, 5, 6, 7, 8, 9);
         house.Notifications.Schedule(new NotificationRequest("id7", "T", "S", "B", 2, info, "cat", date, RepeatInterval.EveryWeek));
         house.Step(30);
-        Assert.Equal("Nothing waiting", list.Value);
+        Assert.Empty(RowIds(house));
         house.Step(40);
         var expected = "ID: id7\nTitle: T\nSubtitle: S\nBody: B\nBadge: 2\nUserInfo: {\"string\":\"OK\",\"number\":3}\nCategoryID: cat\n" +
-                       $"NextTriggerDate: {date.ToString("d", System.Globalization.CultureInfo.CurrentCulture)}\nRepeat: EveryWeek\n-------------------------\n";
-        Assert.Equal(expected, list.Value);
-        Assert.Equal(10, list.Value.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+                       $"NextTriggerDate: {date.ToString("d", System.Globalization.CultureInfo.CurrentCulture)}\nRepeat: EveryWeek";
+        Assert.Equal(expected, list.Row(0)!.Find(PendingReminderRows.RowText)!.GetComponent<Text>()!.Value);
+        Assert.False(list.Empty.ActiveSelf);
+        // A row is as high as its nine lines, a long one wrapping onto more.
+        Assert.Equal(9 * list.LineHeight + 2 * list.Padding, list.Row(0)!.GetComponent<UiRect>()!.Size.Y);
 
-        // Once replaced, the list shows empty when nothing is left.
         house.Notifications.Pending.Clear();
         house.Step(65);
-        Assert.Equal("", list.Value);
+        Assert.Empty(RowIds(house));
+        Assert.True(list.Empty.ActiveSelf);
+        Assert.Equal(0, list.Content!.Size.Y);
     }
 }

@@ -197,7 +197,7 @@ public class ScreenshotShareTests
         var house = new SharingHouse();
         house.World.Input.Feed.Click(new System.Numerics.Vector2(50, 20));
         house.Step(2);
-        Assert.True(house.Sharing.idInputField!.IsFocused);
+        Assert.True(house.TextField.IsFocused);
         house.Press(Key.F12);
         Assert.Empty(house.Platform.Captures);
     }
