@@ -82,7 +82,7 @@ public class InteriorLoad : Component
     {
         var camera = World.MainCamera;
         if (camera == null) return;
-        if (!Physics.Raycast(camera.ScreenPointToRay(point), out var hit)) return;
+        if (!camera.PointerRaycast(point, out var hit)) return;
         if (hit.SceneObject.FindInAncestors<Interior>() == null) return;
         if (hit.SceneObject.Layer != LayerIndex)
         {
