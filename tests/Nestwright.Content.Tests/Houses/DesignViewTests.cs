@@ -252,11 +252,9 @@ public class DesignViewTests
     {
         var house = new House(HouseScenes.House01);
         house.Press(Key.V);
-        int layer = surface switch { "floor" => SceneLayers.Floors, "wall" => SceneLayers.Walls, _ => SceneLayers.GardenGround };
-        var spot = FindSpot(house, layer);
-
         InteriorLoad.Instance.GetLoadAsset(index);
         house.Step();
+        var spot = StandingSpot(house);
         house.Click(spot.Screen);
         house.Step(3);
 
@@ -412,6 +410,20 @@ public class DesignViewTests
         house.Feed.Release(house.Feed.Pointer);
         house.Step();
         Assert.True(Vector3.Distance(from, chair.Position) > 0.1f, "the chair did not move");
+    }
+
+    // A point of the screen where the piece waiting for its click can stand, as its ghost shows it.
+    private static (Vector2 Screen, Vector3 Point) StandingSpot(House house)
+    {
+        for (float y = 200; y < Screen.Y - 160; y += 17)
+        {
+            for (float x = 300; x < Screen.X - 300; x += 23)
+            {
+                var at = new Vector2(x, y);
+                if (house.World.Ui.HitTest(at) == null && InteriorLoad.Instance.AimAt(at, out var aim) && aim.Stands) return (at, aim.Position);
+            }
+        }
+        throw new InvalidOperationException($"nowhere in view can {InteriorLoad.Instance.AssetToLoad?.Name} stand");
     }
 
     // A point of the screen whose ray meets the surface on the layer first: for a wall, at a picture's height on a
