@@ -36,6 +36,18 @@ public class HouseLogicBenchmarks
     [GlobalSetup(Target = nameof(Frame_dragging_one_piece))]
     public void SetupDragging() => Open(drag: true);
 
+    [GlobalSetup(Target = nameof(Frame_placing_a_piece))]
+    public void SetupPlacing()
+    {
+        Open(drag: false);
+        _placing = true;
+        InteriorLoad.Instance.GetLoadAsset(0);
+        for (int i = 0; i < 60; i++) Step();
+        if (InteriorLoad.Instance.Ghost is not { Shown: true }) throw new InvalidOperationException("No ghost follows the pointer over the house.");
+    }
+
+    private bool _placing;
+
     private void Open(bool drag)
     {
         _house = new RealHouse(House, Pieces);
@@ -71,8 +83,23 @@ public class HouseLogicBenchmarks
         for (int i = 0; i < Frames; i++) Step();
     }
 
+    /// <summary>
+    /// A picked sofa waiting for its click while the pointer sweeps across the lower middle of the view: every frame
+    /// its ghost is aimed again (a pointer ray, the placement check) and moved, and tinted where the verdict changes.
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Frame_placing_a_piece()
+    {
+        for (int i = 0; i < Frames; i++) Step();
+    }
+
     private void Step()
     {
+        if (_placing)
+        {
+            _frame++;
+            _world.Input.Feed.Pointer = new Vector2(400 + 8 * (_frame % 120 < 60 ? _frame % 60 : 60 - _frame % 60), 520);
+        }
         if (_dragged != null)
         {
             _frame++;

@@ -4,7 +4,7 @@ using Nestwright.Game;
 
 namespace Nestwright.EndToEnd;
 
-/// <summary>The real app, under Xvfb: distance lines while a sofa is dragged, the reason a second sofa on top of it is red.</summary>
+/// <summary>The real app, under Xvfb: distance lines while a sofa is dragged, the reason a second sofa dragged over it is red.</summary>
 public class EditGuidesEndToEndTests : IClassFixture<AppRunner>
 {
     private readonly AppRunner _app;
@@ -30,7 +30,7 @@ public class EditGuidesEndToEndTests : IClassFixture<AppRunner>
         var overlap = Path.Combine(data, "overlap.png");
         var script = Path.Combine(data, "script.txt");
         File.WriteAllText(script, r.Script.Replace("DRAGGING.png", dragging).Replace("RELEASED.png", released));
-        var result = _app.Run(data, "--scene", house, "--frames", "202", "--input", script, "--screenshot", overlap);
+        var result = _app.Run(data, "--scene", house, "--frames", "227", "--input", script, "--screenshot", overlap);
         Assert.True(result.ExitCode == 0, $"The app exited with {result.ExitCode}:\n{result.Output}");
 
         var during = Screenshot.Load(dragging);
@@ -61,7 +61,7 @@ public class EditGuidesEndToEndTests : IClassFixture<AppRunner>
 
     /// <summary>
     /// Rehearses the play headless: a sofa placed on the floor point and dragged a little by a handle it can be seen
-    /// by, a picture mid-drag and one after the release, saved, then a second sofa dropped on top of it.
+    /// by, a picture mid-drag and one after the release, saved, then a second sofa placed beside it and held over it.
     /// </summary>
     // What went wrong with each rehearsal tried, for the message when none works.
     private static readonly List<string> Why = new();
@@ -95,15 +95,34 @@ public class EditGuidesEndToEndTests : IClassFixture<AppRunner>
         r.Play(115, $"102 click {Rehearsal.At(r.CentreOf("HouseCanvas/SelectionPanel/SaveButton"))}");
         r.Play(125, $"116 click {Rehearsal.At(r.CentreOf("HouseCanvas/StartPanel/FurnitureButton"))}");
         r.Play(135, $"126 click {Rehearsal.At(r.CentreOf($"HouseCanvas/CollectionPanels/Viewport/Content/Slot{slot + 1}"))}");
-        // A tap on the floor beside the first piece's middle, not on the piece itself, so the copy lands half over it.
+        // A click on the floor beside the first piece, where the copy stands free (a click on it would be refused
+        // with the reason), then the copy dragged by its body over the first and held there for the picture.
         var body = sofa.FindInDescendants<MainInterior>()!.GetComponent<Collider>()!.Bounds;
         var beside = new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ }
-            .Select(d => r.ToScreen(new Vector3(body.Center.X, body.Min.Y, body.Center.Z) + d * (Vector3.Dot(body.Extents, Vector3.Abs(d)) + 0.08f)))
-            .Where(p => r.World.Ui.HitTest(p) == null && r.World.Physics.Raycast(camera.ScreenPointToRay(p), out var hit) && hit.SceneObject.Layer == SceneLayers.Floors)
+            .SelectMany(d => Enumerable.Range(0, 25).Select(k => r.ToScreen(new Vector3(body.Center.X, body.Min.Y, body.Center.Z) + d * (Vector3.Dot(body.Extents, Vector3.Abs(d)) + 0.1f * k))))
+            .Where(p => r.World.Ui.HitTest(p) == null && InteriorLoad.Instance.AimAt(p, out var aim) && aim.Stands)
             .Cast<Vector2?>().FirstOrDefault();
-        if (beside == null) { Why.Add("no floor beside"); return null; }
+        if (beside == null) { Why.Add("no free floor beside"); return null; }
+        // Time for the edit to come up, and the view with it, before the drag.
         r.Play(200, $"136 click {Rehearsal.At(beside.Value)}");
-        if (guides.Reason != overlaps) { Why.Add($"reason '{guides.Reason}' selected {InteriorHandler.Instance.SelectedInterior?.Name}"); return null; }
+        var copy = InteriorHandler.Instance.SelectedInterior;
+        if (copy == null || copy == sofa) { Why.Add("no copy placed beside"); return null; }
+        var copyBody = copy.FindInDescendants<MainInterior>()!.GetComponent<Collider>()!;
+        // A point of the copy's body, and the same point of the first piece's: the drag takes the one to the other.
+        var offset = new[] { 0f, 0.2f, -0.2f, 0.4f, -0.4f }.SelectMany(dx => new[] { 0f, 0.2f, -0.2f }.Select(dy => new Vector3(copyBody.Bounds.Extents.X * dx, copyBody.Bounds.Extents.Y * dy, 0)))
+            .Where(o =>
+            {
+                var p = r.ToScreen(copyBody.Bounds.Center + o);
+                return r.World.Ui.HitTest(p) == null && camera.PointerRaycast(p, out var hit) && hit.Collider == copyBody;
+            })
+            .Cast<Vector3?>().FirstOrDefault();
+        if (offset == null) { Why.Add("no grip on the copy"); return null; }
+        var grip = r.ToScreen(copyBody.Bounds.Center + offset.Value);
+        var onto = r.ToScreen(body.Center + offset.Value);
+        var drag = new List<string> { $"200 move {Rehearsal.At(grip)}", "200 down" };
+        for (int i = 1; i <= 10; i++) drag.Add($"{200 + i} move {Rehearsal.At(Vector2.Lerp(grip, onto, i / 10f))}");
+        r.Play(225, drag.ToArray());
+        if (guides.Reason != overlaps) { Why.Add($"reason '{guides.Reason}' with {copy.Name} dragged to {copy.Position}"); return null; }
         return (r, plate, guides.ReasonAt);
     }
 }

@@ -143,4 +143,59 @@ public class CameraTests
         Assert.True(physics.Raycast(cam.ScreenPointToRay(new Vector2(low.X, low.Y)), out var lowHit));
         Assert.Same(wall, lowHit.SceneObject);
     }
+
+    /// <summary>
+    /// A house seen from above and from outside its ground, as the design view sees it: the camera stands beyond the
+    /// cut, so the pointer's ray enters it on its way. A thin wall and a thick pillar on the camera's side are cut at
+    /// 1.2 m, a wardrobe beside them is spared, a fence outside the house's ground and a wall beyond the point looked
+    /// at stand whole.
+    /// </summary>
+    private static Camera CutHouse()
+    {
+        var cam = MakeCamera(new Vector2(1280, 720), new Vector3(0, 10, -12), new Vector3(45, 0, 0));
+        var scene = cam.SceneObject.Scene!;
+        void Box(string name, Vector3 at, Vector3 size)
+        {
+            var o = scene.CreateObject(name);
+            o.Position = at;
+            o.AddComponent<BoxCollider>().Size = size;
+        }
+        Box("Floor", new Vector3(0, -0.05f, 0), new Vector3(6, 0.1f, 6));
+        Box("Wall", new Vector3(0, 1.5f, -2f), new Vector3(6, 3, 0.2f));
+        Box("Pillar", new Vector3(2, 1.5f, -1.5f), new Vector3(1, 3, 1));
+        Box("Wardrobe", new Vector3(-2, 1.25f, -1.5f), new Vector3(1, 2.5f, 1));
+        Box("Fence", new Vector3(0, 1f, -5f), new Vector3(6, 2, 0.2f));
+        Box("FarWall", new Vector3(0, 1.5f, 2.2f), new Vector3(6, 3, 0.2f));
+        cam.CutawayHeight = 1.2f;
+        cam.CutawayCentre = Vector3.Zero;
+        cam.CutawayMin = new Vector2(-3, -3);
+        cam.CutawayMax = new Vector2(3, 3);
+        cam.CutSpares = c => c.SceneObject.Name == "Wardrobe";
+        return cam;
+    }
+
+    public static TheoryData<string, Vector3, string, Vector3> PointedAt => new()
+    {
+        // Just over the cut top of the wall, the ray goes on to the floor behind it.
+        { "over the cut wall", new Vector3(0, 2.9f, -2.1f), "Floor", Vector3.UnitY },
+        { "the wall below its cut", new Vector3(0, 0.8f, -2.1f), "Wall", -Vector3.UnitZ },
+        // The ray enters the pillar above the cut and comes out of the cut inside it: its cut top shows there.
+        { "the pillar's cut top", new Vector3(2, 1.2f, -1.5f), "Pillar", Vector3.UnitY },
+        { "the spared wardrobe's top", new Vector3(-2, 2.5f, -1.5f), "Wardrobe", Vector3.UnitY },
+        { "the fence outside the house", new Vector3(0, 1.5f, -5.1f), "Fence", -Vector3.UnitZ },
+        // Beyond the point looked at the cut rises steeply: the far walls stand whole.
+        { "a far wall beyond the centre", new Vector3(0, 2.5f, 2.1f), "FarWall", -Vector3.UnitZ },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointedAt))]
+    public void The_pointer_meets_what_the_cutaway_draws_from_a_camera_outside_the_cut(string what, Vector3 aim, string met, Vector3 normal)
+    {
+        var cam = CutHouse();
+        var s = cam.WorldToScreenPoint(aim);
+        Assert.True(cam.PointerRaycast(new Vector2(s.X, s.Y), out var hit), $"{what}: the pointer meets nothing");
+        Assert.Equal(met, hit.SceneObject.Name);
+        Close(normal, hit.Normal);
+        if (met != "Floor") Close(aim, hit.Point);
+    }
 }

@@ -56,6 +56,7 @@ public static class CatalogueInterface
 
         var (prompt, cancelPlacing) = BuildPrompt(canvas, spawner);
         spawner.ClickToSpawnPanel = prompt;
+        spawner.Ghost = BuildGhost(scene);
 
         var (rotation, slider, left, right) = BuildRotationTools(rotationPanel);
 
@@ -257,7 +258,7 @@ public static class CatalogueInterface
     {
         var prompt = UiKit.Panel(canvas, "ClickToSpawnPanel", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(640, 64), new Vector2(0.5f, 0)), radius: 32);
         prompt.SetActive(false);
-        UiKit.Label(prompt, "Message", InteriorLoad.PromptText, r =>
+        UiKit.Label(prompt, "Message", "", r =>
         {
             r.Fill();
             r.Size = new Vector2(-96, 0);
@@ -268,6 +269,17 @@ public static class CatalogueInterface
         cancel.OnClick.Add(spawner, nameof(InteriorLoad.CancelLoad));
         cancel.OnClick.Add(() => prompt.SetActive(false));
         return (prompt, cancel);
+    }
+
+    // The see-through piece that follows the pointer while placing: out of the house's tree, on the layer no
+    // pointer ray takes, hidden until a piece is picked.
+    private static PlacingGhost BuildGhost(Scene scene)
+    {
+        var o = scene.Find("PlacingGhost") ?? scene.CreateObject("PlacingGhost");
+        o.Layer = SceneLayers.IgnoreRaycast;
+        var ghost = o.GetComponent<PlacingGhost>() ?? o.AddComponent<PlacingGhost>();
+        o.SetActive(false);
+        return ghost;
     }
 
     // ---- turning ------------------------------------------------------------------------

@@ -50,6 +50,13 @@ public static class HouseInterface
         ("Tiles", () => Icons.Tiles),
     };
 
+    /// <summary>The main screen's toolbar along the top, two rows of buttons at each corner and the hint between them.</summary>
+    private static readonly string[] Toolbar =
+    {
+        "HomeButton", "RestartButton", "HistoryButtons/UndoButton", "HistoryButtons/RedoButton", "Hint",
+        "SettingsButton", "FurnitureButton", "CameraButton", "DesignButton",
+    };
+
     public static HouseInterfaceParts Build(Scene scene, HouseTextureLists? textures = null)
     {
         var controllers = scene.Find("GameControllers") ?? scene.CreateObject("GameControllers");
@@ -130,6 +137,10 @@ public static class HouseInterface
             // through: door frames, door leaves and the room under hanging lamps.
             walker.Blocking = LayerMask.Of(SceneLayers.Walls, SceneLayers.GardenObstacles, SceneLayers.IgnoreRaycast);
             DesignView.Build(camera, startPanel, canvas, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray(), moveGroup, lookGroup);
+            // A piece whose edit begins keeps clear of the edit bar, and of the toolbar that comes back when it ends.
+            var inView = camera.GetComponent<PieceInView>() ?? camera.AddComponent<PieceInView>();
+            inView.Toolbar = Toolbar.Select(startPanel.Find).OfType<SceneObject>().ToArray();
+            inView.EditBar = selectionPanel;
         }
 
         return new HouseInterfaceParts

@@ -170,7 +170,7 @@ public sealed class World
     {
         _pointerTargets.Clear();
         var cam = MainCamera;
-        if (cam != null && Physics.Raycast(cam.ScreenPointToRay(point), out var hit))
+        if (cam != null && cam.PointerRaycast(point, out var hit))
         {
             foreach (var c in hit.SceneObject.Components)
             {

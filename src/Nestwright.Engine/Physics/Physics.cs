@@ -209,6 +209,17 @@ public sealed class Physics
     /// same distance the collider that registered first wins.
     /// </summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, LayerMask? mask = null)
+        => Cast(ray, out hit, maxDistance, mask, RayCut.None);
+
+    /// <summary>
+    /// As <see cref="Raycast(Ray, out RaycastHit, float, LayerMask?)"/>, through a stretch of the ray that meets only
+    /// what <paramref name="cut"/> spares: a collider met inside it is met where the stretch ends (its normal
+    /// straight up, as the cut top of a wall), or not at all when it ends inside the stretch.
+    /// </summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, LayerMask? mask, RayCut cut)
+        => Cast(ray, out hit, maxDistance, mask, cut);
+
+    private bool Cast(Ray ray, out RaycastHit hit, float maxDistance, LayerMask? mask, RayCut cut)
     {
         hit = default;
         Refresh();
@@ -222,6 +233,7 @@ public sealed class Physics
         var nodes = _tree.Nodes;
 
         float best = maxDistance;
+        var cutting = !cut.IsEmpty;
         Collider? bestCollider = null;
         Vector3 bestNormal = default;
 
@@ -239,9 +251,18 @@ public sealed class Physics
             {
                 // A leaf's layer bits are its object's layer (kept so by NotifyLayerChanged), checked above.
                 var c = n.Item!;
-                if (c is BoxCollider box
-                    && RayBox(origin, direction, box.ShapeBox.Center, box.ShapeBox.HalfExtents, box.ShapeAxisX, box.ShapeAxisY, box.ShapeAxisZ, best, out var t, out var normal)
-                    && (bestCollider == null || t < best || c.Sequence < bestCollider.Sequence))
+                if (c is not BoxCollider box) continue;
+                float t;
+                Vector3 normal;
+                if (cutting)
+                {
+                    if (!CutRayBox(origin, direction, box, cut, out t, out normal) || t > best) continue;
+                }
+                else if (!RayBox(origin, direction, box.ShapeBox.Center, box.ShapeBox.HalfExtents, box.ShapeAxisX, box.ShapeAxisY, box.ShapeAxisZ, best, out t, out normal))
+                {
+                    continue;
+                }
+                if (bestCollider == null || t < best || c.Sequence < bestCollider.Sequence)
                 {
                     best = t;
                     bestCollider = c;
@@ -316,6 +337,34 @@ public sealed class Physics
         if (a > t0) t0 = a;
         if (b < t1) t1 = b;
         return t0 <= t1;
+    }
+
+    /// <summary>
+    /// Where a ray meets a box that the stretch of <paramref name="cut"/> may pass through: as <see cref="RayBox(Ray, OrientedBox, float, out float, out Vector3)"/>,
+    /// unless that point lies in the stretch and the cut does not spare the box; then where the stretch ends, if the
+    /// box reaches past it, on the cut face.
+    /// </summary>
+    private static bool CutRayBox(Vector3 origin, Vector3 direction, BoxCollider box, RayCut cut, out float distance, out Vector3 normal)
+    {
+        var shape = box.ShapeBox;
+        if (!RayBox(origin, direction, shape.Center, shape.HalfExtents, box.ShapeAxisX, box.ShapeAxisY, box.ShapeAxisZ, float.PositiveInfinity, out distance, out normal)) return false;
+        if (distance < cut.From || distance > cut.To || (cut.Spares?.Invoke(box) ?? false)) return true;
+        // The ray runs through the box in one piece; if that piece reaches past the stretch, the box shows from there.
+        if (!InsideBox(origin + direction * (cut.To + CutFaceDepth), shape, box)) return false;
+        distance = cut.To;
+        normal = Vector3.UnitY;
+        return true;
+    }
+
+    // How far past the stretch's end a box must still reach to show a cut face there.
+    private const float CutFaceDepth = 1e-4f;
+
+    private static bool InsideBox(Vector3 point, OrientedBox shape, BoxCollider box)
+    {
+        var rel = point - shape.Center;
+        return MathF.Abs(Vector3.Dot(rel, box.ShapeAxisX)) <= shape.HalfExtents.X
+            && MathF.Abs(Vector3.Dot(rel, box.ShapeAxisY)) <= shape.HalfExtents.Y
+            && MathF.Abs(Vector3.Dot(rel, box.ShapeAxisZ)) <= shape.HalfExtents.Z;
     }
 
     /// <summary>Ray against an oriented box by slabs; a ray starting inside hits where it leaves.</summary>

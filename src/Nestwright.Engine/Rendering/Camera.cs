@@ -39,6 +39,12 @@ public sealed class Camera : Component
 
     public bool HasCutaway => float.IsFinite(CutawayHeight);
 
+    /// <summary>
+    /// What the cutaway leaves whole, as the picture shows it (the furniture standing in the rooms); null cuts every
+    /// collider over the house's ground. Only the pointer's ray casts (<see cref="PointerRaycast"/>) ask.
+    /// </summary>
+    public Func<Collider, bool>? CutSpares;
+
     /// <summary>Whether a point lies in the part of the house that is cut away, and so is neither drawn nor hit.</summary>
     public bool IsCutAway(Vector3 point)
     {
@@ -84,6 +90,62 @@ public sealed class Camera : Component
             if (!IsCutAway(near + direction * t)) return new Ray(near + direction * t, direction);
         }
         return ray;
+    }
+
+    /// <summary>
+    /// What the player points at through a screen point: the nearest collider along the ray from the near plane,
+    /// on the layers of <paramref name="mask"/>, met where it is drawn. With a cutaway the ray passes through the
+    /// part of the house that is cut away, wherever it enters it, and meets a cut wall on its cut top.
+    /// </summary>
+    public bool PointerRaycast(Vector2 screenPoint, out RaycastHit hit, float maxDistance = float.PositiveInfinity, LayerMask? mask = null)
+    {
+        var near = ScreenToWorldPoint(new Vector3(screenPoint, NearClip));
+        var far = ScreenToWorldPoint(new Vector3(screenPoint, 1f + NearClip));
+        var ray = new Ray(near, far - near);
+        return World.Physics.Raycast(ray, out hit, maxDistance, mask, CutAlong(ray));
+    }
+
+    /// <summary>
+    /// The stretch of a ray that lies in the part of the house cut away (see <see cref="IsCutAway"/>): one piece,
+    /// as the cut is everything above a surface that only rises away from the camera, over a rectangle of ground.
+    /// </summary>
+    public RayCut CutAlong(Ray ray)
+    {
+        if (!HasCutaway) return RayCut.None;
+        var o = ray.Origin;
+        var d = ray.Direction;
+        float from = 0, to = float.PositiveInfinity;
+        // Over the house's ground.
+        if (!Within(o.X, d.X, CutawayMin.X, CutawayMax.X, ref from, ref to) || !Within(o.Z, d.Z, CutawayMin.Y, CutawayMax.Y, ref from, ref to)) return RayCut.None;
+        // Above the cut where it is level (this side of the centre) and where it rises (beyond it).
+        var flat = new Vector2(Forward.X, Forward.Z);
+        var ahead = flat.LengthSquared() > 1e-8f ? Vector2.Normalize(flat) : Vector2.Zero;
+        var beyond = Vector2.Dot(new Vector2(o.X - CutawayCentre.X, o.Z - CutawayCentre.Z), ahead);
+        var beyondRate = Vector2.Dot(new Vector2(d.X, d.Z), ahead);
+        if (!Above(o.Y - CutawayHeight, d.Y, ref from, ref to) || !Above(o.Y - CutawayHeight - beyond * CutawayRise, d.Y - beyondRate * CutawayRise, ref from, ref to)) return RayCut.None;
+        return new RayCut(from, to, CutSpares);
+    }
+
+    // Narrows [from, to] to where origin + t * rate lies within [min, max].
+    private static bool Within(float origin, float rate, float min, float max, ref float from, ref float to)
+    {
+        if (MathF.Abs(rate) < 1e-12f) return origin >= min && origin <= max;
+        var a = (min - origin) / rate;
+        var b = (max - origin) / rate;
+        if (a > b) (a, b) = (b, a);
+        from = MathF.Max(from, a);
+        to = MathF.Min(to, b);
+        return from <= to;
+    }
+
+    // Narrows [from, to] to where height + t * rate is above zero.
+    private static bool Above(float height, float rate, ref float from, ref float to)
+    {
+        if (MathF.Abs(rate) < 1e-12f) return height > 0;
+        var zero = -height / rate;
+        if (rate > 0) from = MathF.Max(from, zero);
+        else to = MathF.Min(to, zero);
+        return from <= to;
     }
 
     /// <summary>World point to screen (x, y in pixels, z = depth along the view direction).</summary>

@@ -56,12 +56,18 @@ public sealed class UiRect : Component
     /// <summary>Computes <see cref="Rect"/> inside a parent rectangle.</summary>
     internal RectangleF Layout(RectangleF parent)
     {
+        Rect = PlaceIn(parent);
+        return Rect;
+    }
+
+    /// <summary>Where this rectangle lies inside a parent rectangle, changing nothing.</summary>
+    internal RectangleF PlaceIn(RectangleF parent)
+    {
         var aMin = new Vector2(parent.X + AnchorMin.X * parent.Width, parent.Y + AnchorMin.Y * parent.Height);
         var aMax = new Vector2(parent.X + AnchorMax.X * parent.Width, parent.Y + AnchorMax.Y * parent.Height);
         var size = aMax - aMin + Size;
         var pivotPoint = aMin + (aMax - aMin) * Pivot + Position;
         var min = pivotPoint - size * Pivot;
-        Rect = new RectangleF(min.X, min.Y, size.X, size.Y);
-        return Rect;
+        return new RectangleF(min.X, min.Y, size.X, size.Y);
     }
 }

@@ -93,6 +93,26 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Where a widget lies in window pixels at the window's present size, shown or hidden: its rectangle followed
+    /// down from its canvas through its parents' anchors, as a layout would place it if it were shown now. For
+    /// widgets placed by their anchors alone (not the cells of a grid, nor a scrolled content).
+    /// </summary>
+    public RectangleF PlaceOf(UiRect widget)
+    {
+        var screen = _world.ScreenSize;
+        var scale = Canvas.ScaleFor(screen);
+        var rect = PlaceOf(widget.SceneObject, screen / scale);
+        return new RectangleF(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
+    }
+
+    // In reference units: the canvas's whole area, narrowed by each rectangle on the way down to the object.
+    private static RectangleF PlaceOf(SceneObject o, Vector2 canvas)
+    {
+        var parent = o.GetComponent<Canvas>() != null || o.Parent == null ? new RectangleF(0, 0, canvas.X, canvas.Y) : PlaceOf(o.Parent, canvas);
+        return o.GetComponent<UiRect>() is { } ui ? ui.PlaceIn(parent) : parent;
+    }
+
     private void LayoutTree(SceneObject o, RectangleF parent, RectangleF clip)
     {
         var ui = o.GetComponent<UiRect>();

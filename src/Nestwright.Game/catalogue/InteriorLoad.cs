@@ -6,15 +6,21 @@ using Nestwright.Engine;
 namespace Nestwright.Game;
 
 /// <summary>
-/// The scene's spawner: holds the catalogue of templates and, once an item is picked, places a copy of it where
-/// the player next taps the right kind of surface (floor, wall or garden ground), then opens it for editing.
+/// The scene's spawner: holds the catalogue of templates and, once an item is picked, shows a see-through copy of it
+/// following the pointer over the house (green where it can stand, red where it cannot) and places a copy where the
+/// player next clicks the right kind of surface (floor, wall or garden ground), then opens it for editing. A click
+/// where the piece cannot stand says why, for a while, in place of the prompt.
 /// </summary>
 public class InteriorLoad : Component
 {
-    public const string PromptText = "TAP ANY WHERE TO LOAD ASSET";
-    public const string FloorMessage = " PLEASE ! TAP ON SURFACE IN ORDER TO PLACE IT.. ";
-    public const string WallMessage = " PLEASE ! TAP ON WALL IN ORDER TO PLACE IT.. ";
-    public const string GardenMessage = " PLEASE ! TAP ON GARDEN AREA IN ORDER TO PLACE IT.. ";
+    /// <summary>The prompt while a piece waits for its click: the surface, the piece, and how it stands on it.</summary>
+    public const string PromptText = "Click the {0} where the {1} should {2}";
+    public const string FloorMessage = "A {0} stands on the floor";
+    public const string WallMessage = "A {0} hangs on a wall";
+    public const string GardenMessage = "A {0} stands in the garden";
+
+    /// <summary>How long a reason stays in place of the prompt.</summary>
+    public const float MessageSeconds = 2.5f;
 
     public static InteriorLoad Instance = null!;
 
@@ -25,6 +31,42 @@ public class InteriorLoad : Component
     public SceneObject? AssetToLoad;
     public AudioSource? ErrorAudioSources;
     public AudioSource? FloorObjectSpawn;
+
+    /// <summary>The see-through copy that follows the pointer while a piece waits for its click.</summary>
+    public PlacingGhost? Ghost;
+
+    /// <summary>What the pointer is over while a piece waits: where a click would put it, and whether it could stand there.</summary>
+    public struct Aim
+    {
+        /// <summary>The pointer meets something of the house at all.</summary>
+        public bool Hit;
+        public RaycastHit At;
+        /// <summary>A surface of the house of the kind the piece needs.</summary>
+        public bool RightSurface;
+        /// <summary>Where the copy's root would stand, and its turn.</summary>
+        public Vector3 Position;
+        public Quaternion Rotation;
+        /// <summary>The placement check's verdict there, on the right surface.</summary>
+        public PlacementFault Fault;
+        public Collider? Blocker;
+
+        public readonly bool Stands => RightSurface && Fault == PlacementFault.None;
+    }
+
+    /// <summary>The aim under the pointer this frame, while a piece waits for its click.</summary>
+    [NotCopied] public Aim Aiming;
+
+    // PERF: the aim is worked out again only when something it depends on changed: the pointer, the camera, the
+    // piece, or a collider of the house (a still pointer over a still house costs no ray at all).
+    [NotCopied] private readonly List<Collider> _overlaps = new();
+    [NotCopied] private bool _aimKnown;
+    [NotCopied] private Vector2 _aimPointer;
+    [NotCopied] private Vector3 _aimEye;
+    [NotCopied] private Quaternion _aimLook;
+    [NotCopied] private float _aimCut;
+    [NotCopied] private SceneObject? _aimPiece;
+    [NotCopied] private int _aimLayer;
+    [NotCopied] private long _aimChanges;
 
     protected override void OnCreated()
     {
@@ -45,21 +87,29 @@ public class InteriorLoad : Component
             };
         }
 
-        if (GameHandler.Instance != null && GameHandler.Instance.LoadProcessing)
+        if (GameHandler.Instance == null || !GameHandler.Instance.LoadProcessing)
         {
-            // The tap counts where it was pressed: on a slow frame the pointer may have moved on since.
-            var events = Input.ButtonEvents;
-            for (int i = 0; i < events.Count; i++)
-            {
-                var press = events[i];
-                if (!press.IsPrimaryPress || press.OverWidget) continue;
-                LoadAssetsAt(press.Position);
-                break;
-            }
+            Ghost?.Hide();
+            return;
+        }
+
+        var pointer = Input.PointerPosition;
+        var aimed = !Input.PointerOverWidget && AimAt(pointer, out Aiming);
+        if (aimed && pending != null && pending.CurrentStates != Interior.States.FixedObjects) Ghost?.Show(AssetToLoad!, Aiming.Position, Aiming.Rotation, Aiming.Stands);
+        else Ghost?.Hide();
+
+        // The click counts where it was pressed: on a slow frame the pointer may have moved on since.
+        var events = Input.ButtonEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var press = events[i];
+            if (!press.IsPrimaryPress || press.OverWidget) continue;
+            LoadAssetsAt(press.Position);
+            break;
         }
     }
 
-    /// <summary>Makes catalogue item <paramref name="i"/> the item the next tap places.</summary>
+    /// <summary>Makes catalogue item <paramref name="i"/> the item the next click places.</summary>
     public void GetLoadAsset(int i)
     {
         ClickToSpawnPanel?.SetActive(true);
@@ -67,53 +117,49 @@ public class InteriorLoad : Component
         var interior = AssetToLoad.GetComponent<Interior>();
         if (interior != null) interior.LoadID = i;
         if (GameHandler.Instance != null) GameHandler.Instance.LoadProcessing = true;
+        _aimKnown = false;
+        StopAllRoutines();
+        ShowPrompt();
     }
 
     public void CancelLoad()
     {
         AssetToLoad = null;
         if (GameHandler.Instance != null) GameHandler.Instance.LoadProcessing = false;
+        Ghost?.Hide();
     }
 
-    /// <summary>The placing tap: a copy on the right surface, or a word about the wrong one.</summary>
+    /// <summary>The placing click: a copy on the right surface, or a word on why it cannot stand there.</summary>
     public void LoadAssets() => LoadAssetsAt(Input.PointerPosition);
 
     private void LoadAssetsAt(Vector2 point)
     {
-        var camera = World.MainCamera;
-        if (camera == null) return;
-        if (!Physics.Raycast(camera.ScreenPointToRay(point), out var hit)) return;
-        if (hit.SceneObject.FindInAncestors<Interior>() == null) return;
-        if (hit.SceneObject.Layer != LayerIndex)
-        {
-            StartRoutine(Alert());
-            return;
-        }
-
         var template = AssetToLoad;
         var pending = PendingInterior;
         if (template == null || pending == null) return;
-
-        SceneObject copy;
-        switch (pending.CurrentStates)
+        if (!AimAt(point, out var aim) || !aim.RightSurface)
         {
-            case Interior.States.Floor2D:
-            case Interior.States.Floor3D:
-            case Interior.States.Garden2D:
-                copy = World.Copy(template, hit.Point, template.Rotation);
-                MarkSpawned(copy);
-                FloorObjectSpawn?.Play();
-                break;
-            case Interior.States.Wall:
-                // Facing away from the wall, so that the piece's back rests against it.
-                copy = World.Copy(template, hit.Point, Rotations.LookRotation(hit.Normal));
-                MarkSpawned(copy);
-                GetComponent<AudioSource>()?.Play();
-                break;
-            default:
-                LoadAssetComplete();
-                return;
+            StartAlert(SurfaceMessage(pending));
+            return;
         }
+        // A part of the house is no piece to place: picking it only ends the placing.
+        if (pending.CurrentStates == Interior.States.FixedObjects)
+        {
+            LoadAssetComplete();
+            return;
+        }
+        if (aim.Fault != PlacementFault.None)
+        {
+            StartAlert(EditGuides.Describe(aim.Fault, aim.Blocker));
+            return;
+        }
+
+        var copy = World.Copy(template, aim.Position, aim.Rotation);
+        var interior = copy.GetComponent<Interior>();
+        if (interior != null) interior.LoadParticle = true;
+        // Wall pieces have the spawner's own sound.
+        if (pending.CurrentStates == Interior.States.Wall) GetComponent<AudioSource>()?.Play();
+        else FloorObjectSpawn?.Play();
 
         // The clone number keeps copies of one template apart in the save file; the save manager raises it.
         var material = copy.FindInDescendants<Renderer>()?.Material;
@@ -128,35 +174,108 @@ public class InteriorLoad : Component
         ClickToSpawnPanel?.SetActive(false);
         AssetToLoad = null;
         if (GameHandler.Instance != null) GameHandler.Instance.LoadProcessing = false;
+        Ghost?.Hide();
     }
 
-    /// <summary>Tells the player which surface the pending item wants, then brings the prompt back.</summary>
-    public IEnumerator Alert()
+    /// <summary>
+    /// What the pointer at <paramref name="point"/> is over: the surface the ray meets, where on it the copy would
+    /// stand and turned how (on a wall, facing away from it, so that its back rests against it), and the placement
+    /// check's verdict there. False when the pointer meets nothing.
+    /// </summary>
+    public bool AimAt(Vector2 point, out Aim aim)
     {
-        var text = ClickToSpawnPanel?.FindInDescendants<Text>(includeInactive: true);
-        var message = PendingInterior?.CurrentStates switch
+        var camera = World.MainCamera;
+        var template = AssetToLoad;
+        if (camera == null || template == null)
         {
-            Interior.States.Floor2D => FloorMessage,
-            Interior.States.Wall => WallMessage,
-            Interior.States.Garden2D => GardenMessage,
-            _ => null,
-        };
-        if (message != null)
+            aim = default;
+            return false;
+        }
+        var eye = camera.SceneObject;
+        if (_aimKnown && point == _aimPointer && eye.Position == _aimEye && eye.Rotation == _aimLook && camera.CutawayHeight.Equals(_aimCut)
+            && template == _aimPiece && LayerIndex == _aimLayer && Physics.ChangeCount == _aimChanges)
         {
-            if (text != null) text.Value = message;
-            ErrorAudioSources?.Play();
+            aim = Aiming;
+            return aim.Hit;
         }
 
-        yield return Wait.Seconds(2.5f);
+        var changes = Physics.ChangeCount;
+        aim = default;
+        if (camera.PointerRaycast(point, out var hit))
+        {
+            aim.Hit = true;
+            aim.At = hit;
+            aim.Position = hit.Point;
+            var onWall = template.GetComponent<Interior>()?.CurrentStates == Interior.States.Wall;
+            aim.Rotation = onWall ? Rotations.LookRotation(hit.Normal) : template.Rotation;
+            aim.RightSurface = hit.SceneObject.Layer == LayerIndex && hit.SceneObject.FindInAncestors<Interior>() != null;
+            var check = template.FindInDescendants<MainInterior>(includeInactive: true);
+            if (aim.RightSurface && check != null) aim.Fault = check.FaultAt(Physics, aim.Position, aim.Rotation, _overlaps, out aim.Blocker);
+        }
 
-        if (text != null) text.Value = PromptText;
+        (_aimKnown, _aimPointer, _aimEye, _aimLook, _aimCut, _aimPiece, _aimLayer, _aimChanges) = (true, point, eye.Position, eye.Rotation, camera.CutawayHeight, template, LayerIndex, changes);
+        Aiming = aim;
+        return aim.Hit;
     }
+
+    /// <summary>"Click the floor where the sofa should stand": the prompt for a piece waiting for its click.</summary>
+    public static string PromptFor(Interior piece) => piece.CurrentStates switch
+    {
+        Interior.States.Wall => string.Format(CultureInfo.InvariantCulture, PromptText, "wall", PieceWord(piece.DisplayName), "hang"),
+        Interior.States.Garden2D => string.Format(CultureInfo.InvariantCulture, PromptText, "garden", PieceWord(piece.DisplayName), "stand"),
+        _ => string.Format(CultureInfo.InvariantCulture, PromptText, "floor", PieceWord(piece.DisplayName), "stand"),
+    };
+
+    /// <summary>"A sofa stands on the floor": what a click on some other surface is told.</summary>
+    public static string SurfaceMessage(Interior piece) => string.Format(CultureInfo.InvariantCulture, piece.CurrentStates switch
+    {
+        Interior.States.Wall => WallMessage,
+        Interior.States.Garden2D => GardenMessage,
+        _ => FloorMessage,
+    }, PieceWord(piece.DisplayName));
+
+    /// <summary>
+    /// A piece's name as a sentence says it: its catalogue name without the number, in lower case ("Sofa 2" reads
+    /// "sofa"); a word in capitals stays so ("TV unit" reads "TV unit"); a piece without a name is a "piece".
+    /// </summary>
+    public static string PieceWord(string displayName)
+    {
+        var words = displayName.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var count = words.Length;
+        if (count > 1 && words[^1].All(char.IsAsciiDigit)) count--;
+        if (count == 0 || words[0].All(char.IsAsciiDigit)) return "piece";
+        for (int i = 0; i < count; i++)
+        {
+            var w = words[i];
+            if (w.Length < 2 || w.Any(char.IsLower)) words[i] = w.ToLowerInvariant();
+        }
+        return string.Join(' ', words, 0, count);
+    }
+
+    private void StartAlert(string message)
+    {
+        StopAllRoutines();
+        StartRoutine(Alert(message));
+    }
+
+    /// <summary>Tells the player why the click placed nothing, then brings the prompt back.</summary>
+    public IEnumerator Alert(string message)
+    {
+        var text = PromptLabel;
+        if (text != null) text.Value = message;
+        ErrorAudioSources?.Play();
+
+        yield return Wait.Seconds(MessageSeconds);
+
+        ShowPrompt();
+    }
+
+    private void ShowPrompt()
+    {
+        if (PromptLabel is { } text && PendingInterior is { } pending) text.Value = PromptFor(pending);
+    }
+
+    private Text? PromptLabel => ClickToSpawnPanel?.FindInDescendants<Text>(includeInactive: true);
 
     private Interior? PendingInterior => AssetToLoad?.GetComponent<Interior>();
-
-    private static void MarkSpawned(SceneObject copy)
-    {
-        var interior = copy.GetComponent<Interior>();
-        if (interior != null) interior.LoadParticle = true;
-    }
 }

@@ -92,8 +92,7 @@ public class GameHandler : Component
     {
         var camera = World.MainCamera;
         if (camera == null) return;
-        var ray = camera.ScreenPointToRay(screenPoint);
-        if (World.Physics.Raycast(ray, out var hit, float.PositiveInfinity, LayerMasks))
+        if (camera.PointerRaycast(screenPoint, out var hit, float.PositiveInfinity, LayerMasks))
         {
             InteriorHandler.Instance.GetInterior(hit.SceneObject);
         }

@@ -227,11 +227,25 @@ public sealed class DesignCamera : Component
         if (GetComponent<Camera>() is { } camera)
         {
             camera.CutawayHeight = Floor + CutAboveFloor;
+            camera.CutSpares = Spared;
             camera.CutawayCentre = Target;
             camera.CutawayMin = new Vector2(House.Min.X, House.Min.Z) - new Vector2(CutMargin);
             camera.CutawayMax = new Vector2(House.Max.X, House.Max.Z) + new Vector2(CutMargin);
         }
     }
+
+    /// <summary>
+    /// Whether the cut takes the top off what stands under <paramref name="root"/>, in the picture and for the
+    /// pointer alike: the house itself and the pieces hanging on its walls go with the walls; the furniture on the
+    /// floor and in the garden stands whole, and so does the ghost of a piece being placed, as its piece would.
+    /// </summary>
+    public static bool CutsAway(SceneObject root) =>
+        root.GetComponent<PlacingGhost>() is { } ghost
+            ? ghost.OnWall
+            : root.GetComponent<Interior>() is not { } piece || piece.CurrentStates is Interior.States.FixedObjects or Interior.States.Wall;
+
+    // PERF: one delegate for every ray the pointer casts; a hit asks it only inside the cut.
+    private static readonly Func<Collider, bool> Spared = c => !CutsAway(c.SceneObject.Root);
 
     private void LearnHouse()
     {
@@ -273,7 +287,8 @@ public sealed class DesignCamera : Component
     {
         if (bounds.Min.Y < top) return false;
         if (bounds.Center.X < House.Min.X || bounds.Center.X > House.Max.X || bounds.Center.Z < House.Min.Z || bounds.Center.Z > House.Max.Z) return false;
-        // Pieces of furniture (a hanging lamp) stay; only the house itself is taken away.
+        // Pieces of furniture (a hanging lamp) and the ghost of one stay; only the house itself is taken away.
+        if (o.Root.GetComponent<PlacingGhost>() != null) return false;
         return o.FindInAncestors<Interior>() is not { } piece || piece.CurrentStates == Interior.States.FixedObjects;
     }
 }

@@ -71,7 +71,7 @@ public sealed class BodyDrag : Component
         var selected = InteriorHandler.Instance?.SelectedInterior;
         var ui = UIHandler.Instance;
         if (camera == null || selected == null || ui == null || ui.CurrentStates != UIHandler.States.Move) return false;
-        if (!World.Physics.Raycast(camera.ScreenPointToRay(pointer), out var hit)) return false;
+        if (!camera.PointerRaycast(pointer, out var hit)) return false;
         // A handle takes its own press.
         if (hit.SceneObject.GetComponent<MoveHandler>() != null) return false;
         var piece = hit.SceneObject.FindInAncestors<Interior>();

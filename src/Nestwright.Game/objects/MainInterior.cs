@@ -166,6 +166,42 @@ public class MainInterior : Component
         _wallAxis = interior.Axis;
     }
 
+    /// <summary>
+    /// The verdict this check would give a copy of its piece whose root stood at <paramref name="position"/>, turned
+    /// by <paramref name="rotation"/>, in the house <paramref name="physics"/> holds: what a placing click there would
+    /// meet, judged before any copy is made (a template's body answers too). <paramref name="blocker"/> is what is
+    /// in the way of an overlap; <paramref name="overlaps"/> is a list to work in. Changes nothing.
+    /// </summary>
+    public PlacementFault FaultAt(Physics physics, Vector3 position, Quaternion rotation, List<Collider> overlaps, out Collider? blocker)
+    {
+        blocker = null;
+        var interior = FindInAncestors<Interior>(includeInactive: true);
+        var piece = interior?.SceneObject ?? SceneObject.Root;
+        // The body's place on its piece, carried to the pose asked about.
+        Matrix4x4.Invert(piece.LocalToWorld, out var toPiece);
+        if (!Matrix4x4.Decompose(SceneObject.LocalToWorld * toPiece, out _, out var turn, out var offset)) (turn, offset) = (Quaternion.Identity, Vector3.Zero);
+        var bodyPosition = position + Vector3.Transform(offset, rotation);
+        var bodyRotation = rotation * turn;
+
+        // As the check of a piece being edited: the overlap box of its grid, then the body itself against each find.
+        var body = GetComponent<Collider>();
+        var grid = interior?.Grid?.LocalScale ?? Vector3.One;
+        physics.OverlapBox(bodyPosition + PositionOffset, new Vector3(grid.X, 1, grid.Z) + Offset, rotation, LayerMarks, overlaps);
+        foreach (var c in overlaps)
+        {
+            if (body == null || !physics.ComputePenetration(c, c.SceneObject.Position, c.SceneObject.Rotation, body, bodyPosition, bodyRotation)) continue;
+            blocker = c;
+            return PlacementFault.Overlap;
+        }
+
+        // A wall piece needs a wall right behind its body.
+        if (interior?.CurrentStates != Interior.States.Wall) return PlacementFault.None;
+        var back = -Vector3.Transform(Vector3.UnitZ, bodyRotation);
+        return physics.Raycast(new Ray(bodyPosition, back), out var hit, WallReach, LayerMarks) && hit.SceneObject.Layer == SceneLayers.Walls
+            ? PlacementFault.None
+            : PlacementFault.NoWallBehind;
+    }
+
     /// <summary>Finds the colliders the body penetrates; only the piece being edited runs it.</summary>
     public void CheckCollisionDetection()
     {

@@ -151,8 +151,7 @@ internal sealed class DrawList
     private bool _cutaway;
     private bool _house;
 
-    private static bool CutsAway(SceneObject root) =>
-        StandsStill(root) || root.GetComponent<Nestwright.Game.Interior>() is { CurrentStates: Nestwright.Game.Interior.States.Wall };
+    private static bool CutsAway(SceneObject root) => Nestwright.Game.DesignCamera.CutsAway(root);
 
     private static bool StandsStill(SceneObject root) =>
         root.GetComponent<Nestwright.Game.Interior>() is not { } piece || piece.CurrentStates == Nestwright.Game.Interior.States.FixedObjects;

@@ -92,6 +92,10 @@ public class PlacingInHouseTests
         target = aim.Point;
         InteriorLoad.Instance.GetLoadAsset(index);
         world.Input.Feed.Pointer = new Vector2(640, 360);
+        world.Step(Frame);
+        // Before the click, its ghost says what the click will do.
+        var ghost = InteriorLoad.Instance.Ghost!;
+        Assert.True(ghost.Shown && ghost.Stands, $"{name}: the ghost is {(ghost.Shown ? "red" : "missing")} on a free spot ({InteriorLoad.Instance.Aiming.Fault}, {InteriorLoad.Instance.Aiming.Blocker?.SceneObject.Name}).");
         world.Input.Feed.Primary = true;
         world.Step(Frame);
         world.Input.Feed.Primary = false;

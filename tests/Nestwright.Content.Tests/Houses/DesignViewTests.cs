@@ -252,11 +252,9 @@ public class DesignViewTests
     {
         var house = new House(HouseScenes.House01);
         house.Press(Key.V);
-        int layer = surface switch { "floor" => SceneLayers.Floors, "wall" => SceneLayers.Walls, _ => SceneLayers.GardenGround };
-        var spot = FindSpot(house, layer);
-
         InteriorLoad.Instance.GetLoadAsset(index);
         house.Step();
+        var spot = StandingSpot(house);
         house.Click(spot.Screen);
         house.Step(3);
 
@@ -332,6 +330,100 @@ public class DesignViewTests
         if (key is not { } after) return;
         house.Press(after);
         Assert.Equal(after != Key.V, house.Design.Designing);
+    }
+
+    // Floor points just behind a wall the design view cuts down: the full-height wall would take the pointer there.
+    private static IEnumerable<(Vector2 Screen, Vector3 Point)> BehindCutWalls(House house)
+    {
+        var cut = house.Design.Floor + house.Design.CutAboveFloor;
+        var physics = house.World.Physics;
+        for (float y = 200; y < Screen.Y - 160; y += 9)
+        {
+            for (float x = 300; x < Screen.X - 300; x += 11)
+            {
+                var at = new Vector2(x, y);
+                if (house.World.Ui.HitTest(at) != null) continue;
+                if (!physics.Raycast(house.Camera.ScreenPointToRay(at), out var whole) || whole.SceneObject.Layer != SceneLayers.Walls || whole.Point.Y < cut + 0.2f) continue;
+                if (!house.Camera.PointerRaycast(at, out var drawn) || drawn.SceneObject.Layer != SceneLayers.Floors) continue;
+                // Room for a chair.
+                if (physics.OverlapBox(drawn.Point + new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.45f, 0.5f), Quaternion.Identity, LayerMask.Of(SceneLayers.Furniture, SceneLayers.Walls)).Count > 0) continue;
+                yield return (at, drawn.Point);
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(OpenHouse.Houses), MemberType = typeof(OpenHouse))]
+    public void From_above_the_floor_behind_a_cut_wall_takes_the_double_click_the_placing_tap_and_the_drag(string name)
+    {
+        var house = new House(name);
+        house.Press(Key.V);
+        var spots = BehindCutWalls(house).ToList();
+        Assert.True(spots.Count > 0, "no floor shows behind a cut wall from above");
+        var (at, point) = spots[spots.Count / 2];
+
+        house.Click(at);
+        house.Click(at);
+        house.Step(2);
+        Assert.Equal(Interior.InteriorProp.Floor, InteriorHandler.Instance.SelectedInterior?.GetComponent<Interior>()?.InteriorID);
+        UIHandler.Instance.CancelProcess();
+        house.Step(30);
+
+        InteriorLoad.Instance.GetLoadAsset(CatalogueTemplates.Items.First(i => i.Name.Contains("Chair")).Index);
+        house.Step();
+        house.Click(at);
+        house.Step(3);
+        var chair = InteriorHandler.Instance.SelectedInterior;
+        Assert.True(chair != null, "the placing tap placed nothing");
+        Assert.True(Vector3.Distance(chair!.Position, point) < 0.05f, $"the chair stands at {chair.Position}, not at {point}");
+
+        // Its body where the full-height wall would stand in front of it.
+        var body = chair.FindInDescendants<MainInterior>()!.GetComponent<Collider>()!;
+        var onScreen = Enumerable.Range(0, 8).Select(k =>
+        {
+            var b = body.Bounds;
+            var s = house.Camera.WorldToScreenPoint(new Vector3((k & 1) == 0 ? b.Min.X : b.Max.X, (k & 2) == 0 ? b.Min.Y : b.Max.Y, (k & 4) == 0 ? b.Min.Z : b.Max.Z));
+            return new Vector2(s.X, s.Y);
+        }).ToList();
+        Vector2? grip = null;
+        for (float y = onScreen.Min(p => p.Y); y <= onScreen.Max(p => p.Y) && grip == null; y += 2)
+        {
+            for (float x = onScreen.Min(p => p.X); x <= onScreen.Max(p => p.X) && grip == null; x += 2)
+            {
+                var p = new Vector2(x, y);
+                if (house.World.Physics.Raycast(house.Camera.ScreenPointToRay(p), out var whole) && whole.SceneObject.Layer == SceneLayers.Walls
+                    && house.Camera.PointerRaycast(p, out var drawn) && drawn.Collider == body) grip = p;
+            }
+        }
+        Assert.True(grip != null, "no part of the chair's top hides behind the cut wall");
+        var from = chair.Position;
+        house.Feed.Pointer = grip!.Value;
+        house.Feed.Press(grip.Value);
+        house.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            // Up the screen: away from the wall in front, into the room.
+            house.Feed.Pointer = grip.Value - new Vector2(0, 12 * i);
+            house.Step();
+        }
+        Assert.True(BodyDrag.Instance!.Dragging, "the press on the chair did not take it");
+        house.Feed.Release(house.Feed.Pointer);
+        house.Step();
+        Assert.True(Vector3.Distance(from, chair.Position) > 0.1f, "the chair did not move");
+    }
+
+    // A point of the screen where the piece waiting for its click can stand, as its ghost shows it.
+    private static (Vector2 Screen, Vector3 Point) StandingSpot(House house)
+    {
+        for (float y = 200; y < Screen.Y - 160; y += 17)
+        {
+            for (float x = 300; x < Screen.X - 300; x += 23)
+            {
+                var at = new Vector2(x, y);
+                if (house.World.Ui.HitTest(at) == null && InteriorLoad.Instance.AimAt(at, out var aim) && aim.Stands) return (at, aim.Position);
+            }
+        }
+        throw new InvalidOperationException($"nowhere in view can {InteriorLoad.Instance.AssetToLoad?.Name} stand");
     }
 
     // A point of the screen whose ray meets the surface on the layer first: for a wall, at a picture's height on a

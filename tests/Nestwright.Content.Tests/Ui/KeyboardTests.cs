@@ -116,11 +116,14 @@ public class KeyboardTests
 
         // The placing prompt: Esc drops the picked piece, as its cancel button does; F waits while it shows.
         InteriorLoad.Instance.GetLoadAsset(0);
+        h.World.Input.Feed.Pointer = new Vector2(640, 400);
         h.Step();
+        Assert.True(InteriorLoad.Instance.Ghost!.Shown, "no ghost follows the pointer over the house");
         h.Press(Key.F);
         Assert.False(h.Catalogue.ActiveInHierarchy, "F opened the catalogue over the placing prompt");
         h.Press(Key.Escape);
         Assert.False(h.Prompt.ActiveInHierarchy, "Esc left the placing prompt open");
+        Assert.False(InteriorLoad.Instance.Ghost.Shown, "the ghost stayed after Esc dropped the pick");
         Assert.False(h.Settings.IsOpen, "the Esc that dropped the pick opened the settings too");
     }
 

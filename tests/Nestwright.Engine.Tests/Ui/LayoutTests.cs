@@ -118,6 +118,25 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_hidden_widget_is_placed_where_the_window_puts_it_now_though_no_layout_reaches_it()
+    {
+        var ui = new UiFixture();
+        var panel = ui.Centred(ui.Root, "Panel", Vector2.Zero, new(400, 300));
+        var corner = ui.Rect(panel, "corner", new(0, 1), new(10, -10), new(50, 50)).GetComponent<UiRect>()!;
+        ui.Frame();
+        panel.SetActive(false);
+        ui.World.ScreenSize = new Vector2(1920, 1080);
+        ui.Frame();
+
+        // The last layout's rectangle is the small window's; the place asked for is the large one's.
+        AssertRect(new(450, 450, 50, 50), corner.ScreenRect);
+        AssertRect(new(675, 675, 75, 75), ui.World.Ui.PlaceOf(corner));
+        panel.SetActive(true);
+        ui.Frame();
+        AssertRect(corner.ScreenRect, ui.World.Ui.PlaceOf(corner));
+    }
+
+    [Fact]
     public void The_draw_list_runs_back_to_front_and_leaves_out_what_cannot_be_seen()
     {
         var ui = new UiFixture();

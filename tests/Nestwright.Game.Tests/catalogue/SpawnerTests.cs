@@ -71,47 +71,119 @@ public class SpawnerTests
         Assert.False(interior.DetectCollision);
     }
 
+    public static TheoryData<int, Interior.States, string, string> Prompts => new()
+    {
+        { 3, Interior.States.Floor2D, "Sofa 2", "Click the floor where the sofa should stand" },
+        { 3, Interior.States.Floor3D, "Dining table 4", "Click the floor where the dining table should stand" },
+        { 3, Interior.States.Floor3D, "TV unit 3", "Click the floor where the TV unit should stand" },
+        { 3, Interior.States.Floor2D, "Washing machine", "Click the floor where the washing machine should stand" },
+        { 41, Interior.States.Wall, "Picture 5", "Click the wall where the picture should hang" },
+        { 53, Interior.States.Garden2D, "Garden table 3", "Click the garden where the garden table should stand" },
+        { 3, Interior.States.Floor2D, "", "Click the floor where the piece should stand" },
+    };
+
     [Theory]
-    [InlineData(41, "floor", InteriorLoad.WallMessage)]
-    [InlineData(3, "wall", InteriorLoad.FloorMessage)]
-    [InlineData(3, "garden", InteriorLoad.FloorMessage)]
-    [InlineData(53, "floor", InteriorLoad.GardenMessage)]
-    public void A_tap_on_the_wrong_surface_says_which_one_for_a_while_and_keeps_the_item_pending(int index, string surface, string message)
+    [MemberData(nameof(Prompts))]
+    public void Picking_a_piece_names_it_and_the_surface_to_click_in_the_prompt(int index, Interior.States placement, string name, string prompt)
     {
         var room = new FurnishedRoom();
+        var piece = room.Templates[index].GetComponent<Interior>()!;
+        piece.CurrentStates = placement;
+        piece.DisplayName = name;
         room.Pick(index);
-        room.Tap(Surfaces[surface]);
+
+        Assert.True(room.PromptPanel.ActiveSelf);
+        Assert.Equal(prompt, room.Prompt.Value);
+    }
+
+    public static TheoryData<int, Interior.States, string, string, string> Refusals => new()
+    {
+        { 41, Interior.States.Wall, "Picture 2", "floor", "A picture hangs on a wall" },
+        { 3, Interior.States.Floor2D, "Sofa 2", "wall", "A sofa stands on the floor" },
+        { 3, Interior.States.Floor3D, "Dining table 4", "garden", "A dining table stands on the floor" },
+        { 53, Interior.States.Garden2D, "Garden table 1", "floor", "A garden table stands in the garden" },
+        // Nothing of the house under the pointer: a floor that is no part of the house, or the sky.
+        { 3, Interior.States.Floor2D, "Sofa 2", "rug", "A sofa stands on the floor" },
+        { 3, Interior.States.Floor2D, "Sofa 2", "sky", "A sofa stands on the floor" },
+        // The right surface, but the placement check would not have it there.
+        { 3, Interior.States.Floor2D, "Sofa 2", "beside the table", "Overlaps Table 1" },
+        { 41, Interior.States.Wall, "Picture 2", "beside the picture", "Overlaps Picture 1" },
+    };
+
+    private static readonly Vector3 RugAt = new(-4, 0.02f, -2);
+
+    private static readonly Dictionary<string, Vector3> Spots = new(Surfaces)
+    {
+        ["rug"] = RugAt,
+        ["beside the table"] = FurnishedRoom.TableAt - new Vector3(0.7f, 0, 0),
+        ["beside the picture"] = FurnishedRoom.BackWallFace + new Vector3(0.6f, 0, 0),
+    };
+
+    /// <summary>Clicks where a test names: a surface, the rug, just beside a piece, or the sky over the room.</summary>
+    private static void ClickAt(FurnishedRoom room, string where)
+    {
+        if (where != "sky")
+        {
+            room.Tap(Spots[where]);
+            return;
+        }
+        room.Camera.SceneObject.Rotation = Rotations.FromEuler(-30, 0, 0);
+        room.Tap(new Vector2(640, 360));
+    }
+
+    // With a rug on the floor that is no part of the house: it has no piece of its own, so nothing stands on it.
+    private static FurnishedRoom RoomWithRug() => new(furnish: (_, scene) =>
+    {
+        var rug = scene.CreateObject("Rug");
+        rug.Layer = SceneLayers.Floors;
+        rug.Position = RugAt;
+        rug.AddComponent<BoxCollider>().Size = new Vector3(1, 0.02f, 1);
+    });
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_click_where_the_piece_cannot_stand_says_why_for_a_while_and_keeps_it_pending(int index, Interior.States placement, string name, string where, string message)
+    {
+        var room = RoomWithRug();
+        var piece = room.Templates[index].GetComponent<Interior>()!;
+        piece.CurrentStates = placement;
+        piece.DisplayName = name;
+        room.Table.Interior.DisplayName = "Table 1";
+        room.Picture.Interior.DisplayName = "Picture 1";
+        room.Pick(index);
+        var prompt = room.Prompt.Value;
+        var camera = room.Camera.SceneObject.Rotation;
+        ClickAt(room, where);
 
         Assert.Equal(message, room.Prompt.Value);
         Assert.Equal(1, room.ErrorSound.PlayCount);
         Assert.Empty(Copies(room, index));
         Assert.True(room.Game.LoadProcessing);
 
-        room.Wait(2.3f);
+        room.Wait(InteriorLoad.MessageSeconds - 0.2f);
         Assert.Equal(message, room.Prompt.Value);
         room.Wait(0.3f);
-        Assert.Equal(InteriorLoad.PromptText, room.Prompt.Value);
+        Assert.Equal(prompt, room.Prompt.Value);
 
+        room.Camera.SceneObject.Rotation = camera;
         var right = index < 40 ? "floor" : index < 52 ? "wall" : "garden";
         room.Tap(Surfaces[right]);
         Assert.Single(Copies(room, index));
     }
 
     [Fact]
-    public void A_floor3d_item_on_the_wrong_surface_says_nothing_and_plays_nothing()
+    public void A_second_click_while_the_reason_shows_keeps_it_up_its_full_time()
     {
         var room = new FurnishedRoom();
-        room.Templates[3].GetComponent<Interior>()!.CurrentStates = Interior.States.Floor3D;
         room.Pick(3);
-        room.Prompt.Value = "Where shall it go?";
+        var prompt = room.Prompt.Value;
         room.Tap(Surfaces["wall"]);
-
-        Assert.Equal("Where shall it go?", room.Prompt.Value);
-        Assert.Equal(0, room.ErrorSound.PlayCount);
-        room.Wait(2.6f);
-        Assert.Equal(InteriorLoad.PromptText, room.Prompt.Value);
-        Assert.True(room.Game.LoadProcessing);
-        Assert.Empty(Copies(room, 3));
+        room.Wait(2);
+        room.Tap(Surfaces["garden"]);
+        room.Wait(InteriorLoad.MessageSeconds - 0.2f);
+        Assert.Equal(string.Format(InteriorLoad.FloorMessage, "piece"), room.Prompt.Value);
+        room.Wait(0.3f);
+        Assert.Equal(prompt, room.Prompt.Value);
     }
 
     [Fact]
@@ -124,24 +196,6 @@ public class SpawnerTests
         Assert.Same(room.Floor, behind.SceneObject);
 
         room.TapWidget(room.Shortcut);
-
-        Assert.Empty(Copies(room, 3));
-        Assert.Equal(0, room.ErrorSound.PlayCount);
-        Assert.True(room.Game.LoadProcessing);
-    }
-
-    [Fact]
-    public void A_tap_on_something_that_is_not_editable_is_ignored()
-    {
-        var room = new FurnishedRoom(furnish: (_, scene) =>
-        {
-            var rug = scene.CreateObject("Rug");
-            rug.Layer = 13;
-            rug.Position = Surfaces["floor"];
-            rug.AddComponent<BoxCollider>().Size = new Vector3(1, 0.02f, 1);
-        });
-        room.Pick(3);
-        room.Tap(Surfaces["floor"]);
 
         Assert.Empty(Copies(room, 3));
         Assert.Equal(0, room.ErrorSound.PlayCount);
