@@ -108,4 +108,32 @@ public class DoorwayWalkingTests
         Assert.True(walks > 0);
         Assert.True(failures.Count == 0, $"{house} {opening}:\n" + string.Join("\n", failures));
     }
+
+    [Fact]
+    public void Frames_of_walking_along_a_wall_and_through_a_doorway_allocate_nothing()
+    {
+        var open = new OpenHouse(HouseScenes.House01, frames: 2);
+        open.OpenEveryDoor();
+        var walker = open.World.MainCamera!.SceneObject.GetComponent<FirstPersonWalker>()!;
+        // From the hall at 45° into the wall beside the bedroom door, along it and through, then back the same way.
+        var start = new Vector3(5.6f, HouseStage.EyeHeight, 4.2f);
+        var farthest = 0f;
+        void Walk()
+        {
+            walker.SceneObject.Position = start;
+            walker.Yaw = 45;
+            open.World.Input.Feed.Keys.Add(Key.W);
+            for (int i = 0; i < 60; i++) open.World.Step(OpenHouse.FrameTime);
+            farthest = walker.SceneObject.Position.Z;
+            walker.Yaw = 225;
+            for (int i = 0; i < 60; i++) open.World.Step(OpenHouse.FrameTime);
+            open.World.Input.Feed.Keys.Remove(Key.W);
+        }
+        Walk();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Walk();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(farthest > 5.5f, $"the walk reached z = {farthest:0.00}, short of the bedroom");
+    }
 }
