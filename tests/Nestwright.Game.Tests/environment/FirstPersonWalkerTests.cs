@@ -102,6 +102,23 @@ public class FirstPersonWalkerTests
         Assert.Equal(1.6f, walker.SceneObject.Position.Y, 4);
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(45f)]
+    [InlineData(70f)]
+    public void Along_a_wall_the_walker_keeps_what_the_slant_leaves_of_its_speed_and_no_more(float angle)
+    {
+        var (world, walker, _) = Obstacle(new Vector3(0, 1.4f, 1), new Vector3(400, 2.8f, 0.08f), 11, yaw: -angle);
+        world.Input.Feed.Keys.Add(Key.W);
+        // Long enough to reach the wall at any of these slants; then a second along it.
+        for (int i = 0; i < 150; i++) world.Step(1 / 60f);
+        var from = walker.SceneObject.Position;
+        for (int i = 0; i < 60; i++) world.Step(1 / 60f);
+        var along = MathF.Abs(walker.SceneObject.Position.X - from.X);
+        Assert.Equal(walker.Speed * MathF.Sin(angle * MathF.PI / 180), along, 0.01f);
+        Assert.Equal(from.Z, walker.SceneObject.Position.Z, 3);
+    }
+
     [Fact]
     public void Door_leaves_do_not_block_the_way_out()
     {
