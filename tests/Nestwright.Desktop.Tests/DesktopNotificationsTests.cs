@@ -250,6 +250,14 @@ public sealed class DesktopNotificationsTests : IDisposable
         Assert.True(bus.WaitIdle(Patience));
         Assert.Single(log.Lines, l => l.Contains("notification service", StringComparison.Ordinal));
 
+        // Nor does keeping the screen awake find a screen saver to ask.
+        var saverSaid = new List<string>();
+        using var saverBus = new DesktopBus(bare.Address, saverSaid.Add);
+        var saver = new DesktopScreenSaver(saverBus);
+        saver.Apply(-1);
+        Assert.True(saverBus.WaitIdle(Patience));
+        Assert.Contains(saverSaid, l => l.StartsWith("Screen saver: the screen may still dim", StringComparison.Ordinal));
+
         foreach (var name in names)
         {
             Assert.False(AskBus(ask, "NameHasOwner", name, r => r.ReadBool()), name + " has an owner");
