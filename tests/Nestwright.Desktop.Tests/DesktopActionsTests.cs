@@ -74,9 +74,16 @@ public sealed class DesktopActionsTests : IDisposable
         // A viewer or xclip outlives the game; holding its output open would keep whoever reads that output
         // (a launcher, a test run) waiting after the game has quit.
         var seen = Path.Combine(_folder, "outputs");
+        // The child's answer is there once it renames it into place: waited for, not looked for over and over.
+        using var written = new ManualResetEventSlim();
+        using var watcher = new FileSystemWatcher(_folder);
+        watcher.Renamed += (_, e) =>
+        {
+            if (e.FullPath == seen) written.Set();
+        };
+        watcher.EnableRaisingEvents = true;
         Assert.True(DesktopActions.StartDetached("/bin/sh", new[] { "-c", "readlink /proc/$$/fd/1 /proc/$$/fd/2 > \"$1.part\" && mv \"$1.part\" \"$1\"", "sh", seen }));
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists(seen) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.True(written.Wait(TimeSpan.FromSeconds(10)) || File.Exists(seen), "the started program never answered");
 
         var child = File.ReadAllLines(seen);
         var own = new[] { 1, 2 }.Select(fd => new FileInfo($"/proc/self/fd/{fd}").LinkTarget).ToArray();

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Nestwright.Desktop;
 using Nestwright.Testing;
 using Nestwright.Engine;
+using Tmds.DBus.Protocol;
 
 namespace Nestwright.Desktop.Tests;
 
@@ -210,6 +211,72 @@ public sealed class DesktopNotificationsTests : IDisposable
         Assert.Single(log.Lines, l => l.Contains("notification service", StringComparison.Ordinal));
         Assert.Single(notes.Pending);
         Assert.Empty(_busLog);
+    }
+
+    [SessionBusFact]
+    public void Desktop_services_installed_on_the_machine_are_never_started_on_the_tests_bus()
+    {
+        // A desktop's notification daemon, screen saver and file manager as packages install them: service files in
+        // the data folders where a session bus looks for them, whose program leaves a mark when it is started.
+        var share = Path.Combine(_folder, "share");
+        var services = Directory.CreateDirectory(Path.Combine(share, "dbus-1", "services")).FullName;
+        var daemon = Path.Combine(_folder, "desktop-daemon");
+        File.WriteAllText(daemon, $"#!/bin/sh\ntouch '{_folder}/started-'\"$1\"\n");
+        var names = new[] { "org.freedesktop.Notifications", "org.freedesktop.ScreenSaver", "org.freedesktop.FileManager1" };
+        foreach (var name in names)
+        {
+            File.WriteAllText(Path.Combine(services, name + ".service"), $"[D-BUS Service]\nName={name}\nExec=/bin/sh {daemon} {name}\n");
+        }
+        using var bare = new PrivateSessionBus(services: false, new Dictionary<string, string> { ["XDG_DATA_DIRS"] = share, ["XDG_DATA_HOME"] = share });
+
+        using var ask = new DBusConnection(bare.Address);
+        ask.ConnectAsync().AsTask().WaitAsync(Patience).GetAwaiter().GetResult();
+        // The bus can start nothing but itself.
+        Assert.Equal(new[] { "org.freedesktop.DBus" }, AskBus(ask, "ListActivatableNames", null, r => r.ReadArrayOfString()));
+        foreach (var name in names)
+        {
+            // Asked to start one by name, it knows of no such service. Had it started the program, it would have
+            // answered only once the program ended, so its mark would be there by now.
+            var unknown = Assert.IsType<DBusErrorReplyException>(Assert.ThrowsAny<Exception>(() => AskBus(ask, "StartServiceByName", name, r => r.ReadUInt32())));
+            Assert.Equal("org.freedesktop.DBus.Error.ServiceUnknown", unknown.ErrorName);
+        }
+
+        // A reminder sent finds nobody to show it.
+        var log = new DiagnosticLog();
+        using var bus = new DesktopBus(bare.Address, _busLog.Add);
+        var notes = new DesktopNotifications(FilePath, bus) { Log = log };
+        notes.Schedule(Reminder("a", Morning, RepeatInterval.None));
+        notes.DeliverDue(Morning);
+        Assert.True(bus.WaitIdle(Patience));
+        Assert.Single(log.Lines, l => l.Contains("notification service", StringComparison.Ordinal));
+
+        // Nor does keeping the screen awake find a screen saver to ask.
+        var saverSaid = new List<string>();
+        using var saverBus = new DesktopBus(bare.Address, saverSaid.Add);
+        var saver = new DesktopScreenSaver(saverBus);
+        saver.Apply(-1);
+        Assert.True(saverBus.WaitIdle(Patience));
+        Assert.Contains(saverSaid, l => l.StartsWith("Screen saver: the screen may still dim", StringComparison.Ordinal));
+
+        foreach (var name in names)
+        {
+            Assert.False(AskBus(ask, "NameHasOwner", name, r => r.ReadBool()), name + " has an owner");
+            Assert.False(File.Exists(Path.Combine(_folder, "started-" + name)), name + " was started");
+        }
+    }
+
+    /// <summary>A method of the bus itself about a name (or none), answered within the patience of these tests.</summary>
+    private static T AskBus<T>(DBusConnection connection, string member, string? name, Func<Reader, T> answer)
+    {
+        using var writer = connection.GetMessageWriter();
+        // Starting a service by name takes flags after the name, none of them wanted here.
+        var flags = member == "StartServiceByName";
+        writer.WriteMethodCallHeader(destination: "org.freedesktop.DBus", path: "/org/freedesktop/DBus", @interface: "org.freedesktop.DBus", member: member,
+            signature: name == null ? null : flags ? "su" : "s");
+        if (name != null) writer.WriteString(name);
+        if (flags) writer.WriteUInt32(0);
+        return connection.CallMethodAsync(writer.CreateMessage(), (Message m, object? _) => answer(m.GetBodyReader()), null)
+            .WaitAsync(Patience).GetAwaiter().GetResult();
     }
 
     [Theory]

@@ -59,6 +59,66 @@ public class FirstPersonWalkerTests
         Assert.True(p.X > 3, $"expected to slide along the wall, got {p}");
     }
 
+    public static TheoryData<string, float, float> IntoWalls()
+    {
+        var data = new TheoryData<string, float, float>();
+        foreach (var what in new[] { "a wall", "a room's wall", "a shut door" })
+        foreach (var angle in new[] { 0f, 30f, 60f, 85f })
+        // The last a stall of a minute, as when the machine wakes from sleep with a key still held.
+        foreach (var frame in new[] { 1 / 60f, 1 / 10f, 0.5f, 2f, 60f }) data.Add(what, angle, frame);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(IntoWalls))]
+    public void Walking_into_a_wall_at_a_slant_never_comes_nearer_than_the_body_s_width_at_any_frame_rate(string what, float angle, float frame)
+    {
+        // Each thinner than the body is wide, so a long frame's step would carry the body well past it; and too long
+        // to slide off its end.
+        var (world, walker, box) = Obstacle(new Vector3(0, 1.4f, 1.5f), new Vector3(400, 2.8f, what == "a wall" ? 0.2f : 0.08f), 11, yaw: -angle);
+        var face = 1.5f - box.Size.Z / 2;
+        if (what == "a shut door")
+        {
+            // A doorway with its leaf shut: the leaf's body in the middle of the wall, thinner still.
+            box.Size = new Vector3(199.55f, 2.8f, 0.16f);
+            box.SceneObject.Position = new Vector3(-100.225f, 1.4f, 1.5f);
+            var beyond = world.ActiveScene.CreateObject("WallBeyond");
+            beyond.Layer = 11;
+            beyond.Position = new Vector3(100.225f, 1.4f, 1.5f);
+            beyond.AddComponent<BoxCollider>().Size = new Vector3(199.55f, 2.8f, 0.16f);
+            var leaf = world.ActiveScene.CreateObject("DoorStop");
+            leaf.Layer = LayerMask.IgnoreRaycastLayer;
+            leaf.Position = new Vector3(0, 1.05f, 1.5f);
+            leaf.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 2.1f, 0.04f);
+            face = 1.5f - 0.02f;
+        }
+        world.Input.Feed.Keys.Add(Key.W);
+        for (float t = 0; t < MathF.Max(3, frame); t += frame)
+        {
+            world.Step(frame);
+            var z = walker.SceneObject.Position.Z;
+            Assert.True(z <= face - walker.Radius + 0.001f, $"{what} at {angle}° in frames of {frame} s: the eyes came to z = {z:0.000}, the face is at {face}");
+        }
+        Assert.Equal(1.6f, walker.SceneObject.Position.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(45f)]
+    [InlineData(70f)]
+    public void Along_a_wall_the_walker_keeps_what_the_slant_leaves_of_its_speed_and_no_more(float angle)
+    {
+        var (world, walker, _) = Obstacle(new Vector3(0, 1.4f, 1), new Vector3(400, 2.8f, 0.08f), 11, yaw: -angle);
+        world.Input.Feed.Keys.Add(Key.W);
+        // Long enough to reach the wall at any of these slants; then a second along it.
+        for (int i = 0; i < 150; i++) world.Step(1 / 60f);
+        var from = walker.SceneObject.Position;
+        for (int i = 0; i < 60; i++) world.Step(1 / 60f);
+        var along = MathF.Abs(walker.SceneObject.Position.X - from.X);
+        Assert.Equal(walker.Speed * MathF.Sin(angle * MathF.PI / 180), along, 0.01f);
+        Assert.Equal(from.Z, walker.SceneObject.Position.Z, 3);
+    }
+
     [Fact]
     public void Door_leaves_do_not_block_the_way_out()
     {
