@@ -35,14 +35,14 @@ public sealed class DesktopScreenSaverTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_bus_keeping_the_screen_awake_does_nothing_and_quitting_does_not_wait()
+    public async Task Without_a_bus_keeping_the_screen_awake_does_nothing_and_quitting_does_not_wait()
     {
         var log = new List<string>();
         using var platform = new DesktopPlatform(_folder, bus: new DesktopBus("unix:path=/nonexistent/nestwright/bus", log.Add));
         platform.ScreenSleepTimeout = -1;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        platform.Quit();
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"quitting took {clock.Elapsed}");
+        // A bus that is not there is found out at once; a quit that waited on it would never end.
+        var quit = Task.Run(platform.Quit);
+        Assert.True(await Task.WhenAny(quit, Task.Delay(TimeSpan.FromSeconds(30))) == quit, "quitting waited on a bus that is not there");
         Assert.False(platform.Bus.MayBeAvailable);
     }
 

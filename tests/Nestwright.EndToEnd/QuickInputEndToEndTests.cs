@@ -96,18 +96,14 @@ public class QuickInputEndToEndTests : IClassFixture<AppRunner>
         // first ones may come before the house is up (once the bar is open, taps on the house do not count).
         var run = _app.RunWhile(data, (display, app) =>
         {
-            string? window = null;
-            while (!app.HasExited && string.IsNullOrEmpty(window))
+            // xdotool waits for the window itself; a window that never comes fails the run at its frame limit.
+            var window = Xdotool(display, "search", "--sync", "--name", "^Nestwright$").Split('\n')[0].Trim();
+            do
             {
-                window = Xdotool(display, "search", "--name", "^Nestwright$").Split('\n')[0].Trim();
-                if (string.IsNullOrEmpty(window)) Thread.Sleep(100);
-            }
-            while (!app.HasExited)
-            {
-                Xdotool(display, "mousemove", "--window", window!, ((int)wall.X).ToString(CultureInfo.InvariantCulture), ((int)wall.Y).ToString(CultureInfo.InvariantCulture),
+                Xdotool(display, "mousemove", "--window", window, ((int)wall.X).ToString(CultureInfo.InvariantCulture), ((int)wall.Y).ToString(CultureInfo.InvariantCulture),
                     "mousedown", "1", "mouseup", "1", "mousedown", "1", "mouseup", "1");
-                Thread.Sleep(400);
             }
+            while (!app.WaitForExit(400));
         }, "--scene", "House01", "--frames", "240", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"The app exited with {run.ExitCode}:\n{run.Output}");
@@ -176,9 +172,13 @@ public class QuickInputEndToEndTests : IClassFixture<AppRunner>
         }
         using (p)
         {
-            var output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            return output;
+            var output = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish within 90 s.");
+            }
+            return output.GetAwaiter().GetResult();
         }
     }
 }

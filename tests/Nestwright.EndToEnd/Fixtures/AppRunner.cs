@@ -108,7 +108,9 @@ public sealed class AppRunner : IDisposable
             {
                 if (DisplayInUse(n)) continue;
                 var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                // With -displayfd the server writes its display number on its output once it takes connections.
+                foreach (var a in new[] { $":{n}", "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                var ready = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
                 Process xvfb;
                 try
                 {
@@ -118,11 +120,24 @@ public sealed class AppRunner : IDisposable
                 {
                     throw new InvalidOperationException("No DISPLAY is set and Xvfb could not be started; install it (Debian: xvfb xauth).", e);
                 }
+                var shown = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                xvfb.OutputDataReceived += (_, e) =>
+                {
+                    if (e.Data == null) ready.TrySetResult(false);
+                    else if (e.Data.Trim() == shown) ready.TrySetResult(true);
+                };
+                xvfb.EnableRaisingEvents = true;
+                xvfb.Exited += (_, _) => ready.TrySetResult(false);
                 xvfb.BeginErrorReadLine();
                 xvfb.BeginOutputReadLine();
-                var deadline = DateTime.UtcNow.AddSeconds(10);
-                while (DateTime.UtcNow < deadline && !xvfb.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-                if (xvfb.HasExited) continue;
+                if (!ready.Task.Wait(TimeSpan.FromSeconds(30)) || !ready.Task.Result)
+                {
+                    // A server that could not take the display (another one has it) has exited; one that never
+                    // answered is stopped, and the next display is tried.
+                    if (!xvfb.HasExited) xvfb.Kill();
+                    xvfb.Dispose();
+                    continue;
+                }
                 _xvfb = xvfb;
                 _display = $":{n}";
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => StopXvfb();

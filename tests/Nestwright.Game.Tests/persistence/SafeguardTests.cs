@@ -283,12 +283,13 @@ public class SafeguardTests : DesignTest
         house.Select("Floor");
         house.SaveEdit();
         // Another program recolours the floor in the file, keeping its length; the file's time moves on.
-        Thread.Sleep(50);
+        var written = File.GetLastWriteTimeUtc(house.FilePath);
         var text = File.ReadAllText(house.FilePath);
         var edited = text.Replace("{\"r\":0.5,\"g\":0.5,\"b\":0.5,\"a\":1}", "{\"r\":0.5,\"g\":0.5,\"b\":0.7,\"a\":1}");
         Assert.NotEqual(text, edited);
         Assert.Equal(text.Length, edited.Length);
         File.WriteAllText(house.FilePath, edited);
+        File.SetLastWriteTimeUtc(house.FilePath, written.AddSeconds(2));
 
         house.Select("Wall");
         house.MaterialOf("Wall").Color = new Color(1, 0, 0, 1);
