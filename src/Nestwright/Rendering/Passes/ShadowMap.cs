@@ -152,6 +152,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Metres from the map's near plane to its far plane.</summary>
     public float DepthRange { get; private set; } = 1f;
 
+    /// <summary>Whether the last update left a change undrawn (see <see cref="MovingGap"/>): the map is behind the scene.</summary>
+    public bool Pending { get; private set; }
+
     /// <summary>Times the map was drawn (for the benchmark and tuning).</summary>
     public int Redraws { get; private set; }
 
@@ -164,7 +167,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         var signature = Signature(casters, direction, area, cut);
         _framesSinceDraw++;
+        Pending = _drawn && signature != _signature;
         if (!Due(_drawn, signature == _signature, _framesSinceDraw)) return 0;
+        Pending = false;
         _signature = signature;
         _framesSinceDraw = 0;
         _drawn = true;
