@@ -49,8 +49,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public RenderQuality Quality { get; private set; } = RenderQuality.Low;
 
-    /// <summary>Times the shadow maps have been drawn (each is only drawn again when one of its casters moves).</summary>
+    /// <summary>Times the shadow maps have been drawn whole (each only when the sun, the design view's cut or its area changes).</summary>
     public int ShadowRedraws => (_shadows?.Redraws ?? 0) + (_outdoor?.Redraws ?? 0) + (_down?.Redraws ?? 0);
+
+    /// <summary>Times the shadow maps have been drawn in part, round casters that moved, came or went.</summary>
+    public int ShadowPatches => (_shadows?.Patches ?? 0) + (_outdoor?.Patches ?? 0) + (_down?.Patches ?? 0);
     public SceneLighting Lighting { get; set; } = SceneLighting.Default;
 
     /// <summary>The share of the window's resolution the 3D view is drawn at (0.5 to 1); the rest is stretched.</summary>
