@@ -456,8 +456,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---- passes --------------------------------------------------------------------------
 
+    /// <summary>Whether opaque surfaces are drawn depth first (see <see cref="DepthPrepass"/>).</summary>
+    public bool DepthFirst { get; set; } = true;
+
     private void DrawOpaque(LitShader shader)
     {
+        if (DepthFirst && (_prepass ??= new DepthPrepass()).IsValid) DrawDepth(_prepass);
         bool? culled = null;
         foreach (var batch in _list.Opaque)
         {
@@ -492,6 +496,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawCalls++;
             }
         }
+    }
+
+    private DepthPrepass? _prepass;
+
+    private void DrawDepth(DepthPrepass prepass)
+    {
+        bool? culled = null;
+        Rlgl.ColorMask(false, false, false, false);
+        foreach (var batch in _list.Opaque)
+        {
+            var cut = _cutHeight < float.MaxValue && batch.House;
+            if (batch.Cutout || cut) continue;
+            var cull = !batch.Look.DoubleSided;
+            if (culled != cull)
+            {
+                SetCulling(cull);
+                culled = cull;
+            }
+            var instances = batch.Instances;
+            var parts = _cache.Mesh(batch.Mesh);
+            if (instances.Count == 1)
+            {
+                var m = Matrix4x4.Transpose(instances[0].World);
+                foreach (var part in parts)
+                {
+                    Raylib.DrawMesh(part, prepass.Single, m);
+                    DrawCalls++;
+                }
+                continue;
+            }
+            if (_instanceBuffer.Length < instances.Count) _instanceBuffer = new Matrix4x4[Math.Max(instances.Count, _instanceBuffer.Length * 2)];
+            for (int i = 0; i < instances.Count; i++) _instanceBuffer[i] = Matrix4x4.Transpose(instances[i].World);
+            foreach (var part in parts)
+            {
+                fixed (Matrix4x4* p = _instanceBuffer) Raylib.DrawMeshInstanced(part, prepass.Instanced, p, instances.Count);
+                DrawCalls++;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     // The piece being edited, every face in white, into the halo's mask.
@@ -642,6 +686,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
         ReleaseHigh();
+        _prepass?.Dispose();
         _shader.Dispose();
     }
 }
