@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Nestwright.App.Rendering;
 
 /// <summary>
-/// Draws the open scene through its main camera from the frame's <see cref="DrawList"/>: opaque batches nearest
-/// first (one instanced draw per batch), then blended surfaces back to front without depth writes, then particles,
-/// then the halo round the piece being edited. At a render scale below 1 the 3D view is drawn into a smaller
+/// Draws the open scene through its main camera from the frame's <see cref="DrawList"/>: the opaque batches' depth
+/// alone, then the opaque batches shaded, nearest first (one instanced draw per batch), then blended surfaces back
+/// to front without depth writes, then particles, then the halo round the piece being edited. A frame whose view is
+/// the last frame's (see <see cref="StillView"/>) shows the picture kept from it instead. At a render scale below 1 the 3D view is drawn into a smaller
 /// picture and stretched over the window. A camera on the forward path with its post-processing layer and volume
 /// enabled is drawn at high quality: shadows from a shadow map, contact shading, tone mapping, a colour grade and
 /// edge smoothing (see <see cref="PostEffects"/>); any other camera gets the plain, fast picture.
