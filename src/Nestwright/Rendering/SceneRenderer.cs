@@ -114,7 +114,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Frames that showed the kept picture since the renderer was made.</summary>
     public int StillFrames { get; private set; }
 
-    /// <summary>Whether a frame whose view did not change may show the kept picture (on by default).</summary>
+    /// <summary>
+    /// Whether a frame whose view did not change may show the kept picture (on by default). A window of several
+    /// samples a pixel (--msaa) cannot take the picture back pixel for pixel, so it draws every frame.
+    /// </summary>
     public bool KeepsStillPicture { get; set; } = true;
 
     private void DrawFrame(World world, Vector2 screen, bool window)
