@@ -43,6 +43,9 @@ public sealed class ClipCurve
         while (_keys[hi].Time < time) hi++;
         var a = _keys[hi - 1];
         var b = _keys[hi];
+        // Between two equal keys the value is the key itself: the lerp's two products can round a held pose (a
+        // shut door) a hair off it and back again, and every such hair is a move for physics and the shadows.
+        if (a.Value == b.Value) return a.Value;
         var span = b.Time - a.Time;
         var t = span > 0 ? (time - a.Time) / span : 1f;
         return Vector3.Lerp(a.Value, b.Value, t);

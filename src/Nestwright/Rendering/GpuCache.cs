@@ -16,6 +16,8 @@ internal sealed unsafe class GpuCache : IDisposable
     private readonly Dictionary<EngineMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(EngineTexture, bool), TextureEntry> _textures = new();
     private int _frame;
+    // Frames in which the 3D view showed its kept picture: they use what it holds without asking for it.
+    private int _stillFrames;
 
     /// <summary>raylib's 1x1 white texture, drawn for materials without one.</summary>
     public static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -25,19 +27,25 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public void BeginFrame(int frame)
     {
-        _frame = frame;
+        _frame = frame - _stillFrames;
         if (frame % 300 != 0) return;
-        foreach (var kv in _meshes.Where(kv => frame - kv.Value.LastUsed > EvictAfterFrames).ToList())
+        foreach (var kv in _meshes.Where(kv => _frame - kv.Value.LastUsed > EvictAfterFrames).ToList())
         {
             foreach (var m in kv.Value.Parts) Raylib.UnloadMesh(m);
             _meshes.Remove(kv.Key);
         }
-        foreach (var kv in _textures.Where(kv => frame - kv.Value.LastUsed > EvictAfterFrames).ToList())
+        foreach (var kv in _textures.Where(kv => _frame - kv.Value.LastUsed > EvictAfterFrames).ToList())
         {
             Release(kv.Value.Texture);
             _textures.Remove(kv.Key);
         }
     }
+
+    /// <summary>
+    /// This frame shows the 3D view's kept picture: it counts as no frame at all towards letting go of what was not
+    /// drawn for a while, so standing still for minutes does not unload the room the player looks at.
+    /// </summary>
+    public void StillFrame() => _stillFrames++;
 
     /// <summary>The uploaded parts of a mesh (one unless it has more than 65,535 vertices).</summary>
     public Raylib_cs.Mesh[] Mesh(EngineMesh mesh)

@@ -9,8 +9,9 @@ namespace Nestwright.App.Rendering;
 /// that lies only in hidden rooms is not drawn. Scenes without rooms are drawn whole.
 /// </summary>
 /// <remarks>
-/// Conservative on purpose: a hole that reaches behind the eye (the eye in a doorway) opens the whole screen, a
-/// surface that spans rooms (a door, a frame) counts in each of them and the outside, and doors count as open.
+/// Conservative on purpose: a hole that reaches behind the eye (the eye in a doorway) opens the whole screen, and a
+/// surface that spans rooms (a door, a frame) counts in each of them and the outside. A doorway whose door leaf
+/// stands shut in it, filling it, leads nowhere; a leaf that has begun to swing opens it again.
 /// </remarks>
 internal sealed class RoomVisibility
 {
@@ -21,6 +22,8 @@ internal sealed class RoomVisibility
 
     private readonly List<Bounds> _rooms = new();
     private readonly List<(Bounds Box, ulong Nodes)> _portals = new();
+    // The door leaves hung in each hole (by index of the hole), for the holes that have one.
+    private readonly Dictionary<int, List<BoxCollider>> _leaves = new();
     private readonly List<int>[] _portalsOf = Enumerable.Range(0, 64).Select(_ => new List<int>()).ToArray();
     private readonly Vector4[] _seen = new Vector4[64];
     private readonly Queue<int> _queue = new();
@@ -75,6 +78,7 @@ internal sealed class RoomVisibility
             foreach (var p in _portalsOf[node])
             {
                 var (box, nodes) = _portals[p];
+                if (Shut(p, box)) continue;
                 var rect = Intersect(Project(box, viewProjection), through);
                 if (IsEmpty(rect)) continue;
                 for (int other = 0; other < 64; other++)
@@ -119,11 +123,40 @@ internal sealed class RoomVisibility
         return inside ? nodes : nodes | (1UL << Outside);
     }
 
+    /// <summary>Whether a door leaf hung in the hole stands shut across the whole of it.</summary>
+    private bool Shut(int portal, Bounds hole)
+    {
+        if (!_leaves.TryGetValue(portal, out var leaves)) return false;
+        foreach (var leaf in leaves)
+        {
+            if (leaf.IsDestroyed || !leaf.IsActiveAndEnabled) continue;
+            if (Fills(leaf.Bounds, hole)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a leaf's box (in world coordinates) stands in the wall's plane and covers the hole to within a few
+    /// centimetres along the wall and in height: a leaf swung even a little stands out of the plane.
+    /// </summary>
+    internal static bool Fills(Bounds leaf, Bounds hole)
+    {
+        const float gap = 0.03f;
+        const float thickest = 0.1f;
+        var thin = hole.Extents.X < hole.Extents.Z ? 0 : 2;
+        var (l0, l1, h0, h1) = (leaf.Min, leaf.Max, hole.Min, hole.Max);
+        var along = thin == 0 ? (l0.Z <= h0.Z + gap && l1.Z >= h1.Z - gap) : (l0.X <= h0.X + gap && l1.X >= h1.X - gap);
+        var across = thin == 0 ? l1.X - l0.X : l1.Z - l0.Z;
+        var inWall = thin == 0 ? (l0.X >= h0.X - gap && l1.X <= h1.X + gap) : (l0.Z >= h0.Z - gap && l1.Z <= h1.Z + gap);
+        return along && inWall && across <= thickest && l0.Y <= h0.Y + gap && l1.Y >= h1.Y - gap;
+    }
+
     private void Learn(Scene scene)
     {
         _scene = scene;
         _rooms.Clear();
         _portals.Clear();
+        _leaves.Clear();
         foreach (var list in _portalsOf) list.Clear();
         var volumes = new List<RoomVolume>();
         foreach (var root in scene.Roots)
@@ -135,6 +168,12 @@ internal sealed class RoomVisibility
         }
         Active = volumes.Count > 0 && volumes.Count <= MaxRooms;
         if (!Active) return;
+        // A door's leaf is the collider on the object that opens it (its other colliders swing with it).
+        var doors = new List<BoxCollider>();
+        foreach (var root in scene.Roots)
+        {
+            if (root.GetComponent<Nestwright.Game.MainDoorHandler>() != null && root.GetComponent<BoxCollider>() is { } leaf) doors.Add(leaf);
+        }
         foreach (var v in volumes) _rooms.Add(v.Space);
 
         // The same hole is listed by the rooms on both sides; what one room alone lists looks outside.
@@ -157,6 +196,12 @@ internal sealed class RoomVisibility
                 if (rooms < 2) nodes |= 1UL << Outside;
                 var index = _portals.Count;
                 _portals.Add((box, nodes));
+                foreach (var leaf in doors)
+                {
+                    if (!leaf.Bounds.Intersects(grown)) continue;
+                    if (!_leaves.TryGetValue(index, out var hung)) _leaves[index] = hung = new List<BoxCollider>();
+                    hung.Add(leaf);
+                }
                 for (int n = 0; n < 64; n++)
                 {
                     if ((nodes & (1UL << n)) != 0) _portalsOf[n].Add(index);

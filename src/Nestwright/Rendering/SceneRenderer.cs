@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Nestwright.App.Rendering;
 
 /// <summary>
-/// Draws the open scene through its main camera from the frame's <see cref="DrawList"/>: opaque batches nearest
-/// first (one instanced draw per batch), then blended surfaces back to front without depth writes, then particles,
-/// then the halo round the piece being edited. At a render scale below 1 the 3D view is drawn into a smaller
+/// Draws the open scene through its main camera from the frame's <see cref="DrawList"/>: the opaque batches' depth
+/// alone, then the opaque batches shaded, nearest first (one instanced draw per batch), then blended surfaces back
+/// to front without depth writes, then particles, then the halo round the piece being edited. A frame whose view is
+/// the last frame's (see <see cref="StillView"/>) shows the picture kept from it instead. At a render scale below 1 the 3D view is drawn into a smaller
 /// picture and stretched over the window. A camera on the forward path with its post-processing layer and volume
 /// enabled is drawn at high quality: shadows from a shadow map, contact shading, tone mapping, a colour grade and
 /// edge smoothing (see <see cref="PostEffects"/>); any other camera gets the plain, fast picture.
@@ -49,8 +50,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public RenderQuality Quality { get; private set; } = RenderQuality.Low;
 
-    /// <summary>Times the shadow maps have been drawn (each is only drawn again when one of its casters moves).</summary>
+    /// <summary>Times the shadow maps have been drawn whole (each only when the sun, the design view's cut or its area changes).</summary>
     public int ShadowRedraws => (_shadows?.Redraws ?? 0) + (_outdoor?.Redraws ?? 0) + (_down?.Redraws ?? 0);
+
+    /// <summary>Times the shadow maps have been drawn in part, round casters that moved, came or went.</summary>
+    public int ShadowPatches => (_shadows?.Patches ?? 0) + (_outdoor?.Patches ?? 0) + (_down?.Patches ?? 0);
     public SceneLighting Lighting { get; set; } = SceneLighting.Default;
 
     /// <summary>The share of the window's resolution the 3D view is drawn at (0.5 to 1); the rest is stretched.</summary>
@@ -74,8 +78,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Audio sources met while gathering the last frame (the audio player reads them).</summary>
     public IReadOnlyList<AudioSource> AudioSources => _list.AudioSources;
 
-    /// <summary>Clears to the camera's background and draws the 3D scene. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(World world) => DrawFrame(world, world.ScreenSize);
+    /// <summary>
+    /// Clears to the camera's background and draws the 3D scene, or shows the picture kept from the last frames
+    /// when nothing it is made of changed (see <see cref="StillView"/>). Call between BeginDrawing and EndDrawing.
+    /// </summary>
+    public void Draw(World world) => DrawFrame(world, world.ScreenSize, window: true);
 
     /// <summary>
     /// Draws the 3D view alone (no halo round an edited piece) into a picture of any size, at the quality the main
@@ -92,7 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _output = target;
         try
         {
-            DrawFrame(world, size);
+            DrawFrame(world, size, window: false);
         }
         finally
         {
@@ -101,9 +108,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawFrame(World world, Vector2 screen)
+    /// <summary>Whether the last frame showed the kept picture instead of drawing the 3D view.</summary>
+    public bool ShowedStillPicture { get; private set; }
+
+    /// <summary>Frames that showed the kept picture since the renderer was made.</summary>
+    public int StillFrames { get; private set; }
+
+    /// <summary>
+    /// Whether a frame whose view did not change may show the kept picture (on by default). A window of several
+    /// samples a pixel (--msaa) cannot take the picture back pixel for pixel, so it draws every frame.
+    /// </summary>
+    public bool KeepsStillPicture { get; set; } = true;
+
+    private void DrawFrame(World world, Vector2 screen, bool window)
     {
         DrawCalls = 0;
+        ShowedStillPicture = false;
         _time = world.Clock.Time;
         var gather = System.Diagnostics.Stopwatch.GetTimestamp();
         var camera = world.MainCamera;
@@ -117,23 +137,100 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 30, 255));
             if (_output != null) Raylib.EndTextureMode();
+            if (window) _view.Forget();
             return;
+        }
+        high = high && !_highFailed;
+        var halo = _list.Outlined.Count > 0 && window;
+        var same = false;
+        if (window)
+        {
+            _view.Take(_list, camera, screen, RenderScale, high, Lighting);
+            same = _view.SameAsLast && KeepsStillPicture;
+            if (same && _kept && RestoreStillPicture(screen))
+            {
+                ShowedStillPicture = true;
+                StillFrames++;
+                DrawCalls = 1;
+                // Nothing the 3D view is made of was drawn: the meshes and textures it holds stay in the cache.
+                _cache.StillFrame();
+                if (halo) DrawHalo(camera, screen, drawMask: !_maskDrawn);
+                _maskDrawn = halo;
+                return;
+            }
         }
         high = high && EnsureHigh();
         Quality = high ? RenderQuality.High : RenderQuality.Low;
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         var view = new Camera3D(_list.Eye, _list.Eye + _list.Forward, _list.Up, camera.FieldOfView, CameraProjection.Perspective);
-        var halo = _list.Outlined.Count > 0 && _output == null;
-        // The edited piece's mask is drawn at the window's resolution, like the halo made from it.
-        if (halo) DrawSelectionMask(view, screen);
 
         if (high) DrawHigh(camera, view, screen);
         else DrawLow(camera, view, screen);
 
+        if (window)
+        {
+            // The second frame in a row with the same view keeps its picture for the frames after it; a picture
+            // whose shadows wait to be drawn again (see ShadowMap.Pending) is not the view's own yet.
+            _kept = same && !ShadowsPending && KeepStillPicture(screen);
+        }
         // Over the finished view at the window's own resolution, whatever the render scale.
-        if (halo) DrawHalo(camera, screen);
+        if (halo) DrawHalo(camera, screen, drawMask: !(same && _maskDrawn));
+        _maskDrawn = halo;
         if (_output != null) Raylib.EndTextureMode();
     }
+
+    // ---- the kept picture of a still view -----------------------------------------------------
+
+    private readonly StillView _view = new();
+    private RenderTexture2D _still;
+    // The kept picture is the picture of the view written down last.
+    private bool _kept;
+    // The edited piece's mask was drawn for the view written down last.
+    private bool _maskDrawn;
+
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, BothFramebuffers = 0x8D40, ColourBits = 0x4000;
+
+    private bool ShadowsPending => (_shadows?.Pending ?? false) || (_outdoor?.Pending ?? false) || (_down?.Pending ?? false);
+
+    // Copies the window's 3D picture into the kept picture, made to the window's size.
+    private bool KeepStillPicture(Vector2 screen)
+    {
+        var w = (int)screen.X;
+        var h = (int)screen.Y;
+        if (w <= 0 || h <= 0) return false;
+        if (_still.Id == 0 || _still.Texture.Width != w || _still.Texture.Height != h)
+        {
+            if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
+            _still = Raylib.LoadRenderTexture(w, h);
+            if (_still.Id == 0) return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Copy(0, _still.Id, w, h);
+        return true;
+    }
+
+    private bool RestoreStillPicture(Vector2 screen)
+    {
+        var w = (int)screen.X;
+        var h = (int)screen.Y;
+        if (_still.Id == 0 || _still.Texture.Width != w || _still.Texture.Height != h) return false;
+        Rlgl.DrawRenderBatchActive();
+        Copy(_still.Id, 0, w, h);
+        return true;
+    }
+
+    // One framebuffer's colour into another's, pixel for pixel (the window's is 0); the window is bound afterwards.
+    private static void Copy(uint from, uint to, int w, int h)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColourBits);
+        Rlgl.BindFramebuffer(BothFramebuffers, 0);
+    }
+
+    // NOTE: Raylib-cs declares rlBlitFramebuffer without its arguments; the library's own takes these.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     // ---- low quality: straight into the window -------------------------------------------
 
@@ -363,8 +460,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---- passes --------------------------------------------------------------------------
 
+    /// <summary>Whether opaque surfaces are drawn depth first (see <see cref="DepthPrepass"/>).</summary>
+    public bool DepthFirst { get; set; } = true;
+
     private void DrawOpaque(LitShader shader)
     {
+        if (DepthFirst && (_prepass ??= new DepthPrepass()).IsValid) DrawDepth(_prepass);
         bool? culled = null;
         foreach (var batch in _list.Opaque)
         {
@@ -401,6 +502,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private DepthPrepass? _prepass;
+
+    private void DrawDepth(DepthPrepass prepass)
+    {
+        bool? culled = null;
+        Rlgl.ColorMask(false, false, false, false);
+        foreach (var batch in _list.Opaque)
+        {
+            var cut = _cutHeight < float.MaxValue && batch.House;
+            if (batch.Cutout || cut) continue;
+            var cull = !batch.Look.DoubleSided;
+            if (culled != cull)
+            {
+                SetCulling(cull);
+                culled = cull;
+            }
+            var instances = batch.Instances;
+            var parts = _cache.Mesh(batch.Mesh);
+            if (instances.Count == 1)
+            {
+                var m = Matrix4x4.Transpose(instances[0].World);
+                foreach (var part in parts)
+                {
+                    Raylib.DrawMesh(part, prepass.Single, m);
+                    DrawCalls++;
+                }
+                continue;
+            }
+            if (_instanceBuffer.Length < instances.Count) _instanceBuffer = new Matrix4x4[Math.Max(instances.Count, _instanceBuffer.Length * 2)];
+            for (int i = 0; i < instances.Count; i++) _instanceBuffer[i] = Matrix4x4.Transpose(instances[i].World);
+            foreach (var part in parts)
+            {
+                fixed (Matrix4x4* p = _instanceBuffer) Raylib.DrawMeshInstanced(part, prepass.Instanced, p, instances.Count);
+                DrawCalls++;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
     // The piece being edited, every face in white, into the halo's mask.
     private void DrawSelectionMask(Camera3D view, Vector2 screen)
     {
@@ -421,8 +562,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _halo.EndMask();
     }
 
-    private void DrawHalo(Camera camera, Vector2 screen)
+    private void DrawHalo(Camera camera, Vector2 screen, bool drawMask)
     {
+        if (drawMask)
+        {
+            var view = new Camera3D(_list.Eye, _list.Eye + _list.Forward, _list.Up, camera.FieldOfView, CameraProjection.Perspective);
+            Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+            DrawSelectionMask(view, screen);
+        }
         var h = _list.Outlined[0].Outline!;
         var c = DrawLook.Safe(h.Color);
         var width = MathF.Max(2f, float.IsFinite(h.Width) ? h.Width * screen.Y / 720f : 2f);
@@ -541,7 +688,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _halo.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
         ReleaseHigh();
+        _prepass?.Dispose();
         _shader.Dispose();
     }
 }

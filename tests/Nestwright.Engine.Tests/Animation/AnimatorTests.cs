@@ -328,4 +328,28 @@ public class AnimatorTests
         Assert.Equal("Open", animator.StateName);
         Assert.Equal(90f, Yaw(leaf), 0.01f);
     }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    [InlineData(37.3f)]
+    public void A_held_pose_on_a_looping_clip_stays_exactly_where_it_is_frame_after_frame(float yaw)
+    {
+        SceneObject leaf = null!;
+        var world = Worlds.With(scene =>
+        {
+            var frame = scene.CreateObject("DoorFrame");
+            leaf = frame.CreateChild("Leaf");
+            var shut = new AnimatorGraph("Shut");
+            shut.AddState("Shut", new AnimationClip("Shut", 1f).Rotation("Leaf", (0f, new Vector3(0, yaw, 0)), (1f, new Vector3(0, yaw, 0))), loop: true);
+            frame.AddComponent<Animator>().Graph = shut;
+        });
+        world.Step(Worlds.Frame);
+        var held = leaf.LocalToWorld;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            world.Step(1 / 60f);
+            Assert.True(leaf.LocalToWorld == held, $"The held leaf moved a hair in frame {frame}: {leaf.LocalToWorld} against {held}.");
+        }
+    }
 }

@@ -18,8 +18,12 @@ public class RoomVisibilityTests
     private static readonly Bounds Doorway = Bounds.FromMinMax(new Vector3(3.92f, 0, 1), new Vector3(4.08f, 2.1f, 2));
     private static readonly Bounds Window = Bounds.FromMinMax(new Vector3(1, 0.9f, -0.1f), new Vector3(2, 2, 0.08f));
 
-    private static World Rooms()
+    private static World Rooms() => Rooms(out _);
+
+    // With a door leaf hung in the doorway between A and B, hinged at its south end (z = 1), shut.
+    private static World Rooms(out SceneObject door, bool withDoor = false)
     {
+        SceneObject leaf = null!;
         var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720) });
         world.Scenes.Register("Rooms", scene =>
         {
@@ -33,8 +37,17 @@ public class RoomVisibilityTests
             Room("A", A, Doorway, Window);
             Room("B", B, Doorway);
             Room("C", C);
+            if (!withDoor) return;
+            leaf = scene.CreateObject("Door");
+            leaf.LocalPosition = new Vector3(4, 0.006f, 1.01f);
+            leaf.LocalEulerAngles = new Vector3(0, -90, 0);
+            var body = leaf.AddComponent<BoxCollider>();
+            body.Center = new Vector3(0.49f, 1.04f, 0);
+            body.Size = new Vector3(0.98f, 2.08f, 0.04f);
+            leaf.AddComponent<Nestwright.Game.MainDoorHandler>();
         });
         world.LoadSceneNow("Rooms");
+        door = leaf;
         return world;
     }
 
@@ -61,6 +74,19 @@ public class RoomVisibilityTests
     public void The_eye_sees_its_room_and_what_holes_in_view_lead_to(string _, float x, float z, float lookX, float lookZ, string expected)
     {
         Assert.Equal(expected, Seen(Rooms(), new Vector3(x, 1.6f, z), new Vector3(lookX, -0.1f, lookZ)));
+    }
+
+    [Theory]
+    [InlineData("shut", 0f, true, "A")]
+    [InlineData("swung a little", 8f, true, "AB")]
+    [InlineData("wide open", 90f, true, "AB")]
+    [InlineData("shut but switched off", 0f, false, "AB")]
+    public void A_shut_door_hides_the_room_behind_it_and_opening_it_shows_the_room_again(string _, float swing, bool on, string expected)
+    {
+        var world = Rooms(out var door, withDoor: true);
+        door.LocalEulerAngles = new Vector3(0, -90 + swing, 0);
+        door.SetActive(on);
+        Assert.Equal(expected, Seen(world, new Vector3(2, 1.6f, 1.5f), new Vector3(1, -0.1f, 0)));
     }
 
     [Fact]

@@ -8,10 +8,12 @@ namespace Nestwright.App.Rendering.Passes;
 
 /// <summary>
 /// The depth of every shadow caster seen from the sun, over the house and a strip of garden round it (or, in a
-/// scene without rooms, the ground in front of the camera). The picture is only drawn again when a caster moved,
-/// appeared or went away, the design view's cut moved, or the camera left the area the map covers, so a still room
-/// costs one look-up per pixel. In the design view the house's own parts cast only what is left of them below the
-/// cut, exactly as they are drawn.
+/// scene without rooms, the ground in front of the camera). The picture is drawn whole only when the sun turns, the
+/// design view's cut moves or the camera leaves the area the map covers. A caster that moves, appears or goes
+/// changes only the squares of the map it covered and covers: each is cleared and drawn again from the casters that
+/// reach into it, so carrying a piece about redraws that piece and its neighbours, not the house. A still room costs
+/// nothing but one look-up per pixel. In the design view the house's own parts cast only what is left of them below
+/// the cut, exactly as they are drawn.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -60,15 +62,36 @@ internal sealed unsafe class ShadowMap : IDisposable
     // The house's own casters while the design view cuts it; empty otherwise.
     private readonly Dictionary<EngineMesh, List<Matrix4x4>> _byMeshCut = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _buffer = new Matrix4x4[256];
-    private int _signature;
     private bool _drawn;
     private int _framesSinceDraw;
+    // What the map was last drawn whole for, and the casters it holds now with the squares each covers.
+    private (Vector3 Direction, Bounds Area, Cut Cut) _drawnFor;
+    private readonly List<(EngineMesh Mesh, Matrix4x4 World, bool House)> _held = new();
+    private readonly List<Texels> _heldTexels = new();
+    private readonly List<(EngineMesh Mesh, Matrix4x4 World, bool House)> _gone = new();
+    private readonly List<(EngineMesh Mesh, Matrix4x4 World, bool House)> _come = new();
+    private readonly List<Texels> _dirty = new();
+    private readonly List<(EngineMesh Mesh, Matrix4x4 World, bool House)> _within = new();
 
     /// <summary>
-    /// While casters keep moving (a piece being carried) the map is drawn at most once in this many frames: drawing
-    /// every caster again costs about a whole plain frame on a software renderer. The last position is always drawn.
+    /// While the sun, the cut or the covered area keep changing (the design view's camera turning) the map is drawn
+    /// whole at most once in this many frames: drawing every caster again costs about a whole plain frame on a
+    /// software renderer. The last position is always drawn.
     /// </summary>
     public const int MovingGap = 3;
+
+    /// <summary>More changed squares than this, or changes over more than this share of the map, draw it whole.</summary>
+    private const int MaxPatches = 16;
+    private const float MaxPatchedShare = 0.3f;
+
+    /// <summary>A square of the map's texels, min inclusive and max exclusive, in the map's own texels (its slot not counted).</summary>
+    internal readonly record struct Texels(int X0, int Y0, int X1, int Y1)
+    {
+        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+        public long Area => IsEmpty ? 0 : (long)(X1 - X0) * (Y1 - Y0);
+        public bool Overlaps(Texels o) => !IsEmpty && !o.IsEmpty && X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+        public Texels Union(Texels o) => IsEmpty ? o : o.IsEmpty ? this : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+    }
 
     private readonly int _size;
     private readonly int _slot;
@@ -152,6 +175,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Metres from the map's near plane to its far plane.</summary>
     public float DepthRange { get; private set; } = 1f;
 
+    /// <summary>Whether the last update left a change undrawn (see <see cref="MovingGap"/>): the map is behind the scene.</summary>
+    public bool Pending { get; private set; }
+
     /// <summary>Times the map was drawn (for the benchmark and tuning).</summary>
     public int Redraws { get; private set; }
 
@@ -162,16 +188,194 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Brings the map of the given area up to date with the frame's casters; returns the draw calls it took.</summary>
     public int Update(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Vector3 direction, Bounds area, Cut cut, GpuCache cache)
     {
-        var signature = Signature(casters, direction, area, cut);
         _framesSinceDraw++;
-        if (!Due(_drawn, signature == _signature, _framesSinceDraw)) return 0;
-        _signature = signature;
+        var frame = (direction, area, cut);
+        if (!_drawn || frame != _drawnFor)
+        {
+            Pending = _drawn;
+            if (!Due(_drawn, unchanged: false, _framesSinceDraw)) return 0;
+            Pending = false;
+            return DrawWhole(casters, frame, cache);
+        }
+        Pending = false;
+        if (!Changes(_held, casters, _gone, _come)) return 0;
+
+        // The squares the casters that went covered and those that came cover, joined where they touch.
+        _dirty.Clear();
+        foreach (var c in _gone) _dirty.Add(TexelsOf(c, LightViewProjection, _size));
+        foreach (var c in _come) _dirty.Add(TexelsOf(c, LightViewProjection, _size));
+        Join(_dirty);
+        long share = 0;
+        foreach (var d in _dirty) share += d.Area;
+        if (_dirty.Count > MaxPatches || share > MaxPatchedShare * _size * _size) return DrawWhole(casters, frame, cache);
+
+        Hold(casters, _gone.Count + _come.Count);
+        var draws = 0;
+        foreach (var d in _dirty)
+        {
+            if (d.IsEmpty) continue;
+            _within.Clear();
+            for (int i = 0; i < _held.Count; i++)
+            {
+                if (_heldTexels[i].Overlaps(d)) _within.Add(_held[i]);
+            }
+            draws += Draw(_within, cut, cache, d);
+        }
+        Patches++;
+        return draws;
+    }
+
+    private int DrawWhole(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, (Vector3 Direction, Bounds Area, Cut Cut) frame, GpuCache cache)
+    {
         _framesSinceDraw = 0;
         _drawn = true;
+        _drawnFor = frame;
         Redraws++;
-        Direction = Vector3.Normalize(direction);
-        (LightViewProjection, TexelSize, DepthRange) = FitWithDepth(direction, area, _size);
-        return Draw(casters, cut, cache);
+        Direction = Vector3.Normalize(frame.Direction);
+        (LightViewProjection, TexelSize, DepthRange) = FitWithDepth(frame.Direction, frame.Area, _size);
+        _held.Clear();
+        _heldTexels.Clear();
+        Hold(casters, casters.Count);
+        return Draw(casters, frame.Cut, cache, new Texels(0, 0, _size, _size));
+    }
+
+    // Keeps the casters as the map now holds them, with their squares (worked out again only where they changed,
+    // when the list kept its length and order).
+    private void Hold(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, int changed)
+    {
+        var inPlace = _held.Count == casters.Count && changed < casters.Count;
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var c = casters[i];
+            if (inPlace)
+            {
+                var h = _held[i];
+                if (ReferenceEquals(h.Mesh, c.Mesh) && h.World == c.World && h.House == c.House) continue;
+                _held[i] = c;
+                _heldTexels[i] = TexelsOf(c, LightViewProjection, _size);
+                continue;
+            }
+            if (i < _held.Count)
+            {
+                _held[i] = c;
+                _heldTexels[i] = TexelsOf(c, LightViewProjection, _size);
+            }
+            else
+            {
+                _held.Add(c);
+                _heldTexels.Add(TexelsOf(c, LightViewProjection, _size));
+            }
+        }
+        if (!inPlace && _held.Count > casters.Count)
+        {
+            _held.RemoveRange(casters.Count, _held.Count - casters.Count);
+            _heldTexels.RemoveRange(casters.Count, _heldTexels.Count - casters.Count);
+        }
+    }
+
+    /// <summary>Times the map was drawn in part, for casters that moved, came or went.</summary>
+    public int Patches { get; private set; }
+
+    /// <summary>
+    /// The casters <paramref name="now"/> holds that <paramref name="before"/> did not (<paramref name="come"/>) and
+    /// the other way round (<paramref name="gone"/>), a caster being its mesh, place and whether it is part of the
+    /// house; false when they hold the same. A list in the same order with some changed costs one pass.
+    /// </summary>
+    internal static bool Changes(
+        IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> before,
+        IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> now,
+        List<(EngineMesh Mesh, Matrix4x4 World, bool House)> gone,
+        List<(EngineMesh Mesh, Matrix4x4 World, bool House)> come)
+    {
+        gone.Clear();
+        come.Clear();
+        if (before.Count == now.Count)
+        {
+            for (int i = 0; i < now.Count; i++)
+            {
+                var (a, b) = (before[i], now[i]);
+                if (ReferenceEquals(a.Mesh, b.Mesh) && a.World == b.World && a.House == b.House) continue;
+                gone.Add(a);
+                come.Add(b);
+            }
+            if (gone.Count == 0) return false;
+        }
+        // Moved ones keep their places in the list; one that came or went shifts the rest: counted as a whole.
+        var counts = new Dictionary<(EngineMesh, Matrix4x4, bool), int>(Math.Max(before.Count, now.Count), CasterComparer.Instance);
+        IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> from = before, to = now;
+        if (before.Count == now.Count)
+        {
+            (from, to) = (gone.ToList(), come.ToList());
+            gone.Clear();
+            come.Clear();
+        }
+        foreach (var c in from) counts[c] = counts.GetValueOrDefault(c) + 1;
+        foreach (var c in to)
+        {
+            var n = counts.GetValueOrDefault(c);
+            if (n > 0) counts[c] = n - 1;
+            else come.Add(c);
+        }
+        foreach (var (c, n) in counts)
+        {
+            for (int k = 0; k < n; k++) gone.Add(c);
+        }
+        return gone.Count + come.Count > 0;
+    }
+
+    private sealed class CasterComparer : IEqualityComparer<(EngineMesh Mesh, Matrix4x4 World, bool House)>
+    {
+        public static readonly CasterComparer Instance = new();
+
+        public bool Equals((EngineMesh Mesh, Matrix4x4 World, bool House) a, (EngineMesh Mesh, Matrix4x4 World, bool House) b) =>
+            ReferenceEquals(a.Mesh, b.Mesh) && a.World == b.World && a.House == b.House;
+
+        public int GetHashCode((EngineMesh Mesh, Matrix4x4 World, bool House) c) =>
+            HashCode.Combine(RuntimeHelpers.GetHashCode(c.Mesh), c.World.M41, c.World.M42, c.World.M43, c.World.M11, c.World.M13, c.House);
+    }
+
+    /// <summary>The texels of a map of <paramref name="size"/> a caster can darken, with a texel to spare all round; empty when it lies off the map.</summary>
+    internal static Texels TexelsOf((EngineMesh Mesh, Matrix4x4 World, bool House) caster, Matrix4x4 lightViewProjection, int size)
+    {
+        var b = caster.Mesh.Bounds;
+        var m = caster.World * lightViewProjection;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = b.Center + new Vector3((k & 1) == 0 ? -b.Extents.X : b.Extents.X, (k & 2) == 0 ? -b.Extents.Y : b.Extents.Y, (k & 4) == 0 ? -b.Extents.Z : b.Extents.Z);
+            var p = Vector4.Transform(new Vector4(corner, 1), m);
+            var x = p.X / p.W;
+            var y = p.Y / p.W;
+            x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x);
+            y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
+        }
+        if (!float.IsFinite(x0 + x1 + y0 + y1)) return new Texels(0, 0, size, size);
+        static int Clamp(float v, int size) => (int)Math.Clamp(v, 0, size);
+        var t = new Texels(
+            Clamp(MathF.Floor((x0 * 0.5f + 0.5f) * size) - 2, size), Clamp(MathF.Floor((y0 * 0.5f + 0.5f) * size) - 2, size),
+            Clamp(MathF.Ceiling((x1 * 0.5f + 0.5f) * size) + 2, size), Clamp(MathF.Ceiling((y1 * 0.5f + 0.5f) * size) + 2, size));
+        return t.IsEmpty ? default : t;
+    }
+
+    /// <summary>Joins squares that overlap into one covering both, until none overlaps another; empty ones are dropped.</summary>
+    internal static void Join(List<Texels> squares)
+    {
+        squares.RemoveAll(static t => t.IsEmpty);
+        for (bool joined = true; joined;)
+        {
+            joined = false;
+            for (int i = 0; i < squares.Count && !joined; i++)
+            {
+                for (int j = i + 1; j < squares.Count; j++)
+                {
+                    if (!squares[i].Overlaps(squares[j])) continue;
+                    squares[i] = squares[i].Union(squares[j]);
+                    squares.RemoveAt(j);
+                    joined = true;
+                    break;
+                }
+            }
+        }
     }
 
     /// <summary>Whether to draw the map this frame, <paramref name="framesSinceDraw"/> frames after it was last drawn.</summary>
@@ -226,28 +430,6 @@ internal sealed unsafe class ShadowMap : IDisposable
     private static bool Within(Bounds b, Bounds f) =>
         b.Min.X >= f.Min.X && b.Min.Z >= f.Min.Z && b.Max.X <= f.Max.X && b.Max.Z <= f.Max.Z;
 
-    /// <summary>Changes when any caster moves, turns, appears or goes, when the light turns, the area or the cut moves.</summary>
-    internal static int Signature(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Vector3 direction, Bounds area, Cut cut)
-    {
-        var h = new HashCode();
-        h.Add(direction);
-        h.Add(area);
-        h.Add(cut);
-        h.Add(casters.Count);
-        for (int i = 0; i < casters.Count; i++)
-        {
-            var (mesh, m, house) = casters[i];
-            h.Add(RuntimeHelpers.GetHashCode(mesh));
-            h.Add(house);
-            h.Add(m.M11 + 3 * m.M12 + 5 * m.M13 + 7 * m.M21 + 11 * m.M22);
-            h.Add(m.M23 + 3 * m.M31 + 5 * m.M32 + 7 * m.M33);
-            h.Add(m.M41);
-            h.Add(m.M42);
-            h.Add(m.M43);
-        }
-        return h.ToHashCode();
-    }
-
     /// <summary>The sun's view of the area, tight round it, and the world size of one texel of the map.</summary>
     internal static (Matrix4x4 ViewProjection, float Texel) Fit(Vector3 direction, Bounds area, int size = Size)
     {
@@ -277,7 +459,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         return (view * projection, MathF.Max(x1 - x0, y1 - y0) / size, far - near);
     }
 
-    private int Draw(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Cut cut, GpuCache cache)
+    // Clears the square of the map and draws the casters into it (the whole map for the square of its size).
+    private int Draw(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> casters, Cut cut, GpuCache cache, Texels square)
     {
         foreach (var list in _byMesh.Values) list.Clear();
         foreach (var list in _byMeshCut.Values) list.Clear();
@@ -290,10 +473,10 @@ internal sealed unsafe class ShadowMap : IDisposable
         if (cut.Cuts) SetCut(cut);
         Raylib.BeginTextureMode(_target);
         Rlgl.DrawRenderBatchActive();
-        // Only this map's square of the picture: a map beside it keeps what it holds.
+        // Only this map's square of the picture, or the part of it asked for: a map beside it keeps what it holds.
         Rlgl.Viewport(_slot * _size, 0, _size, _size);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(_slot * _size, 0, _size, _size);
+        Rlgl.Scissor(_slot * _size + square.X0, square.Y0, square.X1 - square.X0, square.Y1 - square.Y0);
         Rlgl.ClearScreenBuffers();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();

@@ -7,7 +7,7 @@ namespace Nestwright.Tests.Rendering.Passes;
 
 /// <summary>
 /// What high quality's shadow map is drawn from and over, without a window: which surfaces cast, how the map is
-/// fitted to the house, and when it must be drawn again.
+/// fitted to the house, when it must be drawn again whole, and which part of it a moving caster draws again.
 /// </summary>
 public class ShadowCasterTests
 {
@@ -81,46 +81,113 @@ public class ShadowCasterTests
         Assert.True(texel < 0.015f, $"One texel of the map covers {texel * 100:0.0} cm: shadows under furniture would blur away.");
     }
 
-    [Fact]
-    public void The_map_is_drawn_again_only_when_a_caster_moves_the_cut_moves_or_the_view_leaves_its_area()
+    private static (Mesh, Matrix4x4, bool) At(float x, float z, bool house = false) => (Cube, Matrix4x4.CreateTranslation(x, 0.5f, z), house);
+
+    private static (List<(Mesh, Matrix4x4, bool)> Gone, List<(Mesh, Matrix4x4, bool)> Come) Changes(List<(Mesh, Matrix4x4, bool)> before, List<(Mesh, Matrix4x4, bool)> now)
     {
-        var sun = -Vector3.UnitY;
-        var chair = Matrix4x4.CreateTranslation(2, 0, 3);
-        var casters = new List<(Mesh, Matrix4x4, bool)> { (Cube, Matrix4x4.Identity, true), (Cube, chair, false) };
+        var gone = new List<(Mesh, Matrix4x4, bool)>();
+        var come = new List<(Mesh, Matrix4x4, bool)>();
+        var changed = ShadowMap.Changes(before, now, gone, come);
+        Assert.Equal(changed, gone.Count + come.Count > 0);
+        return (gone, come);
+    }
+
+    [Fact]
+    public void Only_the_casters_that_moved_came_or_went_are_drawn_again()
+    {
+        var wall = At(0, 4, house: true);
+        var chair = At(2, 3);
+        var table = At(4, 3);
+        var before = new List<(Mesh, Matrix4x4, bool)> { wall, chair, table };
+
+        // The same casters in a new list: nothing to draw.
+        var (gone, come) = Changes(before, new List<(Mesh, Matrix4x4, bool)>(before));
+        Assert.Empty(gone);
+        Assert.Empty(come);
+
+        // A chair carried five centimetres: its old place and its new one.
+        var moved = At(2.05f, 3);
+        (gone, come) = Changes(before, new List<(Mesh, Matrix4x4, bool)> { wall, moved, table });
+        Assert.Equal(new[] { chair }, gone);
+        Assert.Equal(new[] { moved }, come);
+
+        // Turned on the spot, or another mesh in its place.
+        var turned = (Cube, Matrix4x4.CreateRotationY(0.3f) * chair.Item2, false);
+        Assert.Equal(new[] { turned }, Changes(before, new List<(Mesh, Matrix4x4, bool)> { wall, turned, table }).Come);
+        var other = (MeshFactory.Box(1, 1.2f, 1), chair.Item2, false);
+        Assert.Equal(new[] { other }, Changes(before, new List<(Mesh, Matrix4x4, bool)> { wall, other, table }).Come);
+
+        // A piece placed in front of the others shifts the list: still only it.
+        var stool = At(6, 1);
+        (gone, come) = Changes(before, new List<(Mesh, Matrix4x4, bool)> { stool, wall, chair, table });
+        Assert.Empty(gone);
+        Assert.Equal(new[] { stool }, come);
+
+        // One removed, and two the same standing in one place: one of them goes.
+        (gone, come) = Changes(new List<(Mesh, Matrix4x4, bool)> { wall, chair, chair, table }, before);
+        Assert.Equal(new[] { chair }, gone);
+        Assert.Empty(come);
+
+        // Two pieces that swap places in the list change nothing drawn.
+        (gone, come) = Changes(before, new List<(Mesh, Matrix4x4, bool)> { wall, table, chair });
+        Assert.Empty(gone);
+        Assert.Empty(come);
+    }
+
+    [Fact]
+    public void A_caster_redraws_the_texels_it_can_darken_and_squares_that_touch_are_joined()
+    {
+        var sun = Vector3.Normalize(new Vector3(-0.3f, -0.85f, 0.45f));
+        var rooms = Bounds.FromMinMax(new Vector3(0, -0.2f, 0), new Vector3(12, 2.8f, 9));
+        var (toMap, texel) = ShadowMap.Fit(sun, ShadowMap.Area(rooms, Vector3.Zero, Vector3.UnitZ));
+        var chair = At(5, 4);
+        var square = ShadowMap.TexelsOf(chair, toMap, ShadowMap.Size);
+
+        // Everything the chair's box can darken in the map, and not much more: a metre's box is about a
+        // hundred texels across, drawn along the sun's slant.
+        foreach (var corner in new[] { new Vector3(4.5f, 0, 3.5f), new Vector3(5.5f, 1, 4.5f), new Vector3(4.5f, 1, 4.5f), new Vector3(5.5f, 0, 3.5f) })
+        {
+            var p = Vector4.Transform(new Vector4(corner, 1), toMap);
+            var x = (p.X / p.W * 0.5f + 0.5f) * ShadowMap.Size;
+            var y = (p.Y / p.W * 0.5f + 0.5f) * ShadowMap.Size;
+            Assert.True(x > square.X0 && x < square.X1 && y > square.Y0 && y < square.Y1, $"The corner {corner} falls at texel ({x:0}, {y:0}), outside {square}.");
+        }
+        Assert.InRange(square.X1 - square.X0, 0.9f / texel, 2.5f / texel);
+        Assert.InRange(square.Y1 - square.Y0, 0.9f / texel, 2.5f / texel);
+
+        // Far outside the map's area: nothing of the map to draw.
+        Assert.True(ShadowMap.TexelsOf(At(500, 500), toMap, ShadowMap.Size).IsEmpty);
+
+        var squares = new List<ShadowMap.Texels> { new(0, 0, 10, 10), new(50, 50, 60, 60), new(8, 8, 20, 20), new(19, 0, 30, 9), new(5, 5, 5, 9) };
+        ShadowMap.Join(squares);
+        Assert.Equal(new[] { new ShadowMap.Texels(0, 0, 30, 20), new ShadowMap.Texels(50, 50, 60, 60) }, squares.OrderBy(t => t.X0));
+    }
+
+    [Fact]
+    public void The_map_is_drawn_whole_again_only_when_the_cut_moves_or_the_view_leaves_its_area()
+    {
         var area = ShadowMap.Area(null, new Vector3(0, 1.6f, 0), Vector3.UnitZ);
-        var none = ShadowMap.Cut.None;
-        var before = ShadowMap.Signature(casters, sun, area, none);
 
         // Turning a little on the spot keeps the same area of ground in a scene without rooms.
         var turned = ShadowMap.Area(null, new Vector3(0, 1.6f, 0), Vector3.Normalize(new Vector3(0.05f, 0, 1)));
         Assert.Equal(area, turned);
-        Assert.Equal(before, ShadowMap.Signature(new List<(Mesh, Matrix4x4, bool)>(casters), sun, turned, none));
+        var far = ShadowMap.Area(null, new Vector3(30, 1.6f, 0), Vector3.UnitZ);
+        Assert.NotEqual(area, far);
 
         // The design view's cut shapes the walls' shadows: it draws the map again when it moves with the camera.
         var cut = new ShadowMap.Cut(1.25f, new Vector3(3, 0, 3), Vector2.UnitY, new Vector4(-1, -1, 8, 8));
-        var withCut = ShadowMap.Signature(casters, sun, area, cut);
-        Assert.NotEqual(before, withCut);
-        Assert.Equal(withCut, ShadowMap.Signature(casters, sun, area, cut with { }));
-        Assert.NotEqual(withCut, ShadowMap.Signature(casters, sun, area, cut with { Ahead = Vector2.Normalize(new Vector2(0.2f, 1)) }));
-        Assert.NotEqual(withCut, ShadowMap.Signature(casters, sun, area, cut with { Centre = new Vector3(3.5f, 0, 3) }));
-
-        casters[1] = (Cube, Matrix4x4.CreateTranslation(2.05f, 0, 3), false);
-        Assert.NotEqual(before, ShadowMap.Signature(casters, sun, area, none));
-        casters[1] = (Cube, Matrix4x4.CreateRotationY(0.3f) * chair, false);
-        Assert.NotEqual(before, ShadowMap.Signature(casters, sun, area, none));
-        casters.RemoveAt(1);
-        Assert.NotEqual(before, ShadowMap.Signature(casters, sun, area, none));
-
-        var far = ShadowMap.Area(null, new Vector3(30, 1.6f, 0), Vector3.UnitZ);
-        Assert.NotEqual(area, far);
+        Assert.Equal(cut, cut with { });
+        Assert.NotEqual(cut, cut with { Ahead = Vector2.Normalize(new Vector2(0.2f, 1)) });
+        Assert.NotEqual(cut, cut with { Centre = new Vector3(3.5f, 0, 3) });
+        Assert.NotEqual(ShadowMap.Cut.None, cut);
     }
 
     [Theory]
     [InlineData(false, true, 0, true)]   // the first frame of a scene draws it
-    [InlineData(true, true, 50, false)]  // nothing moved: never again
-    [InlineData(true, false, 1, false)]  // a piece carried: not every frame ...
+    [InlineData(true, true, 50, false)]  // nothing changed: never again
+    [InlineData(true, false, 1, false)]  // the design view's camera turning: not every frame ...
     [InlineData(true, false, ShadowMap.MovingGap, true)] // ... but every few, and the last place once it stops
-    public void The_map_follows_a_carried_piece_every_few_frames(bool drawn, bool unchanged, int framesSinceDraw, bool due)
+    public void The_map_follows_a_moving_cut_every_few_frames(bool drawn, bool unchanged, int framesSinceDraw, bool due)
     {
         Assert.Equal(due, ShadowMap.Due(drawn, unchanged, framesSinceDraw));
     }
@@ -155,10 +222,8 @@ public class ShadowCasterTests
         var (_, texel) = ShadowMap.Fit(-Vector3.UnitY, down, ShadowMap.DownSize);
         Assert.InRange(texel, 0.01f, 0.04f);
 
-        var sun = Vector3.Normalize(new Vector3(-0.3f, -0.85f, 0.45f));
-        var area = ShadowMap.Area(rooms, Vector3.Zero, Vector3.UnitZ);
         var high = new List<(Mesh, Matrix4x4, bool)> { (Cube, Matrix4x4.CreateTranslation(6, 4, 4), true) };
-        int Outdoor(Vector3 chair, Vector3 bench)
+        List<(Mesh, Matrix4x4, bool)> Outdoor(Vector3 chair, Vector3 bench)
         {
             var casters = new List<(Mesh, Matrix4x4, bool)>
             {
@@ -168,12 +233,13 @@ public class ShadowCasterTests
             };
             var into = new List<(Mesh, Matrix4x4, bool)>();
             ShadowMap.OutdoorCasters(casters, high, rooms, into);
-            return ShadowMap.Signature(into, sun, area, ShadowMap.Cut.None);
+            return into;
         }
+        bool Redrawn(List<(Mesh, Matrix4x4, bool)> before, List<(Mesh, Matrix4x4, bool)> now) => ShadowMap.Changes(before, now, new(), new());
         var before = Outdoor(new Vector3(5, 0.5f, 4), new Vector3(5, 0.5f, -3));
-        Assert.Equal(before, Outdoor(new Vector3(5.3f, 0.5f, 4.2f), new Vector3(5, 0.5f, -3)));
-        Assert.NotEqual(before, Outdoor(new Vector3(5, 0.5f, 4), new Vector3(5.3f, 0.5f, -3)));
+        Assert.False(Redrawn(before, Outdoor(new Vector3(5.3f, 0.5f, 4.2f), new Vector3(5, 0.5f, -3))));
+        Assert.True(Redrawn(before, Outdoor(new Vector3(5, 0.5f, 4), new Vector3(5.3f, 0.5f, -3))));
         // Carried out through the door, the chair shades the garden again.
-        Assert.NotEqual(before, Outdoor(new Vector3(5, 0.5f, -0.2f), new Vector3(5, 0.5f, -3)));
+        Assert.True(Redrawn(before, Outdoor(new Vector3(5, 0.5f, -0.2f), new Vector3(5, 0.5f, -3))));
     }
 }
