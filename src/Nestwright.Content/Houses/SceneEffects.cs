@@ -16,11 +16,11 @@ internal static class SceneEffects
         volume.ShadowStrength = 0.7f;
         volume.AmbientOcclusion = 0.8f;
         volume.OcclusionRadius = 0.45f;
-        volume.Exposure = 1.04f;
+        volume.Exposure = 1f;
         volume.Saturation = 1.15f;
         volume.Contrast = 1.08f;
         volume.Warmth = 0.05f;
-        volume.Vignette = 0.18f;
+        volume.Vignette = 0.1f;
         var handler = camera.AddComponent<GraphicHandler>();
         handler.PostProcessLayers = layer;
         handler.PostProcessVolumes = volume;

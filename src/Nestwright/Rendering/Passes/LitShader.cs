@@ -57,6 +57,7 @@ internal sealed class LitShader : IDisposable
                 Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
             }
             Tiling = Raylib.GetShaderLocation(Shader, "tiling");
+            Tint = Raylib.GetShaderLocation(Shader, "tint");
             ScreenSize = Raylib.GetShaderLocation(Shader, "screenSize");
             OutlineWidth = Raylib.GetShaderLocation(Shader, "outlineWidth");
             SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -93,7 +94,7 @@ internal sealed class LitShader : IDisposable
 
         public Shader Shader;
         public Material Material;
-        public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition;
+        public readonly int Tiling, Tint, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition;
         public readonly int CutHeight, CutCentre, CutAhead, CutRise, CutArea, CutCap;
         public readonly int LightMatrix, LightDirection, ShadowTexel, ShadowStrength;
         public readonly int OutdoorMatrix, DownMatrix, DownTexel, DownDepth, IndoorArea, IndoorTop;

@@ -2,7 +2,8 @@ in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec3 fragPosition;
 uniform sampler2D texture0;
-uniform vec4 colDiffuse;
+uniform vec4 colDiffuse;    // the outline's colour
+uniform vec4 tint;          // the look's colour in linear light, laid over the texture as paint (see Paint)
 uniform vec3 sunDirection;
 uniform vec3 sunColor;
 uniform vec3 skyColor;
@@ -60,11 +61,32 @@ float Lit(mat4 toMap, float slot, vec3 n)
 // by the sampler, fading from open to covered over the first half metre below whatever stands above.
 float UnderLights(vec3 n)
 {
-    vec4 clip = downMatrix * vec4(fragPosition + n * downTexel * 2.0, 1.0);
+    // An upright face looks from a hand's breadth in front of it, so a door leaf or a window set back in its wall
+    // is not taken to stand under the wall above it.
+    vec4 clip = downMatrix * vec4(fragPosition + n * (downTexel * 2.0 + 0.12 * (1.0 - abs(n.y))), 1.0);
     vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
     float below = (c.z - texture(downMap, c.xy).r) * downDepth;
     return 1.0 - smoothstep(0.02, 0.5, below);
+}
+#endif
+// Textures and colours are stored as the screen shows them (sRGB); light adds and multiplies in linear light.
+vec3 ToLinear(vec3 c) { return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c)); }
+#ifndef SHADOWS
+vec3 ToScreen(vec3 c)
+{
+    c = max(c, 0.0);
+    return mix(c * 12.92, 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055, step(0.0031308, c));
+}
+// The same shoulder as the high quality's final pass: below the knee light passes as lit, above it the brightest
+// channel rolls off towards white and the others follow, so a sunlit white wall keeps its hue.
+vec3 Filmic(vec3 x)
+{
+    const float knee = 0.78;
+    float top = max(max(x.r, x.g), x.b);
+    if (top <= knee) return x;
+    float rolled = knee + (1.0 - knee) * (1.0 - exp(-(top - knee) / (1.0 - knee)));
+    return x * (rolled / top);
 }
 #endif
 out vec4 finalColor;
@@ -78,12 +100,16 @@ void main()
         && all(greaterThanEqual(fragPosition.xz, cutArea.xy)) && all(lessThanEqual(fragPosition.xz, cutArea.zw))) discard;
     if (cutCap != 0 && !gl_FrontFacing)
     {
+#ifdef SHADOWS
+        finalColor = vec4(0.089, 0.073, 0.069, 1.0);  // linear light for the final pass
+#else
         finalColor = vec4(0.33, 0.3, 0.29, 1.0);
+#endif
         return;
     }
 #endif
     vec4 texel = texture(texture0, fragTexCoord);
-    vec4 base = texel * colDiffuse;
+    vec4 base = vec4(ToLinear(texel.rgb), texel.a) * tint;
     if (opaque != 0)
     {
 #ifdef CUTOUT
@@ -119,6 +145,11 @@ void main()
             rgb += sunColor * pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.6;
         }
     }
+#ifdef SHADOWS
+    // Into the high quality's picture in linear light: its final pass exposes, grades and encodes it.
     finalColor = vec4(rgb, base.a);
+#else
+    finalColor = vec4(ToScreen(Filmic(rgb)), base.a);
+#endif
 #endif
 }
