@@ -356,6 +356,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.Set(b.IndoorTop, top);
             b.Set(b.LightDirection, outdoor.Direction);
             b.Set(b.ShadowTexel, outdoor.TexelSize);
+            b.Set(b.SunDepth, outdoor.DepthRange);
             b.Set(b.ShadowStrength, strength);
         }
     }

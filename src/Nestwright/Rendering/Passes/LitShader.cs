@@ -83,6 +83,7 @@ internal sealed class LitShader : IDisposable
             IndoorArea = Raylib.GetShaderLocation(Shader, "indoorArea");
             IndoorTop = Raylib.GetShaderLocation(Shader, "indoorTop");
             ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+            SunDepth = Raylib.GetShaderLocation(Shader, "sunDepth");
             ShadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
             // The shadow map rides in the material's second map, which raylib binds to texture unit 1.
             Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
@@ -96,7 +97,7 @@ internal sealed class LitShader : IDisposable
         public Material Material;
         public readonly int Tiling, Tint, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition;
         public readonly int CutHeight, CutCentre, CutAhead, CutRise, CutArea, CutCap;
-        public readonly int LightMatrix, LightDirection, ShadowTexel, ShadowStrength;
+        public readonly int LightMatrix, LightDirection, ShadowTexel, SunDepth, ShadowStrength;
         public readonly int OutdoorMatrix, DownMatrix, DownTexel, DownDepth, IndoorArea, IndoorTop;
 
         /// <summary>Binds the shadow maps for every draw with this build (a texture of id 0 binds none).</summary>

@@ -33,17 +33,20 @@ uniform vec4 indoorArea;      // the rooms from above (min x z, max x z); empty 
 uniform float indoorTop;      // the rooms' top: above it the roof is lit as the outside
 uniform vec3 lightDirection;  // the direction the shadows fall along
 uniform float shadowTexel;    // one texel of the sun's maps, in world metres
+uniform float sunDepth;       // metres from the sun's maps' near plane to their far plane
 uniform float shadowStrength;
 // How much of the sun reaches this point in the map at slot of the sun's picture: 0 in full shadow, 1 in the open.
 float Lit(mat4 toMap, float slot, vec3 n)
 {
-    // Pushed out along the normal, more on surfaces the light grazes: no acne and almost no gap at contacts.
-    float facing = clamp(dot(n, -lightDirection), 0.0, 1.0);
-    vec3 p = fragPosition + n * shadowTexel * (1.0 + 1.5 * (1.0 - facing));
+    // Pushed out along the normal and compared a little nearer the sun, both more on surfaces the light grazes
+    // (where one texel of the map spans more depth): no acne on a sill or a shelf, and almost no gap at contacts.
+    float facing = clamp(dot(n, -lightDirection), 0.05, 1.0);
+    float slope = min(sqrt(1.0 - facing * facing) / facing, 4.0);
+    vec3 p = fragPosition + n * shadowTexel * (0.8 + 1.2 * (1.0 - facing));
     vec4 clip = toMap * vec4(p, 1.0);
     vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-    float z = c.z - 0.0004;
+    float z = c.z - shadowTexel * (0.6 + 0.5 * slope) / sunDepth;
     vec2 whole = vec2(textureSize(shadowMap, 0));
     vec2 size = vec2(whole.y);
     // Four depth tests weighted by where the point falls between texels (a software renderer runs this faster
