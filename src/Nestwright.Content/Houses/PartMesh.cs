@@ -13,8 +13,8 @@ internal static class PartMesh
     /// <summary>Boxes given by world corners, as one mesh placed relative to <paramref name="origin"/>.</summary>
     /// <remarks>
     /// Boxes that touch (a wall's pieces round a window, an architrave's head on its legs) are welded: where a
-    /// corner of one face lies on the edge of another face in the same plane, that edge is split there too, so
-    /// the two faces share every point of their seam. A seam with a corner in the middle of the other side's
+    /// corner of one face lies on the edge of another face, that edge is split there too, so faces that meet
+    /// share every point of their seam. A seam with a corner in the middle of the other side's
     /// edge (a T-junction) leaves the rasteriser free to miss pixels along it, and the room behind shows through
     /// as a dotted line.
     /// </remarks>
@@ -55,8 +55,9 @@ internal static class PartMesh
                 b.AddQuad(first, first + 1, first + 2, first + 3);
                 continue;
             }
-            // A fan from the middle reaches every point of the outline, so each piece of a split edge is an edge.
-            var middle = (face.Corners[0] + face.Corners[2]) / 2;
+            // A fan from inside the face reaches every point of the outline, so each piece of a split edge is an
+            // edge. Its hub stands off the face's middle, where the spokes of a face beside it could pass.
+            var middle = face.Corners[0] + (face.Corners[2] - face.Corners[0]) * 0.4142f;
             var hub = b.AddVertex(middle - origin, face.Shading, Uv(middle));
             var ring = b.VertexCount;
             foreach (var p in outline) b.AddVertex(p - origin, face.Shading, Uv(p));
@@ -69,11 +70,10 @@ internal static class PartMesh
 
     private const float Weld = 1e-4f;
 
-    // The face's corners in order with every corner of another face in its plane that lies inside one of its edges.
+    // The face's corners in order with every corner of another face that lies inside one of its edges.
     private static void Outline(Face face, List<Face> faces, List<Vector3> into)
     {
         into.Clear();
-        var plane = Vector3.Dot(face.Corners[0], face.Normal);
         var splits = new List<(float T, Vector3 P)>();
         for (int e = 0; e < 4; e++)
         {
@@ -84,7 +84,6 @@ internal static class PartMesh
             splits.Clear();
             foreach (var other in faces)
             {
-                if (other.Normal != face.Normal || MathF.Abs(Vector3.Dot(other.Corners[0], face.Normal) - plane) > Weld) continue;
                 foreach (var p in other.Corners)
                 {
                     var t = Vector3.Dot(p - a, d) / (length * length);
