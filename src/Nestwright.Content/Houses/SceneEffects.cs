@@ -13,8 +13,8 @@ internal static class SceneEffects
     {
         var layer = camera.AddComponent<PostProcessLayer>();
         var volume = camera.AddComponent<PostProcessVolume>();
-        volume.ShadowStrength = 0.7f;
-        volume.AmbientOcclusion = 0.8f;
+        volume.ShadowStrength = 0.65f;
+        volume.AmbientOcclusion = 0.7f;
         volume.OcclusionRadius = 0.45f;
         volume.Exposure = 1f;
         volume.Saturation = 1.15f;

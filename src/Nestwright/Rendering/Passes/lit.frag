@@ -135,9 +135,10 @@ void main()
         bool indoor = all(greaterThanEqual(probe.xz, indoorArea.xy)) && all(lessThanEqual(probe.xz, indoorArea.zw)) && probe.y < indoorTop;
         // One map a pixel: the software renderer runs both sides of a branch, so the map is chosen, not the look-up.
         float lit = sun > 0.0 ? Lit(indoor ? lightMatrix : outdoorMatrix, indoor ? 0.0 : 1.0, n) : 0.0;
-        // The sun and the lamps drop away in the shadow; the sky's share dims a little with them.
+        // The sun and the lamps drop away in the shadow; the sky's share dims only a little with them, as most
+        // of the sky still reaches a floor the sun's shadow falls on.
         sun *= mix(1.0, lit, shadowStrength);
-        hemisphere *= mix(1.0, 0.82 + 0.18 * lit, shadowStrength);
+        hemisphere *= mix(1.0, 0.92 + 0.08 * lit, shadowStrength);
         // Indoors the ceiling lights give most of that share from above: under a table or a bed it is less.
         if (indoor) hemisphere *= mix(1.0, 0.3 + 0.7 * UnderLights(n), shadowStrength);
 #endif
