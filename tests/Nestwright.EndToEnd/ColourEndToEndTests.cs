@@ -230,7 +230,7 @@ public class ColourEndToEndTests : IClassFixture<ColourEndToEndTests.Pictures>
                 var rise = Bright(y + 2) - Bright(y - 2);
                 if (rise > best.Rise) best = (y, rise);
             }
-            if (best.Rise > 3) edges.Add(best.Row);
+            if (best.Rise > 8) edges.Add(best.Row);
         }
         Assert.True(edges.Count > 60, $"The head's shadow shows on only {edges.Count} columns of the door's top.");
         // A sawtooth puts neighbouring columns rows apart; a straight soft edge keeps them within a row or so.

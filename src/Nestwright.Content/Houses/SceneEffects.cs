@@ -13,7 +13,7 @@ internal static class SceneEffects
     {
         var layer = camera.AddComponent<PostProcessLayer>();
         var volume = camera.AddComponent<PostProcessVolume>();
-        volume.ShadowStrength = 0.65f;
+        volume.ShadowStrength = 0.95f;
         volume.AmbientOcclusion = 0.7f;
         volume.OcclusionRadius = 0.45f;
         volume.Exposure = 1f;

@@ -126,7 +126,8 @@ void main()
     {
         vec3 n = normalize(fragNormal);
         if (!gl_FrontFacing) n = -n;
-        float sun = max(dot(n, -sunDirection), 0.0);
+        float facing = dot(n, -sunDirection);
+        float sun = max(facing, 0.0);
         vec3 hemisphere = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
 #ifdef SHADOWS
         // A point a few centimetres off the surface decides: an outside wall's face belongs to the garden, and
@@ -135,12 +136,15 @@ void main()
         bool indoor = all(greaterThanEqual(probe.xz, indoorArea.xy)) && all(lessThanEqual(probe.xz, indoorArea.zw)) && probe.y < indoorTop;
         // One map a pixel: the software renderer runs both sides of a branch, so the map is chosen, not the look-up.
         float lit = sun > 0.0 ? Lit(indoor ? lightMatrix : outdoorMatrix, indoor ? 0.0 : 1.0, n) : 0.0;
-        // The sun and the lamps drop away in the shadow; the sky's share dims only a little with them, as most
-        // of the sky still reaches a floor the sun's shadow falls on.
+        // In the sun's shadow the sun is gone, and with it part of the sky: what stands between a lawn and the
+        // sun hides much of the sky from it too (the foot of a wall sees half of it). Indoors the rooms' daylight
+        // is already the light of rooms the house shades, and a shadow there takes little of it. A surface turned
+        // away from the sun casts no shadow on itself and keeps its sky; the change fades in as it turns to the sun.
         sun *= mix(1.0, lit, shadowStrength);
-        hemisphere *= mix(1.0, 0.92 + 0.08 * lit, shadowStrength);
+        float skyInShadow = indoor ? 0.95 : 0.7;
+        hemisphere *= 1.0 - shadowStrength * (1.0 - lit) * (1.0 - skyInShadow) * smoothstep(0.0, 0.25, facing);
         // Indoors the ceiling lights give most of that share from above: under a table or a bed it is less.
-        if (indoor) hemisphere *= mix(1.0, 0.3 + 0.7 * UnderLights(n), shadowStrength);
+        if (indoor) hemisphere *= mix(1.0, 0.52 + 0.48 * UnderLights(n), shadowStrength);
 #endif
         rgb *= hemisphere + sunColor * sun;
         if (gloss > 0.0 && sun > 0.0)

@@ -64,6 +64,8 @@ void main()
     c *= mix(vec3(1.0), vec3(1.0 + warmth * 0.9, 1.0 + warmth * 0.25, 1.0 - warmth * 0.9), mids);
     c = clamp(mix(vec3(l), c, mix(1.0, saturation, mids)), 0.0, 1.0);
     vec2 q = (uv - 0.5) * vec2(aspect, 1.0);
-    c *= 1.0 - vignette * smoothstep(0.35, 1.05, length(q));
+    // The corners are shaded against the middle, and the middle given back what the corners lose (0.3 is about the
+    // shading's mean over a wide window), so the vignette frames the picture without darkening it as a whole.
+    c *= 1.0 + vignette * (0.3 - smoothstep(0.35, 1.05, length(q)));
     finalColor = vec4(c, 1.0);
 }
