@@ -150,28 +150,6 @@ public class ColourEndToEndTests : IClassFixture<ColourEndToEndTests.Pictures>
         return sum / n / 255;
     }
 
-    // CIE76 between two sRGB colours, through CIE Lab under D65.
-    private static double DeltaE((double R, double G, double B) a, (double R, double G, double B) b)
-    {
-        static (double L, double A, double B) Lab((double R, double G, double B) c)
-        {
-            static double Lin(double v)
-            {
-                v /= 255;
-                return v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-            }
-            double r = Lin(c.R), g = Lin(c.G), bl = Lin(c.B);
-            var x = (0.4124 * r + 0.3576 * g + 0.1805 * bl) / 0.95047;
-            var y = 0.2126 * r + 0.7152 * g + 0.0722 * bl;
-            var z = (0.0193 * r + 0.1192 * g + 0.9505 * bl) / 1.08883;
-            static double F(double t) => t > 0.008856 ? Math.Cbrt(t) : 7.787 * t + 16.0 / 116;
-            return (116 * F(y) - 16, 500 * (F(x) - F(y)), 200 * (F(y) - F(z)));
-        }
-        var p = Lab(a);
-        var q = Lab(b);
-        return Math.Sqrt((p.L - q.L) * (p.L - q.L) + (p.A - q.A) * (p.A - q.A) + (p.B - q.B) * (p.B - q.B));
-    }
-
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -180,7 +158,7 @@ public class ColourEndToEndTests : IClassFixture<ColourEndToEndTests.Pictures>
         var shot = _pictures.Get(quality, "wall");
         var seen = Mean(shot, 580, 320, 120, 80);
         var swatch = (Swatch.r * 255.0, Swatch.g * 255.0, Swatch.b * 255.0);
-        var d = DeltaE(seen, swatch);
+        var d = Screenshot.DeltaE(seen, swatch);
         _output.WriteLine($"quality {quality}: the wall shows ({seen.R:0}, {seen.G:0}, {seen.B:0}), ΔE {d:0.0} from the swatch");
         Assert.True(d <= 10, $"At quality {quality} the wall painted (53, 80, 143) shows ({seen.R:0}, {seen.G:0}, {seen.B:0}), ΔE {d:0.0} from the swatch (at most 10).");
     }
