@@ -17,8 +17,7 @@ public class FurnishEndToEndTests : IClassFixture<AppRunner>
     {
         // Rehearse headless: drag whichever way leaves the sofa clear of the walls.
         var (run, sofa, dropped) = SofaPlan.PlanOrFail();
-        var body = sofa.FindInDescendants<MainInterior>()!.SceneObject;
-        var expected = run.ToScreen(body.Position + new Vector3(0, 0.4f, 0));
+        var expected = SofaPlan.OnScreen(run, sofa);
 
         // The sofa is told from the floor around it in the plain picture of low quality.
         var data = StoredQuality.Low(TestFolders.New());
@@ -34,7 +33,7 @@ public class FurnishEndToEndTests : IClassFixture<AppRunner>
 
         var a = Screenshot.Load(before);
         var b = Screenshot.Load(shot);
-        double Change(Vector2 at) => b.ShareChanged(a, (int)at.X, (int)at.Y, 6);
-        Assert.True(Change(expected) > 0.6, $"No sofa shows where it was dragged ({expected}): only {Change(expected):P0} of the pixels there changed.");
+        var change = b.ShareDiffering(a, expected, deltaE: 10);
+        Assert.True(change > 0.6, $"No sofa shows where it was dragged ({expected}): only {change:P0} of the pixels there changed.");
     }
 }

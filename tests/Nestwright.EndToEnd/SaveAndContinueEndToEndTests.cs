@@ -54,7 +54,7 @@ public class SaveAndContinueEndToEndTests : IClassFixture<AppRunner>
         var back = again.World.ActiveScene.Roots.FirstOrDefault(o => o.GetComponent<Interior>()?.LoadID == 0 && o.GetComponent<Interior>()!.CurrentStates != Interior.States.FixedObjects);
         Assert.True(back != null, "Continuing did not bring the sofa back.");
         Assert.True(Vector3.Distance(placed, back!.Position) < 0.01f, $"The sofa came back at {back.Position}, not at {placed}.");
-        var centre = again.ToScreen(back.FindInDescendants<MainInterior>()!.SceneObject.Position + new Vector3(0, 0.4f, 0));
+        var area = SofaPlan.OnScreen(again, back);
 
         var second = Path.Combine(data, "second.png");
         var secondScript = Path.Combine(data, "second.txt");
@@ -66,8 +66,8 @@ public class SaveAndContinueEndToEndTests : IClassFixture<AppRunner>
         var b = Screenshot.Load(first);
         var c = Screenshot.Load(second);
         // The sofa shows where it stood, in its colour: the picture there is the first session's, not the empty room's.
-        Assert.True(c.ShareChanged(a, (int)centre.X, (int)centre.Y, 6) > 0.6, $"No sofa shows at {centre} after continuing.");
-        Assert.True(c.ShareChanged(b, (int)centre.X, (int)centre.Y, 6, threshold: 45) < 0.2, $"The sofa at {centre} does not look as it did when it was saved.");
+        Assert.True(c.ShareDiffering(a, area, deltaE: 10) > 0.6, $"No sofa shows at {area} after continuing ({c.ShareDiffering(a, area, deltaE: 10):P0} of it changed).");
+        Assert.True(c.ShareDiffering(b, area, deltaE: 5) < 0.2, $"The sofa at {area} does not look as it did when it was saved.");
         // And the question is gone.
         Assert.True(c.ShareChanged(b, (int)continueAt.X, (int)continueAt.Y, 10, threshold: 90) < 0.2, "The question still covers the house after Continue.");
     }

@@ -30,6 +30,7 @@ public class UndoEndToEndTests : IClassFixture<AppRunner>
         var (run, sofa, _) = SofaPlan.PlanOrFail();
         var placed = sofa.Position;
         var centre = run.ToScreen(sofa.FindInDescendants<MainInterior>()!.SceneObject.Position + new Vector3(0, 0.4f, 0));
+        var area = SofaPlan.OnScreen(run, sofa);
 
         // First session, rehearsed: the sofa placed and saved, then opened again with a double click and removed.
         run.Play(86, "77 screenshot SAVED.png", $"78 tap {Rehearsal.At(centre)}", $"78 tap {Rehearsal.At(centre)}");
@@ -72,7 +73,7 @@ public class UndoEndToEndTests : IClassFixture<AppRunner>
         var empty = Screenshot.Load(before);
         var withSofa = Screenshot.Load(saved);
         var now = Screenshot.Load(shot);
-        Assert.True(now.ShareChanged(empty, (int)centre.X, (int)centre.Y, 6) > 0.6, $"No sofa shows at {centre} after Ctrl+Z.");
-        Assert.True(now.ShareChanged(withSofa, (int)centre.X, (int)centre.Y, 6, threshold: 45) < 0.2, $"The sofa at {centre} does not look as it did when it was saved.");
+        Assert.True(now.ShareDiffering(empty, area, deltaE: 10) > 0.6, $"No sofa shows at {area} after Ctrl+Z ({now.ShareDiffering(empty, area, deltaE: 10):P0} of it changed).");
+        Assert.True(now.ShareDiffering(withSofa, area, deltaE: 5) < 0.2, $"The sofa at {area} does not look as it did when it was saved.");
     }
 }

@@ -42,7 +42,8 @@ public class ColorPickerTests
         picker.Color = new Color(0.5f, 0.5f, 0.5f, 0.7f);
         Assert.Equal(1 / 3f, picker.Hue, 2);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.7f), picker.Color);
-        Assert.Equal(picker.Color, picker.Swatch!.Color);
+        // The swatch shows the colour as the lit piece will: laid over the piece's texture as paint.
+        Assert.Equal(Paint.SwatchTint(picker.Color, picker.SwatchTexture), picker.Swatch!.Color);
         Assert.Single(reports);
 
         // A pick keeps the alpha of the colour it starts from.

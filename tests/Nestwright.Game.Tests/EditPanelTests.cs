@@ -93,7 +93,7 @@ public class EditPanelTests
         house.Drag(new Vector2(strip.X + 5, strip.Y));
         house.Drag(new Vector2(square.Right - 1, square.Y + 1), new Vector2(square.Right + 40, square.Y - 40));
         AssertClose(Color.Red, sofa.Color);
-        AssertClose(Color.Red, picker.Swatch!.Color);
+        AssertClose(Paint.SwatchTint(Color.Red, picker.SwatchTexture), picker.Swatch!.Color);
         Assert.Equal(new Color(0.6f, 0.5f, 0.4f), house.MaterialOf("Wall").Color);
     }
 

@@ -103,7 +103,14 @@ internal sealed class HouseBuilder
         var middle = new Vector3((r.X0 + r.X1) / 2, 0.05f, (r.Z0 + r.Z1) / 2);
         var board = _scene.CreateObject(r.Name + "Skirting", _trim);
         board.LocalPosition = middle;
-        Paint(board, PartMesh.WorldBoxes(r.Name + "Skirting", middle, skirting), r.Name + "Skirting", HouseTextures.PaintedWood, _plan.TrimColor);
+        // Each board's top is rounded over towards the room it faces.
+        var into = skirting.Select(k =>
+        {
+            var size = k.Max - k.Min;
+            var at = (k.Min + k.Max) / 2;
+            return size.Z < size.X ? new Vector3(0, 0, MathF.Sign(middle.Z - at.Z)) : new Vector3(MathF.Sign(middle.X - at.X), 0, 0);
+        }).ToList();
+        Paint(board, PartMesh.WorldBoxes(r.Name + "Skirting", middle, skirting, into), r.Name + "Skirting", HouseTextures.PaintedWood, _plan.TrimColor);
 
         if (r.Lamp && !_parts.OutsideOnly) Lamp(r);
     }

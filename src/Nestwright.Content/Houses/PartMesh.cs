@@ -11,11 +11,22 @@ namespace Nestwright.Content.Houses;
 internal static class PartMesh
 {
     /// <summary>Boxes given by world corners, as one mesh placed relative to <paramref name="origin"/>.</summary>
-    public static Mesh WorldBoxes(string name, Vector3 origin, IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes)
+    /// <remarks>
+    /// Boxes that touch (a wall's pieces round a window, an architrave's head on its legs) are welded: where a
+    /// corner of one face lies on the edge of another face, that edge is split there too, so faces that meet
+    /// share every point of their seam. A seam with a corner in the middle of the other side's
+    /// edge (a T-junction) leaves the rasteriser free to miss pixels along it, and the room behind shows through
+    /// as a dotted line.
+    /// </remarks>
+    /// <param name="roundedTops">Upward faces are shaded as if rounded over towards <paramref name="roundedTops"/>
+    /// (a skirting board's top, thinner than a pixel a few metres away, then reads as the board's edge and not as a
+    /// line of bright dashes along the wall).</param>
+    public static Mesh WorldBoxes(string name, Vector3 origin, IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes, IReadOnlyList<Vector3>? roundedTops = null)
     {
-        var b = new MeshBuilder();
-        foreach (var (min, max) in boxes)
+        var faces = new List<Face>();
+        for (int i = 0; i < boxes.Count; i++)
         {
+            var (min, max) = boxes[i];
             var c = (min + max) / 2;
             var h = (max - min) / 2;
             foreach (var (normal, up) in Faces)
@@ -24,17 +35,66 @@ internal static class PartMesh
                 var centre = c + normal * Along(normal, h);
                 var r = right * Along(right, h);
                 var u = up * Along(up, h);
-                Vector3[] corners = [centre - r - u, centre + r - u, centre + r + u, centre - r + u];
-                var first = b.VertexCount;
-                foreach (var p in corners)
-                {
-                    // v grows downwards (row 0 of a texture is its top), u to the right seen from outside.
-                    b.AddVertex(p - origin, normal, new Vector2(Vector3.Dot(p, right), -Vector3.Dot(p, up)));
-                }
-                b.AddQuad(first, first + 1, first + 2, first + 3);
+                var shading = normal;
+                if (roundedTops != null && normal == Vector3.UnitY) shading = Vector3.Normalize(roundedTops[i] * 0.94f + Vector3.UnitY * 0.34f);
+                faces.Add(new Face(normal, right, up, shading, [centre - r - u, centre + r - u, centre + r + u, centre - r + u]));
             }
         }
+
+        var b = new MeshBuilder();
+        var outline = new List<Vector3>();
+        foreach (var face in faces)
+        {
+            Outline(face, faces, outline);
+            // v grows downwards (row 0 of a texture is its top), u to the right seen from outside.
+            Vector2 Uv(Vector3 p) => new(Vector3.Dot(p, face.Right), -Vector3.Dot(p, face.Up));
+            if (outline.Count == 4)
+            {
+                var first = b.VertexCount;
+                foreach (var p in outline) b.AddVertex(p - origin, face.Shading, Uv(p));
+                b.AddQuad(first, first + 1, first + 2, first + 3);
+                continue;
+            }
+            // A fan from inside the face reaches every point of the outline, so each piece of a split edge is an
+            // edge. Its hub stands off the face's middle, where the spokes of a face beside it could pass.
+            var middle = face.Corners[0] + (face.Corners[2] - face.Corners[0]) * 0.4142f;
+            var hub = b.AddVertex(middle - origin, face.Shading, Uv(middle));
+            var ring = b.VertexCount;
+            foreach (var p in outline) b.AddVertex(p - origin, face.Shading, Uv(p));
+            for (int k = 0; k < outline.Count; k++) b.AddTriangle(hub, ring + k, ring + (k + 1) % outline.Count);
+        }
         return b.Build(name);
+    }
+
+    private readonly record struct Face(Vector3 Normal, Vector3 Right, Vector3 Up, Vector3 Shading, Vector3[] Corners);
+
+    private const float Weld = 1e-4f;
+
+    // The face's corners in order with every corner of another face that lies inside one of its edges.
+    private static void Outline(Face face, List<Face> faces, List<Vector3> into)
+    {
+        into.Clear();
+        var splits = new List<(float T, Vector3 P)>();
+        for (int e = 0; e < 4; e++)
+        {
+            var a = face.Corners[e];
+            var d = face.Corners[(e + 1) % 4] - a;
+            var length = d.Length();
+            into.Add(a);
+            splits.Clear();
+            foreach (var other in faces)
+            {
+                foreach (var p in other.Corners)
+                {
+                    var t = Vector3.Dot(p - a, d) / (length * length);
+                    if (t * length <= Weld || (1 - t) * length <= Weld) continue;
+                    if (Vector3.Distance(a + d * t, p) > Weld) continue;
+                    if (!splits.Exists(s => MathF.Abs(s.T - t) * length <= Weld)) splits.Add((t, p));
+                }
+            }
+            splits.Sort((x, y) => x.T.CompareTo(y.T));
+            foreach (var (_, p) in splits) into.Add(p);
+        }
     }
 
     /// <summary>

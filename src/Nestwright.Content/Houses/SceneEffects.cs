@@ -13,14 +13,14 @@ internal static class SceneEffects
     {
         var layer = camera.AddComponent<PostProcessLayer>();
         var volume = camera.AddComponent<PostProcessVolume>();
-        volume.ShadowStrength = 0.7f;
-        volume.AmbientOcclusion = 0.8f;
+        volume.ShadowStrength = 0.95f;
+        volume.AmbientOcclusion = 0.7f;
         volume.OcclusionRadius = 0.45f;
-        volume.Exposure = 1.04f;
+        volume.Exposure = 1f;
         volume.Saturation = 1.15f;
         volume.Contrast = 1.08f;
         volume.Warmth = 0.05f;
-        volume.Vignette = 0.18f;
+        volume.Vignette = 0.1f;
         var handler = camera.AddComponent<GraphicHandler>();
         handler.PostProcessLayers = layer;
         handler.PostProcessVolumes = volume;

@@ -73,6 +73,48 @@ public sealed class Texture
         Pixels[i + 3] = ToByte(c.a);
     }
 
+    /// <summary>
+    /// The texture's average colour in linear light over its solid texels (cut-outs left out), or white while it
+    /// holds no pixels; worked out once for each <see cref="Version"/>.
+    /// </summary>
+    public System.Numerics.Vector3 MeanLinear
+    {
+        get
+        {
+            if (_meanVersion == Version && _mean is { } m) return m;
+            var mean = WorkOutMean();
+            _mean = mean;
+            _meanVersion = Version;
+            return mean;
+        }
+    }
+
+    private System.Numerics.Vector3? _mean;
+    private int _meanVersion = -1;
+
+    private static readonly float[] LinearBytes = Enumerable.Range(0, 256).Select(i => Paint.ToLinear(i / 255f)).ToArray();
+
+    private System.Numerics.Vector3 WorkOutMean()
+    {
+        var count = Pixels.Length / 4;
+        if (count == 0) return System.Numerics.Vector3.One;
+        // Every texel of a small texture, a spread of about 16,000 of a large one.
+        var step = Math.Max(1, count / 16384);
+        var linear = LinearBytes;
+        double r = 0, g = 0, b = 0;
+        var n = 0;
+        for (int i = 0; i < count; i += step)
+        {
+            var k = i * 4;
+            if (Pixels[k + 3] < 128) continue;
+            r += linear[Pixels[k]];
+            g += linear[Pixels[k + 1]];
+            b += linear[Pixels[k + 2]];
+            n++;
+        }
+        return n == 0 ? System.Numerics.Vector3.One : new System.Numerics.Vector3((float)(r / n), (float)(g / n), (float)(b / n));
+    }
+
     public Color GetPixel(int x, int y)
     {
         var i = (y * Width + x) * 4;

@@ -12,9 +12,9 @@ namespace Nestwright.Engine;
 ///
 /// The app draws: the square filled with <see cref="HueColor"/> fading to white towards the left and to
 /// black towards the bottom, with a marker at <see cref="SquareMarker"/>; the strip as the rainbow of hues
-/// from 0 at its start, with a marker at <see cref="Hue"/>; the swatch is an ordinary image whose colour the
-/// picker keeps equal to <see cref="Color"/>, showing <see cref="SwatchTexture"/> under that colour when there is
-/// one, so that it looks like the piece the colour goes to.
+/// from 0 at its start, with a marker at <see cref="Hue"/>; the swatch is an ordinary image showing
+/// <see cref="SwatchTexture"/> when there is one, under the tint that shows <see cref="Color"/> as the lit piece will
+/// (see <see cref="Paint"/>), so that it looks like the piece the colour goes to.
 /// </summary>
 public sealed class ColorPicker : PointerReceiver
 {
@@ -132,7 +132,8 @@ public sealed class ColorPicker : PointerReceiver
     private void UpdateSwatch()
     {
         if (Swatch == null) return;
-        Swatch.Color = _color;
+        // As the lit piece will show it: the colour laid over the texture as paint, in the rooms' daylight.
+        Swatch.Color = Paint.SwatchTint(_color, _swatchTexture);
         Swatch.Sprite = SwatchSprite();
     }
 

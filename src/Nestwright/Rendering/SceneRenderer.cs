@@ -313,7 +313,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         SetShadowUniforms(shader, shadows, _outdoor, _down!, footprint, volume);
 
-        post.BeginScene(camera.Background.WithAlpha(1).ToRaylib());
+        post.BeginScene(camera.Background.WithAlpha(1));
         Raylib.BeginMode3D(view);
         SetFrameUniforms(shader, new Vector2(w, h), _list.Eye);
         SetCutaway(shader, camera);
@@ -356,6 +356,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.Set(b.IndoorTop, top);
             b.Set(b.LightDirection, outdoor.Direction);
             b.Set(b.ShadowTexel, outdoor.TexelSize);
+            b.Set(b.SunDepth, outdoor.DepthRange);
             b.Set(b.ShadowStrength, strength);
         }
     }
@@ -635,7 +636,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var half = p.Size * 0.5f;
                 if (!(half > 0) || !float.IsFinite(half) || !_list.InFrustum(p.Position, half)) continue;
-                var c = DrawLook.Safe(p.Color).ToRaylib();
+                var c = ParticleColour(DrawLook.Safe(p.Color));
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 var r = right * half;
                 var u = camUp * half;
@@ -652,6 +653,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    // The high quality's picture holds linear light; the window takes the screen's values.
+    private Raylib_cs.Color ParticleColour(Nestwright.Engine.Color c)
+    {
+        if (Quality != RenderQuality.High) return c.ToRaylib();
+        var l = Paint.ToLinear(c);
+        return new Nestwright.Engine.Color(l.X, l.Y, l.Z, c.a).ToRaylib();
+    }
+
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     private void PrepareLook(LitShader.ShaderBuild build, DrawLook look, bool opaque)
@@ -659,6 +668,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ref var map = ref build.Material.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = look.Texture != null ? _cache.Texture(look.Texture) : GpuCache.WhiteTexture;
         map.Color = look.Color.ToRaylib();
+        build.Set(build.Tint, Paint.Tint(look.Color, look.Texture));
         build.Set(build.Tiling, look.Tiling);
         build.Set(build.Unlit, look.Unlit ? 1 : 0);
         build.Set(build.Opaque, opaque ? 1 : 0);

@@ -119,9 +119,9 @@ public class HouseInterfaceTests
         var square = parts.ColorPicker.Square!.ScreenRect;
         Click(world, new Vector2(square.Left + square.Width * 0.7f, square.Top + square.Height * 0.4f));
 
-        // What the swatch shows is what the wall will be saved with: its texture under the very colour picked.
+        // What the swatch shows is what the wall will be saved with: its texture painted the very colour picked.
         Assert.Same(wall.Material!.MainTexture, swatch.Sprite?.Texture);
-        Assert.Equal(wall.Material.Color, swatch.Color);
+        Assert.Equal(Paint.SwatchTint(wall.Material.Color, wall.Material.MainTexture), swatch.Color);
         // A band of the pattern shaped like the swatch, not the whole square squeezed flat.
         var size = swatch.Rect!.Size;
         Assert.Equal(size.Y / size.X, swatch.Sprite!.Rect.Height / swatch.Sprite.Rect.Width, 3);

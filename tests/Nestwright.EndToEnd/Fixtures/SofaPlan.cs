@@ -60,6 +60,28 @@ internal static class SofaPlan
         return (r, sofa, dropped);
     }
 
+    /// <summary>
+    /// Where the sofa shows on the screen: the middle of its box as the camera sees it, half the box's width and
+    /// half its height about the box's centre. Its back, seat and front cover that wherever the rehearsal put it,
+    /// so a test that looks there for the sofa against the empty room does not depend on what stands behind one
+    /// spot of it (a cream seat before a white skirting board shows no change there, and the sofa is plainly seen).
+    /// </summary>
+    public static (int X, int Y, int W, int H) OnScreen(Rehearsal run, SceneObject sofa)
+    {
+        var body = sofa.FindInDescendants<MainInterior>()!.SceneObject;
+        var box = body.GetComponent<Collider>()!.Bounds;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = box.Center + box.Extents * new Vector3((k & 1) == 0 ? -1 : 1, (k & 2) == 0 ? -1 : 1, (k & 4) == 0 ? -1 : 1);
+            var p = run.ToScreen(corner);
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+        }
+        float w = x1 - x0, h = y1 - y0;
+        return ((int)MathF.Round(x0 + w / 4), (int)MathF.Round(y0 + h / 4), Math.Max(1, (int)MathF.Round(w / 2)), Math.Max(1, (int)MathF.Round(h / 2)));
+    }
+
     /// <summary>The first floor point and drag direction that rehearse well.</summary>
     public static (Rehearsal Run, SceneObject Sofa, Vector3 Dropped) PlanOrFail()
     {

@@ -57,6 +57,7 @@ internal sealed class LitShader : IDisposable
                 Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
             }
             Tiling = Raylib.GetShaderLocation(Shader, "tiling");
+            Tint = Raylib.GetShaderLocation(Shader, "tint");
             ScreenSize = Raylib.GetShaderLocation(Shader, "screenSize");
             OutlineWidth = Raylib.GetShaderLocation(Shader, "outlineWidth");
             SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -82,6 +83,7 @@ internal sealed class LitShader : IDisposable
             IndoorArea = Raylib.GetShaderLocation(Shader, "indoorArea");
             IndoorTop = Raylib.GetShaderLocation(Shader, "indoorTop");
             ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+            SunDepth = Raylib.GetShaderLocation(Shader, "sunDepth");
             ShadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
             // The shadow map rides in the material's second map, which raylib binds to texture unit 1.
             Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
@@ -93,9 +95,9 @@ internal sealed class LitShader : IDisposable
 
         public Shader Shader;
         public Material Material;
-        public readonly int Tiling, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition;
+        public readonly int Tiling, Tint, ScreenSize, OutlineWidth, SunDirection, SunColor, SkyColor, GroundColor, Unlit, Opaque, Gloss, ViewPosition;
         public readonly int CutHeight, CutCentre, CutAhead, CutRise, CutArea, CutCap;
-        public readonly int LightMatrix, LightDirection, ShadowTexel, ShadowStrength;
+        public readonly int LightMatrix, LightDirection, ShadowTexel, SunDepth, ShadowStrength;
         public readonly int OutdoorMatrix, DownMatrix, DownTexel, DownDepth, IndoorArea, IndoorTop;
 
         /// <summary>Binds the shadow maps for every draw with this build (a texture of id 0 binds none).</summary>

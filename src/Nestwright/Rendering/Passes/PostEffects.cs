@@ -114,11 +114,12 @@ internal sealed class PostEffects : IDisposable
         return default;
     }
 
-    /// <summary>Starts drawing the scene into its own picture.</summary>
-    public void BeginScene(Color background)
+    /// <summary>Starts drawing the scene into its own picture, cleared to the background in linear light.</summary>
+    public void BeginScene(Nestwright.Engine.Color background)
     {
         Raylib.BeginTextureMode(_scene);
-        Raylib.ClearBackground(background);
+        var c = Nestwright.Engine.Paint.ToLinear(background);
+        Raylib.ClearBackground(new Color((byte)MathF.Round(c.X * 255), (byte)MathF.Round(c.Y * 255), (byte)MathF.Round(c.Z * 255), (byte)255));
     }
 
     /// <summary>

@@ -172,7 +172,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>One texel of the map in world metres.</summary>
     public float TexelSize { get; private set; } = 0.01f;
 
-    /// <summary>Metres from the map's near plane to its far plane.</summary>
+    /// <summary>Metres from the map's near plane to its far plane: one unit of its stored depth.</summary>
     public float DepthRange { get; private set; } = 1f;
 
     /// <summary>Whether the last update left a change undrawn (see <see cref="MovingGap"/>): the map is behind the scene.</summary>
@@ -438,11 +438,58 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     /// <summary>As <see cref="Fit"/>, with the metres between the map's near and far planes.</summary>
+    /// <remarks>
+    /// While the sun stands well above the horizon the map is the ground's own plan, seen along the sun: a point
+    /// goes to where its shadow falls on level ground. So every level edge along the house's axes (a door's head, a
+    /// sill, a shelf, a table's edge) lies along a row or a column of texels and throws a straight shadow, not a
+    /// staircase. The plan's origin is held to whole texels and its size to the area's, so a map drawn again for
+    /// an area that moved keeps its texels where they were and its shadows do not crawl.
+    /// </remarks>
     internal static (Matrix4x4 ViewProjection, float Texel, float Depth) FitWithDepth(Vector3 direction, Bounds area, int size = Size)
     {
         direction = Vector3.Normalize(direction);
+        if (-direction.Y < MinPlanRise) return FitAlong(direction, area, size);
+        // Plan coordinates: u = x - y dx/dy, v = z - y dz/dy; depth along the sun.
+        var sx = direction.X / direction.Y;
+        var sz = direction.Z / direction.Y;
+        float u0 = float.MaxValue, v0 = float.MaxValue, d0 = float.MaxValue, u1 = float.MinValue, v1 = float.MinValue, d1 = float.MinValue;
+        for (int k = 0; k < 8; k++)
+        {
+            var p = area.Center + new Vector3((k & 1) == 0 ? -area.Extents.X : area.Extents.X, (k & 2) == 0 ? -area.Extents.Y : area.Extents.Y, (k & 4) == 0 ? -area.Extents.Z : area.Extents.Z);
+            var u = p.X - p.Y * sx;
+            var v = p.Z - p.Y * sz;
+            var d = Vector3.Dot(p, direction);
+            u0 = MathF.Min(u0, u); u1 = MathF.Max(u1, u);
+            v0 = MathF.Min(v0, v); v1 = MathF.Max(v1, v);
+            d0 = MathF.Min(d0, d); d1 = MathF.Max(d1, d);
+        }
+        // Square texels over the larger side, the origin on the texel grid of the world's own origin.
+        var texel = MathF.Max(u1 - u0, v1 - v0) / (size - 2);
+        u0 = (MathF.Floor(u0 / texel) - 1) * texel;
+        v0 = (MathF.Floor(v0 / texel) - 1) * texel;
+        var span = texel * size;
+        // Tall casters above the area (a roof, a tree) stand nearer the sun than its top.
+        d0 -= 10f;
+        d1 += 1f;
+        var su = 2f / span;
+        var sv = 2f / span;
+        var sd = 2f / (d1 - d0);
+        var m = new Matrix4x4(
+            su, 0, direction.X * sd, 0,
+            -sx * su, -sz * sv, direction.Y * sd, 0,
+            0, sv, direction.Z * sd, 0,
+            -u0 * su - 1, -v0 * sv - 1, -d0 * sd - 1, 1);
+        return (m, texel, d1 - d0);
+    }
+
+    /// <summary>Below this height of the sun (the sine of its elevation) the ground's plan stretches too far.</summary>
+    private const float MinPlanRise = 0.45f;
+
+    // A low sun: the map looks along it, square to it, with its origin held to whole texels as the plan's is.
+    private static (Matrix4x4 ViewProjection, float Texel, float Depth) FitAlong(Vector3 direction, Bounds area, int size)
+    {
         var up = MathF.Abs(direction.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAt(area.Center - direction * 50f, area.Center, up);
+        var view = Matrix4x4.CreateLookAt(-direction * 50f, Vector3.Zero, up);
         float x0 = float.MaxValue, y0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, z1 = float.MinValue;
         for (int k = 0; k < 8; k++)
         {
@@ -452,11 +499,16 @@ internal sealed unsafe class ShadowMap : IDisposable
             y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
             z0 = MathF.Min(z0, p.Z); z1 = MathF.Max(z1, p.Z);
         }
+        var texel = MathF.Max(x1 - x0, y1 - y0) / (size - 2);
+        x0 = (MathF.Floor(x0 / texel) - 1) * texel;
+        y0 = (MathF.Floor(y0 / texel) - 1) * texel;
         // Looking down -z: the near plane is the corner nearest the sun, a little beyond for tall casters.
-        var near = MathF.Max(0.1f, -z1 - 10f);
+        var near = -z1 - 10f;
         var far = -z0 + 1f;
-        var projection = Matrix4x4.CreateOrthographicOffCenter(x0, x1, y0, y1, near, far);
-        return (view * projection, MathF.Max(x1 - x0, y1 - y0) / size, far - near);
+        var projection = Matrix4x4.CreateOrthographicOffCenter(x0, x0 + texel * size, y0, y0 + texel * size, near, far);
+        // Depth over the whole of -1..1, as the plan's, so a unit of the stored depth is the same metres in both.
+        var wholeDepth = new Matrix4x4(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+        return (view * projection * wholeDepth, texel, far - near);
     }
 
     // Clears the square of the map and draws the casters into it (the whole map for the square of its size).

@@ -10,7 +10,8 @@ uniform float warmth;
 uniform float vignette;
 uniform float aspect;
 out vec4 finalColor;
-float Luma(vec3 c) { c = c / (1.0 + c); return dot(c, vec3(0.299, 0.587, 0.114)); }
+// Brightness as the eye sees it, from linear light: edges are found where the screen will show them.
+float Luma(vec3 c) { c = c / (1.0 + c); return sqrt(dot(c, vec3(0.299, 0.587, 0.114))); }
 vec3 Smoothed(vec2 uv)
 {
     vec3 m = texture(texture0, uv).rgb;
@@ -42,15 +43,29 @@ vec3 Filmic(vec3 x)
     float rolled = knee + (1.0 - knee) * (1.0 - exp(-(top - knee) / (1.0 - knee)));
     return x * (rolled / top);
 }
+// Linear light as the screen shows it (sRGB).
+vec3 ToScreen(vec3 c)
+{
+    c = max(c, 0.0);
+    return mix(c * 12.92, 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055, step(0.0031308, c));
+}
 void main()
 {
     vec2 uv = fragTexCoord;
-    vec3 c = Filmic(Smoothed(uv) * exposure);
-    c *= vec3(1.0 + warmth * 0.9, 1.0 + warmth * 0.25, 1.0 - warmth * 0.9);
-    c = clamp((c - 0.45) * contrast + 0.45, 0.0, 1.0);
+    // The scene's picture holds linear light: exposed (1 shows a surface in the rooms' daylight as its own
+    // colour), warmed and rolled off in linear light, then graded as the screen shows it.
+    vec3 c = ToScreen(Filmic(Smoothed(uv) * exposure));
+    // Contrast as a gentle S about mid grey that keeps black black and white white: the darks are deepened a
+    // little, never cut off.
+    c = clamp(c + (contrast - 1.0) * 4.0 * c * (1.0 - c) * (c - 0.46), 0.0, 1.0);
+    // Warmth and colour are given to the middle of the range and fade out in the highlights, so white stays white.
     float l = dot(c, vec3(0.299, 0.587, 0.114));
-    c = clamp(mix(vec3(l), c, saturation), 0.0, 1.0);
+    float mids = 1.0 - smoothstep(0.6, 0.95, l);
+    c *= mix(vec3(1.0), vec3(1.0 + warmth * 0.9, 1.0 + warmth * 0.25, 1.0 - warmth * 0.9), mids);
+    c = clamp(mix(vec3(l), c, mix(1.0, saturation, mids)), 0.0, 1.0);
     vec2 q = (uv - 0.5) * vec2(aspect, 1.0);
-    c *= 1.0 - vignette * smoothstep(0.35, 1.05, length(q));
+    // The corners are shaded against the middle, and the middle given back what the corners lose (0.3 is about the
+    // shading's mean over a wide window), so the vignette frames the picture without darkening it as a whole.
+    c *= 1.0 + vignette * (0.3 - smoothstep(0.35, 1.05, length(q)));
     finalColor = vec4(c, 1.0);
 }
