@@ -183,15 +183,15 @@ internal sealed class LampLights
         (x0, y0, x1, y1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         var min = box.Min;
         var max = box.Max;
-        int left = 0, right = 0, below = 0, above = 0;
+        int left = 0, right = 0, below = 0, above = 0, behind = 0;
         for (int k = 0; k < 8; k++)
         {
             var corner = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
             var clip = Vector4.Transform(new Vector4(corner, 1), m);
             if (clip.W <= 1e-3f)
             {
-                (x0, y0, x1, y1) = (0, 0, 1, 1);
-                return true;
+                behind++;
+                continue;
             }
             if (clip.X < -clip.W) left++;
             if (clip.X > clip.W) right++;
@@ -204,8 +204,14 @@ internal sealed class LampLights
             x1 = MathF.Max(x1, x);
             y1 = MathF.Max(y1, y);
         }
-        // Every corner beyond one edge of the view: none of it is seen.
-        if (left == 8 || right == 8 || below == 8 || above == 8) return false;
+        // Wholly behind the eye, or every corner beyond one edge of the view: none of it is seen. Partly behind the
+        // eye (the eye within its reach or beside it), it may cover any part of the view.
+        if (behind == 8 || left == 8 || right == 8 || below == 8 || above == 8) return false;
+        if (behind > 0)
+        {
+            (x0, y0, x1, y1) = (0, 0, 1, 1);
+            return true;
+        }
         (x0, y0, x1, y1) = (Math.Clamp(x0, 0, 1), Math.Clamp(y0, 0, 1), Math.Clamp(x1, 0, 1), Math.Clamp(y1, 0, 1));
         return x1 >= x0 && y1 >= y0;
     }
