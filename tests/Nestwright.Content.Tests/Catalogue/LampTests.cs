@@ -68,6 +68,9 @@ public class LampTests
         Assert.Equal(on, lamp.Light!.IsActiveAndEnabled);
         Assert.NotEmpty(lamp.Shades);
         Assert.All(lamp.Shades, s => Assert.Equal(on, s.Unlit && s.Glows));
+        // The shades switched are the ones this copy is drawn with, not the catalogue template's.
+        var drawn = lamp.SceneObject.FindAllInDescendants<Renderer>(includeInactive: true).SelectMany(r => r.Materials).ToList();
+        Assert.All(lamp.Shades, s => Assert.Contains(s, drawn));
     }
 
     [Fact]

@@ -50,7 +50,8 @@ internal sealed class LitShader : IDisposable
     public ShaderBuild SingleCutout { get; }
     public ShaderBuild Outline { get; }
 
-    public IReadOnlyList<ShaderBuild> All { get; }
+    /// <summary>Every build; an array, so that the frame's loops over it allocate nothing.</summary>
+    public ShaderBuild[] All { get; }
 
     public void Dispose()
     {

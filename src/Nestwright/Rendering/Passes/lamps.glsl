@@ -33,7 +33,7 @@ vec3 LampLight(vec3 p, vec3 n)
     ivec2 tile = ivec2(gl_FragCoord.xy) / LAMP_TILE;
     vec4 head = texelFetch(lampTiles, ivec2(tile.x * 2, tile.y), 0) * 255.0;
     vec4 rest = texelFetch(lampTiles, ivec2(tile.x * 2 + 1, tile.y), 0) * 255.0;
-    float lamps[LAMPS_PER_TILE] = float[LAMPS_PER_TILE](head.y, head.z, head.w, rest.x, rest.y, rest.z, rest.w);
+    float lamps[7] = float[7](head.y, head.z, head.w, rest.x, rest.y, rest.z, rest.w);
     int count = int(head.x + 0.5);
     vec3 sum = vec3(0.0);
     for (int k = 0; k < LAMPS_PER_TILE; k++)
