@@ -8,7 +8,7 @@ namespace Nestwright.App.Rendering;
 /// The lamps that light one frame at high quality, worked out on the main thread without touching the graphics
 /// library: of every light that is on, the <see cref="LitShader.MaxLamps"/> nearest the eye (the others only glow),
 /// each with the room it stands in; and for each square tile of the screen the few of them whose light can reach
-/// it, nearest the eye first, so that a pixel loops over those alone.
+/// it (<see cref="PerTile"/> at most), nearest the eye first, so that a pixel loops over those alone.
 /// </summary>
 /// <remarks>
 /// PERF: nothing here allocates once the tiles have their size. A software renderer shades a block of pixels
@@ -42,7 +42,7 @@ internal sealed class LampLights
     /// <summary>The lights that were on and were left to glow: more than <see cref="MaxLamps"/> on at once.</summary>
     public int LeftOut { get; private set; }
 
-    /// <summary>Tiles across and down, and their lists: two RGBA texels a tile (count and three lamps, four more).</summary>
+    /// <summary>Tiles across and down, and their lists: two RGBA texels a tile (the count and three lamps, then up to four more).</summary>
     public int TilesX { get; private set; }
     public int TilesY { get; private set; }
     public byte[] TilePixels { get; private set; } = Array.Empty<byte>();

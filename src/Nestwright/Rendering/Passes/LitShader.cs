@@ -19,7 +19,7 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>The most lamps that light a frame, and the most that light one tile of the screen.</summary>
     public const int MaxLamps = 16;
-    public const int LampsPerTile = 7;
+    public const int LampsPerTile = 4;
 
     /// <summary>The side of a square tile of the screen, in pixels, that shares one list of lamps.</summary>
     public const int LampTile = 16;

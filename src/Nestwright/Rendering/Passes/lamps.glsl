@@ -25,7 +25,7 @@ vec3 Hemisphere(vec3 p, vec3 n, vec3 outdoors)
 uniform vec4 lampPosition[MAX_LAMPS];  // xyz: where the light shines from; w: metres at which it has faded out
 uniform vec3 lampColor[MAX_LAMPS];     // its colour and strength, as a share of the midday sun a metre away
 uniform vec4 lampRoom[MAX_LAMPS];      // the room it stands in from above (min x z, max x z): no light through walls
-uniform sampler2D lampTiles;           // two texels a tile: how many lamps reach it, then which, nearest first
+uniform sampler2D lampTiles;           // two texels a tile: how many lamps reach it (LAMPS_PER_TILE at most), then which, nearest first
 
 // What the lamps give a surface at p facing n: a soft fall to nothing at each lamp's range, no shadows.
 vec3 LampLight(vec3 p, vec3 n)
