@@ -179,9 +179,11 @@ public static class DesignGenerator
             _ => Garden(),
         };
 
-        private int Garden() => CatalogueTemplates.FirstGardenItem + _random.Next(CatalogueTemplates.Count - CatalogueTemplates.FirstGardenItem);
+        private int Garden() => CatalogueTemplates.FirstGardenItem + _random.Next(CatalogueTemplates.FirstLaterHouseItem - CatalogueTemplates.FirstGardenItem);
 
         // Half house pieces, a third wall pieces, a sixth garden pieces; within a collection every template is as likely.
+        // The pieces appended after the garden's (the floor and table lamps) are left out, so that a design of a seed
+        // is the one it has always been, and the kept looks and the benchmarks' houses stay as they were.
         private int PickTemplate()
         {
             var roll = _random.Next(6);
