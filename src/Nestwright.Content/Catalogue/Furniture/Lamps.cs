@@ -20,7 +20,7 @@ internal static class Lamps
         m.Cylinder(brass, new Vector3(0, 0.015f, 0), 0.17f, 0.03f, segments: 32);
         m.Cylinder(brass, new Vector3(0, 0.76f, 0), 0.014f, 1.46f);
         m.Frustum(shade, new Vector3(0, 1.52f, 0), 0.23f, 0.17f, 0.32f, segments: 32);
-        b.Lamp(new Vector3(0, 1.46f, 0), 1.2f, 5f);
+        b.Lamp(new Vector3(0, 1.46f, 0), 0.7f, 5f);
     }
 
     public static void TableLamp(PieceBuilder b)
@@ -38,6 +38,6 @@ internal static class Lamps
         m.Sphere(ceramic, new Vector3(0, 0.64f, 0), 0.09f, new Vector3(1, 1.1f, 1));
         m.Cylinder(ceramic, new Vector3(0, 0.78f, 0), 0.015f, 0.12f);
         m.Frustum(shade, new Vector3(0, 0.95f, 0), 0.17f, 0.12f, 0.22f, segments: 28);
-        b.Lamp(new Vector3(0, 0.9f, 0), 0.9f, 4f);
+        b.Lamp(new Vector3(0, 0.9f, 0), 0.5f, 4f);
     }
 }

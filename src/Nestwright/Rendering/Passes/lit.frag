@@ -149,8 +149,9 @@ void main()
         // Indoors the ceiling lights give most of that share from above: under a table or a bed it is less.
         if (indoor) hemisphere *= mix(1.0, 0.52 + 0.48 * UnderLights(n), shadowStrength);
 #endif
-        // The lamps near the view add their light to the room's, throwing no shadows.
-        hemisphere += LampLight(fragPosition, n);
+        // The lamps near the view add their light to the room's, throwing no shadows; glass lets the dark night
+        // through rather than take it.
+        hemisphere += LampLight(fragPosition, n) * float(opaque);
         rgb *= hemisphere + sunColor * sun;
         if (gloss > 0.0 && sun > 0.0)
         {
