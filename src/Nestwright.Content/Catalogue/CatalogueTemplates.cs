@@ -5,14 +5,19 @@ using Nestwright.Game;
 namespace Nestwright.Content.Catalogue;
 
 /// <summary>
-/// The 55 pieces a player can place, in catalogue order: house items 0 to 39, wall items 40 to 51, garden
-/// items 52 to 54. Templates are detached object trees that the spawner copies into a house.
+/// The 57 pieces a player can place, in catalogue order: house items 0 to 39, wall items 40 to 51, garden
+/// items 52 to 54, then the lamps that stand on the floor, 55 and 56, in the house collection. Templates are
+/// detached object trees that the spawner copies into a house. A new piece is appended, so that every stored
+/// design keeps its indices.
 /// </summary>
 public static class CatalogueTemplates
 {
-    public const int Count = 55;
+    public const int Count = 57;
     public const int FirstWallItem = 40;
     public const int FirstGardenItem = 52;
+
+    /// <summary>The first of the house items that came after the garden's.</summary>
+    public const int FirstLaterHouseItem = 55;
 
     private static readonly (string Name, Interior.States Placement, Action<PieceBuilder> Build)[] Recipes = MakeRecipes();
 
@@ -39,11 +44,17 @@ public static class CatalogueTemplates
 
     public static CatalogueCollection CollectionOf(int index) => index switch
     {
-        < 0 or >= Count => throw new ArgumentOutOfRangeException(nameof(index), index, "The catalogue has items 0 to 54."),
+        < 0 or >= Count => throw new ArgumentOutOfRangeException(nameof(index), index, $"The catalogue has items 0 to {Count - 1}."),
         < FirstWallItem => CatalogueCollection.House,
         < FirstGardenItem => CatalogueCollection.Wall,
-        _ => CatalogueCollection.Garden,
+        < FirstLaterHouseItem => CatalogueCollection.Garden,
+        _ => CatalogueCollection.House,
     };
+
+    /// <summary>The indices of each collection's pieces (house, wall, garden), in the order its slots show them.</summary>
+    public static int[][] Collections { get; } = Enum.GetValues<CatalogueCollection>()
+        .Select(c => Enumerable.Range(0, Count).Where(i => CollectionOf(i) == c).ToArray())
+        .ToArray();
 
     /// <summary>Gives a spawner the catalogue: the shared templates and their thumbnails (painted later), index for index.</summary>
     public static void ApplyTo(InteriorLoad spawner)
@@ -90,6 +101,10 @@ public static class CatalogueTemplates
 
         // Garden items, 52 to 54.
         Series("GardenTable", 3, Garden, Tables.GardenTable);
+
+        // House items again: the lamps that stand on the floor, 55 and 56.
+        list.Add(("FloorLamp_01", Floor2D, Lamps.FloorLamp));
+        list.Add(("TableLamp_01", Floor2D, Lamps.TableLamp));
 
         if (list.Count != Count) throw new InvalidOperationException($"The catalogue lists {list.Count} pieces instead of {Count}.");
         return list.ToArray();

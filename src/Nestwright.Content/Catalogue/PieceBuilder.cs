@@ -56,7 +56,18 @@ internal sealed class PieceBuilder
     });
 
     /// <summary>A material that glows: lamp shades, screens that are on, clock faces lit from within.</summary>
-    public Material Glow(string part, Color color, Texture? texture = null) => Declared(new($"{Name}_{part}") { Color = color, MainTexture = texture, Unlit = true });
+    public Material Glow(string part, Color color, Texture? texture = null) => Declared(new($"{Name}_{part}") { Color = color, MainTexture = texture, Unlit = true, Glows = true });
+
+    /// <summary>
+    /// Makes the piece a lamp with its bulb at <paramref name="bulb"/> (as modelled): a click switches it, its
+    /// <see cref="Glow"/> materials glow while it is on, and its light reaches <paramref name="range"/> metres.
+    /// </summary>
+    public void Lamp(Vector3 bulb, float intensity, float range, Color? light = null) => _lamp = (bulb, intensity, range, light ?? WarmLight);
+
+    /// <summary>The warm white of a household bulb.</summary>
+    public static readonly Color WarmLight = new(1f, 0.78f, 0.52f, 1f);
+
+    private (Vector3 Bulb, float Intensity, float Range, Color Light)? _lamp;
 
     /// <summary>A see-through material: glass and water.</summary>
     public Material Glass(string part, Color color) => Declared(new($"{Name}_{part}") { Color = color, Blend = true, DoubleSided = true, Glossiness = 0.9f });
@@ -121,7 +132,25 @@ internal sealed class PieceBuilder
         interior.Indicator = BuildIndicator(root, gridScale, halfHeight);
         BuildHandles(grid, gridScale, halfHeight);
         BuildSparkles(root, Model.Bounds);
+        if (_lamp is { } lamp) BuildLamp(root, lamp.Bulb, lamp.Intensity, lamp.Range, lamp.Light);
         return root;
+    }
+
+    private void BuildLamp(SceneObject root, Vector3 bulb, float intensity, float range, Color color)
+    {
+        var o = root.CreateChild("Bulb");
+        // Turned with the model: floor pieces are modelled facing +z and turned to face -z.
+        o.LocalPosition = OnWall ? bulb : new Vector3(-bulb.X, bulb.Y, -bulb.Z);
+        var light = o.AddComponent<PointLight>();
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = range;
+        var lamp = root.AddComponent<Game.Lamp>();
+        lamp.Light = light;
+        foreach (var (_, material, _) in Model.Parts)
+        {
+            if (material.Glows) lamp.Shades.Add(material);
+        }
     }
 
     /// <summary>A claim as modelled, turned with the model.</summary>

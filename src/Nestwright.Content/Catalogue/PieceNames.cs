@@ -20,6 +20,8 @@ public static class PieceNames
             Interior.InteriorProp.TvSets_01 => "TV on stand",
             Interior.InteriorProp.TvSets_02 => "Wall TV",
             Interior.InteriorProp.BookShelf => "Bookshelf",
+            Interior.InteriorProp.FloorLamp_01 => "Floor lamp",
+            Interior.InteriorProp.TableLamp_01 => "Table lamp",
             _ => null,
         };
         if (single != null) return single;

@@ -67,6 +67,26 @@ public static class DesignGenerator
         return path;
     }
 
+    /// <summary>
+    /// The record the game's first save writes for a copy of catalogue item <paramref name="index"/> standing at a
+    /// pose with clone number <paramref name="clone"/>, in the template's own look (for designs a test lays out).
+    /// </summary>
+    public static Save.DataInstanceData Record(int index, Vector3 position, Quaternion rotation, int clone)
+    {
+        var save = CatalogueTemplates.All[index].FindInDescendants<Save>(includeInactive: true)!;
+        var material = save.SceneObject.GetComponent<Renderer>()!.Material!;
+        return new Save.DataInstanceData
+        {
+            DataInstanceID = index,
+            DataInstancePosition = position,
+            DataInstanceRotation = rotation,
+            SaveID = save.id + material.Name + clone.ToString(CultureInfo.InvariantCulture),
+            SaveColor = material.Color,
+            SaveMaterial = material.MainTexture?.Name ?? " ",
+            SaveTiles = Vector2.One,
+        };
+    }
+
     private sealed class Furnisher
     {
         private readonly World _world;
@@ -159,9 +179,11 @@ public static class DesignGenerator
             _ => Garden(),
         };
 
-        private int Garden() => CatalogueTemplates.FirstGardenItem + _random.Next(CatalogueTemplates.Count - CatalogueTemplates.FirstGardenItem);
+        private int Garden() => CatalogueTemplates.FirstGardenItem + _random.Next(CatalogueTemplates.FirstLaterHouseItem - CatalogueTemplates.FirstGardenItem);
 
         // Half house pieces, a third wall pieces, a sixth garden pieces; within a collection every template is as likely.
+        // The pieces appended after the garden's (the floor and table lamps) are left out, so that a design of a seed
+        // is the one it has always been, and the kept looks and the benchmarks' houses stay as they were.
         private int PickTemplate()
         {
             var roll = _random.Next(6);

@@ -137,7 +137,9 @@ internal sealed class HouseBuilder
             (MeshFactory.Frustum(0.2f, 0.07f, 0.18f, 20), MeshFactory.Place(new Vector3(0, -drop - 0.05f, 0))));
         var lamp = Decor(_scene, _trim, r.Name + "Lamp", shade, null, Color.FromHex("#e8dcc4"), at);
         var bulb = Decor(_scene, lamp, r.Name + "LampBulb", MeshFactory.Sphere(0.05f, 12, 8), null, Color.FromHex("#fff3d6"), new Vector3(0, -drop - 0.12f, 0));
-        bulb.GetComponent<MeshRenderer>()!.Material!.Unlit = true;
+        var glass = bulb.GetComponent<MeshRenderer>()!.Material!;
+        glass.Unlit = true;
+        glass.Glows = true;
 
         // The room the shade takes from a head walking under it, down to below the eyes, so the walker goes round
         // the lamp instead of through it. On the layer the pointer's rays pass through: a click there still

@@ -27,7 +27,7 @@ public sealed class CatalogueInterfaceParts
 /// <summary>
 /// Builds the catalogue: the furniture button on the main screen, the collection panel with its three
 /// collections and a scrolling grid of item slots, the prompt shown while a picked item waits for its tap, the
-/// rotation tools, the faint ground grid over the house's floors, and the spawner holding the 55 templates.
+/// rotation tools, the faint ground grid over the house's floors, and the spawner holding the catalogue's templates.
 /// </summary>
 public static class CatalogueInterface
 {
@@ -205,6 +205,7 @@ public static class CatalogueInterface
         var browser = panel.AddComponent<SelectionHandler>();
         browser.Collections = tabObjects;
         browser.ContentImages = slotObjects;
+        browser.Items = CatalogueTemplates.Collections;
         browser.Search = BuildSearch(panel, viewport);
         BuildSlotTooltip(panel, slots);
         for (int i = 0; i < tabs.Length; i++) tabs[i].OnClick.Add(browser, nameof(SelectionHandler.SetIndex), i);

@@ -14,6 +14,8 @@ public static class DesignView
         design.Caption = button.SceneObject.Find("Label")?.GetComponent<Text>();
         design.ControlsHint = startPanel.Find("Controls/Text")?.GetComponent<Text>();
         design.WalkOnly = walkOnly;
+        var controllers = camera.Scene?.Find("GameControllers") ?? camera.Scene!.CreateObject("GameControllers");
+        design.DesignOnly = new[] { TimeOfDayControls.DesignBar(startPanel, canvas, TimeOfDayControls.Clock(controllers), hiddenWhile) };
         // Out of the way of the catalogue, the placing prompt and the window panel, like the buttons beside it.
         var hide = canvas.AddComponent<HiddenWhileShown>();
         hide.Target = button.SceneObject;

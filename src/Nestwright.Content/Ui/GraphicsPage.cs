@@ -5,12 +5,12 @@ namespace Nestwright.Content.Ui;
 
 /// <summary>
 /// The Graphics page of the settings panel: the quality toggle with its caption, the line that says when a change
-/// shows, what each quality gives, and the live frame time.
+/// shows, what each quality gives, the live frame time, and the time of day the house is lit for.
 /// </summary>
 public static class GraphicsPage
 {
-    public const string HighSummary = "Shadows from the sun and the lamps, soft shade in corners and under the furniture, a richer colour and smooth edges.";
-    public const string LowSummary = "Even light without shadows or effects: a plainer picture that draws faster on a modest machine.";
+    public const string HighSummary = "Shadows from the sun, lamps that light the rooms round them, soft shade in corners and under the furniture, a richer colour and smooth edges.";
+    public const string LowSummary = "Even light without shadows or effects, lamps that glow: a plainer picture that draws faster on a modest machine.";
 
     public static void Build(SceneObject page, SettingsPanel settings)
     {
@@ -35,17 +35,22 @@ public static class GraphicsPage
         Card(page, "HighCard", GraphicsManager.HighCaption, HighSummary, 0);
         Card(page, "LowCard", GraphicsManager.LowCaption, LowSummary, 366);
 
-        UiKit.Label(page, "FrameHeading", "Frame time", UiKit.At(0, 0, 0, 336, 420, 30), 20, TextAlignment.Left, bold: true);
-        var plate = UiKit.Panel(page, "FrameRate", UiKit.At(0, 0, 0, 374, 300, 56), new(0.06f, 0.07f, 0.09f, 1f), radius: 14);
+        UiKit.Label(page, "FrameHeading", "Frame time", UiKit.At(0, 0, 0, 306, 420, 30), 20, TextAlignment.Left, bold: true);
+        var plate = UiKit.Panel(page, "FrameRate", UiKit.At(0, 0, 0, 342, 300, 50), new(0.06f, 0.07f, 0.09f, 1f), radius: 14);
         var counterText = UiKit.Label(plate, "Text", "", r => r.Fill(8), 22, bold: true);
         plate.AddComponent<PerformanceCounter>().FrameRateText = counterText;
-        UiKit.Label(page, "FrameHint", "F3 shows it in the corner of the screen at any time", UiKit.At(0, 0, 316, 374, 392, 56), 16, TextAlignment.Left, color: UiKit.MutedText);
+        UiKit.Label(page, "FrameHint", "F3 shows it in the corner of the screen at any time", UiKit.At(0, 0, 316, 342, 392, 50), 16, TextAlignment.Left, color: UiKit.MutedText);
+
+        // The hour the house is lit for, kept for each house; T and Shift+T move it from anywhere.
+        UiKit.Label(page, "TimeHeading", TimeOfDayControls.Title, UiKit.At(0, 0, 0, 408, 300, 30), 20, TextAlignment.Left, bold: true);
+        UiKit.Label(page, "TimeHint", TimeOfDayControls.KeysHint, UiKit.At(0, 0, 316, 408, 392, 30), 16, TextAlignment.Left, color: UiKit.MutedText);
+        TimeOfDayControls.Add(TimeOfDayControls.Clock(settings.SceneObject), page, "TimeOfDaySlider", UiKit.At(0, 0, 0, 454, 300, 24), UiKit.At(0, 0, 316, 446, 392, 40));
     }
 
     private static void Card(SceneObject page, string name, string title, string summary, float x)
     {
-        var card = UiKit.Panel(page, name, UiKit.At(0, 0, x, 160, 342, 160), new(1, 1, 1, 0.05f), radius: 16);
-        UiKit.Label(card, "Title", title, UiKit.At(0, 0, 18, 14, 306, 28), 18, TextAlignment.Left, bold: true, color: UiKit.Accent);
-        UiKit.Label(card, "Summary", summary, UiKit.At(0, 0, 18, 52, 306, 100), 16, TextAlignment.TopLeft);
+        var card = UiKit.Panel(page, name, UiKit.At(0, 0, x, 160, 342, 134), new(1, 1, 1, 0.05f), radius: 16);
+        UiKit.Label(card, "Title", title, UiKit.At(0, 0, 18, 12, 306, 28), 18, TextAlignment.Left, bold: true, color: UiKit.Accent);
+        UiKit.Label(card, "Summary", summary, UiKit.At(0, 0, 18, 44, 306, 84), 16, TextAlignment.TopLeft);
     }
 }

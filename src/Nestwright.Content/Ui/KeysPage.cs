@@ -16,6 +16,7 @@ public static class KeysPage
         ("Right mouse", "Hold to look around"),
         ("Mouse wheel", "Step forward or back; scrolls a list"),
         ("Double-click", "Edit a piece, wall, floor or window"),
+        ("Click a lamp", "Switch it on or off"),
         ("Enter", "Save the edit"),
         ("Esc", "Cancel the edit, close a panel, settings"),
         ("Delete", "Remove the piece being edited"),
@@ -29,11 +30,12 @@ public static class KeysPage
         ("Shift while dragging", "Snap the piece"),
         ("F12", "Take a picture"),
         ("Shift+F12", "Photo at twice the size"),
+        ("T / Shift+T", "Time of day: later / earlier"),
         ("F3", "Frame counter"),
         ("F1", "This list"),
     };
 
-    private const float RowHeight = 25.5f;
+    private const float RowHeight = 23.4f;
     private const float KeyWidth = 230;
 
     public static void Build(SceneObject page, SettingsPanel panel)

@@ -10,4 +10,5 @@ public enum Key
     Home, End, LeftShift, LeftControl,
     F12,
     F1, F3, F, V, Y, Z, PageUp, PageDown,
+    T,
 }

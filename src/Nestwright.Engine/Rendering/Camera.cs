@@ -18,8 +18,17 @@ public sealed class Camera : Component
 
     public RenderingPath RenderingPath = RenderingPath.Forward;
 
-    /// <summary>Colour of the sky behind everything.</summary>
+    /// <summary>Colour of the sky behind everything, by day.</summary>
     public Color Background = new(0.62f, 0.78f, 0.93f, 1f);
+
+    /// <summary>
+    /// The hour the scene is lit for, 0 to 24: where the sun stands, the colour of the sky and, at night, how dark
+    /// the windows are and how much the lamps carry the rooms. The default is a late morning.
+    /// </summary>
+    public float TimeOfDay = DefaultTimeOfDay;
+
+    /// <summary>The late morning every scene is lit for unless the player chooses another hour.</summary>
+    public const float DefaultTimeOfDay = 11f;
 
     /// <summary>
     /// Height above which the house's own surfaces are cut away on the camera's side of <see cref="CutawayCentre"/>,

@@ -35,6 +35,12 @@ public sealed class Material
     /// <summary>Drawn without lighting (glowing lamps, screens).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// Lit from within (a lamp's shade, a screen that is on): with <see cref="Unlit"/>, it keeps its brightness at
+    /// any time of day, where an unlit surface that stands for one lit by the room (a ceiling) dims with the room.
+    /// </summary>
+    public bool Glows { get; set; }
+
     /// <summary>Drawn on both faces (curtains, leaves).</summary>
     public bool DoubleSided { get; set; }
 
@@ -85,6 +91,7 @@ public sealed class Material
             TextureScale = TextureScale,
             Blend = Blend,
             Unlit = Unlit,
+            Glows = Glows,
             DoubleSided = DoubleSided,
             Glossiness = Glossiness,
         };

@@ -19,6 +19,13 @@ public class SelectionHandler : Component
     /// <summary>First catalogue index of each collection, by <see cref="States"/>.</summary>
     public static readonly int[] FirstIndex = { 0, 40, 52 };
 
+    /// <summary>
+    /// The catalogue indices each collection's slots show, in order, by <see cref="States"/> (a collection may gain
+    /// pieces appended to the catalogue after another's). Without them, a collection is the run from its
+    /// <see cref="FirstIndex"/> as long as its count in <see cref="CollectionID"/>.
+    /// </summary>
+    public int[][] Items = Array.Empty<int[]>();
+
     public static SelectionHandler Instance = null!;
 
     public States CurrentStates;
@@ -42,11 +49,14 @@ public class SelectionHandler : Component
 
     protected override void BeforeFirstFrame()
     {
-        CollectionID.Add(40);
-        CollectionID.Add(12);
-        CollectionID.Add(3);
+        if (Items.Length == FirstIndex.Length) CollectionID.AddRange(Items.Select(i => i.Length));
+        else CollectionID.AddRange(new[] { 40, 12, 3 });
         SetIndex(0);
     }
+
+    /// <summary>The catalogue index slot <paramref name="slot"/> of a collection shows.</summary>
+    public int ItemOf(int collection, int slot) =>
+        collection < Items.Length && slot < Items[collection].Length ? Items[collection][slot] : FirstIndex[collection] + slot;
 
     protected override void EveryFrame()
     {
@@ -78,7 +88,7 @@ public class SelectionHandler : Component
         for (int j = 0; j < ContentImages.Length; j++)
         {
             var item = ContentImages[j]?.GetComponent<LoadCollectionItem>();
-            if (item != null) item.IndexToLoad = j + PlusIndex;
+            if (item != null) item.IndexToLoad = ItemOf((int)CurrentStates, j);
         }
     }
 

@@ -5,9 +5,14 @@ using Nestwright.Engine;
 namespace Nestwright.Game;
 
 /// <summary>
-/// The house scene's controller: turns double taps on the 3D view into selections and holds the two flags
-/// that keep taps from counting while the pointer belongs to an edit or to a placement.
+/// The house scene's controller: turns double taps on the 3D view into selections, and single taps on a lamp into
+/// its switch, and holds the two flags that keep taps from counting while the pointer belongs to an edit or to a
+/// placement.
 /// </summary>
+/// <remarks>
+/// A tap is single once the time for a second one has passed without it: a double tap on a lamp opens its edit and
+/// leaves it as it was, and a lamp switches a quarter of a second after the click that switches it.
+/// </remarks>
 public class GameHandler : Component
 {
     public static GameHandler Instance = null!;
@@ -20,6 +25,7 @@ public class GameHandler : Component
     private float TimeBetweenClick;
     private int ClickCounter;
     private bool AllowCoroutineProcessing;
+    private ButtonEvent _firstTap;
     private ButtonEvent _secondTap;
 
     protected override void OnCreated()
@@ -55,7 +61,11 @@ public class GameHandler : Component
             var press = events[i];
             if (!press.IsPrimaryPress || press.OverWidget || SaveProcessing || collectionOpen) continue;
             ClickCounter++;
-            if (ClickCounter == 1) firstTap = press.Time;
+            if (ClickCounter == 1)
+            {
+                firstTap = press.Time;
+                _firstTap = press;
+            }
             else if (ClickCounter == 2) _secondTap = press;
         }
 
@@ -79,13 +89,29 @@ public class GameHandler : Component
                 break;
             }
             // No press that is still to come can fall inside the window once a frame has begun after its end.
-            if (World.Clock.Time >= ClickOnce + TimeBetweenClick) break;
+            if (World.Clock.Time >= ClickOnce + TimeBetweenClick)
+            {
+                if (ClickCounter == 1) TappedOnce(_firstTap.Position);
+                break;
+            }
             yield return Wait.EndOfFrame;
         }
 
         ClickCounter = 0;
         ClickOnce = 0;
         AllowCoroutineProcessing = true;
+    }
+
+    /// <summary>A single tap: a lamp under it switches, when nothing is being edited, placed or asked.</summary>
+    private void TappedOnce(Vector2 screenPoint)
+    {
+        if (LoadProcessing || SaveProcessing || InteriorHandler.Instance is { SelectedInterior: { IsDestroyed: false } }) return;
+        var camera = World.MainCamera;
+        if (camera == null) return;
+        if (World.Physics.Raycast(camera.ScreenPointToRay(screenPoint), out var hit, float.PositiveInfinity, LayerMasks))
+        {
+            hit.SceneObject.FindInAncestors<Lamp>()?.Switch();
+        }
     }
 
     private void CastAt(Vector2 screenPoint)

@@ -54,6 +54,9 @@ public sealed class DesignCamera : Component
     /// <summary>Parts of the main screen that only serve walking (the on-screen sticks).</summary>
     public SceneObject[] WalkOnly = Array.Empty<SceneObject>();
 
+    /// <summary>Parts of the main screen shown only in the design view (its bar with the time of day).</summary>
+    public SceneObject[] DesignOnly = Array.Empty<SceneObject>();
+
     public const string DesignCaption = "Design";
     public const string WalkCaption = "Walk";
     public const string DesignHint = "Right-drag: orbit  ·  Shift+right-drag or middle: pan  ·  wheel: zoom  ·  Home: all";
@@ -124,6 +127,7 @@ public sealed class DesignCamera : Component
         HideOverhead(true);
         _walkOnlyHidden.Clear();
         HideWalkOnly();
+        foreach (var o in DesignOnly) o?.SetActive(true);
         if (ControlsHint != null)
         {
             _walkHint ??= ControlsHint.Value;
@@ -145,6 +149,7 @@ public sealed class DesignCamera : Component
         HideOverhead(false);
         foreach (var o in _walkOnlyHidden) o.SetActive(true);
         _walkOnlyHidden.Clear();
+        foreach (var o in DesignOnly) o?.SetActive(false);
         if (ControlsHint != null && _walkHint != null) ControlsHint.Value = _walkHint;
         if (Caption != null) Caption.Value = DesignCaption;
     }

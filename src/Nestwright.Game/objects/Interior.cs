@@ -83,6 +83,8 @@ public class Interior : Component
         GardenTable_02 = 58,
         GardenTable_03 = 59,
         Ground = 60,
+        FloorLamp_01 = 61,
+        TableLamp_01 = 62,
     }
 
     public bool Selected;

@@ -148,6 +148,16 @@ public partial class SaveHandler
     {
         if (before == null) return "place";
         if (after == null) return "remove";
+        if (before.LampOff != after.LampOff)
+        {
+            var alone = Same(before, new Save.DataInstanceData
+            {
+                SaveID = after.SaveID, DataInstanceID = after.DataInstanceID, DataInstancePosition = after.DataInstancePosition,
+                DataInstanceRotation = after.DataInstanceRotation, SaveColor = after.SaveColor, SaveTiles = after.SaveTiles,
+                SaveMaterial = after.SaveMaterial, LampOff = before.LampOff,
+            });
+            return !alone ? "change" : after.LampOff ? Lamp.SwitchOffAction : Lamp.SwitchOnAction;
+        }
         var moved = before.DataInstancePosition != after.DataInstancePosition;
         var turned = before.DataInstanceRotation != after.DataInstanceRotation;
         var look = LookAction(before.SaveColor, after.SaveColor, before.SaveMaterial, after.SaveMaterial, before.SaveTiles, after.SaveTiles);
@@ -325,6 +335,7 @@ public partial class SaveHandler
     {
         copy.Position = record.DataInstancePosition;
         copy.Rotation = record.DataInstanceRotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(record.DataInstanceRotation) : Quaternion.Identity;
+        copy.GetComponent<Lamp>()?.Show(!record.LampOff);
         var material = copy.FindInDescendants<MeshRenderer>()?.Material;
         if (material == null) return;
         material.Color = record.SaveColor;
@@ -496,6 +507,7 @@ public partial class SaveHandler
     {
         SaveID = r.SaveID, DataInstanceID = r.DataInstanceID, DataInstancePosition = r.DataInstancePosition,
         DataInstanceRotation = r.DataInstanceRotation, SaveColor = r.SaveColor, SaveTiles = r.SaveTiles, SaveMaterial = r.SaveMaterial,
+        LampOff = r.LampOff,
     };
 
     private static bool Same(Save.InstanceData? a, Save.InstanceData? b) =>
@@ -503,5 +515,6 @@ public partial class SaveHandler
 
     private static bool Same(Save.DataInstanceData? a, Save.DataInstanceData? b) =>
         a == null ? b == null : b != null && a.DataInstanceID == b.DataInstanceID && a.DataInstancePosition == b.DataInstancePosition &&
-        a.DataInstanceRotation == b.DataInstanceRotation && a.SaveColor == b.SaveColor && a.SaveTiles == b.SaveTiles && a.SaveMaterial == b.SaveMaterial;
+        a.DataInstanceRotation == b.DataInstanceRotation && a.SaveColor == b.SaveColor && a.SaveTiles == b.SaveTiles && a.SaveMaterial == b.SaveMaterial &&
+        a.LampOff == b.LampOff;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Nestwright.Engine;
 
 namespace Nestwright.Game;
@@ -28,6 +29,13 @@ public class Save : Component
         public Color SaveColor;
         public Vector2 SaveTiles;
         public string SaveMaterial = "";
+
+        /// <summary>
+        /// A lamp the player switched off; every other copy (and a lamp in a design saved before lamps could be
+        /// switched) is on. Written only when set, so a design without such a lamp reads as it did before.
+        /// </summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+        public bool LampOff;
     }
 
     /// <summary>A house's whole design; <see cref="CloneID"/>[i] is the clone number of <see cref="DataItemList"/>[i].</summary>
@@ -61,6 +69,9 @@ public class Save : Component
     private string FilePath => SaveFile.PathFor(World.DataFolder, ID);
 
     private string SaveKey => id + (MainMaterial?.Name ?? "");
+
+    /// <summary>The key of this object's record in the design: its identity followed by its material's name.</summary>
+    internal string Key => SaveKey;
 
     /// <summary>The save manager of this object's own house; one left over from a house closed earlier is not it.</summary>
     private SaveHandler? Manager => SaveHandler.Instance is { } m && m.SceneObject.Scene == SceneObject.Scene ? m : null;

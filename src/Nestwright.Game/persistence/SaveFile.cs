@@ -293,13 +293,14 @@ public static class SaveFile
         public Quaternion Rotation;
         public Color Color;
         public Vector2 Tiles;
+        public bool LampOff;
 
         public bool Holds(Save.InstanceData r) =>
             Json.Length > 0 && Same(r.SaveID, r.SaveMaterial, r.SaveColor, r.SaveTiles);
 
         public bool Holds(Save.DataInstanceData r) =>
             Json.Length > 0 && Template == r.DataInstanceID && Bits(Position, r.DataInstancePosition) && Bits(Rotation, r.DataInstanceRotation) &&
-            Same(r.SaveID, r.SaveMaterial, r.SaveColor, r.SaveTiles);
+            LampOff == r.LampOff && Same(r.SaveID, r.SaveMaterial, r.SaveColor, r.SaveTiles);
 
         private bool Same(string? id, string? material, Color color, Vector2 tiles) =>
             string.Equals(Id, id, StringComparison.Ordinal) && string.Equals(Material, material, StringComparison.Ordinal) && Bits(Color, color) && Bits(Tiles, tiles);
@@ -312,7 +313,7 @@ public static class SaveFile
         public void Take(Save.DataInstanceData r, byte[] json)
         {
             (Id, Material, Color, Tiles, Json) = (r.SaveID, r.SaveMaterial, r.SaveColor, r.SaveTiles, json);
-            (Template, Position, Rotation) = (r.DataInstanceID, r.DataInstancePosition, r.DataInstanceRotation);
+            (Template, Position, Rotation, LampOff) = (r.DataInstanceID, r.DataInstancePosition, r.DataInstanceRotation, r.LampOff);
         }
 
         // Bits, not values: 0 and -0 are equal numbers written differently, and NaN equals nothing.
@@ -337,6 +338,7 @@ public static class SaveFile
     private static readonly JsonEncodedText ItemList = Name("ItemList"), DataItemList = Name("DataItemList"), CloneID = Name("CloneID"),
         SaveID = Name("SaveID"), SaveColor = Name("SaveColor"), SaveTiles = Name("SaveTiles"), SaveMaterial = Name("SaveMaterial"),
         DataInstanceID = Name("DataInstanceID"), DataInstancePosition = Name("DataInstancePosition"), DataInstanceRotation = Name("DataInstanceRotation"),
+        LampOff = Name("LampOff"),
         X = Name("x"), Y = Name("y"), Z = Name("z"), W = Name("w"), R = Name("r"), G = Name("g"), B = Name("b"), A = Name("a");
 
     private static JsonEncodedText Name(string name) => JsonEncodedText.Encode(name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
@@ -431,6 +433,8 @@ public static class SaveFile
         WriteColor(w, SaveColor, r.SaveColor);
         WriteVector(w, SaveTiles, r.SaveTiles);
         w.WriteString(SaveMaterial, r.SaveMaterial);
+        // Only a lamp switched off says so: every other record reads as it did before lamps could be switched.
+        if (r.LampOff) w.WriteBoolean(LampOff, true);
         w.WriteEndObject();
         w.Flush();
         return _recordBuffer!.WrittenSpan.ToArray();

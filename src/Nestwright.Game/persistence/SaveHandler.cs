@@ -263,10 +263,14 @@ public partial class SaveHandler : Component
             record.SaveColor = MainMaterial.Color;
             record.SaveMaterial = MainMaterial.MainTexture?.Name ?? "";
             record.SaveTiles = MainMaterial.TextureScale;
+            record.LampOff = IsOff(selection);
             found = true;
         }
         if (found) WriteFile();
     }
+
+    /// <summary>Whether the piece is a lamp the player switched off.</summary>
+    private static bool IsOff(SceneObject piece) => piece.GetComponent<Lamp>() is { On: false };
 
     public void DataInstanceAddData()
     {
@@ -283,6 +287,7 @@ public partial class SaveHandler : Component
             SaveColor = MainMaterial.Color,
             SaveMaterial = MainMaterial.MainTexture?.Name ?? " ",
             SaveTiles = MainMaterial.TextureScale,
+            LampOff = IsOff(selection),
         });
         // Records of a hand-written file that came without clone numbers get "none" (-1), and numbers such a file
         // holds beyond its records stay behind the new one, so that the new record and its number share a position.
@@ -433,6 +438,11 @@ public partial class SaveHandler : Component
         var copy = World.Copy(assets[record.DataInstanceID], record.DataInstancePosition, rotation);
         var interior = copy.GetComponent<Interior>();
         if (interior != null) interior.LoadID = record.DataInstanceID;
+        if (copy.GetComponent<Lamp>() is { } lamp)
+        {
+            lamp.On = !record.LampOff;
+            lamp.Show(lamp.On);
+        }
 
         var material = copy.FindInDescendants<MeshRenderer>()?.Material;
         if (material == null) return copy;

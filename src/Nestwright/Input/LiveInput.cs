@@ -37,6 +37,7 @@ internal static class LiveInput
         (Key.Z, new[] { KeyboardKey.Z }),
         (Key.PageUp, new[] { KeyboardKey.PageUp }),
         (Key.PageDown, new[] { KeyboardKey.PageDown }),
+        (Key.T, new[] { KeyboardKey.T }),
     };
 
     /// <summary>Gets ready to listen while the window opens.</summary>

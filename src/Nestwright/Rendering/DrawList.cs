@@ -31,6 +31,9 @@ internal sealed class DrawList
     public List<ParticleSystem> Particles { get; } = new();
     public List<AudioSource> AudioSources { get; } = new();
 
+    /// <summary>The lights that are on, wherever they are: a lamp out of view still lights what is in it.</summary>
+    public List<PointLight> Lights { get; } = new();
+
     /// <summary>
     /// Whether to gather <see cref="Casters"/> as well: every opaque surface of the scene, seen or not, for the
     /// shadow map of high quality.
@@ -107,6 +110,7 @@ internal sealed class DrawList
         Outlined.Clear();
         Particles.Clear();
         AudioSources.Clear();
+        Lights.Clear();
         Casters.Clear();
         HighCasters.Clear();
         Drawn = 0;
@@ -177,6 +181,9 @@ internal sealed class DrawList
                     break;
                 case AudioSource a when a.IsActiveAndEnabled:
                     AudioSources.Add(a);
+                    break;
+                case PointLight l when l.IsActiveAndEnabled:
+                    Lights.Add(l);
                     break;
             }
         }

@@ -8,10 +8,10 @@ namespace Nestwright.App.Rendering;
 /// that is not a finite number (a damaged colour or tiling) counts as the material's default, so it can neither
 /// split batches (a colour not equal to itself) nor spread through the shader into the pixels.
 /// </summary>
-internal readonly record struct DrawLook(Texture? Texture, Color Color, Vector2 Tiling, bool Unlit, bool DoubleSided, float Glossiness)
+internal readonly record struct DrawLook(Texture? Texture, Color Color, Vector2 Tiling, bool Unlit, bool DoubleSided, float Glossiness, bool Glows = false)
 {
     public static DrawLook Of(Material m) =>
-        new(m.MainTexture, Safe(m.DrawColor), Safe(m.TextureScale), m.Unlit, m.DoubleSided, float.IsFinite(m.Glossiness) ? Math.Clamp(m.Glossiness, 0, 1) : 0);
+        new(m.MainTexture, Safe(m.DrawColor), Safe(m.TextureScale), m.Unlit, m.DoubleSided, float.IsFinite(m.Glossiness) ? Math.Clamp(m.Glossiness, 0, 1) : 0, m.Glows);
 
     /// <summary>Each channel in 0..1; one that is not a number is 1, as in the default white.</summary>
     public static Color Safe(Color c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));

@@ -38,6 +38,13 @@ internal sealed class RoomVisibility
 
     public int RoomCount => _rooms.Count;
 
+    /// <summary>The spaces of the rooms of <paramref name="world"/>'s open scene (none in a scene without rooms).</summary>
+    public IReadOnlyList<Bounds> Spaces(World world)
+    {
+        if (!ReferenceEquals(_scene, world.ActiveScene)) Learn(world.ActiveScene);
+        return _rooms;
+    }
+
     /// <summary>The house's rooms together, or null in a scene without rooms.</summary>
     public Bounds? Footprint
     {

@@ -31,6 +31,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(Nestwright.Engine.Mesh Mesh, Matrix4x4 World, bool House)> _outdoorCasters = new();
     private PostEffects? _post;
     private bool _highFailed;
+    // The lamps of the frame, and the high quality's builds that add their light, made the first time a lamp is on.
+    private readonly LampLights _lamps = new();
+    private LitShader? _lit;
+    private Texture2D _lampTiles;
+    private bool _litFailed;
     // Where the frame goes: the window, or a picture given to DrawInto.
     private RenderTexture2D? _output;
 
@@ -52,10 +57,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Times the shadow maps have been drawn whole (each only when the sun, the design view's cut or its area changes).</summary>
     public int ShadowRedraws => (_shadows?.Redraws ?? 0) + (_outdoor?.Redraws ?? 0) + (_down?.Redraws ?? 0);
-
     /// <summary>Times the shadow maps have been drawn in part, round casters that moved, came or went.</summary>
     public int ShadowPatches => (_shadows?.Patches ?? 0) + (_outdoor?.Patches ?? 0) + (_down?.Patches ?? 0);
-    public SceneLighting Lighting { get; set; } = SceneLighting.Default;
+
+    /// <summary>The light the last frame was drawn in: the main camera's time of day.</summary>
+    public SceneLighting Lighting { get; private set; } = SceneLighting.Default;
+    private float _lightingHour = Camera.DefaultTimeOfDay;
+
+    /// <summary>Lamps that lit the last frame at high quality (the nearest to the eye of those on).</summary>
+    public int LampsLit { get; private set; }
 
     /// <summary>The share of the window's resolution the 3D view is drawn at (0.5 to 1); the rest is stretched.</summary>
     public float RenderScale { get; set; } = 1f;
@@ -132,6 +142,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _list.Build(world);
         GatherMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(gather).TotalMilliseconds;
         camera = _list.Camera;
+        if (camera != null && camera.TimeOfDay != _lightingHour)
+        {
+            _lightingHour = camera.TimeOfDay;
+            Lighting = SceneLighting.At(_lightingHour);
+        }
+        LampsLit = 0;
         if (_output is { } o) Raylib.BeginTextureMode(o);
         if (camera == null)
         {
@@ -237,7 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLow(Camera camera, Camera3D view, Vector2 screen)
     {
         var scaled = RenderScale < 0.999f && BeginScaled(screen);
-        Raylib.ClearBackground(camera.Background.WithAlpha(1).ToRaylib());
+        Raylib.ClearBackground(Lighting.Background(camera.Background).WithAlpha(1).ToRaylib());
         Raylib.BeginMode3D(view);
         SetFrameUniforms(_shader, screen, _list.Eye);
         SetCutaway(_shader, camera);
@@ -286,9 +302,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var layer = camera.SceneObject.GetComponent<PostProcessLayer>()!;
         var shadows = _shadows!;
         var post = _post!;
-        var shader = _shadowed!;
         var w = Math.Max(1, (int)MathF.Round(screen.X * Math.Clamp(RenderScale, 0.25f, 1f)));
         var h = Math.Max(1, (int)MathF.Round(screen.Y * Math.Clamp(RenderScale, 0.25f, 1f)));
+        var shader = LampShader(camera, w, h) ?? _shadowed!;
         if (!post.Prepare(w, h))
         {
             Raylib.TraceLog(TraceLogLevel.Warning, "GRAPHICS: the graphics driver could not make the high-quality pictures; drawing at low quality");
@@ -313,7 +329,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         SetShadowUniforms(shader, shadows, _outdoor, _down!, footprint, volume);
 
-        post.BeginScene(camera.Background.WithAlpha(1));
+        post.BeginScene(Lighting.Background(camera.Background).WithAlpha(1));
         Raylib.BeginMode3D(view);
         SetFrameUniforms(shader, new Vector2(w, h), _list.Eye);
         SetCutaway(shader, camera);
@@ -361,12 +377,67 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    // ---- lamps -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The lamps of this frame at high quality, chosen and laid out over the tiles of a picture of
+    /// <paramref name="width"/> by <paramref name="height"/>; the builds that add their light, or none when no lamp
+    /// is on (those builds then cost nothing) or they did not build here.
+    /// </summary>
+    private LitShader? LampShader(Camera camera, int width, int height)
+    {
+        if (_list.Lights.Count == 0 || _litFailed) return null;
+        _lamps.Choose(_list.Lights, _list.Eye, _list.Rooms.Spaces(camera.World), Lighting.LampStrength);
+        if (_lamps.Count == 0) return null;
+        if (_lit == null)
+        {
+            _lit = new LitShader(shadows: true, lamps: true);
+            if (!_lit.IsValid)
+            {
+                Raylib.TraceLog(TraceLogLevel.Warning, "GRAPHICS: the lamps' shaders did not build on this graphics driver (see the lines above); lamps only glow");
+                _lit.Dispose();
+                _lit = null;
+                _litFailed = true;
+                return null;
+            }
+        }
+        var aspect = width / (float)height;
+        _lamps.BuildTiles(LampLights.ViewProjection(_list.Eye, _list.Forward, _list.Up, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip), width, height);
+        var tw = _lamps.TilesX * 2;
+        var th = _lamps.TilesY;
+        if (_lampTiles.Id == 0 || _lampTiles.Width != tw || _lampTiles.Height != th)
+        {
+            if (_lampTiles.Id != 0) Raylib.UnloadTexture(_lampTiles);
+            _lampTiles = new Texture2D { Id = Rlgl.LoadTexture(null, tw, th, PixelFormat.UncompressedR8G8B8A8, 1), Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(_lampTiles, TextureFilter.Point);
+        }
+        Raylib.UpdateTexture(_lampTiles, _lamps.TilePixels);
+        foreach (var b in _lit.All)
+        {
+            b.SetLampTiles(_lampTiles);
+            b.Set(b.LampPosition, _lamps.Positions, _lamps.Count);
+            b.Set(b.LampColor, _lamps.Colors, _lamps.Count);
+            b.Set(b.LampRoom, _lamps.Rooms, _lamps.Count);
+        }
+        LampsLit = _lamps.Count;
+        return _lit;
+    }
+
     private void ReleaseHigh()
     {
-        if (_shadowed != null)
+        foreach (var lit in new[] { _shadowed, _lit })
         {
-            foreach (var b in _shadowed.All) b.SetShadowMaps(default, default);
+            if (lit == null) continue;
+            foreach (var b in lit.All)
+            {
+                b.SetShadowMaps(default, default);
+                b.SetLampTiles(default);
+            }
         }
+        _lit?.Dispose();
+        _lit = null;
+        if (_lampTiles.Id != 0) Raylib.UnloadTexture(_lampTiles);
+        _lampTiles = default;
         _shadowed?.Dispose();
         _shadows?.Dispose();
         _outdoor?.Dispose();
@@ -408,6 +479,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(LitShader shader, Vector2 screen, Vector3 eye)
     {
+        // The rooms take their own light (the ceiling lights' at night); a scene without rooms is all outdoors.
+        var footprint = _list.Rooms.Footprint;
+        var area = footprint is { } f ? new Vector4(f.Min.X, f.Min.Z, f.Max.X, f.Max.Z) : new Vector4(1, 1, -1, -1);
+        var top = footprint is { } g ? g.Max.Y : float.MinValue;
+        _unlitLevel = Lighting.UnlitLevel;
         foreach (var b in shader.All)
         {
             b.Set(b.ViewPosition, eye);
@@ -415,9 +491,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.Set(b.SunColor, Lighting.SunColor);
             b.Set(b.SkyColor, Lighting.SkyColor);
             b.Set(b.GroundColor, Lighting.GroundColor);
+            b.Set(b.RoomSky, Lighting.RoomSky);
+            b.Set(b.RoomGround, Lighting.RoomGround);
+            b.Set(b.IndoorArea, area);
+            b.Set(b.IndoorTop, top);
             b.Set(b.ScreenSize, screen);
         }
     }
+
+    // How bright an unlit surface painted as lit by the room (a ceiling) is drawn this frame.
+    private float _unlitLevel = 1f;
 
     // ---- design view's cutaway -----------------------------------------------------------
 
@@ -673,6 +756,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         build.Set(build.Unlit, look.Unlit ? 1 : 0);
         build.Set(build.Opaque, opaque ? 1 : 0);
         build.Set(build.Gloss, Quality == RenderQuality.High ? Math.Clamp(look.Glossiness, 0, 1) : 0f);
+        // Only an opaque unlit surface that does not glow of itself dims with the room at night (a ceiling, not a
+        // lamp's shade nor the guides of an edit).
+        var unlitLevel = look.Unlit && !look.Glows && opaque ? _unlitLevel : 1f;
+        if (unlitLevel != build.UnlitLevelSet)
+        {
+            build.UnlitLevelSet = unlitLevel;
+            build.Set(build.UnlitLevel, unlitLevel);
+        }
     }
 
     private void DrawSingle(Raylib_cs.Mesh part, LitShader.ShaderBuild build, Matrix4x4 transposed)

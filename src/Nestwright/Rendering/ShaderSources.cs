@@ -8,7 +8,9 @@ namespace Nestwright.App.Rendering;
 /// </summary>
 /// <remarks>
 /// The text handed out is the file's as it stands, less the one line break that ends the file: the programs were
-/// written without one, and this way the driver is given the same text whether an editor adds it or not.
+/// written without one, and this way the driver is given the same text whether an editor adds it or not. A line
+/// <c>#include "name.glsl"</c> is replaced by that file's text (the GLSL the drivers take has no includes): code
+/// that several programs share, or that is best kept apart from the program it goes into, lives in such a file.
 /// </remarks>
 internal static class ShaderSources
 {
@@ -24,6 +26,23 @@ internal static class ShaderSources
             ?? throw new InvalidOperationException($"The shader source '{name}' is not embedded in the app.");
         using var reader = new StreamReader(stream);
         var text = reader.ReadToEnd();
-        return text.EndsWith('\n') ? text[..^1] : text;
+        if (text.EndsWith('\n')) text = text[..^1];
+        return text.Contains(IncludeMark, StringComparison.Ordinal) ? WithIncludes(text, name) : text;
+    }
+
+    private const string IncludeMark = "#include \"";
+
+    private static string WithIncludes(string text, string name)
+    {
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (!line.StartsWith(IncludeMark, StringComparison.Ordinal)) continue;
+            var included = line[IncludeMark.Length..].TrimEnd('"');
+            if (included == name || !line.EndsWith('"')) throw new InvalidOperationException($"The shader source '{name}' has a broken include: {line}");
+            lines[i] = Load(included);
+        }
+        return string.Join('\n', lines);
     }
 }

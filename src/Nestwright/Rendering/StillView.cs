@@ -9,10 +9,10 @@ namespace Nestwright.App.Rendering;
 /// Everything the 3D picture of a frame is made from, written down exactly, so that a frame whose picture would
 /// come out as the last one's can show the kept picture instead of drawing it again: a player who stands and looks
 /// at a room pays for the panels alone. It holds the window's size and the render scale, the quality, the camera
-/// (every setting of it, not only where it stands), the light, the post-processing settings at high quality, every
-/// surface drawn (its mesh, look, texture version and place) and, at high quality, every shadow caster seen or not
-/// (a piece moved behind the eye still moves its shadow into view). Particles move by themselves: a view with any
-/// is never still.
+/// (every setting of it, not only where it stands), the light of the hour, the lamps that are on, the
+/// post-processing settings at high quality, every surface drawn (its mesh, look, texture version and place) and,
+/// at high quality, every shadow caster seen or not (a piece moved behind the eye still moves its shadow into
+/// view). Particles move by themselves: a view with any is never still.
 /// </summary>
 /// <remarks>
 /// Numbers are kept as their bits and references as themselves, and the whole is compared with the last frame's,
@@ -62,6 +62,19 @@ internal sealed class StillView
         Add(lighting.SunColor);
         Add(lighting.SkyColor);
         Add(lighting.GroundColor);
+        Add(lighting.RoomSky);
+        Add(lighting.RoomGround);
+        Add(lighting.Night);
+        // The lamps that are on, in view or not: one behind the eye still lights what is in front of it.
+        Add(list.Lights.Count);
+        foreach (var light in list.Lights)
+        {
+            AddRef(light);
+            Add(light.SceneObject.Position);
+            Add(light.Color);
+            Add(light.Intensity);
+            Add(light.Range);
+        }
         if (high)
         {
             AddFields(camera.SceneObject.GetComponent<PostProcessVolume>());
@@ -131,7 +144,7 @@ internal sealed class StillView
         Add(look.Texture?.Version ?? 0);
         Add(look.Color);
         Add(look.Tiling);
-        Add((look.Unlit ? 1 : 0) | (look.DoubleSided ? 2 : 0));
+        Add((look.Unlit ? 1 : 0) | (look.DoubleSided ? 2 : 0) | (look.Glows ? 4 : 0));
         Add(look.Glossiness);
     }
 

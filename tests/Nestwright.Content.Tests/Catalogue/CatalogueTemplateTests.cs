@@ -28,10 +28,10 @@ public class CatalogueTemplateTests
             problems.Add("no Interior on the root");
             return problems;
         }
-        var expected = index switch
+        var expected = CatalogueTemplates.CollectionOf(index) switch
         {
-            < 40 => new[] { Interior.States.Floor2D, Interior.States.Floor3D },
-            < 52 => new[] { Interior.States.Wall },
+            CatalogueCollection.House => new[] { Interior.States.Floor2D, Interior.States.Floor3D },
+            CatalogueCollection.Wall => new[] { Interior.States.Wall },
             _ => new[] { Interior.States.Garden2D },
         };
         if (!expected.Contains(interior.CurrentStates)) problems.Add($"class {interior.CurrentStates} outside its catalogue range");
@@ -143,12 +143,15 @@ public class CatalogueTemplateTests
     public void The_catalogue_runs_house_wall_garden_with_one_distinct_save_id_per_piece()
     {
         var items = CatalogueTemplates.Items;
-        Assert.Equal(55, items.Count);
-        Assert.Equal(Enumerable.Range(0, 55), items.Select(i => i.Index));
-        Assert.Equal(40, items.Count(i => i.Collection == CatalogueCollection.House));
-        Assert.Equal(12, items.Count(i => i.Collection == CatalogueCollection.Wall));
-        Assert.Equal(3, items.Count(i => i.Collection == CatalogueCollection.Garden));
-        Assert.Equal(55, items.Select(i => i.Kind).Distinct().Count());
+        Assert.Equal(57, items.Count);
+        Assert.Equal(Enumerable.Range(0, 57), items.Select(i => i.Index));
+        // Pieces added later are appended, whatever their collection: a stored design keeps its indices.
+        Assert.Equal(Enumerable.Range(0, 40).Concat(new[] { 55, 56 }), items.Where(i => i.Collection == CatalogueCollection.House).Select(i => i.Index));
+        Assert.Equal(Enumerable.Range(40, 12), items.Where(i => i.Collection == CatalogueCollection.Wall).Select(i => i.Index));
+        Assert.Equal(Enumerable.Range(52, 3), items.Where(i => i.Collection == CatalogueCollection.Garden).Select(i => i.Index));
+        // The browser's slots show each collection's pieces as the items list them.
+        foreach (var c in Enum.GetValues<CatalogueCollection>()) Assert.Equal(items.Where(i => i.Collection == c).Select(i => i.Index), CatalogueTemplates.Collections[(int)c]);
+        Assert.Equal(57, items.Select(i => i.Kind).Distinct().Count());
 
         var ids = CatalogueTemplates.All.Select(t => t.FindInDescendants<Save>()!.id).ToList();
         Assert.Equal(ids.Count, ids.Distinct().Count());
@@ -179,9 +182,9 @@ public class CatalogueTemplateTests
             }
             Assert.True(drawn > t.Width * t.Height / 25, $"thumbnail of {CatalogueTemplates.Items[i].Name} is nearly blank ({drawn} pixels drawn)");
         }
-        Assert.Equal(55, thumbnails.Select(s => s.Texture.Name).Distinct().Count());
+        Assert.Equal(CatalogueTemplates.Count, thumbnails.Select(s => s.Texture.Name).Distinct().Count());
         // Each shows its own piece: no two pictures are the same.
-        Assert.Equal(55, thumbnails.Select(s => Convert.ToBase64String(s.Texture.Pixels)).Distinct().Count());
+        Assert.Equal(CatalogueTemplates.Count, thumbnails.Select(s => Convert.ToBase64String(s.Texture.Pixels)).Distinct().Count());
     }
 
     [Fact]

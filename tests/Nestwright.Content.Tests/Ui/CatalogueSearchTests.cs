@@ -57,7 +57,7 @@ public class CatalogueSearchTests
     {
         { "so", new[] { 0, 1, 2, 3, 4 } },
         { "SOFA 3", new[] { 2 } },
-        { "table", new[] { 10, 11, 12, 13, 35, 36, 37, 52, 53, 54 } },
+        { "table", new[] { 10, 11, 12, 13, 35, 36, 37, 52, 53, 54, 56 } },
         { "tv", new[] { 19, 28, 29, 30, 51 } },
         { "wall", new[] { 48, 49, 50, 51 } },
         { "sh", new[] { 26, 27, 31 } },
@@ -91,7 +91,7 @@ public class CatalogueSearchTests
         Assert.True(clear.ActiveInHierarchy);
         Click(world, CentreOf(clear));
         Assert.Equal("", field.Text);
-        Assert.Equal(Enumerable.Range(0, 40), Shown(panel));
+        Assert.Equal(Enumerable.Range(0, 40).Concat(new[] { 55, 56 }), Shown(panel));
         Assert.False(clear.ActiveInHierarchy);
 
         // Backspace takes letters away one at a time and widens the search again.

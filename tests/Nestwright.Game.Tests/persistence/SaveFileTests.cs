@@ -245,7 +245,7 @@ public class SaveFileTests
                 SaveID = Name(), DataInstanceID = random.Next(3) == 0 ? random.Next(int.MinValue, int.MaxValue) : random.Next(55),
                 DataInstancePosition = new Vector3(AnyFloat(random), AnyFloat(random), AnyFloat(random)),
                 DataInstanceRotation = new Quaternion(AnyFloat(random), AnyFloat(random), AnyFloat(random), AnyFloat(random)),
-                SaveColor = AnyColor(), SaveTiles = AnyTiles(), SaveMaterial = Name(),
+                SaveColor = AnyColor(), SaveTiles = AnyTiles(), SaveMaterial = Name(), LampOff = random.Next(4) == 0,
             });
             db.CloneID.Add(random.Next(3) == 0 ? random.Next(int.MinValue, int.MaxValue) : random.Next(100));
         }
@@ -279,8 +279,9 @@ public class SaveFileTests
         }
         if (design.DataItemList is { Count: > 0 } copies && copies[random.Next(copies.Count)] is { } copy)
         {
-            switch (random.Next(4))
+            switch (random.Next(5))
             {
+                case 4: copy.LampOff = !copy.LampOff; break;
                 case 0: copy.DataInstancePosition = new Vector3(Nudge(copy.DataInstancePosition.X), copy.DataInstancePosition.Y, copy.DataInstancePosition.Z); break;
                 case 1: copy.DataInstanceRotation = new Quaternion(copy.DataInstanceRotation.X, copy.DataInstanceRotation.Y, copy.DataInstanceRotation.Z, Nudge(copy.DataInstanceRotation.W)); break;
                 case 2: copy.DataInstanceID = random.Next(55); break;

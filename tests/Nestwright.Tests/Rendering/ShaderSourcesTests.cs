@@ -70,6 +70,15 @@ public partial class ShaderSourcesTests
     }
 
     [Fact]
+    public void The_surface_shader_takes_the_lamps_code_from_its_own_file()
+    {
+        var lit = ShaderSources.Load("lit.frag");
+        Assert.DoesNotContain("#include", lit, StringComparison.Ordinal);
+        Assert.Contains(ShaderSources.Load("lamps.glsl"), lit, StringComparison.Ordinal);
+        Assert.Contains("vec3 LampLight(vec3 p, vec3 n)", lit, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_shader_that_is_not_embedded_is_named_when_it_is_asked_for()
     {
         var e = Assert.Throws<InvalidOperationException>(() => ShaderSources.Load("missing.frag"));

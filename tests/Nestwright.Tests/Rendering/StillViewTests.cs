@@ -19,6 +19,7 @@ public class StillViewTests
         public Camera Camera = null!;
         public MeshRenderer Ahead = null!;
         public MeshRenderer Behind = null!;
+        public PointLight Lamp = null!;
         public Vector2 Screen = new(1280, 720);
         public float Scale = 1;
         public bool High;
@@ -36,6 +37,9 @@ public class StillViewTests
                 eye.AddComponent<PostProcessVolume>();
                 Ahead = Cube(scene, new Vector3(0, 0, 5));
                 Behind = Cube(scene, new Vector3(0, 0, -5));
+                var lamp = scene.CreateObject("Lamp");
+                lamp.LocalPosition = new Vector3(1, 1, -3);
+                Lamp = lamp.AddComponent<PointLight>();
             });
             World.LoadSceneNow("Test");
         }
@@ -82,6 +86,13 @@ public class StillViewTests
         { "the quality goes high", false, r => r.High = true },
         { "the sun turns", false, r => r.Lighting = r.Lighting with { SunDirection = Vector3.Normalize(new Vector3(0.2f, -1, 0.1f)) } },
         { "the sky's light changes", false, r => r.Lighting = r.Lighting with { SkyColor = new Vector3(0.2f) } },
+        { "the evening comes", false, r => r.Lighting = SceneLighting.At(19.5f) },
+        { "the rooms' own light changes", false, r => r.Lighting = r.Lighting with { RoomSky = new Vector3(0.3f) } },
+        { "a piece starts to glow", false, r => r.Ahead.Material!.Glows = true },
+        { "a lamp behind the eye comes on", false, r => r.Behind.SceneObject.AddComponent<PointLight>() },
+        { "a lamp behind the eye is switched off", false, r => r.Lamp.Enabled = false },
+        { "a lamp behind the eye is carried", false, r => r.Lamp.SceneObject.LocalPosition += new Vector3(0.01f, 0, 0) },
+        { "a lamp behind the eye dims", false, r => r.Lamp.Intensity = 0.5f },
         { "at high, a piece behind the eye moves its shadow", true, r => r.Behind.SceneObject.LocalPosition += new Vector3(0.1f, 0, 0) },
         { "at high, the exposure changes", true, r => r.Camera.SceneObject.GetComponent<PostProcessVolume>()!.Exposure = 1.3f },
         { "at high, the contact shading changes", true, r => r.Camera.SceneObject.GetComponent<PostProcessVolume>()!.AmbientOcclusion = 0.1f },

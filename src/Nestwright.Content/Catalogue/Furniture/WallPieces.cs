@@ -120,6 +120,7 @@ internal static class WallPieces
                     m.Box(brass, new Vector3(0, -0.1f, 0.08f), new Vector3(0.02f, 0.02f, 0.14f));
                     m.Cylinder(brass, new Vector3(0, -0.05f, 0.15f), 0.012f, 0.1f);
                     m.Frustum(shade, new Vector3(0, 0.06f, 0.15f), 0.06f, 0.12f, 0.16f, segments: 24);
+                    b.Lamp(new Vector3(0, 0.06f, 0.15f), 0.5f, 4f);
                     break;
                 }
             case 2:
@@ -130,6 +131,7 @@ internal static class WallPieces
                     m.Disc(plate, new Vector3(0, 0, 0.01f), 0.055f, 0.02f);
                     m.Box(plate, new Vector3(0, 0, 0.06f), new Vector3(0.02f, 0.02f, 0.1f));
                     m.Sphere(globe, new Vector3(0, 0, 0.2f), 0.1f);
+                    b.Lamp(new Vector3(0, 0, 0.2f), 0.45f, 3.8f);
                     break;
                 }
             default:
@@ -145,6 +147,8 @@ internal static class WallPieces
                         m.Cylinder(chrome, new Vector3(x, 0.05f, 0.13f), 0.01f, 0.1f);
                         m.Frustum(shades, new Vector3(x, 0.16f, 0.13f), 0.1f, 0.085f, 0.16f, segments: 24);
                     }
+                    // Two shades, one light between them: it reaches as far as both would.
+                    b.Lamp(new Vector3(0, 0.16f, 0.13f), 0.75f, 4.5f);
                     break;
                 }
         }

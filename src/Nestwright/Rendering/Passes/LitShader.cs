@@ -17,10 +17,22 @@ internal sealed class LitShader : IDisposable
     private static string VertexSource => ShaderSources.Load("lit.vert");
     private static string FragmentSource => ShaderSources.Load("lit.frag");
 
+    /// <summary>The most lamps that light a frame, and the most that light one tile of the screen.</summary>
+    public const int MaxLamps = 16;
+    public const int LampsPerTile = 4;
+
+    /// <summary>The side of a square tile of the screen, in pixels, that shares one list of lamps.</summary>
+    public const int LampTile = 16;
+
     /// <param name="shadows">The high-quality builds: the sun's light is taken from the shadow map.</param>
-    public LitShader(bool shadows = false)
+    /// <param name="lamps">
+    /// Builds that add the light of the lamps near the view (high quality with a lamp on); the others leave it out
+    /// and cost nothing for it.
+    /// </param>
+    public LitShader(bool shadows = false, bool lamps = false)
     {
-        var extra = shadows ? "#define SHADOWS\n" : "";
+        var extra = (shadows ? "#define SHADOWS\n" : "")
+            + (lamps ? $"#define LAMPS\n#define MAX_LAMPS {MaxLamps}\n#define LAMPS_PER_TILE {LampsPerTile}\n#define LAMP_TILE {LampTile}\n" : "");
         Instanced = new ShaderBuild(extra + "#define INSTANCED\n", instanced: true);
         Single = new ShaderBuild(extra, instanced: false);
         InstancedCutout = new ShaderBuild(extra + "#define INSTANCED\n#define CUTOUT\n", instanced: true);
@@ -38,7 +50,8 @@ internal sealed class LitShader : IDisposable
     public ShaderBuild SingleCutout { get; }
     public ShaderBuild Outline { get; }
 
-    public IReadOnlyList<ShaderBuild> All { get; }
+    /// <summary>Every build; an array, so that the frame's loops over it allocate nothing.</summary>
+    public ShaderBuild[] All { get; }
 
     public void Dispose()
     {
@@ -85,6 +98,14 @@ internal sealed class LitShader : IDisposable
             ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
             SunDepth = Raylib.GetShaderLocation(Shader, "sunDepth");
             ShadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
+            RoomSky = Raylib.GetShaderLocation(Shader, "roomSky");
+            RoomGround = Raylib.GetShaderLocation(Shader, "roomGround");
+            UnlitLevel = Raylib.GetShaderLocation(Shader, "unlitLevel");
+            LampPosition = Raylib.GetShaderLocation(Shader, "lampPosition");
+            LampColor = Raylib.GetShaderLocation(Shader, "lampColor");
+            LampRoom = Raylib.GetShaderLocation(Shader, "lampRoom");
+            // The lamps' tiles ride in the fourth map (unit 3).
+            Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(Shader, "lampTiles");
             // The shadow map rides in the material's second map, which raylib binds to texture unit 1.
             Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
             // The ceiling lights' map rides in the third map (unit 2).
@@ -99,6 +120,10 @@ internal sealed class LitShader : IDisposable
         public readonly int CutHeight, CutCentre, CutAhead, CutRise, CutArea, CutCap;
         public readonly int LightMatrix, LightDirection, ShadowTexel, SunDepth, ShadowStrength;
         public readonly int OutdoorMatrix, DownMatrix, DownTexel, DownDepth, IndoorArea, IndoorTop;
+        public readonly int RoomSky, RoomGround, UnlitLevel, LampPosition, LampColor, LampRoom;
+
+        // The last unlit level set, so that a frame of surfaces in one light sets it once.
+        public float UnlitLevelSet = float.NaN;
 
         /// <summary>Binds the shadow maps for every draw with this build (a texture of id 0 binds none).</summary>
         public void SetShadowMaps(Texture2D sun, Texture2D down)
@@ -107,7 +132,21 @@ internal sealed class LitShader : IDisposable
             Material.Maps[(int)MaterialMapIndex.Normal].Texture = down;
         }
 
+        /// <summary>Binds the lamps' tiles for every draw with this build (a texture of id 0 binds none).</summary>
+        public void SetLampTiles(Texture2D tiles) => Material.Maps[(int)MaterialMapIndex.Roughness].Texture = tiles;
+
         public bool IsValid => Raylib.IsShaderValid(Shader);
+
+        /// <summary>The first <paramref name="count"/> values of a uniform array.</summary>
+        public void Set(int location, System.Numerics.Vector4[] values, int count)
+        {
+            if (location >= 0 && count > 0) Raylib.SetShaderValueV(Shader, location, values, ShaderUniformDataType.Vec4, count);
+        }
+
+        public void Set(int location, System.Numerics.Vector3[] values, int count)
+        {
+            if (location >= 0 && count > 0) Raylib.SetShaderValueV(Shader, location, values, ShaderUniformDataType.Vec3, count);
+        }
 
         public void Set(int location, float value)
         {
@@ -144,6 +183,7 @@ internal sealed class LitShader : IDisposable
             // Unloading the material also unloads its shader and any texture left in its maps, which belong to the cache.
             Material.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuCache.WhiteTexture;
             SetShadowMaps(default, default);
+            SetLampTiles(default);
             Raylib.UnloadMaterial(Material);
         }
     }

@@ -73,6 +73,7 @@ float UnderLights(vec3 n)
     return 1.0 - smoothstep(0.02, 0.5, below);
 }
 #endif
+#include "lamps.glsl"
 // Textures and colours are stored as the screen shows them (sRGB); light adds and multiplies in linear light.
 vec3 ToLinear(vec3 c) { return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c)); }
 #ifndef SHADOWS
@@ -129,6 +130,8 @@ void main()
         float facing = dot(n, -sunDirection);
         float sun = max(facing, 0.0);
         vec3 hemisphere = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+        // Indoors the rooms' own light: the sky's by day, the ceiling lights' as the evening comes.
+        hemisphere = Hemisphere(fragPosition + n * 0.05, n, hemisphere);
 #ifdef SHADOWS
         // A point a few centimetres off the surface decides: an outside wall's face belongs to the garden, and
         // so does the roof above the rooms (the chimney shades it).
@@ -146,6 +149,9 @@ void main()
         // Indoors the ceiling lights give most of that share from above: under a table or a bed it is less.
         if (indoor) hemisphere *= mix(1.0, 0.52 + 0.48 * UnderLights(n), shadowStrength);
 #endif
+        // The lamps near the view add their light to the room's, throwing no shadows; glass lets the dark night
+        // through rather than take it.
+        hemisphere += LampLight(fragPosition, n) * float(opaque);
         rgb *= hemisphere + sunColor * sun;
         if (gloss > 0.0 && sun > 0.0)
         {
@@ -153,6 +159,7 @@ void main()
             rgb += sunColor * pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.6;
         }
     }
+    rgb *= unlitLevel;
 #ifdef SHADOWS
     // Into the high quality's picture in linear light: its final pass exposes, grades and encodes it.
     finalColor = vec4(rgb, base.a);
