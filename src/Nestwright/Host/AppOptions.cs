@@ -17,6 +17,7 @@ internal sealed class AppOptions
           --input FILE           replay pointer and key events from a script instead of the live mouse and keyboard
           --fixed-step SECONDS   step the game by a fixed frame duration (default 1/60 with --frames)
           --views FILE           put the camera at fixed poses at given frames, keeping pictures of them
+          --frame-times FILE     write every frame's wall time in milliseconds into FILE, one a line, when the game ends
           --bench-draw           time the real houses, furnished, through the game's renderer and through bare draw calls
           --bench-pieces LIST    the design sizes --bench-draw furnishes, like 0,100,1000,10000
           --msaa 0|4             anti-aliasing samples of the window (default 0)
@@ -40,6 +41,7 @@ internal sealed class AppOptions
     public bool BenchStart { get; private set; }
     public string? CacheDir { get; private set; }
     public IReadOnlyList<int>? BenchPieces { get; private set; }
+    public string? FrameTimesFile { get; private set; }
     public int Msaa { get; private set; } = DefaultMsaa;
     public float RenderScale { get; private set; } = DefaultRenderScale;
 
@@ -83,6 +85,7 @@ internal sealed class AppOptions
                     case "--bench-start": o.BenchStart = true; break;
                     case "--cache-dir": o.CacheDir = Folder(arg, Value()); break;
                     case "--bench-pieces": o.BenchPieces = ParsePieces(Value()); break;
+                    case "--frame-times": o.FrameTimesFile = FilePath(arg, Value()); break;
                     case "--msaa": o.Msaa = ParseMsaa(Value()); break;
                     case "--render-scale": o.RenderScale = ParseRenderScale(Value()); break;
                     case "--verbose": o.Verbose = true; break;
@@ -97,7 +100,18 @@ internal sealed class AppOptions
             }
         }
         if (o.BenchStart) o.Frames ??= 1;
+        if (o.BenchDraw && o.FrameTimesFile != null)
+        {
+            error = "--frame-times records a run of the game; --bench-draw prints its own frame times, so the two do not go together.";
+            return null;
+        }
         return o;
+    }
+
+    private static string FilePath(string flag, string s)
+    {
+        if (string.IsNullOrWhiteSpace(s)) throw new FormatException($"{flag} needs a file name, not a blank value.");
+        return s;
     }
 
     private static string Folder(string flag, string s)

@@ -20,7 +20,17 @@ public class DrawOptionsTests
         Assert.Null(plain.BenchPieces);
     }
 
+    [Fact]
+    public void The_frame_times_file_is_read()
+    {
+        Assert.Equal("run/times.txt", AppOptions.Parse(new[] { "--frame-times", "run/times.txt", "--frames", "90" }, out _)!.FrameTimesFile);
+        Assert.Null(AppOptions.Parse(Array.Empty<string>(), out _)!.FrameTimesFile);
+    }
+
     [Theory]
+    [InlineData(new[] { "--frame-times" }, "--frame-times needs a value")]
+    [InlineData(new[] { "--frame-times", " " }, "--frame-times needs a file name, not a blank value")]
+    [InlineData(new[] { "--bench-draw", "--frame-times", "t.txt" }, "--frame-times records a run of the game")]
     [InlineData(new[] { "--msaa", "2" }, "0 (no anti-aliasing) or 4")]
     [InlineData(new[] { "--render-scale", "0.4" }, "from 0.5 to 1")]
     [InlineData(new[] { "--render-scale", "1.5" }, "from 0.5 to 1")]
