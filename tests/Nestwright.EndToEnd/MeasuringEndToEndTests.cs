@@ -4,7 +4,8 @@ using Nestwright.Content.Houses;
 namespace Nestwright.EndToEnd;
 
 /// <summary>
-/// The game's own measures in the real app under Xvfb: the file of frame times and the F3 counter read against it.
+/// The game's own measures in the real app under Xvfb: the file of frame times, the F3 counter read against it, and
+/// the draw bench's table.
 /// </summary>
 public class MeasuringEndToEndTests : IClassFixture<AppRunner>
 {
@@ -49,5 +50,23 @@ public class MeasuringEndToEndTests : IClassFixture<AppRunner>
         Assert.Contains("the game plays on without them", told);
         Assert.True(File.Exists(shot), "The game did not play on to its last frame.");
         Assert.False(Directory.Exists(Path.Combine(folder, "no such folder")));
+    }
+
+    [Fact]
+    public void The_draw_bench_times_a_short_player_s_path_and_prints_its_table()
+    {
+        var run = _app.Run(null, "--bench-draw", "--scene", HouseScenes.House01, "--bench-pieces", "0", "--bench-cases", "start,walk", "--bench-quality", "low", "--frames", "6");
+        Assert.True(run.ExitCode == 0, $"The bench exited with {run.ExitCode}:\n{run.Output}");
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains(lines, l => l.StartsWith("| house | pieces | quality | case | frames | median ms", StringComparison.Ordinal));
+        foreach (var name in new[] { "start", "walk" })
+        {
+            var row = lines.SingleOrDefault(l => l.StartsWith($"| House01 | 0 | low | {name} | 6 |", StringComparison.Ordinal));
+            Assert.True(row != null, $"No line for {name}:\n{run.Output}");
+            // Every figure is a number: the times, the ratio to bare raylib, the counter and the memory.
+            var cells = row.Trim('|').Split('|').Skip(4).Select(c => c.Trim()).ToList();
+            Assert.Equal(12, cells.Count);
+            Assert.All(cells, c => Assert.True(double.TryParse(c, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v), $"'{c}' in {row}"));
+        }
     }
 }
