@@ -65,7 +65,7 @@ public class MeasuringEndToEndTests : IClassFixture<AppRunner>
             Assert.True(row != null, $"No line for {name}:\n{run.Output}");
             // Every figure is a number: the times, the ratio to bare raylib, the counter and the memory.
             var cells = row.Trim('|').Split('|').Skip(4).Select(c => c.Trim()).ToList();
-            Assert.Equal(12, cells.Count);
+            Assert.Equal(13, cells.Count);
             Assert.All(cells, c => Assert.True(double.TryParse(c, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v), $"'{c}' in {row}"));
         }
     }

@@ -1,3 +1,6 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+
 namespace Nestwright.App.Bench;
 
 /// <summary>
@@ -6,8 +9,32 @@ namespace Nestwright.App.Bench;
 /// stretch through /proc/self/clear_refs, and the managed heap (GC.GetTotalMemory, sampled after each frame).
 /// Where the mark cannot be reset, the resident set is sampled after each frame instead.
 /// </summary>
-internal sealed class PeakMemory
+internal sealed partial class PeakMemory
 {
+    /// <summary>
+    /// Hands back to the system what the last house left: the managed heap collected and compacted as far as it
+    /// goes, and the C library's free memory (the graphics driver's, mostly) trimmed. Without it the next house's
+    /// peak would stand on the last one's leftovers.
+    /// </summary>
+    public static void ReleaseUnused()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its free memory stays where it is.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
     private bool _marked;
     private long _resident;
     private long _heap;

@@ -36,9 +36,9 @@ internal static class PlayerPathBench
     private const int DesignSettle = 10;
 
     public const string Header =
-        "| house | pieces | quality | case | frames | median ms | p95 ms | p99 ms | max/median | bare median ms | bare p95 ms | game/bare | F3 ms | F3/mean | peak working set MB | peak GC heap MB |";
+        "| house | pieces | quality | case | frames | median ms | p95 ms | p99 ms | max/median | drawing median ms | bare median ms | bare p95 ms | game/bare | F3 ms | F3/mean | peak working set MB | peak GC heap MB |";
 
-    public const string Rule = "|---|---:|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|";
+    public const string Rule = "|---|---:|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|";
 
     /// <summary>Runs every chosen case of every house, size and quality, a table line as each case ends.</summary>
     public static void Run(AppOptions options, IReadOnlyList<string> houses, IReadOnlyList<int> sizes, TextWriter output)
@@ -60,11 +60,11 @@ internal static class PlayerPathBench
             {
                 foreach (var quality in options.BenchQualities)
                 {
-                    foreach (var line in Opening(options, images, house, pieces, quality == "high", cases, notes))
+                    Opening(options, images, house, pieces, quality == "high", cases, notes, line =>
                     {
                         output.WriteLine(line);
                         output.Flush();
-                    }
+                    });
                 }
             }
         }
@@ -73,10 +73,18 @@ internal static class PlayerPathBench
         output.Flush();
     }
 
-    /// <summary>One opening of a house at one size and quality, and the table's lines of its cases.</summary>
-    private static List<string> Opening(AppOptions options, PaintedImageSetup images, string house, int pieces, bool high, List<string> cases, List<string> notes)
+    // What a house without a case lacks, for the note that says so.
+    private static readonly Dictionary<string, string> Lacking = new()
     {
-        var rows = new List<string>();
+        ["living"] = "living room",
+        ["kitchen"] = "kitchen",
+        ["walk"] = "rooms to walk through",
+        ["design"] = "design view",
+    };
+
+    /// <summary>One opening of a house at one size and quality, and the table's line of each of its cases.</summary>
+    private static void Opening(AppOptions options, PaintedImageSetup images, string house, int pieces, bool high, List<string> cases, List<string> notes, Action<string> row)
+    {
         var data = Directory.CreateTempSubdirectory("nestwright-bench-path-").FullName;
         try
         {
@@ -121,12 +129,12 @@ internal static class PlayerPathBench
                 };
                 if (poses == null)
                 {
-                    notes.Add($"{house} has no {(name == "design" ? "design view" : name == "walk" ? "rooms to walk through" : name == "living" ? "living room" : name)}: that case is left out.");
+                    notes.Add($"{house} has no {Lacking[name]}: that case is left out.");
                     continue;
                 }
                 var picture = options.Screenshot == null ? null
                     : Path.ChangeExtension(Path.GetFullPath(options.Screenshot), null) + $"-{house}-{pieces}-{(high ? "high" : "low")}-{name}.png";
-                rows.Add(label + Case(app, world, name, poses, options.Frames ?? StillFrames, picture));
+                row(label + Case(app, world, name, poses, options.Frames ?? StillFrames, picture));
             }
         }
         finally
@@ -138,12 +146,7 @@ internal static class PlayerPathBench
             catch (IOException)
             {
             }
-            // What the house held goes before the next one opens, so each case's memory is its own house's.
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
         }
-        return rows;
     }
 
     private static List<Pose> Still(Pose pose, AppOptions options) => Enumerable.Repeat(pose, options.Frames ?? StillFrames).ToList();
@@ -194,8 +197,12 @@ internal static class PlayerPathBench
         bare.Take(world);
         var counter = world.FindInScene<PerformanceCounter>();
         var game = new List<double>();
+        var drawing = new List<double>();
         var plain = new List<double>();
         var shown = new List<double>();
+        // What the houses before left (some of it held until this one took their place) goes first, so that the
+        // case's memory is its own house's.
+        PeakMemory.ReleaseUnused();
         var memory = new PeakMemory();
         memory.Reset();
         for (int from = 0; from < frames; from += Block)
@@ -210,6 +217,7 @@ internal static class PlayerPathBench
                 }
                 app.Frame();
                 game.Add(app.LastFrameMilliseconds);
+                drawing.Add(app.LastDrawMilliseconds);
                 if (counter is { SmoothedFrameDuration: > 0 }) shown.Add(counter.SmoothedFrameDuration * 1000);
                 memory.Sample();
             }
@@ -228,7 +236,7 @@ internal static class PlayerPathBench
         var mean = game.Average();
         var f3 = shown.Count > 0 ? FrameFigures.Median(shown) : double.NaN;
         return string.Create(CultureInfo.InvariantCulture,
-            $" {name} | {game.Count} | {median:0.0} | {FrameFigures.Quantile(game, 0.95):0.0} | {FrameFigures.Quantile(game, 0.99):0.0} | {game.Max() / median:0.00} | {FrameFigures.Median(plain):0.0} | {FrameFigures.Quantile(plain, 0.95):0.0} | {median / FrameFigures.Median(plain):0.00} | {f3:0.0} | {f3 / mean:0.00} | {memory.WorkingSet / 1048576.0:0} | {memory.Heap / 1048576.0:0} |");
+            $" {name} | {game.Count} | {median:0.0} | {FrameFigures.Quantile(game, 0.95):0.0} | {FrameFigures.Quantile(game, 0.99):0.0} | {game.Max() / median:0.00} | {FrameFigures.Median(drawing):0.0} | {FrameFigures.Median(plain):0.0} | {FrameFigures.Quantile(plain, 0.95):0.0} | {median / FrameFigures.Median(plain):0.00} | {f3:0.0} | {f3 / mean:0.00} | {memory.WorkingSet / 1048576.0:0} | {memory.Heap / 1048576.0:0} |");
     }
 
     /// <summary>As the player does on the way through: the open-door button pressed whenever it shows.</summary>

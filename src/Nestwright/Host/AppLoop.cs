@@ -48,6 +48,9 @@ internal sealed class AppLoop : IDisposable
     /// </summary>
     internal double LastFrameMilliseconds { get; private set; }
 
+    /// <summary>The part of the last frame from BeginDrawing to the end of EndDrawing (the scene, the panels, the swap), milliseconds.</summary>
+    internal double LastDrawMilliseconds { get; private set; }
+
     /// <summary>The meshes and textures on the graphics card, which the bench's bare drawing shares.</summary>
     internal GpuCache Cache => _cache;
 
@@ -314,6 +317,7 @@ internal sealed class AppLoop : IDisposable
 
     private void DrawFrame()
     {
+        var started = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _cache.BeginFrame(_frame);
         _renderer.Draw(_world);
@@ -329,6 +333,7 @@ internal sealed class AppLoop : IDisposable
         if (captures.Count > 0 || asked.Count > 0) SaveScreen(captures, asked);
         foreach (var (path, scale) in _platform.TakePendingViews()) SaveView(path, scale);
         Raylib.EndDrawing();
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>The frame as drawn: into the files the command line asked for, and those the game asked for.</summary>
