@@ -42,7 +42,10 @@ internal sealed class HouseTour
     /// <summary>Where the game put the player on opening the house.</summary>
     public Pose Start { get; }
 
-    /// <summary>Across the living room from its corner farthest from a doorway; none in a scene without one.</summary>
+    /// <summary>
+    /// Across the living room, looking at its middle, from its corner farthest from a doorway (in a furnished room, the
+    /// place nearest that corner where a head fits). None in a scene without one.
+    /// </summary>
     public Pose? LivingRoom { get; }
 
     public Pose? Kitchen { get; }
@@ -69,7 +72,7 @@ internal sealed class HouseTour
             : new Pose(camera.Position, e.Y, e.X > 180 ? e.X - 360 : e.X);
         var rooms = world.FindAllInScene<RoomVolume>().OrderBy(r => r.SceneObject.Name, StringComparer.Ordinal).ToList();
         var doorways = Doorways(rooms);
-        return new HouseTour(start, RoomView(rooms, doorways, "LivingRoom"), RoomView(rooms, doorways, "Kitchen"), Route(start, rooms, doorways));
+        return new HouseTour(start, RoomView(world, rooms, doorways, "LivingRoom"), RoomView(world, rooms, doorways, "Kitchen"), Route(start, rooms, doorways));
     }
 
     /// <summary>
@@ -135,23 +138,45 @@ internal sealed class HouseTour
 
     private static Vector2 Centre(RoomVolume room) => new(room.Space.Center.X, room.Space.Center.Z);
 
-    /// <summary>From the corner of the room farthest from its doorways, looking at the room's middle.</summary>
-    private static Pose? RoomView(List<RoomVolume> rooms, List<Doorway> doorways, string name)
+    /// <summary>The first place to stand in the room with nothing in the way of the head, looking at the room's middle.</summary>
+    private static Pose? RoomView(World world, List<RoomVolume> rooms, List<Doorway> doorways, string name)
     {
         var room = rooms.FirstOrDefault(r => r.SceneObject.Name == name + "Volume");
         if (room == null) return null;
         var min = room.Space.Min;
         var max = room.Space.Max;
+        var middle = Centre(room);
         var corners = new[]
         {
             new Vector2(min.X + Inset, min.Z + Inset), new Vector2(max.X - Inset, min.Z + Inset),
             new Vector2(min.X + Inset, max.Z - Inset), new Vector2(max.X - Inset, max.Z - Inset),
         };
         var doors = doorways.Where(d => d.A == room || d.B == room).Select(d => d.Centre).ToList();
-        var corner = doors.Count == 0
-            ? corners[0]
-            : corners.OrderByDescending(c => doors.Min(d => Vector2.Distance(c, d))).First();
-        return new Pose(new Vector3(corner.X, EyeHeight, corner.Y), Heading(corner, Centre(room)), 10f);
+        var corner = doors.Count == 0 ? corners[0] : corners.OrderByDescending(c => doors.Min(d => Vector2.Distance(c, d))).First();
+        // In a furnished room the place nearest that corner where a head fits and sees a way into the room, on a grid
+        // of a quarter metre.
+        var places = new List<Vector2>();
+        for (var x = min.X + Inset; x <= max.X - Inset + 1e-3f; x += 0.25f)
+        {
+            for (var z = min.Z + Inset; z <= max.Z - Inset + 1e-3f; z += 0.25f) places.Add(new Vector2(x, z));
+        }
+        var stand = places.OrderBy(p => Vector2.Distance(p, corner)).FirstOrDefault(p => Clear(world, p, middle), corner);
+        // Standing in the middle itself, it looks away from that corner.
+        var look = Vector2.Distance(stand, middle) < 0.5f ? stand + (stand - corner) : middle;
+        return new Pose(new Vector3(stand.X, EyeHeight, stand.Y), Heading(stand, look), 10f);
+    }
+
+    /// <summary>
+    /// Whether a head at eye height there would stand clear of every collider (a wardrobe, a lamp), with nothing
+    /// across the first two metres toward <paramref name="toward"/> (or to it, when nearer).
+    /// </summary>
+    private static bool Clear(World world, Vector2 at, Vector2 toward)
+    {
+        var eye = new Vector3(at.X, EyeHeight, at.Y);
+        if (world.Physics.OverlapBox(eye, new Vector3(0.3f, 0.3f, 0.3f), Quaternion.Identity, LayerMask.Everything).Count > 0) return false;
+        var along = new Vector3(toward.X, EyeHeight, toward.Y) - eye;
+        if (along.Length() < 0.5f) return true;
+        return !world.Physics.Raycast(new Ray(eye, Vector3.Normalize(along)), out _, MathF.Min(2f, along.Length()));
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nestwright.App.Bench;
+using Nestwright.Content.Designs;
 using Nestwright.Content.Setup;
 using Nestwright.Engine;
 using Xunit.Abstractions;
@@ -13,12 +14,19 @@ public class HouseTourTests
 
     public HouseTourTests(ITestOutputHelper output) => _output = output;
 
-    private static (World World, HouseTour Tour) Open(string house)
+    private static (World World, HouseTour Tour) Open(string house, int pieces = 0)
     {
-        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720), DataFolder = TestFolders.New() });
+        var data = TestFolders.New();
+        if (pieces > 0) DesignGenerator.WriteInto(data, house, DesignGenerator.Generate(house, pieces).Database);
+        var world = new World(new WorldOptions { ScreenSize = new Vector2(1280, 720), DataFolder = data });
         ContentScenes.RegisterAll(world.Scenes);
         world.LoadSceneNow(house);
         world.Step(1 / 60f);
+        if (pieces > 0)
+        {
+            world.ActiveScene.Find("HouseCanvas/AskPanelOption/Question/ContinueButton")!.GetComponent<Button>()!.Click();
+            for (int i = 0; i < 40; i++) world.Step(1 / 60f);
+        }
         return (world, HouseTour.Of(world));
     }
 
@@ -68,19 +76,23 @@ public class HouseTourTests
     }
 
     [Theory]
-    [InlineData("House01")]
-    [InlineData("House02")]
-    public void The_room_views_stand_in_their_rooms_looking_across_them(string house)
+    [InlineData("House01", 0)]
+    [InlineData("House02", 0)]
+    // So full that the first corner of the living room holds a wardrobe.
+    [InlineData("House02", 1000)]
+    public void The_room_views_stand_clear_in_their_rooms_looking_across_them(string house, int pieces)
     {
-        var (world, tour) = Open(house);
+        var (world, tour) = Open(house, pieces);
         var rooms = world.FindAllInScene<RoomVolume>();
         foreach (var (name, pose) in new[] { ("LivingRoomVolume", tour.LivingRoom), ("KitchenVolume", tour.Kitchen) })
         {
             Assert.NotNull(pose);
             var room = rooms.Single(r => r.SceneObject.Name == name);
             Assert.Same(room, RoomAt(rooms, pose.Value.Eye));
+            Assert.Empty(world.Physics.OverlapBox(pose.Value.Eye, new Vector3(0.25f), Quaternion.Identity, LayerMask.Everything));
             var toMiddle = new Vector2(room.Space.Center.X - pose.Value.Eye.X, room.Space.Center.Z - pose.Value.Eye.Z);
             var r = pose.Value.Yaw * MathF.PI / 180;
+            if (toMiddle.Length() < 0.5f) continue;
             Assert.True(Vector2.Dot(Vector2.Normalize(toMiddle), new Vector2(MathF.Sin(r), MathF.Cos(r))) > 0.99f, $"{name}'s view does not look at the room's middle.");
         }
     }
