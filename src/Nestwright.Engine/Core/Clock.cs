@@ -12,6 +12,13 @@ public sealed class Clock
     /// <summary>Duration of this frame in seconds.</summary>
     public float FrameDuration { get; private set; }
 
+    /// <summary>
+    /// Seconds the frame before this one took on the wall clock, from the start of its step to the end of its drawing,
+    /// as the app measured it (0 in the app's first frame, which has none before it). A world stepped without such a
+    /// measure, as in tests and headless benchmarks, counts the frame duration it was given.
+    /// </summary>
+    public float LastFrameWallTime { get; private set; }
+
     /// <summary>Duration of one physics step in seconds.</summary>
     public float PhysicsStepDuration { get; set; } = 0.02f;
 
@@ -26,9 +33,10 @@ public sealed class Clock
 
     private float _accumulated;
 
-    internal void BeginFrame(float duration)
+    internal void BeginFrame(float duration, float? lastFrameWallTime = null)
     {
         if (duration < 0 || float.IsNaN(duration)) duration = 0;
+        LastFrameWallTime = lastFrameWallTime is float wall && wall >= 0 && float.IsFinite(wall) ? wall : duration;
         FrameCount++;
         FrameDuration = duration;
         Time += duration;

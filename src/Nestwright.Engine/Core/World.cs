@@ -84,10 +84,13 @@ public sealed class World
 
     // ---- the frame ----------------------------------------------------------------------
 
-    /// <summary>Runs one frame that lasted <paramref name="frameDuration"/> seconds.</summary>
-    public void Step(float frameDuration)
+    /// <summary>
+    /// Runs one frame that lasted <paramref name="frameDuration"/> seconds of game time; the app also gives the wall
+    /// time the frame before took (<see cref="Clock.LastFrameWallTime"/>), which a fixed step does not tell.
+    /// </summary>
+    public void Step(float frameDuration, float? lastFrameWallTime = null)
     {
-        Clock.BeginFrame(frameDuration);
+        Clock.BeginFrame(frameDuration, lastFrameWallTime);
         Input.Sample(Clock.Time, Clock.FrameDuration);
         // While the screen fades to another scene nothing under it can be pressed, by the pointer or a key: a
         // button, a shortcut or an edit begun then would act on a scene that is going.

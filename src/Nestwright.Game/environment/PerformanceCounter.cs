@@ -3,15 +3,23 @@ using Nestwright.Engine;
 namespace Nestwright.Game;
 
 /// <summary>
-/// Shows a smoothed frame time and frame rate. The average starts at nothing, so the first frames read a very
-/// high frame rate that falls toward the real one within a second or so.
+/// Shows the frame time and frame rate: the mean wall time of the frames of the last half second, as the app
+/// measured them from the start of a frame's step to the end of its drawing (the times --frame-times writes),
+/// whatever game time the world is stepped by. A frame's own time is known only once it is drawn, so each frame
+/// shows the frames before it; the first one shown reads the one frame there is.
 /// </summary>
 public class PerformanceCounter : Component
 {
-    /// <summary>Weight of the newest frame in the running average.</summary>
-    public const float Weight = 0.1f;
+    /// <summary>Wall time the figure averages over, seconds: the newest frames until they add up to this.</summary>
+    public const float Window = 0.5f;
 
-    private float deltaTime;
+    // Enough frames for the window down to about a millisecond a frame; beyond that it averages this many frames.
+    private const int MostFrames = 512;
+
+    [NotCopied] private float[]? _times;
+    [NotCopied] private int _count;
+    [NotCopied] private int _next;
+    [NotCopied] private float _mean;
 
     private Text? frameRateText;
 
@@ -22,13 +30,35 @@ public class PerformanceCounter : Component
         set => frameRateText = value;
     }
 
-    /// <summary>The smoothed frame duration in seconds.</summary>
-    public float SmoothedFrameDuration => deltaTime;
+    /// <summary>The mean wall time of the frames in the window, seconds; 0 until a frame has been measured.</summary>
+    public float SmoothedFrameDuration => _mean;
 
     protected override void EveryFrame()
     {
-        deltaTime += (Time.FrameDuration - deltaTime) * Weight;
-        if (frameRateText != null) frameRateText.Value = Format(deltaTime);
+        var last = Time.LastFrameWallTime;
+        if (last > 0)
+        {
+            Add(last);
+            if (frameRateText != null) frameRateText.Value = Format(_mean);
+        }
+    }
+
+    private void Add(float seconds)
+    {
+        _times ??= new float[MostFrames];
+        _times[_next] = seconds;
+        _next = (_next + 1) % MostFrames;
+        _count = System.Math.Min(_count + 1, MostFrames);
+        double sum = 0;
+        int n = 0;
+        // The newest frames first, until they fill the window; a single frame longer than it stands alone.
+        // (A hair short of it, so that frames adding up to exactly half a second are not outweighed by rounding.)
+        while (n < _count && sum < Window - 1e-5)
+        {
+            sum += _times[(_next - 1 - n + MostFrames) % MostFrames];
+            n++;
+        }
+        _mean = (float)(sum / n);
     }
 
     /// <summary>The counter's text for a frame duration in seconds.</summary>

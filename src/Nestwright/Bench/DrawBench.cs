@@ -13,11 +13,11 @@ using Raylib_cs;
 namespace Nestwright.App.Bench;
 
 /// <summary>
-/// --bench-draw: the real houses, furnished with generated designs of 0, 100, 1,000 and 10,000 pieces (continued as
-/// the player would), seen along a fixed path that looks round every room and at the house from the garden. Blocks
-/// of frames through the game's renderer at low quality, at high quality, and through bare raylib (every piece of
-/// the same scene, one plain lit shader, no culling) take turns in one run; prints a table of median and
-/// 95th-percentile frame times.
+/// --bench-draw: the player's path through the real houses (<see cref="PlayerPathBench"/>), furnished with generated
+/// designs of 0, 100, 1,000 and 10,000 pieces, beside bare raylib drawing the same meshes. On request (the case
+/// "renderer") also the renderer alone along a fixed path that looks round every room and at the house from the
+/// garden: blocks of frames at low quality, at high quality, carrying a piece, and through bare raylib take turns,
+/// timed from BeginDrawing to EndDrawing without the game's step.
 /// </summary>
 internal static class DrawBench
 {
@@ -33,93 +33,100 @@ internal static class DrawBench
         // No vertical sync: it would round both frame times up to the display's refresh.
         if (options.Msaa > 0) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Nestwright draw bench");
-        var rows = new List<string>();
+        // Escape belongs to the game, as in a game run.
+        Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            using var cache = new GpuCache();
-            using var renderer = new SceneRenderer(cache) { RenderScale = options.RenderScale };
-            using var bare = new BareScene(cache);
-            Console.WriteLine($"draw bench at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {options.Msaa}, render scale {options.RenderScale.ToString(CultureInfo.InvariantCulture)}: "
-                + $"{Rounds} rounds of a block through the game's renderer at low quality, one at high quality, then one through bare raylib");
-            Console.WriteLine("| house | pieces | frames | low median ms | low p95 ms | high median ms | high p95 ms | bare median ms | bare p95 ms | low/bare | high/low | high carrying median ms | low gather ms | low draws | high draws | shadow redraws | low surfaces | low triangles | bare draws | bare triangles |");
-            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
-            var frame = 0;
-            foreach (var house in houses)
-            {
-                foreach (var pieces in sizes)
-                {
-                    var world = Open(house, pieces, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), out var placed);
-                    var path = Path(world);
-                    var frames = options.Frames ?? path.Count;
-                    bare.Take(world);
-                    var ours = new List<double>();
-                    var rich = new List<double>();
-                    var moving = new List<double>();
-                    // A piece carried across the room a centimetre a frame, as while the player drags it.
-                    var carried = world.ActiveScene.Roots.FirstOrDefault(o => o.GetComponent<Interior>() is { } p && p.CurrentStates != Interior.States.FixedObjects);
-                    var plain = new List<double>();
-                    double gather = 0, draws = 0, highDraws = 0, surfaces = 0, triangles = 0;
-                    var redraws = renderer.ShadowRedraws;
-                    for (int round = 0; round < Rounds; round++)
-                    {
-                        SetQuality(world, high: false);
-                        Block(frames, round == 0 ? WarmUp : 0, path, world, ours, () =>
-                        {
-                            cache.BeginFrame(frame++);
-                            renderer.Draw(world);
-                            gather += renderer.GatherMilliseconds;
-                            draws += renderer.DrawCalls;
-                            surfaces += renderer.Surfaces;
-                            triangles += renderer.Triangles;
-                        });
-                        SetQuality(world, high: true);
-                        Block(frames, round == 0 ? WarmUp : 0, path, world, rich, () =>
-                        {
-                            cache.BeginFrame(frame++);
-                            renderer.Draw(world);
-                            highDraws += renderer.DrawCalls;
-                        });
-                        if (carried != null)
-                        {
-                            var start = carried.Position;
-                            var step = 0;
-                            Block(frames, 0, path, world, moving, () =>
-                            {
-                                carried.Position = start + new Vector3(0.01f * (++step % 50), 0, 0);
-                                cache.BeginFrame(frame++);
-                                renderer.Draw(world);
-                            });
-                            carried.Position = start;
-                        }
-                        if (renderer.Quality != RenderQuality.High) throw new InvalidOperationException("The renderer did not draw at high quality; see the graphics log above.");
-                        Block(frames, round == 0 ? WarmUp : 0, path, world, plain, () =>
-                        {
-                            cache.BeginFrame(frame++);
-                            bare.Draw(world);
-                        });
-                    }
-                    var n = Rounds * (frames + WarmUp) - (Rounds - 1) * WarmUp;
-                    redraws = renderer.ShadowRedraws - redraws;
-                    if (options.Screenshot != null)
-                    {
-                        foreach (var high in new[] { false, true })
-                        {
-                            SetQuality(world, high);
-                            Keep(world, renderer, path[0], options.Screenshot, $"{house}-{pieces}-{(high ? "high" : "low")}");
-                        }
-                    }
-                    var row = string.Create(CultureInfo.InvariantCulture,
-                        $"| {house} | {placed} | {ours.Count} | {Median(ours):0.0} | {P95(ours):0.0} | {Median(rich):0.0} | {P95(rich):0.0} | {Median(plain):0.0} | {P95(plain):0.0} | {Median(ours) / Median(plain):0.00} | {Median(rich) / Median(ours):0.00} | {(moving.Count > 0 ? Median(moving).ToString("0.0", CultureInfo.InvariantCulture) : "")} | {gather / n:0.00} | {draws / n:0} | {highDraws / n:0} | {redraws} | {surfaces / n:0} | {triangles / n:0} | {bare.DrawCalls} | {bare.Triangles} |");
-                    Console.WriteLine(row);
-                    rows.Add(row);
-                    world.LoadSceneNow(HouseScenes.Home);
-                }
-            }
+            PlayerPathBench.Run(options, houses, sizes, Console.Out);
+            if (options.BenchCases.Contains("renderer")) RendererBlocks(options, houses, sizes);
             return 0;
         }
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The renderer alone, its blocks at low and high quality and carrying a piece, against bare raylib.</summary>
+    private static void RendererBlocks(AppOptions options, IReadOnlyList<string> houses, IReadOnlyList<int> sizes)
+    {
+        using var cache = new GpuCache();
+        using var renderer = new SceneRenderer(cache) { RenderScale = options.RenderScale };
+        using var bare = new BareScene(cache);
+        Console.WriteLine($"draw bench at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {options.Msaa}, render scale {options.RenderScale.ToString(CultureInfo.InvariantCulture)}: "
+            + $"{Rounds} rounds of a block through the game's renderer at low quality, one at high quality, then one through bare raylib");
+        Console.WriteLine("| house | pieces | frames | low median ms | low p95 ms | high median ms | high p95 ms | bare median ms | bare p95 ms | low/bare | high/low | high carrying median ms | low gather ms | low draws | high draws | shadow redraws | low surfaces | low triangles | bare draws | bare triangles |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        var frame = 0;
+        foreach (var house in houses)
+        {
+            foreach (var pieces in sizes)
+            {
+                var world = Open(house, pieces, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), out var placed);
+                var path = Path(world);
+                var frames = options.Frames ?? path.Count;
+                bare.Take(world);
+                var ours = new List<double>();
+                var rich = new List<double>();
+                var moving = new List<double>();
+                // A piece carried across the room a centimetre a frame, as while the player drags it.
+                var carried = world.ActiveScene.Roots.FirstOrDefault(o => o.GetComponent<Interior>() is { } p && p.CurrentStates != Interior.States.FixedObjects);
+                var plain = new List<double>();
+                double gather = 0, draws = 0, highDraws = 0, surfaces = 0, triangles = 0;
+                var redraws = renderer.ShadowRedraws;
+                for (int round = 0; round < Rounds; round++)
+                {
+                    SetQuality(world, high: false);
+                    Block(frames, round == 0 ? WarmUp : 0, path, world, ours, () =>
+                    {
+                        cache.BeginFrame(frame++);
+                        renderer.Draw(world);
+                        gather += renderer.GatherMilliseconds;
+                        draws += renderer.DrawCalls;
+                        surfaces += renderer.Surfaces;
+                        triangles += renderer.Triangles;
+                    });
+                    SetQuality(world, high: true);
+                    Block(frames, round == 0 ? WarmUp : 0, path, world, rich, () =>
+                    {
+                        cache.BeginFrame(frame++);
+                        renderer.Draw(world);
+                        highDraws += renderer.DrawCalls;
+                    });
+                    if (carried != null)
+                    {
+                        var start = carried.Position;
+                        var step = 0;
+                        Block(frames, 0, path, world, moving, () =>
+                        {
+                            carried.Position = start + new Vector3(0.01f * (++step % 50), 0, 0);
+                            cache.BeginFrame(frame++);
+                            renderer.Draw(world);
+                        });
+                        carried.Position = start;
+                    }
+                    if (renderer.Quality != RenderQuality.High) throw new InvalidOperationException("The renderer did not draw at high quality; see the graphics log above.");
+                    Block(frames, round == 0 ? WarmUp : 0, path, world, plain, () =>
+                    {
+                        cache.BeginFrame(frame++);
+                        bare.Draw(world);
+                    });
+                }
+                var n = Rounds * (frames + WarmUp) - (Rounds - 1) * WarmUp;
+                redraws = renderer.ShadowRedraws - redraws;
+                if (options.Screenshot != null)
+                {
+                    foreach (var high in new[] { false, true })
+                    {
+                        SetQuality(world, high);
+                        Keep(world, renderer, path[0], options.Screenshot, $"{house}-{pieces}-{(high ? "high" : "low")}");
+                    }
+                }
+                var row = string.Create(CultureInfo.InvariantCulture,
+                    $"| {house} | {placed} | {ours.Count} | {Median(ours):0.0} | {P95(ours):0.0} | {Median(rich):0.0} | {P95(rich):0.0} | {Median(plain):0.0} | {P95(plain):0.0} | {Median(ours) / Median(plain):0.00} | {Median(rich) / Median(ours):0.00} | {(moving.Count > 0 ? Median(moving).ToString("0.0", CultureInfo.InvariantCulture) : "")} | {gather / n:0.00} | {draws / n:0} | {highDraws / n:0} | {redraws} | {surfaces / n:0} | {triangles / n:0} | {bare.DrawCalls} | {bare.Triangles} |");
+                Console.WriteLine(row);
+                world.LoadSceneNow(HouseScenes.Home);
+            }
         }
     }
 
@@ -235,14 +242,7 @@ internal static class DrawBench
         Raylib.EndDrawing();
     }
 
-    private static double Median(List<double> times) => Quantile(times, 0.5);
+    private static double Median(List<double> times) => FrameFigures.Median(times);
 
-    private static double P95(List<double> times) => Quantile(times, 0.95);
-
-    private static double Quantile(List<double> times, double q)
-    {
-        if (times.Count == 0) return double.NaN;
-        var sorted = times.OrderBy(t => t).ToList();
-        return sorted[Math.Min(sorted.Count - 1, (int)Math.Floor(q * (sorted.Count - 1) + 0.5))];
-    }
+    private static double P95(List<double> times) => FrameFigures.Quantile(times, 0.95);
 }

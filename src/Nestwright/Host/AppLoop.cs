@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Nestwright.App.Audio;
 using Nestwright.App.Diagnostics;
@@ -7,6 +8,7 @@ using Nestwright.App.Rendering;
 using Nestwright.Content.Ui;
 using Nestwright.Desktop;
 using Nestwright.Engine;
+using Nestwright.Game;
 using Raylib_cs;
 
 namespace Nestwright.App.Host;
@@ -35,8 +37,27 @@ internal sealed class AppLoop : IDisposable
     private bool _screenshotNow;
     private bool _pictureLost;
     private readonly List<string> _scriptShots = new();
+    private float _lastFrameWall;
 
-    private AppLoop(AppOptions options, World world, DesktopPlatform platform, InputScript? script, PaintedImageSetup images)
+    /// <summary>Where every frame's wall time goes (--frame-times), if anywhere.</summary>
+    internal FrameTimeFile? FrameTimes { get; init; }
+
+    /// <summary>
+    /// Wall time of the frame that ran last, milliseconds: from the start of its input and step to the end of its
+    /// drawing, the time --frame-times writes and the frame counter averages.
+    /// </summary>
+    internal double LastFrameMilliseconds { get; private set; }
+
+    /// <summary>The part of the last frame from BeginDrawing to the end of EndDrawing (the scene, the panels, the swap), milliseconds.</summary>
+    internal double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>The meshes and textures on the graphics card, which the bench's bare drawing shares.</summary>
+    internal GpuCache Cache => _cache;
+
+    /// <summary>The quality the renderer drew the last frame at.</summary>
+    internal RenderQuality Quality => _renderer.Quality;
+
+    internal AppLoop(AppOptions options, World world, DesktopPlatform platform, InputScript? script, PaintedImageSetup images)
     {
         _options = options;
         _images = images;
@@ -108,6 +129,13 @@ internal sealed class AppLoop : IDisposable
             return 2;
         }
         var (scene, script, views) = (launch.Scene, launch.Script, launch.Views);
+        FrameTimeFile? frameTimes = null;
+        if (options.FrameTimesFile != null)
+        {
+            frameTimes = FrameTimeFile.Open(options.FrameTimesFile, out var unwritable);
+            // The times are only a measure: the game is played all the same.
+            if (unwritable != null) Console.Error.WriteLine($"Nestwright: cannot keep the frame times: {unwritable}; the game plays on without them.");
+        }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             // The graphics library crashes without a display; say what is missing instead.
@@ -174,7 +202,7 @@ internal sealed class AppLoop : IDisposable
         StartupClock.Mark("window and graphics");
         try
         {
-            using var app = new AppLoop(options, world, platform, script, images) { _views = views };
+            using var app = new AppLoop(options, world, platform, script, images) { _views = views, FrameTimes = frameTimes };
             return app.Loop(scene);
         }
         finally
@@ -186,53 +214,86 @@ internal sealed class AppLoop : IDisposable
 
     private int Loop(string scene)
     {
-        _world.ScreenSize = WindowSize();
-        _world.LoadSceneNow(scene);
-        StartupClock.Mark($"scene {scene} built");
-        if (_world.Preferences.Problem is { } problem) _world.Toasts.Show(problem, ToastPosition.Bottom, 4);
-        _world.Draw = DrawFrame;
-
-        var step = _options.EffectiveFixedStep;
+        Start(scene);
         while (!Raylib.WindowShouldClose())
         {
             if (_options.Frames is int n && _frame >= n) break;
-            var size = WindowSize();
-            if (size != _world.ScreenSize)
-            {
-                _world.ScreenSize = size;
-                _world.Ui.Layout();
-            }
-            if (_script != null)
-            {
-                _script.ApplyTo(_world.Input.Feed, _frame, _scriptShots);
-            }
-            else
-            {
-                LiveInput.Feed(_world.Input.Feed);
-                // Pause notices follow the window's focus and minimising.
-                if (_window.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused) _world.NotifyPaused(paused);
-            }
-            _views?.ApplyTo(_world, _frame, _scriptShots);
-            _platform.Update();
-            _world.Step(step ?? Raylib.GetFrameTime());
-            _frame++;
-            if (_frame == 1) FirstFrameDrawn();
-            _images.ReportProblems(_world.Log);
+            Frame();
         }
         if (_options.Screenshot != null && _options.Frames == null)
         {
             // Closed by the player: one more frame gives the picture to keep.
             _screenshotNow = true;
-            _world.Step(step ?? Raylib.GetFrameTime());
+            _world.Step(_options.EffectiveFixedStep ?? Raylib.GetFrameTime());
         }
         // Leaving the game is a pause like going to the background, whether or not the window lost the focus first.
         if (_window.Quitting()) _world.NotifyPaused(true);
         _world.NotifyQuitting();
         _platform.Quit();
         PaintedImageSetup.Finish();
-        if (_options.Verbose) Console.Error.WriteLine($"[app] {_frame} frames; the last drew the scene in {_renderer.DrawCalls} draw calls from {_cache.MeshCount} meshes and {_cache.TextureCount} textures");
+        if (_options.Verbose)
+        {
+            Console.Error.WriteLine($"[app] {_frame} frames; the last drew the scene in {_renderer.DrawCalls} draw calls from {_cache.MeshCount} meshes and {_cache.TextureCount} textures");
+            if (_world.FindInScene<PerformanceCounter>() is { SmoothedFrameDuration: > 0 } counter)
+            {
+                Console.Error.WriteLine(FormattableString.Invariant($"[app] the frame counter read {counter.SmoothedFrameDuration * 1000:0.00} ms at the last frame"));
+            }
+        }
+        WriteFrameTimes();
         // A run asked to leave pictures behind that could not does not end as if it had.
         return _pictureLost ? 1 : 0;
+    }
+
+    /// <summary>Opens the first scene and hooks the drawing into the world's frame.</summary>
+    internal void Start(string scene)
+    {
+        _world.ScreenSize = WindowSize();
+        _world.LoadSceneNow(scene);
+        StartupClock.Mark($"scene {scene} built");
+        if (_world.Preferences.Problem is { } problem) _world.Toasts.Show(problem, ToastPosition.Bottom, 4);
+        _world.Draw = DrawFrame;
+    }
+
+    /// <summary>One frame: the window's size, the input (live or scripted), the world's step and its drawing, timed.</summary>
+    internal void Frame()
+    {
+        var started = Stopwatch.GetTimestamp();
+        var size = WindowSize();
+        if (size != _world.ScreenSize)
+        {
+            _world.ScreenSize = size;
+            _world.Ui.Layout();
+        }
+        if (_script != null)
+        {
+            _script.ApplyTo(_world.Input.Feed, _frame, _scriptShots);
+        }
+        else
+        {
+            LiveInput.Feed(_world.Input.Feed);
+            // Pause notices follow the window's focus and minimising.
+            if (_window.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused) _world.NotifyPaused(paused);
+        }
+        _views?.ApplyTo(_world, _frame, _scriptShots);
+        _platform.Update();
+        // The frame counter shows wall time, which a fixed step (scripted runs) does not tell: it is handed the last
+        // frame's as measured here.
+        _world.Step(_options.EffectiveFixedStep ?? Raylib.GetFrameTime(), _lastFrameWall);
+        _frame++;
+        if (_frame == 1) FirstFrameDrawn();
+        _images.ReportProblems(_world.Log);
+        var wall = Stopwatch.GetElapsedTime(started);
+        _lastFrameWall = (float)wall.TotalSeconds;
+        LastFrameMilliseconds = wall.TotalMilliseconds;
+        FrameTimes?.Add(LastFrameMilliseconds);
+    }
+
+    /// <summary>Keeps the picture of the next frame drawn in <paramref name="path"/>.</summary>
+    internal void KeepPicture(string path) => _scriptShots.Add(path);
+
+    private void WriteFrameTimes()
+    {
+        if (FrameTimes?.Write() is { } problem) Console.Error.WriteLine($"Nestwright: {problem}");
     }
 
     private void FirstFrameDrawn()
@@ -256,6 +317,7 @@ internal sealed class AppLoop : IDisposable
 
     private void DrawFrame()
     {
+        var started = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _cache.BeginFrame(_frame);
         _renderer.Draw(_world);
@@ -271,6 +333,7 @@ internal sealed class AppLoop : IDisposable
         if (captures.Count > 0 || asked.Count > 0) SaveScreen(captures, asked);
         foreach (var (path, scale) in _platform.TakePendingViews()) SaveView(path, scale);
         Raylib.EndDrawing();
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>The frame as drawn: into the files the command line asked for, and those the game asked for.</summary>
@@ -334,6 +397,8 @@ internal sealed class AppLoop : IDisposable
 
     public void Dispose()
     {
+        // A run that ended in a crash still leaves the times of the frames it ran.
+        WriteFrameTimes();
         _audio.Dispose();
         _painter.Dispose();
         _fonts.Dispose();

@@ -17,8 +17,11 @@ internal sealed class AppOptions
           --input FILE           replay pointer and key events from a script instead of the live mouse and keyboard
           --fixed-step SECONDS   step the game by a fixed frame duration (default 1/60 with --frames)
           --views FILE           put the camera at fixed poses at given frames, keeping pictures of them
-          --bench-draw           time the real houses, furnished, through the game's renderer and through bare draw calls
+          --frame-times FILE     write every frame's wall time in milliseconds into FILE, one a line, when the game ends
+          --bench-draw           time the player's path through the real houses, furnished, against bare draw calls
           --bench-pieces LIST    the design sizes --bench-draw furnishes, like 0,100,1000,10000
+          --bench-cases LIST     what --bench-draw times: start, living, kitchen, walk, design (default all five), renderer
+          --bench-quality LIST   the qualities --bench-draw opens the houses at: low, high or low,high (default)
           --msaa 0|4             anti-aliasing samples of the window (default 0)
           --render-scale S       draw the 3D view at S (0.5 to 1) of the window's resolution (default 1)
           --bench-start          draw the first frame, print how long the start took, step by step, and quit
@@ -40,6 +43,18 @@ internal sealed class AppOptions
     public bool BenchStart { get; private set; }
     public string? CacheDir { get; private set; }
     public IReadOnlyList<int>? BenchPieces { get; private set; }
+    public string? FrameTimesFile { get; private set; }
+
+    /// <summary>Everything --bench-draw can time, in the order it times them.</summary>
+    public static readonly IReadOnlyList<string> BenchCaseNames = new[] { "start", "living", "kitchen", "walk", "design", "renderer" };
+
+    /// <summary>The player's path: the renderer's own blocks (renderer) only when asked for.</summary>
+    public static readonly IReadOnlyList<string> DefaultBenchCases = BenchCaseNames.Take(5).ToArray();
+
+    public static readonly IReadOnlyList<string> BenchQualityNames = new[] { "low", "high" };
+
+    public IReadOnlyList<string> BenchCases { get; private set; } = DefaultBenchCases;
+    public IReadOnlyList<string> BenchQualities { get; private set; } = BenchQualityNames;
     public int Msaa { get; private set; } = DefaultMsaa;
     public float RenderScale { get; private set; } = DefaultRenderScale;
 
@@ -83,6 +98,9 @@ internal sealed class AppOptions
                     case "--bench-start": o.BenchStart = true; break;
                     case "--cache-dir": o.CacheDir = Folder(arg, Value()); break;
                     case "--bench-pieces": o.BenchPieces = ParsePieces(Value()); break;
+                    case "--bench-cases": o.BenchCases = ParseChoices(arg, Value(), BenchCaseNames); break;
+                    case "--bench-quality": o.BenchQualities = ParseChoices(arg, Value(), BenchQualityNames); break;
+                    case "--frame-times": o.FrameTimesFile = FilePath(arg, Value()); break;
                     case "--msaa": o.Msaa = ParseMsaa(Value()); break;
                     case "--render-scale": o.RenderScale = ParseRenderScale(Value()); break;
                     case "--verbose": o.Verbose = true; break;
@@ -97,7 +115,49 @@ internal sealed class AppOptions
             }
         }
         if (o.BenchStart) o.Frames ??= 1;
+        if (o.BenchDraw && o.FrameTimesFile != null)
+        {
+            error = "--frame-times records a run of the game; --bench-draw prints its own frame times, so the two do not go together.";
+            return null;
+        }
         return o;
+    }
+
+    /// <summary>The options of a game run inside --bench-draw: the window's settings, without the bench's own limits.</summary>
+    public AppOptions ForBenchedGame()
+    {
+        var o = (AppOptions)MemberwiseClone();
+        o.Frames = null;
+        o.FixedStep = null;
+        o.Screenshot = null;
+        o.InputFile = null;
+        o.ViewsFile = null;
+        o.FrameTimesFile = null;
+        o.BenchDraw = false;
+        o.BenchStart = false;
+        return o;
+    }
+
+    private static string FilePath(string flag, string s)
+    {
+        if (string.IsNullOrWhiteSpace(s)) throw new FormatException($"{flag} needs a file name, not a blank value.");
+        return s;
+    }
+
+    /// <summary>A comma-separated choice among <paramref name="names"/>, each once, in the order of the names.</summary>
+    private static IReadOnlyList<string> ParseChoices(string flag, string s, IReadOnlyList<string> names)
+    {
+        var chosen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var part in s.Split(','))
+        {
+            var name = part.Trim().ToLowerInvariant();
+            if (!names.Contains(name))
+            {
+                throw new FormatException($"{flag} wants some of {string.Join(", ", names)} separated by commas, not '{s}'.");
+            }
+            chosen.Add(name);
+        }
+        return names.Where(chosen.Contains).ToArray();
     }
 
     private static string Folder(string flag, string s)

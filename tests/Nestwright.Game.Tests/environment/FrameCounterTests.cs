@@ -5,8 +5,8 @@ using Nestwright.Engine;
 namespace Nestwright.Game.Tests;
 
 /// <summary>
-/// The smoothed frame time and frame rate, and the counter F3 shows in the corner: its text in the first frames
-/// and once the frames are steady, F3 through the input layer, and the corner it keeps to.
+/// The frame time and frame rate, and the counter F3 shows in the corner: its figure against the frames' wall
+/// times, F3 through the input layer, and the corner it keeps to.
 /// </summary>
 [Collection("Game")]
 public class FrameCounterTests
@@ -44,21 +44,64 @@ public class FrameCounterTests
         return (world, text, counter, home);
     }
 
-    public static TheoryData<int, float, string> Frames => new()
+    /// <summary>Wall times of frames, milliseconds, repeated: what the app measures while the game steps by 1/60 s.</summary>
+    public static TheoryData<string, double[], string> WallTimes => new()
     {
-        // The average starts at nothing: the first frames read far faster than they are.
-        { 1, 1 / 60f, "1.7 ms (600 fps)" },
-        { 2, 1 / 60f, "3.2 ms (316 fps)" },
-        { 10, 1 / 60f, "10.9 ms (92 fps)" },
-        // Steady frames settle on the real figures.
-        { 200, 1 / 60f, "16.7 ms (60 fps)" },
-        { 200, 1 / 30f, "33.3 ms (30 fps)" },
-        { 200, 0.25f, "250.0 ms (4 fps)" },
+        { "steady at 60 fps", new[] { 1000 / 60.0 }, "16.7 ms (60 fps)" },
+        // A scripted run steps the game by 1/60 s however long the frames really take.
+        { "a slow machine under a fixed step", new[] { 40.0 }, "40.0 ms (25 fps)" },
+        // The last half second: thirteen frames of 30 ms and twelve of 10 ms.
+        { "uneven frames", new[] { 10.0, 30.0 }, "20.4 ms (49 fps)" },
+        { "a spike every tenth frame", new[] { 10.0, 10, 10, 10, 10, 10, 10, 10, 10, 100 }, "21.7 ms (46 fps)" },
+        // The last frame is the stall, which fills the half second alone.
+        { "a stall among quick frames", new[] { 20.0, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 600 }, "600.0 ms (2 fps)" },
     };
 
     [Theory]
-    [MemberData(nameof(Frames))]
-    public void The_counter_shows_the_smoothed_frame_time_and_rate(int frames, float frame, string expected)
+    [MemberData(nameof(WallTimes))]
+    public void The_counter_reads_within_a_tenth_of_the_frames_wall_times_of_the_last_half_second(string kind, double[] pattern, string last)
+    {
+        var world = new World(new WorldOptions { DataFolder = TestFolders.New() });
+        Text text = null!;
+        PerformanceCounter counter = null!;
+        world.Scenes.Register("House01", scene =>
+        {
+            var o = scene.CreateObject("Counter");
+            text = o.AddComponent<Text>();
+            counter = o.AddComponent<PerformanceCounter>();
+            counter.FrameRateText = text;
+        });
+        world.LoadSceneNow("House01");
+        // A player whose numbers use a decimal comma still reads the counter the one way it is written.
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            var walls = new List<double>();
+            for (int frame = 0; frame < 400; frame++)
+            {
+                // Each frame is handed the wall time of the one before, as the app measured it.
+                walls.Add(pattern[frame % pattern.Length]);
+                world.Step(1 / 60f, (float)(walls[^1] / 1000));
+                // What a player comparing the counter with the file of frame times would work out: the mean of the
+                // newest frames that make up half a second.
+                double sum = 0;
+                int n = 0;
+                for (int i = walls.Count - 1; i >= 0 && sum < PerformanceCounter.Window * 1000 - 0.01; i--, n++) sum += walls[i];
+                var expected = sum / n;
+                var shown = counter.SmoothedFrameDuration * 1000;
+                Assert.True(Math.Abs(shown - expected) <= 0.1 * expected, $"{kind}, frame {frame}: the counter reads {shown:0.0} ms, the frames took {expected:0.0} ms.");
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+        Assert.Equal(last, text.Value);
+    }
+
+    [Fact]
+    public void A_world_stepped_without_wall_times_counts_its_steps_and_the_first_frame_of_the_app_shows_nothing()
     {
         var world = new World(new WorldOptions { DataFolder = TestFolders.New() });
         Text text = null!;
@@ -69,18 +112,11 @@ public class FrameCounterTests
             o.AddComponent<PerformanceCounter>().FrameRateText = text;
         });
         world.LoadSceneNow("House01");
-        // A player whose numbers use a decimal comma still reads the counter the one way it is written.
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
-        try
-        {
-            for (int i = 0; i < frames; i++) world.Step(frame);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = culture;
-        }
-        Assert.Equal(expected, text.Value);
+        // The app's first frame has no frame before it to tell of.
+        world.Step(1 / 60f, 0);
+        Assert.Equal("", text.Value ?? "");
+        for (int i = 0; i < 60; i++) world.Step(1 / 30f);
+        Assert.Equal("33.3 ms (30 fps)", text.Value);
     }
 
     [Fact]

@@ -20,7 +20,43 @@ public class DrawOptionsTests
         Assert.Null(plain.BenchPieces);
     }
 
+    public static TheoryData<string[], string[], string[], string?> Measures => new()
+    {
+        // The player's path, at both qualities, unless told otherwise; no file of frame times.
+        { new[] { "--bench-draw" }, new[] { "start", "living", "kitchen", "walk", "design" }, new[] { "low", "high" }, null },
+        // Chosen cases come in the bench's own order, each once, whatever their case or spacing.
+        { new[] { "--bench-cases", "walk, Start,walk", "--bench-quality", "high" }, new[] { "start", "walk" }, new[] { "high" }, null },
+        { new[] { "--bench-cases", "renderer,design", "--bench-quality", "high,low" }, new[] { "design", "renderer" }, new[] { "low", "high" }, null },
+        { new[] { "--frame-times", "run/times.txt", "--frames", "90" }, new[] { "start", "living", "kitchen", "walk", "design" }, new[] { "low", "high" }, "run/times.txt" },
+    };
+
     [Theory]
+    [MemberData(nameof(Measures))]
+    public void The_bench_cases_its_qualities_and_the_frame_times_file_are_read(string[] args, string[] cases, string[] qualities, string? frameTimes)
+    {
+        var o = AppOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(cases, o!.BenchCases);
+        Assert.Equal(qualities, o.BenchQualities);
+        Assert.Equal(frameTimes, o.FrameTimesFile);
+    }
+
+    [Fact]
+    public void A_game_run_inside_the_bench_keeps_the_window_s_settings_and_none_of_the_bench_s_limits()
+    {
+        var o = AppOptions.Parse(new[] { "--bench-draw", "--frames", "5", "--screenshot", "b.png", "--msaa", "4", "--render-scale", "0.75", "--size", "1100x640" }, out _)!;
+        var game = o.ForBenchedGame();
+        Assert.Equal((4, 0.75f, 1100, 640), (game.Msaa, game.RenderScale, game.Width, game.Height));
+        Assert.Equal((null, null, null, false), (game.Frames, game.EffectiveFixedStep, game.Screenshot, game.BenchDraw));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bench-cases", "start,sofa" }, "--bench-cases wants some of start, living, kitchen, walk, design, renderer")]
+    [InlineData(new[] { "--bench-cases", "" }, "--bench-cases wants some of")]
+    [InlineData(new[] { "--bench-quality", "ultra" }, "--bench-quality wants some of low, high")]
+    [InlineData(new[] { "--frame-times" }, "--frame-times needs a value")]
+    [InlineData(new[] { "--frame-times", " " }, "--frame-times needs a file name, not a blank value")]
+    [InlineData(new[] { "--bench-draw", "--frame-times", "t.txt" }, "--frame-times records a run of the game")]
     [InlineData(new[] { "--msaa", "2" }, "0 (no anti-aliasing) or 4")]
     [InlineData(new[] { "--render-scale", "0.4" }, "from 0.5 to 1")]
     [InlineData(new[] { "--render-scale", "1.5" }, "from 0.5 to 1")]
