@@ -46,6 +46,7 @@ internal static class PlayerPathBench
         var cases = options.BenchCases.Where(c => c != "renderer").ToList();
         if (cases.Count == 0) return;
         var watch = Stopwatch.StartNew();
+        SweepLeftovers(Path.GetTempPath());
         var images = PaintedImageSetup.Open(options.CacheDir, new DiagnosticLog());
         output.WriteLine($"player's path at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {options.Msaa}, render scale {options.RenderScale.ToString(CultureInfo.InvariantCulture)}, no vertical sync: "
             + $"{string.Join(", ", cases)}; still views {options.Frames ?? StillFrames} frames in blocks of {Block} taking turns with bare raylib's, the walk {(options.Frames is int f ? $"{f} frames" : $"a stride of {HouseTour.Stride * 100:0} cm a frame")}");
@@ -82,10 +83,47 @@ internal static class PlayerPathBench
         ["design"] = "design view",
     };
 
+    /// <summary>The start of the name of each opening's data folder in the temporary folder, before the run's process id.</summary>
+    private const string FolderPrefix = "nestwright-bench-path-";
+
+    /// <summary>
+    /// Removes the data folders of bench runs that were killed before they could remove their own: a folder is named
+    /// after the process that made it, and one whose process is gone is nobody's.
+    /// </summary>
+    internal static void SweepLeftovers(string temp)
+    {
+        foreach (var folder in Directory.EnumerateDirectories(temp, FolderPrefix + "*"))
+        {
+            var rest = Path.GetFileName(folder)[FolderPrefix.Length..];
+            var dash = rest.IndexOf('-');
+            if (dash > 0 && int.TryParse(rest[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && Running(pid)) continue;
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private static bool Running(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>One opening of a house at one size and quality, and the table's line of each of its cases.</summary>
     private static void Opening(AppOptions options, PaintedImageSetup images, string house, int pieces, bool high, List<string> cases, List<string> notes, Action<string> row)
     {
-        var data = Directory.CreateTempSubdirectory("nestwright-bench-path-").FullName;
+        var data = Directory.CreateTempSubdirectory($"{FolderPrefix}{Environment.ProcessId}-").FullName;
         try
         {
             if (pieces > 0) DesignGenerator.WriteInto(data, house, DesignGenerator.Generate(house, pieces).Database);
