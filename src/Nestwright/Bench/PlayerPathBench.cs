@@ -36,7 +36,7 @@ internal static class PlayerPathBench
     private const int DesignSettle = 10;
 
     public const string Header =
-        "| house | pieces | quality | case | frames | median ms | p95 ms | p99 ms | max/median | drawing median ms | bare median ms | bare p95 ms | game/bare | F3 ms | F3/mean | peak working set MB | peak GC heap MB |";
+        "| house | pieces | quality | case | frames | median ms | p95 ms | p99 ms | max/median | drawing median ms | bare median ms | bare p95 ms | game/bare | F3 ms | F3 off by | peak working set MB | peak GC heap MB |";
 
     public const string Rule = "|---|---:|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|";
 
@@ -146,7 +146,8 @@ internal static class PlayerPathBench
             using var app = new AppLoop(options.ForBenchedGame(), world, platform, InputScript.Parse(""), images);
             Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
             app.Start(house);
-            var placed = OpenAndContinue(app, world, house, pieces);
+            var frames = new GameFrames(app);
+            var placed = OpenAndContinue(frames, world, house, pieces);
             var camera = world.MainCamera ?? throw new InvalidOperationException($"{house} has no main camera.");
             if ((app.Quality == RenderQuality.High) != high)
             {
@@ -172,7 +173,7 @@ internal static class PlayerPathBench
                 }
                 var picture = options.Screenshot == null ? null
                     : Path.ChangeExtension(Path.GetFullPath(options.Screenshot), null) + $"-{house}-{pieces}-{(high ? "high" : "low")}-{name}.png";
-                row(label + Case(app, world, name, poses, options.Frames ?? StillFrames, picture));
+                row(label + Case(frames, world, name, poses, options.Frames ?? StillFrames, picture));
             }
         }
         finally
@@ -190,9 +191,9 @@ internal static class PlayerPathBench
     private static List<Pose> Still(Pose pose, AppOptions options) => Enumerable.Repeat(pose, options.Frames ?? StillFrames).ToList();
 
     /// <summary>The first frames of the house, Continue clicked on its question, and the frames until every piece is back.</summary>
-    private static int OpenAndContinue(AppLoop app, World world, string house, int pieces)
+    private static int OpenAndContinue(GameFrames frames, World world, string house, int pieces)
     {
-        for (int i = 0; i < 5; i++) app.Frame();
+        for (int i = 0; i < 5; i++) frames.Next();
         if (pieces > 0)
         {
             var button = world.ActiveScene.Find("HouseCanvas/AskPanelOption/Question/ContinueButton")?.GetComponent<UiRect>()
@@ -201,7 +202,7 @@ internal static class PlayerPathBench
             world.Input.Feed.Click(button.ScreenRect.Center);
         }
         // Stored looks come back in a frame whose number is divisible by 15.
-        for (int i = 0; i < 40; i++) app.Frame();
+        for (int i = 0; i < 40; i++) frames.Next();
         // The catalogue's pictures are painted on worker threads after the first frame; they are finished before
         // anything is timed, so that no case shares the machine with them.
         Thumbnails.Deliver(TimeSpan.FromSeconds(60));
@@ -209,15 +210,16 @@ internal static class PlayerPathBench
     }
 
     /// <summary>Times one case: its frames through the game and, in turns, through bare raylib. Returns the rest of its table line.</summary>
-    private static string Case(AppLoop app, World world, string name, List<Pose> poses, int stillFrames, string? picture)
+    private static string Case(GameFrames frames, World world, string name, List<Pose> poses, int stillFrames, string? picture)
     {
+        var app = frames.App;
         var moving = name == "walk";
         var design = name == "design";
-        var frames = design ? stillFrames : poses.Count;
+        var count = design ? stillFrames : poses.Count;
         if (design)
         {
             world.Input.Feed.TapKey(Key.V);
-            for (int i = 0; i < DesignSettle; i++) app.Frame();
+            for (int i = 0; i < DesignSettle; i++) frames.Next();
             if (world.MainCamera?.SceneObject.GetComponent<DesignCamera>() is not { Designing: true }) throw new InvalidOperationException("V did not lift the camera into the design view.");
         }
         else
@@ -227,10 +229,10 @@ internal static class PlayerPathBench
         if (picture != null)
         {
             app.KeepPicture(picture);
-            app.Frame();
+            frames.Next();
         }
         var settling = Stopwatch.StartNew();
-        for (int i = 0; i < Settle || settling.Elapsed.TotalSeconds < PerformanceCounter.Window; i++) app.Frame();
+        for (int i = 0; i < Settle || settling.Elapsed.TotalSeconds < PerformanceCounter.Window; i++) frames.Next();
         using var bare = new BareScene(app.Cache);
         bare.Take(world);
         var counter = world.FindInScene<PerformanceCounter>();
@@ -238,14 +240,15 @@ internal static class PlayerPathBench
         var drawing = new List<double>();
         var plain = new List<double>();
         var shown = new List<double>();
+        var truth = new List<double>();
         // What the houses before left (some of it held until this one took their place) goes first, so that the
         // case's memory is its own house's.
         PeakMemory.ReleaseUnused();
         var memory = new PeakMemory();
         memory.Reset();
-        for (int from = 0; from < frames; from += Block)
+        for (int from = 0; from < count; from += Block)
         {
-            var to = Math.Min(frames, from + Block);
+            var to = Math.Min(count, from + Block);
             for (int i = from; i < to; i++)
             {
                 if (moving)
@@ -253,10 +256,14 @@ internal static class PlayerPathBench
                     ViewScript.Place(world, poses[i].Eye, poses[i].Yaw, poses[i].Pitch);
                     OpenDoorAhead();
                 }
-                app.Frame();
+                frames.Next();
                 game.Add(app.LastFrameMilliseconds);
                 drawing.Add(app.LastDrawMilliseconds);
-                if (counter is { SmoothedFrameDuration: > 0 }) shown.Add(counter.SmoothedFrameDuration * 1000);
+                if (counter is { SmoothedFrameDuration: > 0 })
+                {
+                    shown.Add(counter.SmoothedFrameDuration * 1000);
+                    truth.Add(counter.SmoothedFrameDuration * 1000 / frames.CounterShouldRead());
+                }
                 memory.Sample();
             }
             for (int i = from; i < to; i++)
@@ -271,15 +278,42 @@ internal static class PlayerPathBench
             }
         }
         var median = FrameFigures.Median(game);
-        var mean = game.Average();
         var f3 = shown.Count > 0 ? FrameFigures.Median(shown) : double.NaN;
+        // The counter's figure against what the frames' wall times say it should be, the worse way of the two.
+        var off = truth.Count > 0 ? truth.Max(r => Math.Max(r, 1 / r)) : double.NaN;
         return string.Create(CultureInfo.InvariantCulture,
-            $" {name} | {game.Count} | {median:0.0} | {FrameFigures.Quantile(game, 0.95):0.0} | {FrameFigures.Quantile(game, 0.99):0.0} | {game.Max() / median:0.00} | {FrameFigures.Median(drawing):0.0} | {FrameFigures.Median(plain):0.0} | {FrameFigures.Quantile(plain, 0.95):0.0} | {median / FrameFigures.Median(plain):0.00} | {f3:0.0} | {f3 / mean:0.00} | {memory.WorkingSet / 1048576.0:0} | {memory.Heap / 1048576.0:0} |");
+            $" {name} | {game.Count} | {median:0.0} | {FrameFigures.Quantile(game, 0.95):0.0} | {FrameFigures.Quantile(game, 0.99):0.0} | {game.Max() / median:0.00} | {FrameFigures.Median(drawing):0.0} | {FrameFigures.Median(plain):0.0} | {FrameFigures.Quantile(plain, 0.95):0.0} | {median / FrameFigures.Median(plain):0.00} | {f3:0.0} | {off:0.00} | {memory.WorkingSet / 1048576.0:0} | {memory.Heap / 1048576.0:0} |");
     }
 
     /// <summary>As the player does on the way through: the open-door button pressed whenever it shows.</summary>
     private static void OpenDoorAhead()
     {
         if (DoorHandler.Instance is { IsDestroyed: false, OpenUI.ActiveInHierarchy: true } doors) doors.OpenDoor();
+    }
+
+    /// <summary>The game's frames of one opening, each one's wall time kept as --frame-times would write it.</summary>
+    private sealed class GameFrames(AppLoop app)
+    {
+        private readonly List<double> _walls = new();
+
+        public AppLoop App => app;
+
+        public void Next()
+        {
+            app.Frame();
+            _walls.Add(app.LastFrameMilliseconds);
+        }
+
+        /// <summary>
+        /// What the F3 counter should show after the newest frame, from the times alone: the mean of the frames before
+        /// it, newest first, that make up its half second.
+        /// </summary>
+        public double CounterShouldRead()
+        {
+            double sum = 0;
+            int n = 0;
+            for (int i = _walls.Count - 2; i >= 0 && sum < PerformanceCounter.Window * 1000 - 0.01; i--, n++) sum += _walls[i];
+            return n == 0 ? double.NaN : sum / n;
+        }
     }
 }
