@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nestwright.Content.Setup;
 using Nestwright.Content.Ui;
 using Nestwright.Engine;
 using Nestwright.Game;
@@ -24,12 +25,16 @@ internal sealed class OneWallRoom
     /// <param name="beforeOpen">What to set in the preferences before the room opens.</param>
     /// <param name="window">Whether the room has a window ("RoomWindow") with three styles to choose from.</param>
     /// <param name="textures">The textures the interface offers, or the game's own.</param>
-    public OneWallRoom(string? dataFolder = null, string? design = null, Action<PreferenceStore>? beforeOpen = null, bool window = false, HouseTextureLists? textures = null)
+    /// <param name="gameScenes">Whether the game's own scenes (the selection view, the houses) can be opened from the room too.</param>
+    /// <param name="open">Whether the room opens at once; a test that stores files or preferences first opens it with <see cref="Open"/>.</param>
+    public OneWallRoom(string? dataFolder = null, string? design = null, Action<PreferenceStore>? beforeOpen = null, bool window = false, HouseTextureLists? textures = null,
+        bool gameScenes = false, bool open = true)
     {
         DataFolder = dataFolder ?? TestFolders.New();
         if (design != null) File.WriteAllText(DesignFile, design);
         World = new World(new WorldOptions { DataFolder = DataFolder });
         beforeOpen?.Invoke(World.Preferences);
+        if (gameScenes) ContentScenes.RegisterAll(World.Scenes);
         World.Scenes.Register(Scene, scene =>
         {
             var cam = scene.CreateObject("Main Camera");
@@ -54,7 +59,13 @@ internal sealed class OneWallRoom
             }
             Parts = HouseInterface.Build(scene, textures);
         });
-        World.LoadSceneNow(Scene);
+        if (open) Open();
+    }
+
+    /// <summary>Opens <paramref name="scene"/>, the room unless told otherwise, and steps one frame.</summary>
+    public void Open(string scene = Scene)
+    {
+        World.LoadSceneNow(scene);
         World.Step(Frame);
     }
 

@@ -18,44 +18,24 @@ public sealed class QuestionQueueTests
 
     private sealed class Room
     {
-        public World World { get; }
         public string Folder { get; } = TestFolders.New();
+
+        private readonly OneWallRoom _room;
 
         /// <summary>A room of one wall with the house interface, at its third visit unless <paramref name="visits"/> says otherwise.</summary>
         public Room(Action<string>? files = null, int visits = 2)
         {
-            World = new World(new WorldOptions { DataFolder = Folder });
-            World.Preferences.SetInt("Rating", visits);
             files?.Invoke(Folder);
-            ContentScenes.RegisterAll(World.Scenes);
-            World.Scenes.Register("Room", scene =>
-            {
-                scene.CreateObject("Main Camera").AddComponent<Camera>().SceneObject.Position = new Vector3(0, 1.6f, 0);
-                var wall = scene.CreateObject("Wall");
-                wall.Layer = SceneLayers.Walls;
-                wall.Position = new Vector3(0, 1.4f, 3);
-                var interior = wall.AddComponent<Interior>();
-                interior.CurrentStates = Interior.States.FixedObjects;
-                interior.InteriorID = Interior.InteriorProp.Wall;
-                interior.DisplayName = "Wall";
-                wall.AddComponent<BoxCollider>().Size = new Vector3(8, 2.8f, 0.2f);
-                var renderer = wall.AddComponent<MeshRenderer>();
-                renderer.Mesh = MeshFactory.Box(new Vector3(8, 2.8f, 0.2f));
-                renderer.Materials.Add(new Material("Wall_Rating") { Color = Color.White });
-                wall.AddComponent<Save>().id = "wall-rating";
-                HouseInterface.Build(scene);
-            });
+            _room = new OneWallRoom(Folder, beforeOpen: p => p.SetInt("Rating", visits), gameScenes: true, open: false);
         }
+
+        public World World => _room.World;
 
         public SharingDemo Sharing => World.FindInScene<SharingDemo>(includeInactive: true)!;
         public bool RatingShown => Sharing.Ratingus!.ActiveInHierarchy;
         public float Quiet => World.FindInScene<QuestionQueue>()!.QuietSeconds;
 
-        public void Open(string scene = "Room")
-        {
-            World.LoadSceneNow(scene);
-            World.Step(Frame);
-        }
+        public void Open(string scene = OneWallRoom.Scene) => _room.Open(scene);
 
         public void Run(float seconds)
         {
