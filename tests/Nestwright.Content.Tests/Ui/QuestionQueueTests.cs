@@ -1,6 +1,4 @@
-using System.Numerics;
 using Nestwright.Content.Houses;
-using Nestwright.Content.Setup;
 using Nestwright.Content.Ui;
 using Nestwright.Engine;
 using Nestwright.Game;
