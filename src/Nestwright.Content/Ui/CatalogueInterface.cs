@@ -32,7 +32,7 @@ public sealed class CatalogueInterfaceParts
 public static class CatalogueInterface
 {
     /// <summary>Item slots in the grid: enough for every piece, as a search may find pieces of all collections.</summary>
-    public const int SlotCount = CatalogueTemplates.Count;
+    public static readonly int SlotCount = CatalogueTemplates.Count;
 
     private static readonly string[] CollectionNames = { "House", "Wall", "Garden" };
 

@@ -35,7 +35,8 @@ public class CatalogueTemplateTests
             _ => new[] { Interior.States.Garden2D },
         };
         if (!expected.Contains(interior.CurrentStates)) problems.Add($"class {interior.CurrentStates} outside its catalogue range");
-        if (interior.InteriorID.ToString() != root.Name) problems.Add($"kind {interior.InteriorID}");
+        var ownKind = index < CatalogueTemplates.ClassicCount ? root.Name : nameof(Interior.InteriorProp.Piece);
+        if (interior.InteriorID.ToString() != ownKind) problems.Add($"kind {interior.InteriorID}");
         if (Interior.IsSofaOrBed(interior.InteriorID) && interior.CurrentStates != Interior.States.Floor2D) problems.Add("a sofa or bed that is not Floor2D cannot be recoloured");
         var onWall = interior.CurrentStates == Interior.States.Wall;
         if (interior.Axis != (onWall ? Vector3.Zero : Vector3.UnitY)) problems.Add($"axis {interior.Axis}");

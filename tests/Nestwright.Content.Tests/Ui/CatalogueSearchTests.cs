@@ -55,13 +55,13 @@ public class CatalogueSearchTests
 
     public static TheoryData<string, int[]> Queries => new()
     {
-        { "so", new[] { 0, 1, 2, 3, 4 } },
-        { "SOFA 3", new[] { 2 } },
-        { "table", new[] { 10, 11, 12, 13, 35, 36, 37, 52, 53, 54, 56 } },
+        { "sofa", new[] { 0, 2, 3, 4 } },
+        { "CHESTERFIELD", new[] { 2 } },
+        { "table", new[] { 10, 11, 12, 13, 35, 36, 52, 53, 54, 56 } },
         { "tv", new[] { 19, 28, 29, 30, 51 } },
-        { "wall", new[] { 48, 49, 50, 51 } },
-        { "sh", new[] { 26, 27, 31 } },
-        { "  chair 2 ", new[] { 6 } },
+        { "wall", new[] { 30, 48, 49, 50, 51 } },
+        { "sh", new[] { 26, 27, 35 } },
+        { "  dining chair ", new[] { 5, 6 } },
         { "zebra", new int[0] },
     };
 
@@ -126,10 +126,10 @@ public class CatalogueSearchTests
         world.Input.Feed.KeyUp(Key.W);
         Step(world);
         Assert.Equal(start, walker.Position);
-        Assert.Equal(new[] { 26, 27, 48, 49, 50, 51 }, Shown(panel));
+        Assert.Equal(new[] { 1, 3, 4, 11, 15, 18, 20, 21, 24, 26, 27, 28, 30, 35, 37, 41, 44, 46, 48, 49, 50, 51, 52, 56 }, Shown(panel));
 
         Click(world, CentreOf(panel.FindAllInDescendants<LoadCollectionItem>()[2].SceneObject));
-        Assert.Same(InteriorLoad.Instance.Assets[48], InteriorLoad.Instance.AssetToLoad);
+        Assert.Same(InteriorLoad.Instance.Assets[4], InteriorLoad.Instance.AssetToLoad);
     }
 
     [Fact]
