@@ -236,7 +236,7 @@ public static class CatalogueInterface
 
     private static CatalogueSearch BuildSearch(SceneObject panel, SceneObject viewport)
     {
-        var field = FormKit.TextField(panel, "SearchField", UiKit.At(0, 0, 24, 88, 420, 46), "Search pieces by name", 19);
+        var field = FormKit.TextField(panel, "SearchField", UiKit.At(0, 0, 24, 88, 420, 46), "Search: sofa, lamp, rug…", 19);
         field.CharacterLimit = 40;
         var clear = UiKit.IconButton(field.SceneObject, "ClearSearch", Icons.Cancel, null, UiKit.At(1, 0.5f, -4, 0, 38, 38), UiKit.Danger);
         clear.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
@@ -247,7 +247,7 @@ public static class CatalogueInterface
         search.Field = field;
         search.ClearButton = clear.SceneObject;
         search.NoMatches = none.SceneObject;
-        search.Names = Enumerable.Range(0, CatalogueTemplates.Count).Select(PieceNames.Of).ToArray();
+        search.Entries = CatalogueTemplates.Items.Select(i => new SearchEntry(i.DisplayName, i.Category, i.Tags)).ToArray();
         clear.OnClick.Add(search, nameof(CatalogueSearch.Clear));
         clear.SceneObject.SetActive(false);
         return search;

@@ -144,15 +144,16 @@ public class CatalogueTemplateTests
     public void The_catalogue_runs_house_wall_garden_with_one_distinct_save_id_per_piece()
     {
         var items = CatalogueTemplates.Items;
-        Assert.Equal(57, items.Count);
-        Assert.Equal(Enumerable.Range(0, 57), items.Select(i => i.Index));
+        Assert.Equal(Enumerable.Range(0, items.Count), items.Select(i => i.Index));
         // Pieces added later are appended, whatever their collection: a stored design keeps its indices.
-        Assert.Equal(Enumerable.Range(0, 40).Concat(new[] { 55, 56 }), items.Where(i => i.Collection == CatalogueCollection.House).Select(i => i.Index));
-        Assert.Equal(Enumerable.Range(40, 12), items.Where(i => i.Collection == CatalogueCollection.Wall).Select(i => i.Index));
-        Assert.Equal(Enumerable.Range(52, 3), items.Where(i => i.Collection == CatalogueCollection.Garden).Select(i => i.Index));
+        var first = items.Take(CatalogueTemplates.ClassicCount).ToArray();
+        Assert.Equal(Enumerable.Range(0, 40).Concat(new[] { 55, 56 }), first.Where(i => i.Collection == CatalogueCollection.House).Select(i => i.Index));
+        Assert.Equal(Enumerable.Range(40, 12), first.Where(i => i.Collection == CatalogueCollection.Wall).Select(i => i.Index));
+        Assert.Equal(Enumerable.Range(52, 3), first.Where(i => i.Collection == CatalogueCollection.Garden).Select(i => i.Index));
         // The browser's slots show each collection's pieces as the items list them.
         foreach (var c in Enum.GetValues<CatalogueCollection>()) Assert.Equal(items.Where(i => i.Collection == c).Select(i => i.Index), CatalogueTemplates.Collections[(int)c]);
-        Assert.Equal(57, items.Select(i => i.Kind).Distinct().Count());
+        Assert.Equal(CatalogueTemplates.ClassicCount, first.Select(i => i.Kind).Distinct().Count());
+        Assert.All(items.Skip(CatalogueTemplates.ClassicCount), i => Assert.Equal(Interior.InteriorProp.Piece, i.Kind));
 
         var ids = CatalogueTemplates.All.Select(t => t.FindInDescendants<Save>()!.id).ToList();
         Assert.Equal(ids.Count, ids.Distinct().Count());
