@@ -18,6 +18,7 @@ public sealed class PieceQuery
     private const int ByTag = 6;
     private const int BySynonym = 4;
     private const int ByTypo = 2;
+    private const int ByTypoOfSynonym = 1;
     private const int WholeName = 100;
     private const int NameStart = 1;
 
@@ -107,12 +108,12 @@ public sealed class PieceQuery
         if (word.Length < 5) return 0;
         foreach (var w in p.Name.Concat(p.Tags))
         {
-            if (OneLetterOff(word, w)) return ByTypo;
+            if (w.Length >= 4 && OneLetterOff(word, w)) return ByTypo;
         }
         // A misspelt word whose right spelling is a synonym of the piece's ("televsion" for a TV).
         foreach (var (key, group) in Synonyms)
         {
-            if (key.Length >= 5 && OneLetterOff(word, key) && Carries(p, group)) return ByTypo;
+            if (key.Length >= 5 && OneLetterOff(word, key) && Carries(p, group)) return ByTypoOfSynonym;
         }
         return 0;
     }

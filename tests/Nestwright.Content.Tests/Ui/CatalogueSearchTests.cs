@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nestwright.Content.Catalogue;
 using Nestwright.Content.Houses;
 using Nestwright.Content.Tests.Houses;
 using Nestwright.Engine;
@@ -53,29 +54,26 @@ public class CatalogueSearchTests
     private static string[] Captions(SceneObject panel) =>
         panel.FindAllInDescendants<LoadCollectionItem>().Select(i => i.SceneObject.Find("Name")!.GetComponent<Text>()!.Value).ToArray();
 
-    public static TheoryData<string, int[]> Queries => new()
-    {
-        { "sofa", new[] { 0, 2, 3, 4 } },
-        { "CHESTERFIELD", new[] { 2 } },
-        { "table", new[] { 10, 11, 12, 13, 35, 36, 52, 53, 54, 56 } },
-        { "tv", new[] { 19, 28, 29, 30, 51 } },
-        { "wall", new[] { 30, 48, 49, 50, 51 } },
-        { "sh", new[] { 26, 27, 35 } },
-        { "  dining chair ", new[] { 5, 6 } },
-        { "zebra", new int[0] },
-    };
+    // The ranking itself is held by CatalogueSearchTableTests; here, that the panel shows it as it is.
+    private static int[] Ranked(string typed) =>
+        new PieceQuery(CatalogueTemplates.Items.Select(i => new SearchEntry(i.DisplayName, i.Category, i.Tags)).ToArray()).Find(typed).ToArray();
 
     [Theory]
-    [MemberData(nameof(Queries))]
-    public void Typing_shows_the_pieces_of_every_collection_whose_name_holds_it_in_catalogue_order(string query, int[] expected)
+    [InlineData("sofa")]
+    [InlineData("CHESTERFIELD")]
+    [InlineData("tv")]
+    [InlineData("  dining chair ")]
+    [InlineData("zebra")]
+    public void Typing_shows_the_pieces_of_every_collection_that_match_best_first(string query)
     {
         var (house, panel, _) = OpenCatalogue();
         Type(house.World, query);
 
+        var expected = Ranked(query.Trim());
         Assert.Equal(expected, Shown(panel));
         var none = house.Scene.AllObjects().First(o => o.Name == "NoMatches");
         Assert.Equal(expected.Length == 0, none.ActiveInHierarchy);
-        if (expected.Length > 0) Assert.All(Captions(panel), c => Assert.Contains(query.Trim(), c, StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(expected.Select(PieceNames.Of), Captions(panel));
     }
 
     [Fact]
@@ -87,11 +85,12 @@ public class CatalogueSearchTests
         Assert.False(clear.ActiveInHierarchy);
 
         Type(world, "lig");
-        Assert.Equal(new[] { 48, 49, 50 }, Shown(panel));
+        Assert.Equal(Ranked("lig"), Shown(panel));
+        Assert.Contains(48, Shown(panel));
         Assert.True(clear.ActiveInHierarchy);
         Click(world, CentreOf(clear));
         Assert.Equal("", field.Text);
-        Assert.Equal(Enumerable.Range(0, 40).Concat(new[] { 55, 56 }), Shown(panel));
+        Assert.Equal(CatalogueTemplates.Collections[0], Shown(panel));
         Assert.False(clear.ActiveInHierarchy);
 
         // Backspace takes letters away one at a time and widens the search again.
@@ -102,11 +101,12 @@ public class CatalogueSearchTests
         Step(world);
         world.Input.Feed.KeyUp(Key.Backspace);
         Step(world);
-        Assert.Equal(new[] { 14, 15, 16, 17, 18 }, Shown(panel));
+        Assert.Equal(Ranked("bed"), Shown(panel));
+        Assert.Equal(new[] { 14, 15, 16, 17, 18 }, Shown(panel).Take(5).Order());
 
         Click(world, CentreOf(panel.FindInDescendants<SelectionHandler>()!.Collections[2]));
         Assert.Equal("", field.Text);
-        Assert.Equal(new[] { 52, 53, 54 }, Shown(panel));
+        Assert.Equal(CatalogueTemplates.Collections[2], Shown(panel));
     }
 
     [Fact]
@@ -126,10 +126,11 @@ public class CatalogueSearchTests
         world.Input.Feed.KeyUp(Key.W);
         Step(world);
         Assert.Equal(start, walker.Position);
-        Assert.Equal(new[] { 1, 3, 4, 11, 15, 18, 20, 21, 24, 26, 27, 28, 30, 35, 37, 41, 44, 46, 48, 49, 50, 51, 52, 56 }, Shown(panel));
+        var found = Ranked("w");
+        Assert.Equal(found, Shown(panel));
 
         Click(world, CentreOf(panel.FindAllInDescendants<LoadCollectionItem>()[2].SceneObject));
-        Assert.Same(InteriorLoad.Instance.Assets[4], InteriorLoad.Instance.AssetToLoad);
+        Assert.Same(InteriorLoad.Instance.Assets[found[2]], InteriorLoad.Instance.AssetToLoad);
     }
 
     [Fact]
@@ -144,7 +145,7 @@ public class CatalogueSearchTests
         Step(world, 2);
         Assert.True(tip.ActiveInHierarchy);
         var index = slot.GetComponent<LoadCollectionItem>()!.IndexToLoad;
-        Assert.Equal(Nestwright.Content.Catalogue.PieceNames.Of(index), tip.Find("Name")!.GetComponent<Text>()!.Value);
+        Assert.Equal(PieceNames.Of(index), tip.Find("Name")!.GetComponent<Text>()!.Value);
         var tipRect = tip.GetComponent<UiRect>()!.ScreenRect;
         var slotRect = slot.GetComponent<UiRect>()!.ScreenRect;
         Assert.InRange(tipRect.Center.X, slotRect.X, slotRect.Right);
