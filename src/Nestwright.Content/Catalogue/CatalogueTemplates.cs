@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nestwright.Content.Catalogue.Furniture;
 using Nestwright.Engine;
 using Nestwright.Game;
@@ -37,6 +38,25 @@ public static class CatalogueTemplates
 
     /// <summary>The catalogue's templates, built once and shared.</summary>
     public static IReadOnlyList<SceneObject> All => Shared.Value;
+
+    private static readonly Lazy<Vector3[]> Sizes = new(() => All.Select(ModelSize).ToArray());
+
+    /// <summary>The size of a piece's model in metres, as it stands in the catalogue: width (x), height (y) and depth (z).</summary>
+    public static Vector3 SizeOf(int index) => Sizes.Value[index];
+
+    // The bounds of everything the body draws; the collider may claim less (a parasol's canopy) or keep off a wall.
+    private static Vector3 ModelSize(SceneObject template)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in template.Find("Body")!.FindAllInDescendants<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Mesh == null) continue;
+            min = Vector3.Min(min, r.Mesh.Bounds.Min);
+            max = Vector3.Max(max, r.Mesh.Bounds.Max);
+        }
+        return min.X > max.X ? Vector3.Zero : max - min;
+    }
 
     /// <summary>A freshly built template of catalogue item <paramref name="index"/>.</summary>
     public static SceneObject Build(int index)

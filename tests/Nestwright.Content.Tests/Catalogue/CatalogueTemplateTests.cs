@@ -22,6 +22,23 @@ public class CatalogueTemplateTests
         var item = CatalogueTemplates.Items[index];
         if (root.Name != item.Name) problems.Add($"root is named '{root.Name}'");
 
+        // What a player reads and searches by.
+        if (string.IsNullOrWhiteSpace(item.DisplayName) || item.DisplayName == item.Name || !char.IsUpper(item.DisplayName[0])) problems.Add($"no name a player reads ('{item.DisplayName}')");
+        if (CatalogueTemplates.Items.Count(i => i.DisplayName == item.DisplayName) > 1) problems.Add($"the name '{item.DisplayName}' is another piece's too");
+        if (!PieceCategories.Order.Contains(item.Category)) problems.Add($"category '{item.Category}' is none of the chips'");
+        if (item.Tags.Count < 3) problems.Add($"only {item.Tags.Count} tags");
+        if (item.Tags.Any(t => t != t.ToLowerInvariant())) problems.Add("tags in capitals: the search matches in lower case");
+        var size = CatalogueTemplates.SizeOf(index);
+        if (size.X < 0.01f || size.Y < 0.01f || size.Z < 0.01f || size.X > 6 || size.Y > 4 || size.Z > 6) problems.Add($"size {size} m");
+        if (!PieceNames.SizeOf(index).EndsWith(" cm", StringComparison.Ordinal)) problems.Add("no size in centimetres");
+        var rules = item.Placement switch
+        {
+            Interior.States.Wall => new[] { PlacementRule.OnWall },
+            Interior.States.Garden2D => new[] { PlacementRule.Standing, PlacementRule.Planted },
+            _ => new[] { PlacementRule.Standing, PlacementRule.Rug, PlacementRule.OnTops, PlacementRule.Planted, PlacementRule.Flush },
+        };
+        if (!rules.Contains(item.Rule)) problems.Add($"rule {item.Rule} for a {item.Placement} piece");
+
         var interior = root.GetComponent<Interior>();
         if (interior == null)
         {
@@ -57,6 +74,18 @@ public class CatalogueTemplateTests
             return problems;
         }
         if (body.Layer != SceneLayers.Furniture) problems.Add($"body on layer {body.Layer}");
+        // The collider claims no room the model does not fill (a parasol's claims less, a wall piece's keeps off the wall).
+        var model = body.FindAllInDescendants<MeshRenderer>(includeInactive: true).Where(r => r.Mesh != null).Select(r => r.Mesh!.Bounds).ToList();
+        if (model.Count > 0)
+        {
+            var modelMin = model.Select(b => b.Min).Aggregate(Vector3.Min) + body.Position;
+            var modelMax = model.Select(b => b.Max).Aggregate(Vector3.Max) + body.Position;
+            var box = bodyBox.Bounds;
+            if (Vector3.Min(box.Min - modelMin, modelMax - box.Max) is var inside && (inside.X < -1e-3f || inside.Y < -1e-3f || inside.Z < -1e-3f))
+            {
+                problems.Add($"collider {box.Min}..{box.Max} reaches outside the model {modelMin}..{modelMax}");
+            }
+        }
         var check = body.GetComponent<MainInterior>()!;
         if (!check.LayerMarks.Contains(SceneLayers.Furniture) || !check.LayerMarks.Contains(SceneLayers.Walls)) problems.Add($"LayerMarks {check.LayerMarks} miss furniture or walls");
         if (bodyBox.Size.X <= 0.05f || bodyBox.Size.Y <= 0.02f || bodyBox.Size.Z <= 0.02f) problems.Add($"body collider of size {bodyBox.Size}");
