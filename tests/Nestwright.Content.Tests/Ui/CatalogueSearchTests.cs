@@ -134,7 +134,7 @@ public class CatalogueSearchTests
     }
 
     [Fact]
-    public void Hovering_a_slot_shows_its_full_name_above_it()
+    public void Hovering_a_slot_shows_its_full_name_and_size_above_it()
     {
         var (house, panel, _) = OpenCatalogue();
         var world = house.World;
@@ -146,6 +146,8 @@ public class CatalogueSearchTests
         Assert.True(tip.ActiveInHierarchy);
         var index = slot.GetComponent<LoadCollectionItem>()!.IndexToLoad;
         Assert.Equal(PieceNames.Of(index), tip.Find("Name")!.GetComponent<Text>()!.Value);
+        var size = CatalogueTemplates.SizeOf(index);
+        Assert.Equal($"{MathF.Round(size.X * 100)} × {MathF.Round(size.Z * 100)} × {MathF.Round(size.Y * 100)} cm", tip.Find("Size")!.GetComponent<Text>()!.Value);
         var tipRect = tip.GetComponent<UiRect>()!.ScreenRect;
         var slotRect = slot.GetComponent<UiRect>()!.ScreenRect;
         Assert.InRange(tipRect.Center.X, slotRect.X, slotRect.Right);
@@ -154,5 +156,78 @@ public class CatalogueSearchTests
         world.Input.Feed.Pointer = new Vector2(2, 2);
         Step(world, 2);
         Assert.False(tip.ActiveInHierarchy);
+    }
+
+    private static string[] ChipNames(SceneObject panel) =>
+        panel.FindAllInDescendants<Button>().Where(b => b.SceneObject.Name.StartsWith("Chip ", StringComparison.Ordinal) && b.SceneObject.ActiveInHierarchy)
+            .Select(b => b.SceneObject.Name["Chip ".Length..]).ToArray();
+
+    [Fact]
+    public void Category_chips_narrow_each_collection_and_keep_their_choice_while_another_is_browsed()
+    {
+        var (house, panel, _) = OpenCatalogue();
+        var world = house.World;
+        var items = CatalogueTemplates.Items;
+        // Only the categories a collection has pieces of, "All" first, in the chips' order.
+        var houseCategories = PieceCategories.Order.Where(c => CatalogueTemplates.Collections[0].Any(i => items[i].Category == c));
+        Assert.Equal(new[] { "All" }.Concat(houseCategories), ChipNames(panel));
+
+        Click(world, CentreOf(panel.FindAllInDescendants<Button>().First(b => b.SceneObject.Name == "Chip Lighting").SceneObject));
+        var lighting = CatalogueTemplates.Collections[0].Where(i => items[i].Category == PieceCategories.Lighting).ToArray();
+        Assert.Equal(lighting, Shown(panel));
+        Assert.Contains(55, lighting);
+
+        // The style button steps through the styles of what the chips show, then back to any.
+        var style = panel.FindAllInDescendants<Button>().First(b => b.SceneObject.Name == "StyleFilter");
+        var styles = lighting.Select(i => items[i].Style).Distinct().ToList();
+        Click(world, CentreOf(style.SceneObject));
+        var first = style.SceneObject.Find("Label")!.GetComponent<Text>()!.Value["Style: ".Length..];
+        Assert.Contains(first, styles);
+        Assert.Equal(lighting.Where(i => items[i].Style == first), Shown(panel));
+        for (int i = 0; i < styles.Count; i++) Click(world, CentreOf(style.SceneObject));
+        Assert.Equal("Style: any", style.SceneObject.Find("Label")!.GetComponent<Text>()!.Value);
+        Assert.Equal(lighting, Shown(panel));
+
+        // The wall collection has its own chips, and the house keeps Lighting for when it comes back.
+        Click(world, CentreOf(panel.FindInDescendants<SelectionHandler>()!.Collections[1]));
+        Assert.Equal("All", ChipNames(panel)[0]);
+        Assert.Equal(CatalogueTemplates.Collections[1], Shown(panel));
+        Click(world, CentreOf(panel.FindInDescendants<SelectionHandler>()!.Collections[0]));
+        Assert.Equal(lighting, Shown(panel));
+
+        // A search looks through everything: the chips step aside while it runs.
+        Click(world, CentreOf(panel.FindInDescendants<InputField>()!.SceneObject));
+        Type(world, "sofa");
+        Assert.Empty(ChipNames(panel));
+        Assert.Equal(Ranked("sofa"), Shown(panel));
+    }
+
+    [Fact]
+    public void Tab_steps_through_the_chips_and_PageDown_through_the_styles_of_the_open_catalogue()
+    {
+        var (house, panel, field) = OpenCatalogue();
+        var world = house.World;
+        var items = CatalogueTemplates.Items;
+        // Away from the search field, whose typing the keys would otherwise be.
+        Click(world, CentreOf(panel.Find("Title")!));
+        Assert.False(field.IsFocused);
+        var chips = ChipNames(panel);
+
+        world.Input.Feed.TapKey(Key.Tab);
+        Step(world);
+        Assert.Equal(CatalogueTemplates.Collections[0].Where(i => items[i].Category == chips[1]), Shown(panel));
+        world.Input.Feed.TapKey(Key.Tab, Modifiers.Shift);
+        world.Input.Feed.TapKey(Key.Tab, Modifiers.Shift);
+        Step(world);
+        Assert.Equal(CatalogueTemplates.Collections[0].Where(i => items[i].Category == chips[^1]), Shown(panel));
+
+        world.Input.Feed.TapKey(Key.PageDown);
+        Step(world);
+        var style = panel.FindAllInDescendants<Button>().First(b => b.SceneObject.Name == "StyleFilter").SceneObject.Find("Label")!.GetComponent<Text>()!.Value;
+        Assert.NotEqual("Style: any", style);
+        world.Input.Feed.TapKey(Key.PageUp);
+        Step(world);
+        Assert.Equal(CatalogueTemplates.Collections[0].Where(i => items[i].Category == chips[^1]), Shown(panel));
+        Assert.True(panel.ActiveInHierarchy);
     }
 }
