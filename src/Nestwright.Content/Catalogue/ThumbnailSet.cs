@@ -59,14 +59,62 @@ public sealed class ThumbnailSet
             var painted = new byte[]?[work.Length];
             _painted = painted;
             _delivered = new bool[work.Length];
-            var options = new ParallelOptions { MaxDegreeOfParallelism = _workers };
-            _painting = Task.Run(() => Parallel.For(0, work.Length, options, i =>
+            // First pages first: every collection's first page, then every second page, and so on, so that the
+            // catalogue opened early shows its first page at once whatever is still being painted behind it.
+            var order = PaintingOrder();
+            var next = -1;
+            _painting = Task.WhenAll(Enumerable.Range(0, Math.Min(_workers, work.Length)).Select(_ => Task.Run(() =>
             {
-                var (name, parts, look) = work[i];
-                var texture = PaintedImages.Paint(name, Size, Size, look.Recipe, () => ThumbnailPainter.Render(parts, look.Top, look.Bottom, look.Frontal, Size));
-                Volatile.Write(ref painted[i], texture.Pixels);
-            }));
+                for (int k = Interlocked.Increment(ref next); k < order.Length; k = Interlocked.Increment(ref next))
+                {
+                    var i = order[k];
+                    var (name, parts, look) = work[i];
+                    var texture = PaintedImages.Paint(name, Size, Size, look.Recipe, () => ThumbnailPainter.Render(parts, look.Top, look.Bottom, look.Frontal, Size));
+                    Volatile.Write(ref painted[i], texture.Pixels);
+                    lock (_gate) Monitor.PulseAll(_gate);
+                }
+            })));
         }
+    }
+
+    /// <summary>How many slots the catalogue shows before it is scrolled: three rows of six.</summary>
+    public const int PageSize = 18;
+
+    /// <summary>The catalogue indices of a collection's first page, in its order.</summary>
+    public static IReadOnlyList<int> FirstPage(CatalogueCollection collection) => CatalogueTemplates.Collections[(int)collection].Take(PageSize).ToArray();
+
+    private static int[] PaintingOrder()
+    {
+        var collections = CatalogueTemplates.Collections;
+        return collections.SelectMany((indices, c) => indices.Select((index, at) => (Index: index, Page: at / PageSize, Collection: c, At: at)))
+            .OrderBy(x => x.Page).ThenBy(x => x.Collection).ThenBy(x => x.At)
+            .Select(x => x.Index).ToArray();
+    }
+
+    /// <summary>
+    /// Waits up to <paramref name="wait"/> for the pictures of <paramref name="indices"/> (a page about to show), then
+    /// delivers everything painted so far; true when those pictures are in. Painting starts here if it had not.
+    /// </summary>
+    public bool DeliverFirst(IReadOnlyList<int> indices, TimeSpan wait)
+    {
+        if (Complete) return true;
+        StartPainting();
+        var until = wait == Timeout.InfiniteTimeSpan ? DateTime.MaxValue : DateTime.UtcNow + wait;
+        Task painting;
+        lock (_gate)
+        {
+            painting = _painting!;
+            while (!indices.All(i => Volatile.Read(ref _painted![i]) != null) && !painting.IsCompleted)
+            {
+                var left = until == DateTime.MaxValue ? Timeout.InfiniteTimeSpan : until - DateTime.UtcNow;
+                if (left != Timeout.InfiniteTimeSpan && left <= TimeSpan.Zero) break;
+                // Woken by each finished picture; the timeout only bounds a wait that nothing would end.
+                Monitor.Wait(_gate, left == Timeout.InfiniteTimeSpan ? TimeSpan.FromMilliseconds(50) : TimeSpan.FromMilliseconds(Math.Min(50, left.TotalMilliseconds)));
+            }
+        }
+        if (painting.IsFaulted) throw new InvalidOperationException("Painting the catalogue's thumbnails failed.", painting.Exception?.InnerException);
+        Deliver(TimeSpan.Zero);
+        lock (_gate) return indices.All(i => _delivered![i]);
     }
 
     /// <summary>

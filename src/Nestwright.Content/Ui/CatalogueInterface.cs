@@ -208,6 +208,9 @@ public static class CatalogueInterface
         browser.Items = CatalogueTemplates.Collections;
         browser.Search = BuildSearch(panel, viewport);
         browser.Chips = BuildChips(panel, browser);
+        // Opening waits only for the first page of the collection it shows: the browser numbers its slots after.
+        thumbnails.DeliverFirstPage = wait => Thumbnails.DeliverFirst(
+            Enumerable.Range(0, ThumbnailSet.PageSize).Select(j => browser.ItemOf(Math.Clamp(browser.Index, 0, 2), j)).Where(i => i >= 0 && i < CatalogueTemplates.Count).ToArray(), wait);
         BuildSlotTooltip(panel, slots);
         for (int i = 0; i < tabs.Length; i++) tabs[i].OnClick.Add(browser, nameof(SelectionHandler.SetIndex), i);
         return (panel, browser, tabs, slots, close);
