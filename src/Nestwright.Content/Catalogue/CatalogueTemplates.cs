@@ -32,12 +32,28 @@ public static class CatalogueTemplates
         i, r.TemplateName, r.Placement, r.Kind, r.Collection, r.Name, r.Category,
         r.Tags.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), r.Style, r.Colour, r.Rule)).ToArray());
 
-    private static readonly Lazy<IReadOnlyList<SceneObject>> Shared = new(() => Enumerable.Range(0, Count).Select(Build).ToArray());
+    // Each template is built once, by whoever asks for it first: the start builds the first catalogue's, the
+    // thumbnails' painters the later ones after the first frame, and a house opening any still missing.
+    private static readonly Lazy<SceneObject>[] Built = Enumerable.Range(0, Recipes.Length).Select(i => new Lazy<SceneObject>(() => Build(i))).ToArray();
+
+    private static readonly Lazy<IReadOnlyList<SceneObject>> Shared = new(() => Built.Select(b => b.Value).ToArray());
 
     public static IReadOnlyList<CatalogueItem> Items => ItemList.Value;
 
     /// <summary>The catalogue's templates, built once and shared.</summary>
     public static IReadOnlyList<SceneObject> All => Shared.Value;
+
+    /// <summary>The shared template of catalogue item <paramref name="index"/>, built now if nobody has yet.</summary>
+    public static SceneObject Template(int index) => Built[index].Value;
+
+    /// <summary>
+    /// Builds the first catalogue's templates, which the designs saved so far hold; the start does it while the window
+    /// opens. The later pieces' wait for the first frame, so that more pieces do not slow the start.
+    /// </summary>
+    public static void PrepareFirst()
+    {
+        for (int i = 0; i < ClassicCount; i++) _ = Built[i].Value;
+    }
 
     private static readonly Lazy<Vector3[]> Sizes = new(() => All.Select(ModelSize).ToArray());
 

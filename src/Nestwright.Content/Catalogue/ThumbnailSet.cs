@@ -46,30 +46,31 @@ public sealed class ThumbnailSet
     public bool Complete => Volatile.Read(ref _undelivered) == 0;
 
     /// <summary>
-    /// Starts painting the thumbnails in the background; later calls do nothing. Called on the game's thread: it
-    /// reads the templates, which belong to it, and hands the painters only what they need.
+    /// Starts painting the thumbnails in the background; later calls do nothing. The painters take the pieces in
+    /// their order (<see cref="PaintingOrder"/>), each building its template first if nobody has yet: after the first
+    /// frame that is where the later pieces' templates are made.
     /// </summary>
     public void StartPainting()
     {
         lock (_gate)
         {
             if (_painting != null) return;
-            var templates = CatalogueTemplates.All;
-            var work = templates.Select((t, i) => (Name: NameOf(i), Parts: ThumbnailPainter.Capture(t), Look: LookOf(CatalogueTemplates.CollectionOf(i)))).ToArray();
-            var painted = new byte[]?[work.Length];
+            var count = CatalogueTemplates.Count;
+            var painted = new byte[]?[count];
             _painted = painted;
-            _delivered = new bool[work.Length];
+            _delivered = new bool[count];
             // First pages first: every collection's first page, then every second page, and so on, so that the
             // catalogue opened early shows its first page at once whatever is still being painted behind it.
             var order = PaintingOrder();
             var next = -1;
-            _painting = Task.WhenAll(Enumerable.Range(0, Math.Min(_workers, work.Length)).Select(_ => Task.Run(() =>
+            _painting = Task.WhenAll(Enumerable.Range(0, Math.Min(_workers, count)).Select(_ => Task.Run(() =>
             {
                 for (int k = Interlocked.Increment(ref next); k < order.Length; k = Interlocked.Increment(ref next))
                 {
                     var i = order[k];
-                    var (name, parts, look) = work[i];
-                    var texture = PaintedImages.Paint(name, Size, Size, look.Recipe, () => ThumbnailPainter.Render(parts, look.Top, look.Bottom, look.Frontal, Size));
+                    var parts = ThumbnailPainter.Capture(CatalogueTemplates.Template(i));
+                    var look = LookOf(CatalogueTemplates.CollectionOf(i));
+                    var texture = PaintedImages.Paint(NameOf(i), Size, Size, look.Recipe, () => ThumbnailPainter.Render(parts, look.Top, look.Bottom, look.Frontal, Size));
                     Volatile.Write(ref painted[i], texture.Pixels);
                     lock (_gate) Monitor.PulseAll(_gate);
                 }
