@@ -28,14 +28,10 @@ public class PieceSetDrawListBenchmarks
     private readonly DrawList _list = new();
     private int _next;
 
-    /// <summary>The house collection's pieces of the first catalogue, or those after it.</summary>
-    public static int[] Set(string which) => CatalogueTemplates.Collections[(int)CatalogueCollection.House]
-        .Where(i => which == "first" ? i < CatalogueTemplates.ClassicCount : i >= CatalogueTemplates.ClassicCount).ToArray();
-
     [GlobalSetup]
     public void Setup()
     {
-        _world = DrawBench.Open(House, 1000, new Vector2(1280, 720), out _, Set(Pieces));
+        _world = DrawBench.Open(House, 1000, new Vector2(1280, 720), out _, Nestwright.Content.Designs.DesignGenerator.HousePiecesOf(Pieces));
         _path = DrawBench.Path(_world);
         for (int i = 0; i < 40; i++) Gather();
     }

@@ -28,6 +28,17 @@ public static class DesignGenerator
 {
     public static readonly IReadOnlyList<int> BenchmarkSizes = new[] { 0, 100, 1000, 10000 };
 
+    /// <summary>
+    /// The house collection's pieces of the first catalogue ("first") or of those after it ("later"), for a design
+    /// of one or the other; null for any other name (the usual mix).
+    /// </summary>
+    public static int[]? HousePiecesOf(string? set) => set switch
+    {
+        "first" => CatalogueTemplates.Collections[(int)CatalogueCollection.House].Where(i => i < CatalogueTemplates.ClassicCount).ToArray(),
+        "later" => CatalogueTemplates.Collections[(int)CatalogueCollection.House].Where(i => i >= CatalogueTemplates.ClassicCount).ToArray(),
+        _ => null,
+    };
+
     private const int TriesPerPiece = 40;
     private const int GardenTries = 200;
     // A collection whose surfaces turned this many pieces away in a row counts as full.

@@ -9,15 +9,19 @@ namespace Nestwright.Content.Catalogue.Furniture;
 /// </summary>
 internal static class Shapes
 {
-    /// <summary>A box with rounded edges (cushions, padded arms, bevelled tops) by its centre and size.</summary>
-    public static PieceModel RoundedBox(this PieceModel m, Material material, Vector3 center, Vector3 size, float radius, Quaternion? rotation = null, int bands = 3)
+    /// <summary>
+    /// A box with rounded edges (cushions, padded arms, bevelled tops) by its centre and size. Unless told, an edge
+    /// rounds in two bands, and a bevel under 1.5 cm in one: a room of a thousand pieces stays cheap to draw.
+    /// </summary>
+    public static PieceModel RoundedBox(this PieceModel m, Material material, Vector3 center, Vector3 size, float radius, Quaternion? rotation = null, int bands = 0)
     {
+        if (bands <= 0) bands = radius < 0.015f ? 1 : 2;
         m.Builder(material).AddRoundedBox(size, radius, bands, MeshFactory.Place(center, rotation));
         return m;
     }
 
     /// <summary>A rounded box by its lowest corner and its size.</summary>
-    public static PieceModel RoundedBoxFrom(this PieceModel m, Material material, Vector3 min, Vector3 size, float radius, int bands = 3) =>
+    public static PieceModel RoundedBoxFrom(this PieceModel m, Material material, Vector3 min, Vector3 size, float radius, int bands = 0) =>
         m.RoundedBox(material, min + size / 2, size, radius, null, bands);
 
     /// <summary>
@@ -26,12 +30,15 @@ internal static class Shapes
     /// </summary>
     public static PieceModel Lathe(this PieceModel m, Material material, Vector3 foot, (float Radius, float Height)[] profile, int segments = 14)
     {
+        var b = m.Builder(material);
+        var last = profile.Length - 2;
         for (int i = 0; i + 1 < profile.Length; i++)
         {
             var (r0, h0) = profile[i];
             var (r1, h1) = profile[i + 1];
             if (h1 - h0 < 1e-4f) continue;
-            m.Frustum(material, foot + new Vector3(0, (h0 + h1) / 2, 0), r0, r1, h1 - h0, segments: segments);
+            // Only the ends are capped: a cap between two steps would be hidden inside the shape.
+            b.AddFrustum(r0, r1, h1 - h0, segments, caps: i == 0 || i == last, MeshFactory.Place(foot + new Vector3(0, (h0 + h1) / 2, 0)));
         }
         return m;
     }
@@ -41,7 +48,7 @@ internal static class Shapes
     {
         (radius * 0.55f, 0f), (radius * 0.7f, height * 0.05f), (radius * 0.5f, height * 0.1f), (radius * 0.62f, height * 0.55f),
         (radius * 0.95f, height * 0.62f), (radius * 0.6f, height * 0.69f), (radius * 0.8f, height * 0.78f), (radius, height * 0.8f), (radius, height),
-    });
+    }, segments: 12);
 
     /// <summary>A bar handle on two posts, on a front facing +z at <paramref name="at"/>; upright when <paramref name="upright"/>.</summary>
     public static PieceModel BarHandle(this PieceModel m, Material material, Vector3 at, float length, bool upright = false)
