@@ -266,8 +266,8 @@ internal static class Dining
             for (int i = 0; i < 5; i++)
             {
                 var x = -0.48f + i * 0.24f;
-                m.Disc(china, new Vector3(x, y + 0.13f, -0.12f), 0.11f, 0.012f, segments: 24);
-                m.Disc(rims, new Vector3(x, y + 0.13f, -0.1135f), 0.075f, 0.002f, segments: 24);
+                m.Disc(china, new Vector3(x, y + 0.13f, -0.12f), 0.11f, 0.012f, segments: 18);
+                m.Disc(rims, new Vector3(x, y + 0.13f, -0.1135f), 0.075f, 0.002f, segments: 18);
             }
         }
         m.RoundedBoxFrom(paint, new Vector3(-0.66f, 1.9f, -0.24f), new Vector3(1.32f, 0.06f, 0.28f), 0.01f);

@@ -101,9 +101,9 @@ internal static class LivingRoom
         foreach (var s in new[] { -1f, 1f })
         {
             m.RoundedBoxFrom(leather, new Vector3(s > 0 ? 0.29f : -0.45f, 0.38f, -0.42f), new Vector3(0.16f, 0.24f, 0.86f), 0.07f);
-            for (int i = 0; i < 9; i++) m.Sphere(studs, new Vector3(s * 0.455f, 0.3f, -0.36f + i * 0.09f), 0.008f, segments: 6, rings: 4);
+            for (int i = 0; i < 9; i++) m.Sphere(studs, new Vector3(s * 0.455f, 0.3f, -0.36f + i * 0.09f), 0.008f, segments: 5, rings: 3);
         }
-        for (int i = 0; i < 9; i++) m.Sphere(studs, new Vector3(-0.36f + i * 0.09f, 0.3f, 0.445f), 0.008f, segments: 6, rings: 4);
+        for (int i = 0; i < 9; i++) m.Sphere(studs, new Vector3(-0.36f + i * 0.09f, 0.3f, 0.445f), 0.008f, segments: 5, rings: 3);
         foreach (var x in new[] { -0.38f, 0.38f })
         {
             foreach (var z in new[] { -0.36f, 0.36f }) m.Lathe(feet, new Vector3(x, 0, z), new[] { (0.026f, 0f), (0.034f, 0.04f), (0.03f, 0.08f) });
@@ -460,7 +460,7 @@ internal static class LivingRoom
                     var h = 0.45f + (float)random.NextDouble() * 0.3f;
                     var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean);
                     var at = new Vector3(MathF.Cos(a) * 0.05f, top, MathF.Sin(a) * 0.05f) + Vector3.Transform(new Vector3(0, h / 2, 0), turn);
-                    m.Builder(leaf).AddSphere(h / 2, 8, 8, MeshFactory.Place(at, turn, new Vector3(0.09f, 1, 0.02f)));
+                    m.Builder(leaf).AddSphere(h / 2, 6, 6, MeshFactory.Place(at, turn, new Vector3(0.09f, 1, 0.02f)));
                 }
                 break;
             default:
@@ -476,7 +476,7 @@ internal static class LivingRoom
                         var reach = 0.1f + (float)rng.NextDouble() * 0.1f;
                         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.0f + (float)rng.NextDouble() * 0.5f);
                         var at = new Vector3(0, y, 0) + Vector3.Transform(new Vector3(0, reach, 0), turn);
-                        m.Builder(leaf).AddSphere(0.1f, 8, 6, MeshFactory.Place(at, turn, new Vector3(0.75f, 1, 0.12f)));
+                        m.Builder(leaf).AddSphere(0.1f, 7, 4, MeshFactory.Place(at, turn, new Vector3(0.75f, 1, 0.12f)));
                     }
                     break;
                 }

@@ -11,11 +11,11 @@ internal static class Shapes
 {
     /// <summary>
     /// A box with rounded edges (cushions, padded arms, bevelled tops) by its centre and size. Unless told, an edge
-    /// rounds in two bands, and a bevel under 1.5 cm in one: a room of a thousand pieces stays cheap to draw.
+    /// rounds in two bands, and one of 3.5 cm or less in one: a room of a thousand pieces stays cheap to draw.
     /// </summary>
     public static PieceModel RoundedBox(this PieceModel m, Material material, Vector3 center, Vector3 size, float radius, Quaternion? rotation = null, int bands = 0)
     {
-        if (bands <= 0) bands = radius < 0.015f ? 1 : 2;
+        if (bands <= 0) bands = radius <= 0.035f ? 1 : 2;
         m.Builder(material).AddRoundedBox(size, radius, bands, MeshFactory.Place(center, rotation));
         return m;
     }
@@ -48,7 +48,7 @@ internal static class Shapes
     {
         (radius * 0.55f, 0f), (radius * 0.7f, height * 0.05f), (radius * 0.5f, height * 0.1f), (radius * 0.62f, height * 0.55f),
         (radius * 0.95f, height * 0.62f), (radius * 0.6f, height * 0.69f), (radius * 0.8f, height * 0.78f), (radius, height * 0.8f), (radius, height),
-    }, segments: 12);
+    }, segments: 10);
 
     /// <summary>A bar handle on two posts, on a front facing +z at <paramref name="at"/>; upright when <paramref name="upright"/>.</summary>
     public static PieceModel BarHandle(this PieceModel m, Material material, Vector3 at, float length, bool upright = false)
@@ -120,7 +120,7 @@ internal static class Shapes
             var l = length * (0.7f + (float)random.NextDouble() * 0.3f);
             var dir = new Vector3(MathF.Sin(yaw) * MathF.Sin(tilt), MathF.Cos(tilt), MathF.Cos(yaw) * MathF.Sin(tilt));
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt);
-            m.Builder(leaf).AddSphere(l * 0.5f, 8, 6, MeshFactory.Place(crown + dir * (l * 0.5f), turn, new Vector3(0.36f, 1, 0.08f)));
+            m.Builder(leaf).AddSphere(l * 0.5f, 7, 4, MeshFactory.Place(crown + dir * (l * 0.5f), turn, new Vector3(0.36f, 1, 0.08f)));
         }
         return m;
     }
