@@ -5,9 +5,10 @@ using Nestwright.Engine;
 namespace Nestwright.Bench;
 
 /// <summary>
-/// The catalogue's 55 thumbnails of the real templates, from a fresh set to every picture delivered: painted on one
+/// The catalogue's thumbnails of the real templates, from a fresh set to every picture delivered: painted on one
 /// thread, painted on half the machine's threads as the game does after its first frame, and read from a filled
-/// image cache as a later start does.
+/// image cache as a later start does; and from a fresh set to the house collection's first page delivered, as the
+/// catalogue opened on a cold cache right after the first frame waits for it.
 /// Run: dotnet run -c Release --project bench/Nestwright.Bench -- --filter '*ThumbnailBenchmarks*'
 /// </summary>
 [MemoryDiagnoser]
@@ -48,6 +49,20 @@ public class ThumbnailBenchmarks
         PaintedImages.Cache = null;
         return new ThumbnailSet().Deliver(Timeout.InfiniteTimeSpan);
     }
+
+    private ThumbnailSet? _opened;
+
+    [Benchmark]
+    public bool First_page_on_a_cold_cache()
+    {
+        PaintedImages.Cache = null;
+        _opened = new ThumbnailSet();
+        return _opened.DeliverFirst(ThumbnailSet.FirstPage(CatalogueCollection.House), Timeout.InfiniteTimeSpan);
+    }
+
+    // The rest of that set goes on painting after the first page: it finishes before the next call is timed.
+    [IterationCleanup(Target = nameof(First_page_on_a_cold_cache))]
+    public void FinishPainting() => _opened?.Deliver(Timeout.InfiniteTimeSpan);
 
     [Benchmark]
     public bool Read_from_the_cache()

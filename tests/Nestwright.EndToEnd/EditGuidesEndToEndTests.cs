@@ -13,8 +13,8 @@ public class EditGuidesEndToEndTests : IClassFixture<AppRunner>
 
     // The hall of House01 takes a chair; House02's first room a sofa.
     [Theory]
-    [InlineData("House01", 5, "Overlaps Chair 1")]
-    [InlineData("House02", 0, "Overlaps Sofa 1")]
+    [InlineData("House01", 5, "Overlaps Oak dining chair, slatted back")]
+    [InlineData("House02", 0, "Overlaps Three-seat sofa, rolled arms")]
     public void Dragging_shows_distance_plates_that_go_at_the_release_and_an_overlap_says_what_it_overlaps(string house, int slot, string overlaps)
     {
         Why.Clear();

@@ -18,6 +18,9 @@ internal sealed class PieceModel
     /// <summary>Reserves a material's place in the drawing order before any shape uses it.</summary>
     public void Declare(Material m) => For(m);
 
+    /// <summary>The mesh a material's shapes gather in, for shapes the model has no method for.</summary>
+    public MeshBuilder Builder(Material m) => For(m);
+
     /// <summary>A box by its centre and size.</summary>
     public PieceModel Box(Material m, Vector3 center, Vector3 size, Quaternion? rotation = null)
     {

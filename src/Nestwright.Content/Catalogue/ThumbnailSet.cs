@@ -46,27 +46,76 @@ public sealed class ThumbnailSet
     public bool Complete => Volatile.Read(ref _undelivered) == 0;
 
     /// <summary>
-    /// Starts painting the thumbnails in the background; later calls do nothing. Called on the game's thread: it
-    /// reads the templates, which belong to it, and hands the painters only what they need.
+    /// Starts painting the thumbnails in the background; later calls do nothing. The painters take the pieces in
+    /// their order (<see cref="PaintingOrder"/>), each building its template first if nobody has yet: after the first
+    /// frame that is where the later pieces' templates are made.
     /// </summary>
     public void StartPainting()
     {
         lock (_gate)
         {
             if (_painting != null) return;
-            var templates = CatalogueTemplates.All;
-            var work = templates.Select((t, i) => (Name: NameOf(i), Parts: ThumbnailPainter.Capture(t), Look: LookOf(CatalogueTemplates.CollectionOf(i)))).ToArray();
-            var painted = new byte[]?[work.Length];
+            var count = CatalogueTemplates.Count;
+            var painted = new byte[]?[count];
             _painted = painted;
-            _delivered = new bool[work.Length];
-            var options = new ParallelOptions { MaxDegreeOfParallelism = _workers };
-            _painting = Task.Run(() => Parallel.For(0, work.Length, options, i =>
+            _delivered = new bool[count];
+            // First pages first: every collection's first page, then every second page, and so on, so that the
+            // catalogue opened early shows its first page at once whatever is still being painted behind it.
+            var order = PaintingOrder();
+            var next = -1;
+            _painting = Task.WhenAll(Enumerable.Range(0, Math.Min(_workers, count)).Select(_ => Task.Run(() =>
             {
-                var (name, parts, look) = work[i];
-                var texture = PaintedImages.Paint(name, Size, Size, look.Recipe, () => ThumbnailPainter.Render(parts, look.Top, look.Bottom, look.Frontal, Size));
-                Volatile.Write(ref painted[i], texture.Pixels);
-            }));
+                for (int k = Interlocked.Increment(ref next); k < order.Length; k = Interlocked.Increment(ref next))
+                {
+                    var i = order[k];
+                    var parts = ThumbnailPainter.Capture(CatalogueTemplates.Template(i));
+                    var look = LookOf(CatalogueTemplates.CollectionOf(i));
+                    var texture = PaintedImages.Paint(NameOf(i), Size, Size, look.Recipe, () => ThumbnailPainter.Render(parts, look.Top, look.Bottom, look.Frontal, Size));
+                    Volatile.Write(ref painted[i], texture.Pixels);
+                    lock (_gate) Monitor.PulseAll(_gate);
+                }
+            })));
         }
+    }
+
+    /// <summary>How many slots the catalogue shows before it is scrolled: three rows of six.</summary>
+    public const int PageSize = 18;
+
+    /// <summary>The catalogue indices of a collection's first page, in its order.</summary>
+    public static IReadOnlyList<int> FirstPage(CatalogueCollection collection) => CatalogueTemplates.Collections[(int)collection].Take(PageSize).ToArray();
+
+    private static int[] PaintingOrder()
+    {
+        var collections = CatalogueTemplates.Collections;
+        return collections.SelectMany((indices, c) => indices.Select((index, at) => (Index: index, Page: at / PageSize, Collection: c, At: at)))
+            .OrderBy(x => x.Page).ThenBy(x => x.Collection).ThenBy(x => x.At)
+            .Select(x => x.Index).ToArray();
+    }
+
+    /// <summary>
+    /// Waits up to <paramref name="wait"/> for the pictures of <paramref name="indices"/> (a page about to show), then
+    /// delivers everything painted so far; true when those pictures are in. Painting starts here if it had not.
+    /// </summary>
+    public bool DeliverFirst(IReadOnlyList<int> indices, TimeSpan wait)
+    {
+        if (Complete) return true;
+        StartPainting();
+        var until = wait == Timeout.InfiniteTimeSpan ? DateTime.MaxValue : DateTime.UtcNow + wait;
+        Task painting;
+        lock (_gate)
+        {
+            painting = _painting!;
+            while (!indices.All(i => Volatile.Read(ref _painted![i]) != null) && !painting.IsCompleted)
+            {
+                var left = until == DateTime.MaxValue ? Timeout.InfiniteTimeSpan : until - DateTime.UtcNow;
+                if (left != Timeout.InfiniteTimeSpan && left <= TimeSpan.Zero) break;
+                // Woken by each finished picture; the timeout only bounds a wait that nothing would end.
+                Monitor.Wait(_gate, left == Timeout.InfiniteTimeSpan ? TimeSpan.FromMilliseconds(50) : TimeSpan.FromMilliseconds(Math.Min(50, left.TotalMilliseconds)));
+            }
+        }
+        if (painting.IsFaulted) throw new InvalidOperationException("Painting the catalogue's thumbnails failed.", painting.Exception?.InnerException);
+        Deliver(TimeSpan.Zero);
+        lock (_gate) return indices.All(i => _delivered![i]);
     }
 
     /// <summary>

@@ -30,6 +30,9 @@ public static class Thumbnails
     /// <inheritdoc cref="ThumbnailSet.Deliver"/>
     public static bool Deliver(TimeSpan wait) => Shared.Deliver(wait);
 
+    /// <inheritdoc cref="ThumbnailSet.DeliverFirst"/>
+    public static bool DeliverFirst(IReadOnlyList<int> indices, TimeSpan wait) => Shared.DeliverFirst(indices, wait);
+
     /// <summary>Paints a new thumbnail of a template now.</summary>
     public static Sprite For(SceneObject template, CatalogueCollection collection)
     {

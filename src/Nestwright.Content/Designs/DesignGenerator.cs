@@ -28,6 +28,17 @@ public static class DesignGenerator
 {
     public static readonly IReadOnlyList<int> BenchmarkSizes = new[] { 0, 100, 1000, 10000 };
 
+    /// <summary>
+    /// The house collection's pieces of the first catalogue ("first") or of those after it ("later"), for a design
+    /// of one or the other; null for any other name (the usual mix).
+    /// </summary>
+    public static int[]? HousePiecesOf(string? set) => set switch
+    {
+        "first" => CatalogueTemplates.Collections[(int)CatalogueCollection.House].Where(i => i < CatalogueTemplates.ClassicCount).ToArray(),
+        "later" => CatalogueTemplates.Collections[(int)CatalogueCollection.House].Where(i => i >= CatalogueTemplates.ClassicCount).ToArray(),
+        _ => null,
+    };
+
     private const int TriesPerPiece = 40;
     private const int GardenTries = 200;
     // A collection whose surfaces turned this many pieces away in a row counts as full.
@@ -39,7 +50,12 @@ public static class DesignGenerator
     /// It opens the house in a world of its own, and the game's controllers keep their one static instance each:
     /// generate designs before opening the world that is to use them.
     /// </summary>
-    public static GeneratedDesign Generate(string house, int pieces, int seed = 1)
+    /// <remarks>
+    /// <paramref name="templates"/>, when given, are the only catalogue pieces the design uses, each as likely (a
+    /// house of the later pieces against one of the first catalogue's, for the draw benchmarks); without it the
+    /// design of a seed is the one it has always been.
+    /// </remarks>
+    public static GeneratedDesign Generate(string house, int pieces, int seed = 1, IReadOnlyList<int>? templates = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(pieces);
         var folder = Path.Combine(Path.GetTempPath(), "Nestwright-design-" + Guid.NewGuid().ToString("N"));
@@ -49,7 +65,7 @@ public static class DesignGenerator
             HouseScenes.Register(world.Scenes);
             world.LoadSceneNow(house);
             world.Step(1 / 60f);
-            return new Furnisher(world, seed).Furnish(pieces);
+            return new Furnisher(world, seed, templates).Furnish(pieces);
         }
         finally
         {
@@ -103,8 +119,12 @@ public static class DesignGenerator
         private int _latticeNext;
         private Bounds _ground;
 
-        public Furnisher(World world, int seed)
+        private readonly int[]? _only;
+
+        public Furnisher(World world, int seed, IReadOnlyList<int>? only = null)
         {
+            _only = only?.ToArray();
+            if (_only is { Length: 0 }) throw new ArgumentException("A design needs at least one piece to use.", nameof(only));
             _world = world;
             _random = new Random(seed);
             _physics = world.Physics;
@@ -172,20 +192,36 @@ public static class DesignGenerator
             return null;
         }
 
-        private int SameCollection(int index) => CatalogueTemplates.CollectionOf(index) switch
+        private int SameCollection(int index) => _only != null ? Among(CatalogueTemplates.CollectionOf(index)) : CatalogueTemplates.CollectionOf(index) switch
         {
             CatalogueCollection.House => _random.Next(CatalogueTemplates.FirstWallItem),
             CatalogueCollection.Wall => CatalogueTemplates.FirstWallItem + _random.Next(CatalogueTemplates.FirstGardenItem - CatalogueTemplates.FirstWallItem),
             _ => Garden(),
         };
 
-        private int Garden() => CatalogueTemplates.FirstGardenItem + _random.Next(CatalogueTemplates.FirstLaterHouseItem - CatalogueTemplates.FirstGardenItem);
+        // One of the pieces the design is told to use, of the collection when it has any of it.
+        private int Among(CatalogueCollection collection)
+        {
+            var of = _only!.Where(i => CatalogueTemplates.CollectionOf(i) == collection).ToArray();
+            var from = of.Length > 0 ? of : _only!;
+            return from[_random.Next(from.Length)];
+        }
+
+        // A piece that stands on its own (a wall piece off a wall is invalid) among those the design uses.
+        private int Standing()
+        {
+            var of = _only!.Where(i => CatalogueTemplates.CollectionOf(i) != CatalogueCollection.Wall).ToArray();
+            return of.Length > 0 ? of[_random.Next(of.Length)] : _only![_random.Next(_only.Length)];
+        }
+
+        private int Garden() => _only != null ? Among(CatalogueCollection.Garden) : CatalogueTemplates.FirstGardenItem + _random.Next(CatalogueTemplates.FirstLaterHouseItem - CatalogueTemplates.FirstGardenItem);
 
         // Half house pieces, a third wall pieces, a sixth garden pieces; within a collection every template is as likely.
         // The pieces appended after the garden's (the floor and table lamps) are left out, so that a design of a seed
         // is the one it has always been, and the kept looks and the benchmarks' houses stay as they were.
         private int PickTemplate()
         {
+            if (_only != null) return _only[_random.Next(_only.Length)];
             var roll = _random.Next(6);
             return roll switch
             {
@@ -196,7 +232,7 @@ public static class DesignGenerator
         }
 
         // Only pieces that stand: a wall piece off a wall is invalid.
-        private int OverflowTemplate() => _random.Next(4) < 3 ? _random.Next(CatalogueTemplates.FirstWallItem) : Garden();
+        private int OverflowTemplate() => _only != null ? Standing() : _random.Next(4) < 3 ? _random.Next(CatalogueTemplates.FirstWallItem) : Garden();
 
         /// <summary>Where a tap on a floor or the garden ground lands: a ray from just above a random point, turned by a random quarter.</summary>
         private Pose? OnSurface(List<BoxCollider> surfaces, int layer)

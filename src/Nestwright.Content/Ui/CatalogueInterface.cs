@@ -32,7 +32,7 @@ public sealed class CatalogueInterfaceParts
 public static class CatalogueInterface
 {
     /// <summary>Item slots in the grid: enough for every piece, as a search may find pieces of all collections.</summary>
-    public const int SlotCount = CatalogueTemplates.Count;
+    public static readonly int SlotCount = CatalogueTemplates.Count;
 
     private static readonly string[] CollectionNames = { "House", "Wall", "Garden" };
 
@@ -207,6 +207,10 @@ public static class CatalogueInterface
         browser.ContentImages = slotObjects;
         browser.Items = CatalogueTemplates.Collections;
         browser.Search = BuildSearch(panel, viewport);
+        browser.Chips = BuildChips(panel, browser);
+        // Opening waits only for the first page of the collection it shows: the browser numbers its slots after.
+        thumbnails.DeliverFirstPage = wait => Thumbnails.DeliverFirst(
+            Enumerable.Range(0, ThumbnailSet.PageSize).Select(j => browser.ItemOf(Math.Clamp(browser.Index, 0, 2), j)).Where(i => i >= 0 && i < CatalogueTemplates.Count).ToArray(), wait);
         BuildSlotTooltip(panel, slots);
         for (int i = 0; i < tabs.Length; i++) tabs[i].OnClick.Add(browser, nameof(SelectionHandler.SetIndex), i);
         return (panel, browser, tabs, slots, close);
@@ -220,8 +224,10 @@ public static class CatalogueInterface
         back.Color = new Color(0.1f, 0.11f, 0.14f, 0.94f);
         back.CornerRadius = 10;
         back.RaycastTarget = false;
-        var label = UiKit.Label(plate, "Name", "", r => r.Fill(8), 17, bold: true);
+        var label = UiKit.Label(plate, "Name", "", r => Band(r, top: true, 24), 17, bold: true);
         label.RaycastTarget = false;
+        var size = UiKit.Label(plate, "Size", "", r => Band(r, top: false, 20), 14, color: new Color(0.78f, 0.8f, 0.84f, 1));
+        size.RaycastTarget = false;
         plate.SetActive(false);
 
         var tip = panel.AddComponent<CatalogueSlotTooltip>();
@@ -229,14 +235,76 @@ public static class CatalogueInterface
         tip.Plate = plate;
         tip.Label = label;
         tip.PieceName = PieceNames.Of;
+        tip.SizeLabel = size;
+        tip.PieceSize = PieceNames.SizeOf;
     }
 
-    // The search row sits between the title row and the grid.
-    private const float GridTop = 146;
+    // A line of the plate across its whole width, at its top or its foot.
+    private static void Band(UiRect r, bool top, float height)
+    {
+        r.AnchorMin = new Vector2(0, top ? 0 : 1);
+        r.AnchorMax = new Vector2(1, top ? 0 : 1);
+        r.Pivot = new Vector2(0.5f, top ? 0 : 1);
+        r.Position = new Vector2(0, top ? 5 : -6);
+        r.Size = new Vector2(-16, height);
+    }
+
+    // The search row and the chips sit between the title row and the grid.
+    private const float GridTop = 180;
+    private const float ChipsTop = 140;
+
+    /// <summary>The order the style button steps through.</summary>
+    private static readonly string[] StyleOrder = { "Modern", "Classic", "Scandinavian", "Rustic", "Industrial", "Natural" };
+
+    // Each collection's row of category chips ("All" and the categories it has pieces of), and the style button
+    // beside the search field.
+    private static CategoryChips BuildChips(SceneObject panel, SelectionHandler browser)
+    {
+        var chips = panel.AddComponent<CategoryChips>();
+        chips.Browser = browser;
+        var items = CatalogueTemplates.Items;
+        chips.CategoryOf = items.Select(i => i.Category).ToArray();
+        chips.StyleOf = items.Select(i => i.Style).ToArray();
+        chips.Styles = StyleOrder.Where(s => items.Any(i => i.Style == s)).ToArray();
+        var collections = CatalogueTemplates.Collections;
+        chips.Rows = new SceneObject[collections.Length];
+        chips.Chips = new Button[collections.Length][];
+        chips.Categories = new string?[collections.Length][];
+        for (int c = 0; c < collections.Length; c++)
+        {
+            var present = collections[c].Select(i => items[i].Category).ToHashSet();
+            var categories = new string?[] { null }.Concat(PieceCategories.Order.Where(present.Contains)).ToArray();
+            var row = UiKit.Group(panel, $"Chips{CollectionNames[c]}", r => r.Place(Vector2.Zero, new Vector2(24, ChipsTop), new Vector2(892, 32), Vector2.Zero));
+            var buttons = new Button[categories.Length];
+            var x = 0f;
+            for (int j = 0; j < categories.Length; j++)
+            {
+                var text = categories[j] ?? "All";
+                var width = MathF.Round(text.Length * 9.2f + 30);
+                var chip = UiKit.TextButton(row, $"Chip {text}", text, UiKit.At(0, 0, x, 0, width, 32), fontSize: 16);
+                chip.GetComponent<Image>()!.CornerRadius = 16;
+                chip.DisabledColor = UiKit.Accent;
+                chip.OnClick.Add(chips, nameof(CategoryChips.Choose), j);
+                buttons[j] = chip;
+                x += width + 8;
+            }
+            foreach (var b in buttons) b.SceneObject.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
+            chips.Rows[c] = row;
+            chips.Chips[c] = buttons;
+            chips.Categories[c] = categories;
+        }
+
+        var style = UiKit.TextButton(panel, "StyleFilter", "Style: any", UiKit.At(0, 0, 460, 88, 200, 46), fontSize: 17);
+        style.SceneObject.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
+        style.OnClick.Add(chips, nameof(CategoryChips.NextStyle));
+        chips.StyleButton = style;
+        chips.StyleLabel = style.SceneObject.Find("Label")!.GetComponent<Text>();
+        return chips;
+    }
 
     private static CatalogueSearch BuildSearch(SceneObject panel, SceneObject viewport)
     {
-        var field = FormKit.TextField(panel, "SearchField", UiKit.At(0, 0, 24, 88, 420, 46), "Search pieces by name", 19);
+        var field = FormKit.TextField(panel, "SearchField", UiKit.At(0, 0, 24, 88, 420, 46), "Search: sofa, lamp, rug…", 19);
         field.CharacterLimit = 40;
         var clear = UiKit.IconButton(field.SceneObject, "ClearSearch", Icons.Cancel, null, UiKit.At(1, 0.5f, -4, 0, 38, 38), UiKit.Danger);
         clear.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
@@ -247,7 +315,7 @@ public static class CatalogueInterface
         search.Field = field;
         search.ClearButton = clear.SceneObject;
         search.NoMatches = none.SceneObject;
-        search.Names = Enumerable.Range(0, CatalogueTemplates.Count).Select(PieceNames.Of).ToArray();
+        search.Entries = CatalogueTemplates.Items.Select(i => new SearchEntry(i.DisplayName, i.Category, i.Tags)).ToArray();
         clear.OnClick.Add(search, nameof(CatalogueSearch.Clear));
         clear.SceneObject.SetActive(false);
         return search;

@@ -180,6 +180,7 @@ public static class HouseInterface
         keys.FurnitureButton = catalogue.FurnitureButton;
         keys.CataloguePanel = catalogue.CollectionPanel;
         keys.CatalogueCloseButton = catalogue.CloseButton;
+        keys.CatalogueChips = catalogue.Browser.Chips;
         keys.PlacingPrompt = catalogue.SpawnPrompt;
         keys.CancelPlacingButton = catalogue.CancelPlacingButton;
         keys.WindowsPanel = windowsPanel;

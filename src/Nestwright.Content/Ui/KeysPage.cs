@@ -21,7 +21,7 @@ public static class KeysPage
         ("Esc", "Cancel the edit, close a panel, settings"),
         ("Delete", "Remove the piece being edited"),
         ("Q / E", "Turn the piece a quarter left / right"),
-        ("Tab", "Next edit mode"),
+        ("Tab / PageDown", "Next edit mode; catalogue chip / style"),
         ("F", "Open the furniture catalogue"),
         ("Ctrl+Z", "Undo"),
         ("Ctrl+Shift+Z / Ctrl+Y", "Redo"),

@@ -3,8 +3,9 @@ using Nestwright.Engine;
 namespace Nestwright.Game;
 
 /// <summary>
-/// The catalogue's search field: as the player types, the browser shows every piece of the three collections
-/// whose name holds what was typed, in catalogue order, ignoring case. Cleared, the usual browsing comes back.
+/// The catalogue's search field: as the player types, the browser shows the pieces of all three collections that
+/// match what was typed, best first (<see cref="PieceQuery"/>: names, categories, tags, synonyms, plurals, typos).
+/// Cleared, the usual browsing comes back.
 /// </summary>
 public class CatalogueSearch : Component
 {
@@ -12,11 +13,14 @@ public class CatalogueSearch : Component
     public SceneObject? ClearButton;
     public SceneObject? NoMatches;
 
-    /// <summary>The name a player reads for each catalogue index.</summary>
-    public string[] Names = Array.Empty<string>();
+    /// <summary>What the search reads of each catalogue index: its name, category and tags.</summary>
+    public SearchEntry[] Entries = Array.Empty<SearchEntry>();
 
-    /// <summary>Catalogue indices that match, in catalogue order; used while <see cref="Searching"/>.</summary>
+    /// <summary>Catalogue indices that match, best first; used while <see cref="Searching"/>.</summary>
     [NotCopied] public readonly List<int> Matches = new();
+
+    [NotCopied] private PieceQuery? _ranking;
+    [NotCopied] private SearchEntry[]? _rankingOf;
 
     [NotCopied] private string _query = "";
 
@@ -44,9 +48,11 @@ public class CatalogueSearch : Component
         _query = query;
         Matches.Clear();
         if (query.Length == 0) return;
-        for (int i = 0; i < Names.Length; i++)
+        if (_ranking == null || !ReferenceEquals(_rankingOf, Entries))
         {
-            if (Names[i].Contains(query, StringComparison.OrdinalIgnoreCase)) Matches.Add(i);
+            _ranking = new PieceQuery(Entries);
+            _rankingOf = Entries;
         }
+        Matches.AddRange(_ranking.Find(query));
     }
 }

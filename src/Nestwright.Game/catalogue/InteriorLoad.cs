@@ -208,7 +208,8 @@ public class InteriorLoad : Component
             aim.Position = hit.Point;
             var onWall = template.GetComponent<Interior>()?.CurrentStates == Interior.States.Wall;
             aim.Rotation = onWall ? Rotations.LookRotation(hit.Normal) : template.Rotation;
-            aim.RightSurface = hit.SceneObject.Layer == LayerIndex && hit.SceneObject.FindInAncestors<Interior>() != null;
+            var rule = template.GetComponent<Interior>()?.Rule ?? PlacementRule.Standing;
+            aim.RightSurface = (hit.SceneObject.Layer == LayerIndex || AlsoStandsOn(rule, hit)) && hit.SceneObject.FindInAncestors<Interior>() != null;
             var check = template.FindInDescendants<MainInterior>(includeInactive: true);
             if (aim.RightSurface && check != null) aim.Fault = check.FaultAt(Physics, aim.Position, aim.Rotation, _overlaps, out aim.Blocker);
         }
@@ -217,6 +218,14 @@ public class InteriorLoad : Component
         Aiming = aim;
         return aim.Hit;
     }
+
+    // Beyond its placement class's surface: a plant also stands in the garden, a table lamp on a piece's top.
+    private static bool AlsoStandsOn(PlacementRule rule, RaycastHit hit) => rule switch
+    {
+        PlacementRule.Planted => hit.SceneObject.Layer is SceneLayers.GardenGround or SceneLayers.Floors,
+        PlacementRule.OnTops => hit.SceneObject.Layer == SceneLayers.Furniture && hit.Normal.Y > 0.7f,
+        _ => false,
+    };
 
     /// <summary>"Click the floor where the sofa should stand": the prompt for a piece waiting for its click.</summary>
     public static string PromptFor(Interior piece) => piece.CurrentStates switch
@@ -235,12 +244,14 @@ public class InteriorLoad : Component
     }, PieceWord(piece.DisplayName));
 
     /// <summary>
-    /// A piece's name as a sentence says it: its catalogue name without the number, in lower case ("Sofa 2" reads
-    /// "sofa"); a word in capitals stays so ("TV unit" reads "TV unit"); a piece without a name is a "piece".
+    /// A piece's name as a sentence says it: its catalogue name without the number or what follows a comma, in lower
+    /// case ("Sofa 2" reads "sofa", "Wall light, brass" "wall light"); a word in capitals stays so ("TV unit" reads
+    /// "TV unit"); a piece without a name is a "piece".
     /// </summary>
     public static string PieceWord(string displayName)
     {
-        var words = displayName.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var cut = displayName.IndexOf(',');
+        var words = (cut > 0 ? displayName[..cut] : displayName).Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var count = words.Length;
         if (count > 1 && words[^1].All(char.IsAsciiDigit)) count--;
         if (count == 0 || words[0].All(char.IsAsciiDigit)) return "piece";

@@ -38,6 +38,11 @@ public class SelectionHandler : Component
     /// <summary>While it holds a query, the slots show what it found instead of the chosen collection.</summary>
     public CatalogueSearch? Search;
 
+    /// <summary>When given, the chosen collection shows only the pieces of the chosen category and style.</summary>
+    public CategoryChips? Chips;
+
+    [NotCopied] private readonly List<int> _shown = new();
+
     protected override void OnCreated()
     {
         Instance = this;
@@ -55,8 +60,43 @@ public class SelectionHandler : Component
     }
 
     /// <summary>The catalogue index slot <paramref name="slot"/> of a collection shows.</summary>
-    public int ItemOf(int collection, int slot) =>
-        collection < Items.Length && slot < Items[collection].Length ? Items[collection][slot] : FirstIndex[collection] + slot;
+    public int ItemOf(int collection, int slot)
+    {
+        if (Chips != null && collection < Items.Length)
+        {
+            Narrow(collection);
+            return slot < _shown.Count ? _shown[slot] : -1;
+        }
+        return collection < Items.Length && slot < Items[collection].Length ? Items[collection][slot] : FirstIndex[collection] + slot;
+    }
+
+    /// <summary>How many slots collection <paramref name="collection"/> shows, its chips considered.</summary>
+    public int CountOf(int collection)
+    {
+        if (Chips != null && collection < Items.Length)
+        {
+            Narrow(collection);
+            return _shown.Count;
+        }
+        return collection >= 0 && collection < CollectionID.Count ? CollectionID[collection] : 0;
+    }
+
+    // The pieces of a collection the chips let through, in its order.
+    private void Narrow(int collection)
+    {
+        _shown.Clear();
+        foreach (var i in Items[collection])
+        {
+            if (Chips!.Shows(i)) _shown.Add(i);
+        }
+    }
+
+    /// <summary>Back to the first row of slots, as a new choice of collection or category shows.</summary>
+    public void ScrollToTop()
+    {
+        var scroll = FindInDescendants<ScrollBar>();
+        if (scroll != null) scroll.Value = 1;
+    }
 
     protected override void EveryFrame()
     {
@@ -85,10 +125,11 @@ public class SelectionHandler : Component
 
     public void SetIndex()
     {
+        var collection = (int)CurrentStates;
         for (int j = 0; j < ContentImages.Length; j++)
         {
             var item = ContentImages[j]?.GetComponent<LoadCollectionItem>();
-            if (item != null) item.IndexToLoad = ItemOf((int)CurrentStates, j);
+            if (item != null) item.IndexToLoad = ItemOf(collection, j);
         }
     }
 
@@ -108,7 +149,7 @@ public class SelectionHandler : Component
 
     public void Content(int Index)
     {
-        var shown = Index >= 0 && Index < CollectionID.Count ? CollectionID[Index] : 0;
+        var shown = CountOf(Index);
         for (int j = 0; j < ContentImages.Length; j++)
         {
             ContentImages[j]?.SetActive(j < shown);

@@ -6,7 +6,8 @@ namespace Nestwright.Game;
 /// The keyboard's way through a house. While a piece or a part is edited: Enter saves, Esc cancels (Remove for a
 /// piece, asked first when it is saved), Delete removes a piece, Q and E turn it a quarter turn left and right,
 /// Tab steps through the modes it allows. In the window panel Enter saves and Esc goes back a step or drops the
-/// preview. Elsewhere F opens the catalogue and Esc closes what is open, or opens and closes the settings panel;
+/// preview. In the catalogue Tab and Shift+Tab step through the category chips and PageDown and PageUp through
+/// the styles. Elsewhere F opens the catalogue and Esc closes what is open, or opens and closes the settings panel;
 /// F1 shows the keys in the settings panel.
 ///
 /// Every key works by pressing the button the player would press, so it does exactly what that button does and
@@ -30,6 +31,7 @@ public class KeyboardShortcuts : Component
     public Button? FurnitureButton;
     public SceneObject? CataloguePanel;
     public Button? CatalogueCloseButton;
+    public CategoryChips? CatalogueChips;
     public SceneObject? PlacingPrompt;
     public Button? CancelPlacingButton;
 
@@ -53,6 +55,9 @@ public class KeyboardShortcuts : Component
     // Presses that came after such a turn inside the same frame: they follow it the next frame, in their order.
     [NotCopied] private readonly List<Key> _afterTurns = new();
     [NotCopied] private readonly List<Key> _replaying = new();
+
+    // Whether Shift was held with the press being acted on.
+    [NotCopied] private bool _shift;
 
     protected override void BeforeFirstFrame()
     {
@@ -80,6 +85,7 @@ public class KeyboardShortcuts : Component
         {
             if (!keys[i].IsPress || !Input.IsWaiting(i)) continue;
             if (!MayAct()) return;
+            _shift = (keys[i].Modifiers & Modifiers.Shift) != 0;
             if (Act(keys[i].Key)) Input.TakeKeyEvent(i);
         }
     }
@@ -124,6 +130,13 @@ public class KeyboardShortcuts : Component
         }
         if (CataloguePanel is { ActiveInHierarchy: true })
         {
+            // Tab steps through the category chips, PageDown and PageUp through the styles.
+            if (CatalogueChips is { IsActiveAndEnabled: true } chips && key is Key.Tab or Key.PageDown or Key.PageUp)
+            {
+                if (key == Key.Tab) chips.Step(_shift ? -1 : 1);
+                else chips.StepStyle(key == Key.PageDown ? 1 : -1);
+                return true;
+            }
             if (key != Key.Escape) return false;
             CatalogueCloseButton?.Click();
             return true;

@@ -123,9 +123,10 @@ public sealed class BodyDrag : Component
         else target -= _planeNormal * Vector3.Dot(target - SaveLastPosition, _planeNormal);
         root.Position = target;
 
-        if (!Snapping.IsOn(World)) return;
         bool alongX = !_onWall || MathF.Abs(_planeNormal.X) < 0.5f;
         bool alongZ = !_onWall || MathF.Abs(_planeNormal.Z) < 0.5f;
+        if (!_onWall) root.Position = Snapping.MeetUnits(piece, root.Position, alongX, alongZ);
+        if (!Snapping.IsOn(World)) return;
         root.Position = Snapping.Place(piece, root.Position, alongX, _onWall, alongZ);
     }
 

@@ -85,6 +85,9 @@ public class Interior : Component
         Ground = 60,
         FloorLamp_01 = 61,
         TableLamp_01 = 62,
+
+        /// <summary>A catalogue piece with no kind of its own: what it is lies in its catalogue entry, not here.</summary>
+        Piece = 63,
     }
 
     public bool Selected;
@@ -105,6 +108,9 @@ public class Interior : Component
 
     /// <summary>What the player calls this piece or part ("Sofa 2", "Wall"), in labels and tooltips.</summary>
     public string DisplayName = "";
+
+    /// <summary>Where the piece may go beyond its placement class: a rug under others, a table lamp on a top, units flush.</summary>
+    public PlacementRule Rule;
 
     /// <summary>Sofas and beds are the only floor furniture that may be recoloured and retextured.</summary>
     public static bool IsSofaOrBed(InteriorProp kind) =>

@@ -6,7 +6,8 @@ namespace Nestwright.Game;
 /// <summary>
 /// Sits on the body of each editable object (the object carrying its main collider) and judges, every physics
 /// step, whether the object may stand where it is: not inside another piece and, for wall pieces, with a wall
-/// right behind it. The verdict goes to <see cref="Interior.DetectCollision"/>; wall pieces also learn which way
+/// right behind it, each piece's placement rule considered (<see cref="PlacementRules"/>: rugs under pieces, table
+/// lamps on tops). The verdict goes to <see cref="Interior.DetectCollision"/>; wall pieces also learn which way
 /// their wall faces, which steers their drag handles.
 /// </summary>
 public class MainInterior : Component
@@ -53,6 +54,7 @@ public class MainInterior : Component
         if (interior.Selected || interior.OnStart)
         {
             SceneObject.Layer = SceneLayers.FurnitureEdited;
+            if (interior.Selected && interior.Rule == PlacementRule.OnTops) StandOnTop(interior);
             CheckCollisionDetection();
         }
         else
@@ -75,6 +77,14 @@ public class MainInterior : Component
         {
             Fault = PlacementFault.NoWallBehind;
         }
+    }
+
+    // A table lamp being edited stands on whatever top is under it: a table, a cabinet, or the floor.
+    private void StandOnTop(Interior interior)
+    {
+        if (PlacementRules.TopUnder(interior, Physics) is not { } top) return;
+        var root = interior.SceneObject;
+        if (MathF.Abs(root.Position.Y - top) > 1e-3f) root.Position = new Vector3(root.Position.X, top, root.Position.Z);
     }
 
     // ---- the wall check of a piece that stands still ----------------------------------------
@@ -187,9 +197,11 @@ public class MainInterior : Component
         var body = GetComponent<Collider>();
         var grid = interior?.Grid?.LocalScale ?? Vector3.One;
         physics.OverlapBox(bodyPosition + PositionOffset, new Vector3(grid.X, 1, grid.Z) + Offset, rotation, LayerMarks, overlaps);
+        var bodyBounds = body == null ? default : Moved(body.Bounds, bodyPosition - body.SceneObject.Position);
         foreach (var c in overlaps)
         {
-            if (body == null || !physics.ComputePenetration(c, c.SceneObject.Position, c.SceneObject.Rotation, body, bodyPosition, bodyRotation)) continue;
+            if (body == null || PlacementRules.MayOverlap(interior, bodyBounds, c, c.Bounds)) continue;
+            if (!physics.ComputePenetration(c, c.SceneObject.Position, c.SceneObject.Rotation, body, bodyPosition, bodyRotation)) continue;
             blocker = c;
             return PlacementFault.Overlap;
         }
@@ -222,6 +234,11 @@ public class MainInterior : Component
         foreach (var c in _overlaps)
         {
             var other = c.SceneObject;
+            if (PlacementRules.MayOverlap(interior, bodyBounds, c, c.Bounds))
+            {
+                hitColliders.Remove(c);
+                continue;
+            }
             if (other.Position == bodyPosition)
             {
                 Prune(body, bodyPosition, bodyRotation);
@@ -251,10 +268,13 @@ public class MainInterior : Component
             var h = hitColliders[i];
             // A piece that left the house (a cancelled copy) cannot be in the way any more.
             bool penetrates = h.IsActiveAndEnabled
+                && !PlacementRules.MayOverlap(Interior, body.Bounds, h, h.Bounds)
                 && Physics.ComputePenetration(h, h.SceneObject.Position, h.SceneObject.Rotation, body, bodyPosition, bodyRotation);
             if (!penetrates) hitColliders.RemoveAt(i);
         }
     }
+
+    private static Bounds Moved(Bounds b, Vector3 by) => new(b.Center + by, b.Extents);
 
     /// <summary>A ray of one unit from the body's position, leaving out the body's own box.</summary>
     private bool CastFromBody(Vector3 direction, OrientedBox? own, out RaycastHit hit)

@@ -165,6 +165,7 @@ public class MoveHandler : Component
                 var p = root.Position;
                 root.Position = new Vector3(p.X, p.Y, GetMouseAsWorldPoint().Z + mOffset.Z);
             }
+            root.Position = Snapping.MeetUnits(Interior!, root.Position, InputX, InputZ);
             if (Snapping.IsOn(World)) root.Position = Snapping.Place(Interior!, root.Position, InputX, InputY, InputZ);
         }
         else if (touching)

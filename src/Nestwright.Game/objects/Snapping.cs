@@ -51,22 +51,49 @@ public static class Snapping
         return snapped;
     }
 
-    private static Bounds Flush(Interior piece, Bounds box, bool alongX, ref Vector3 snapped)
+    /// <summary>
+    /// Kitchen units meet flush whether or not snapping is on: a unit moved within 10 cm of another's side closes
+    /// up against it, and lines its front up with that unit's when they are nearly in line.
+    /// </summary>
+    public static Vector3 MeetUnits(Interior piece, Vector3 position, bool x, bool z)
+    {
+        var body = BodyOf(piece);
+        if (body == null || (!x && !z) || piece.Rule != PlacementRule.Flush) return position;
+        var shift = position - piece.SceneObject.Position;
+        var box = new Bounds(body.Bounds.Center + shift, body.Bounds.Extents);
+        var snapped = position;
+        if (x) box = Flush(piece, box, alongX: true, ref snapped, unitsOnly: true);
+        if (z) Flush(piece, box, alongX: false, ref snapped, unitsOnly: true);
+        return snapped;
+    }
+
+    private static Bounds Flush(Interior piece, Bounds box, bool alongX, ref Vector3 snapped, bool unitsOnly = false)
     {
         var root = piece.SceneObject;
         var near = _near ??= new List<Collider>();
         piece.World.Physics.OverlapBox(box.Center, box.Extents + new Vector3(FlushReach), Quaternion.Identity, WallsAndPieces, near);
         var best = float.PositiveInfinity;
+        Bounds? beside = null;
         foreach (var c in near)
         {
-            if (!c.IsActiveAndEnabled || c.FindInAncestors<Interior>() == piece) continue;
+            var owner = c.FindInAncestors<Interior>();
+            if (!c.IsActiveAndEnabled || owner == piece) continue;
+            if (unitsOnly && owner?.Rule != PlacementRule.Flush) continue;
             var o = c.Bounds;
             if (!Overlaps(box.Min.Y, box.Max.Y, o.Min.Y, o.Max.Y)) continue;
+            var before = best;
             if (alongX && Overlaps(box.Min.Z, box.Max.Z, o.Min.Z, o.Max.Z)) Closer(ref best, o.Min.X - box.Max.X, o.Max.X - box.Min.X);
             if (!alongX && Overlaps(box.Min.X, box.Max.X, o.Min.X, o.Max.X)) Closer(ref best, o.Min.Z - box.Max.Z, o.Max.Z - box.Min.Z);
+            if (best != before) beside = o;
         }
         if (!float.IsFinite(best)) return box;
         var move = alongX ? new Vector3(best, 0, 0) : new Vector3(0, 0, best);
+        // Units side by side also line their fronts and backs up, when they are nearly in line already.
+        if (unitsOnly && beside is { } b)
+        {
+            var across = alongX ? b.Min.Z - box.Min.Z : b.Min.X - box.Min.X;
+            if (MathF.Abs(across) <= FlushReach) move += alongX ? new Vector3(0, 0, across) : new Vector3(across, 0, 0);
+        }
         snapped += move;
         return new Bounds(box.Center + move, box.Extents);
     }

@@ -4,7 +4,8 @@ namespace Nestwright.Game;
 
 /// <summary>
 /// Sees that the catalogue's slots show their pieces: when the catalogue opens it starts the thumbnails' painting
-/// if nothing has yet and gives it a moment to finish, and while it is open it puts each picture in as it arrives.
+/// if nothing has yet and gives the first page's pictures a moment to finish (the rest follow in the background),
+/// and while it is open it puts each picture in as it arrives.
 /// </summary>
 public sealed class CatalogueThumbnails : Component
 {
@@ -17,9 +18,13 @@ public sealed class CatalogueThumbnails : Component
     /// <summary>True once every picture is in its sprite.</summary>
     public Func<bool>? Complete;
 
+    /// <summary>When given, what opening waits for instead of every picture: the pictures of the page about to show.</summary>
+    public Func<TimeSpan, bool>? DeliverFirstPage;
+
     protected override void OnEnabled()
     {
-        Deliver?.Invoke(OpeningWait);
+        if (DeliverFirstPage != null) DeliverFirstPage(OpeningWait);
+        else Deliver?.Invoke(OpeningWait);
     }
 
     protected override void EveryFrame()

@@ -131,13 +131,13 @@ internal static class DrawBench
     }
 
     /// <summary>The house with a generated design continued, every piece restored.</summary>
-    internal static World Open(string house, int pieces, Vector2 screen, out int placed)
+    internal static World Open(string house, int pieces, Vector2 screen, out int placed, IReadOnlyList<int>? templates = null)
     {
         var data = Directory.CreateTempSubdirectory("nestwright-bench-draw-").FullName;
         placed = 0;
         if (pieces > 0)
         {
-            var design = DesignGenerator.Generate(house, pieces);
+            var design = DesignGenerator.Generate(house, pieces, templates: templates);
             DesignGenerator.WriteInto(data, house, design.Database);
         }
         var world = new World(new WorldOptions

@@ -126,7 +126,7 @@ internal static class PlayerPathBench
         var data = Directory.CreateTempSubdirectory($"{FolderPrefix}{Environment.ProcessId}-").FullName;
         try
         {
-            if (pieces > 0) DesignGenerator.WriteInto(data, house, DesignGenerator.Generate(house, pieces).Database);
+            if (pieces > 0) DesignGenerator.WriteInto(data, house, DesignGenerator.Generate(house, pieces, templates: DesignGenerator.HousePiecesOf(options.BenchSet)).Database);
             using var platform = new DesktopPlatform(data);
             var world = new World(new WorldOptions
             {

@@ -22,6 +22,7 @@ internal sealed class AppOptions
           --bench-pieces LIST    the design sizes --bench-draw furnishes, like 0,100,1000,10000
           --bench-cases LIST     what --bench-draw times: start, living, kitchen, walk, design (default all five), renderer
           --bench-quality LIST   the qualities --bench-draw opens the houses at: low, high or low,high (default)
+          --bench-set first|later  furnish --bench-draw's houses with only the first catalogue's house pieces, or only the later ones
           --msaa 0|4             anti-aliasing samples of the window (default 0)
           --render-scale S       draw the 3D view at S (0.5 to 1) of the window's resolution (default 1)
           --bench-start          draw the first frame, print how long the start took, step by step, and quit
@@ -43,6 +44,9 @@ internal sealed class AppOptions
     public bool BenchStart { get; private set; }
     public string? CacheDir { get; private set; }
     public IReadOnlyList<int>? BenchPieces { get; private set; }
+
+    /// <summary>Which catalogue pieces --bench-draw's designs use: "first", "later", or null for the usual mix.</summary>
+    public string? BenchSet { get; private set; }
     public string? FrameTimesFile { get; private set; }
 
     /// <summary>Everything --bench-draw can time, in the order it times them.</summary>
@@ -98,6 +102,7 @@ internal sealed class AppOptions
                     case "--bench-start": o.BenchStart = true; break;
                     case "--cache-dir": o.CacheDir = Folder(arg, Value()); break;
                     case "--bench-pieces": o.BenchPieces = ParsePieces(Value()); break;
+                    case "--bench-set": o.BenchSet = ParseChoices(arg, Value(), new[] { "first", "later" }).Single(); break;
                     case "--bench-cases": o.BenchCases = ParseChoices(arg, Value(), BenchCaseNames); break;
                     case "--bench-quality": o.BenchQualities = ParseChoices(arg, Value(), BenchQualityNames); break;
                     case "--frame-times": o.FrameTimesFile = FilePath(arg, Value()); break;

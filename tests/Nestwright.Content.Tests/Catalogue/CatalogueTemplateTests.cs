@@ -22,6 +22,23 @@ public class CatalogueTemplateTests
         var item = CatalogueTemplates.Items[index];
         if (root.Name != item.Name) problems.Add($"root is named '{root.Name}'");
 
+        // What a player reads and searches by.
+        if (string.IsNullOrWhiteSpace(item.DisplayName) || item.DisplayName == item.Name || !char.IsUpper(item.DisplayName[0])) problems.Add($"no name a player reads ('{item.DisplayName}')");
+        if (CatalogueTemplates.Items.Count(i => i.DisplayName == item.DisplayName) > 1) problems.Add($"the name '{item.DisplayName}' is another piece's too");
+        if (!PieceCategories.Order.Contains(item.Category)) problems.Add($"category '{item.Category}' is none of the chips'");
+        if (item.Tags.Count < 3) problems.Add($"only {item.Tags.Count} tags");
+        if (item.Tags.Any(t => t != t.ToLowerInvariant())) problems.Add("tags in capitals: the search matches in lower case");
+        var size = CatalogueTemplates.SizeOf(index);
+        if (size.X < 0.01f || size.Y < 0.01f || size.Z < 0.01f || size.X > 6 || size.Y > 4 || size.Z > 6) problems.Add($"size {size} m");
+        if (!PieceNames.SizeOf(index).EndsWith(" cm", StringComparison.Ordinal)) problems.Add("no size in centimetres");
+        var rules = item.Placement switch
+        {
+            Interior.States.Wall => new[] { PlacementRule.OnWall },
+            Interior.States.Garden2D => new[] { PlacementRule.Standing, PlacementRule.Planted },
+            _ => new[] { PlacementRule.Standing, PlacementRule.Rug, PlacementRule.OnTops, PlacementRule.Planted, PlacementRule.Flush },
+        };
+        if (!rules.Contains(item.Rule)) problems.Add($"rule {item.Rule} for a {item.Placement} piece");
+
         var interior = root.GetComponent<Interior>();
         if (interior == null)
         {
@@ -35,7 +52,8 @@ public class CatalogueTemplateTests
             _ => new[] { Interior.States.Garden2D },
         };
         if (!expected.Contains(interior.CurrentStates)) problems.Add($"class {interior.CurrentStates} outside its catalogue range");
-        if (interior.InteriorID.ToString() != root.Name) problems.Add($"kind {interior.InteriorID}");
+        var ownKind = index < CatalogueTemplates.ClassicCount ? root.Name : nameof(Interior.InteriorProp.Piece);
+        if (interior.InteriorID.ToString() != ownKind) problems.Add($"kind {interior.InteriorID}");
         if (Interior.IsSofaOrBed(interior.InteriorID) && interior.CurrentStates != Interior.States.Floor2D) problems.Add("a sofa or bed that is not Floor2D cannot be recoloured");
         var onWall = interior.CurrentStates == Interior.States.Wall;
         if (interior.Axis != (onWall ? Vector3.Zero : Vector3.UnitY)) problems.Add($"axis {interior.Axis}");
@@ -56,6 +74,18 @@ public class CatalogueTemplateTests
             return problems;
         }
         if (body.Layer != SceneLayers.Furniture) problems.Add($"body on layer {body.Layer}");
+        // The collider claims no room the model does not fill (a parasol's claims less, a wall piece's keeps off the wall).
+        var model = body.FindAllInDescendants<MeshRenderer>(includeInactive: true).Where(r => r.Mesh != null).Select(r => r.Mesh!.Bounds).ToList();
+        if (model.Count > 0)
+        {
+            var modelMin = model.Select(b => b.Min).Aggregate(Vector3.Min) + body.Position;
+            var modelMax = model.Select(b => b.Max).Aggregate(Vector3.Max) + body.Position;
+            var box = bodyBox.Bounds;
+            if (Vector3.Min(box.Min - modelMin, modelMax - box.Max) is var inside && (inside.X < -1e-3f || inside.Y < -1e-3f || inside.Z < -1e-3f))
+            {
+                problems.Add($"collider {box.Min}..{box.Max} reaches outside the model {modelMin}..{modelMax}");
+            }
+        }
         var check = body.GetComponent<MainInterior>()!;
         if (!check.LayerMarks.Contains(SceneLayers.Furniture) || !check.LayerMarks.Contains(SceneLayers.Walls)) problems.Add($"LayerMarks {check.LayerMarks} miss furniture or walls");
         if (bodyBox.Size.X <= 0.05f || bodyBox.Size.Y <= 0.02f || bodyBox.Size.Z <= 0.02f) problems.Add($"body collider of size {bodyBox.Size}");
@@ -143,15 +173,16 @@ public class CatalogueTemplateTests
     public void The_catalogue_runs_house_wall_garden_with_one_distinct_save_id_per_piece()
     {
         var items = CatalogueTemplates.Items;
-        Assert.Equal(57, items.Count);
-        Assert.Equal(Enumerable.Range(0, 57), items.Select(i => i.Index));
+        Assert.Equal(Enumerable.Range(0, items.Count), items.Select(i => i.Index));
         // Pieces added later are appended, whatever their collection: a stored design keeps its indices.
-        Assert.Equal(Enumerable.Range(0, 40).Concat(new[] { 55, 56 }), items.Where(i => i.Collection == CatalogueCollection.House).Select(i => i.Index));
-        Assert.Equal(Enumerable.Range(40, 12), items.Where(i => i.Collection == CatalogueCollection.Wall).Select(i => i.Index));
-        Assert.Equal(Enumerable.Range(52, 3), items.Where(i => i.Collection == CatalogueCollection.Garden).Select(i => i.Index));
+        var first = items.Take(CatalogueTemplates.ClassicCount).ToArray();
+        Assert.Equal(Enumerable.Range(0, 40).Concat(new[] { 55, 56 }), first.Where(i => i.Collection == CatalogueCollection.House).Select(i => i.Index));
+        Assert.Equal(Enumerable.Range(40, 12), first.Where(i => i.Collection == CatalogueCollection.Wall).Select(i => i.Index));
+        Assert.Equal(Enumerable.Range(52, 3), first.Where(i => i.Collection == CatalogueCollection.Garden).Select(i => i.Index));
         // The browser's slots show each collection's pieces as the items list them.
         foreach (var c in Enum.GetValues<CatalogueCollection>()) Assert.Equal(items.Where(i => i.Collection == c).Select(i => i.Index), CatalogueTemplates.Collections[(int)c]);
-        Assert.Equal(57, items.Select(i => i.Kind).Distinct().Count());
+        Assert.Equal(CatalogueTemplates.ClassicCount, first.Select(i => i.Kind).Distinct().Count());
+        Assert.All(items.Skip(CatalogueTemplates.ClassicCount), i => Assert.Equal(Interior.InteriorProp.Piece, i.Kind));
 
         var ids = CatalogueTemplates.All.Select(t => t.FindInDescendants<Save>()!.id).ToList();
         Assert.Equal(ids.Count, ids.Distinct().Count());

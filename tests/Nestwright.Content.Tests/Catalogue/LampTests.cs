@@ -91,7 +91,7 @@ public class LampTests
 
         AssertShows(lamp, on: false);
         Assert.Contains("\"LampOff\":true", FileOf(folder));
-        Assert.Equal("switch off Floor lamp", SaveHandler.Instance.History.NextUndo!.Caption);
+        Assert.Equal("switch off Floor lamp, brass", SaveHandler.Instance.History.NextUndo!.Caption);
 
         world.Input.Feed.TapKey(Key.Z, Modifiers.Ctrl);
         Steps(world, 2);

@@ -62,7 +62,11 @@ public class PlacementTests
         var world = Room();
         var controller = world.ActiveScene.CreateObject("Selection").AddComponent<InteriorHandler>();
         var piece = world.Copy(CatalogueTemplates.All[index], Vector3.Zero, Quaternion.Identity);
-        var chair = world.Copy(CatalogueTemplates.All[6], new Vector3(8, 0, 0), Quaternion.Identity);
+        // Pieces stand on a rug: what a rug may not lie in is another rug.
+        var other = CatalogueTemplates.Items[index].Rule == PlacementRule.Rug
+            ? CatalogueTemplates.Items.First(i => i.Rule == PlacementRule.Rug && i.Index != index).Index
+            : 6;
+        var chair = world.Copy(CatalogueTemplates.All[other], new Vector3(8, 0, 0), Quaternion.Identity);
         controller.SelectedInterior = piece;
         var interior = piece.GetComponent<Interior>()!;
         Steps(world);

@@ -6,12 +6,15 @@ using Nestwright.Game;
 
 namespace Nestwright.Content.Tests.Catalogue;
 
-/// <summary>Every catalogue piece placed in a real house the way a player places it: picked, then a tap on its surface.</summary>
+/// <summary>Every catalogue piece placed alone in a room of each house the way a player places it: picked, then a tap on its surface.</summary>
 public class PlacingInHouseTests
 {
     private const float Frame = 1 / 60f;
 
-    public static IEnumerable<object[]> Pieces() => Enumerable.Range(0, CatalogueTemplates.Count).Select(i => new object[] { i, CatalogueTemplates.Items[i].Name });
+    public static IEnumerable<object[]> Pieces() =>
+        from house in new[] { "House01", "House02" }
+        from i in Enumerable.Range(0, CatalogueTemplates.Count)
+        select new object[] { house, i, CatalogueTemplates.Items[i].Name };
 
     private static World OpenHouse(string house)
     {
@@ -78,9 +81,9 @@ public class PlacingInHouseTests
 
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void Every_piece_stands_on_its_surface_valid_and_selected_with_its_handles_and_grid(int index, string name)
+    public void Every_piece_stands_on_its_surface_valid_and_selected_with_its_handles_and_grid(string house, int index, string name)
     {
-        var world = OpenHouse("House01");
+        var world = OpenHouse(house);
         var item = CatalogueTemplates.Items[index];
         var (eye, target) = Spot(world, item.Placement);
         var camera = world.MainCamera!.SceneObject;

@@ -35,7 +35,7 @@ public class ThumbnailTests
     }
 
     [Fact]
-    public void Every_slot_shows_its_piece_as_soon_as_the_catalogue_is_open_in_each_collection()
+    public void The_first_page_shows_its_pieces_as_soon_as_the_catalogue_is_open_and_the_rest_follow()
     {
         Thumbnails.Shared = new ThumbnailSet();
         var house = new OpenHouse(HouseScenes.House01);
@@ -45,16 +45,25 @@ public class ThumbnailTests
         Click(world, Named(house, "FurnitureButton"));
         var slots = house.Scene.AllObjects().Select(o => o.GetComponent<LoadCollectionItem>()).OfType<LoadCollectionItem>().ToList();
         Assert.NotEmpty(slots);
-        foreach (var tab in new[] { "HouseCollection", "WallCollection", "GardenCollection" })
+        void Shows(string tab, IEnumerable<LoadCollectionItem> shown)
         {
-            if (tab != "HouseCollection") Click(world, Named(house, tab));
-            var shown = slots.Where(s => s.SceneObject.ActiveInHierarchy).ToList();
-            Assert.NotEmpty(shown);
             foreach (var slot in shown)
             {
                 var picture = slot.AssetImage!.Sprite!.Texture.Pixels;
                 Assert.True(Fresh.Value[slot.IndexToLoad].AsSpan().SequenceEqual(picture), $"{tab}: slot {slot.SceneObject.Name} does not show {CatalogueTemplates.Items[slot.IndexToLoad].Name}");
             }
+        }
+        // What the opened catalogue shows before it is scrolled: its first page, painted first.
+        Shows("HouseCollection", slots.Where(s => s.SceneObject.ActiveInHierarchy).Take(ThumbnailSet.PageSize));
+
+        // Once the painting is done, every slot of every collection.
+        Assert.True(Thumbnails.Shared.Deliver(TimeSpan.FromSeconds(60)), "the thumbnails were not all painted within a minute");
+        foreach (var tab in new[] { "HouseCollection", "WallCollection", "GardenCollection" })
+        {
+            if (tab != "HouseCollection") Click(world, Named(house, tab));
+            var shown = slots.Where(s => s.SceneObject.ActiveInHierarchy).ToList();
+            Assert.NotEmpty(shown);
+            Shows(tab, shown);
         }
     }
 

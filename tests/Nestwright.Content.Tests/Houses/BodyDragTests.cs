@@ -14,9 +14,9 @@ public class BodyDragTests
     // A tall piece grabbed near eye height is seen almost edge-on from its top's level: a few pixels toward the
     // horizon must not throw it across the house.
     [Theory]
-    [InlineData("Bookshelf", -0.05f)]
-    [InlineData("Bookshelf", 0.05f)]
-    [InlineData("Fridge 1", -0.05f)]
+    [InlineData("Tall bookcase", -0.05f)]
+    [InlineData("Tall bookcase", 0.05f)]
+    [InlineData("Tall fridge freezer", -0.05f)]
     public void A_tall_piece_grabbed_at_eye_height_follows_the_pointer_without_leaping(string name, float belowEye)
     {
         var house = new OpenHouse(HouseScenes.House01, 3);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nestwright.Content.Catalogue;
 using Nestwright.Content.Houses;
 using Nestwright.Content.Tests.Houses;
 using Nestwright.Engine;
@@ -53,29 +54,26 @@ public class CatalogueSearchTests
     private static string[] Captions(SceneObject panel) =>
         panel.FindAllInDescendants<LoadCollectionItem>().Select(i => i.SceneObject.Find("Name")!.GetComponent<Text>()!.Value).ToArray();
 
-    public static TheoryData<string, int[]> Queries => new()
-    {
-        { "so", new[] { 0, 1, 2, 3, 4 } },
-        { "SOFA 3", new[] { 2 } },
-        { "table", new[] { 10, 11, 12, 13, 35, 36, 37, 52, 53, 54, 56 } },
-        { "tv", new[] { 19, 28, 29, 30, 51 } },
-        { "wall", new[] { 48, 49, 50, 51 } },
-        { "sh", new[] { 26, 27, 31 } },
-        { "  chair 2 ", new[] { 6 } },
-        { "zebra", new int[0] },
-    };
+    // The ranking itself is held by CatalogueSearchTableTests; here, that the panel shows it as it is.
+    private static int[] Ranked(string typed) =>
+        new PieceQuery(CatalogueTemplates.Items.Select(i => new SearchEntry(i.DisplayName, i.Category, i.Tags)).ToArray()).Find(typed).ToArray();
 
     [Theory]
-    [MemberData(nameof(Queries))]
-    public void Typing_shows_the_pieces_of_every_collection_whose_name_holds_it_in_catalogue_order(string query, int[] expected)
+    [InlineData("sofa")]
+    [InlineData("CHESTERFIELD")]
+    [InlineData("tv")]
+    [InlineData("  dining chair ")]
+    [InlineData("zebra")]
+    public void Typing_shows_the_pieces_of_every_collection_that_match_best_first(string query)
     {
         var (house, panel, _) = OpenCatalogue();
         Type(house.World, query);
 
+        var expected = Ranked(query.Trim());
         Assert.Equal(expected, Shown(panel));
         var none = house.Scene.AllObjects().First(o => o.Name == "NoMatches");
         Assert.Equal(expected.Length == 0, none.ActiveInHierarchy);
-        if (expected.Length > 0) Assert.All(Captions(panel), c => Assert.Contains(query.Trim(), c, StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(expected.Select(PieceNames.Of), Captions(panel));
     }
 
     [Fact]
@@ -87,11 +85,12 @@ public class CatalogueSearchTests
         Assert.False(clear.ActiveInHierarchy);
 
         Type(world, "lig");
-        Assert.Equal(new[] { 48, 49, 50 }, Shown(panel));
+        Assert.Equal(Ranked("lig"), Shown(panel));
+        Assert.Contains(48, Shown(panel));
         Assert.True(clear.ActiveInHierarchy);
         Click(world, CentreOf(clear));
         Assert.Equal("", field.Text);
-        Assert.Equal(Enumerable.Range(0, 40).Concat(new[] { 55, 56 }), Shown(panel));
+        Assert.Equal(CatalogueTemplates.Collections[0], Shown(panel));
         Assert.False(clear.ActiveInHierarchy);
 
         // Backspace takes letters away one at a time and widens the search again.
@@ -102,11 +101,12 @@ public class CatalogueSearchTests
         Step(world);
         world.Input.Feed.KeyUp(Key.Backspace);
         Step(world);
-        Assert.Equal(new[] { 14, 15, 16, 17, 18 }, Shown(panel));
+        Assert.Equal(Ranked("bed"), Shown(panel));
+        Assert.Equal(new[] { 14, 15, 16, 17, 18 }, Shown(panel).Take(5).Order());
 
         Click(world, CentreOf(panel.FindInDescendants<SelectionHandler>()!.Collections[2]));
         Assert.Equal("", field.Text);
-        Assert.Equal(new[] { 52, 53, 54 }, Shown(panel));
+        Assert.Equal(CatalogueTemplates.Collections[2], Shown(panel));
     }
 
     [Fact]
@@ -126,14 +126,15 @@ public class CatalogueSearchTests
         world.Input.Feed.KeyUp(Key.W);
         Step(world);
         Assert.Equal(start, walker.Position);
-        Assert.Equal(new[] { 26, 27, 48, 49, 50, 51 }, Shown(panel));
+        var found = Ranked("w");
+        Assert.Equal(found, Shown(panel));
 
         Click(world, CentreOf(panel.FindAllInDescendants<LoadCollectionItem>()[2].SceneObject));
-        Assert.Same(InteriorLoad.Instance.Assets[48], InteriorLoad.Instance.AssetToLoad);
+        Assert.Same(InteriorLoad.Instance.Assets[found[2]], InteriorLoad.Instance.AssetToLoad);
     }
 
     [Fact]
-    public void Hovering_a_slot_shows_its_full_name_above_it()
+    public void Hovering_a_slot_shows_its_full_name_and_size_above_it()
     {
         var (house, panel, _) = OpenCatalogue();
         var world = house.World;
@@ -144,7 +145,9 @@ public class CatalogueSearchTests
         Step(world, 2);
         Assert.True(tip.ActiveInHierarchy);
         var index = slot.GetComponent<LoadCollectionItem>()!.IndexToLoad;
-        Assert.Equal(Nestwright.Content.Catalogue.PieceNames.Of(index), tip.Find("Name")!.GetComponent<Text>()!.Value);
+        Assert.Equal(PieceNames.Of(index), tip.Find("Name")!.GetComponent<Text>()!.Value);
+        var size = CatalogueTemplates.SizeOf(index);
+        Assert.Equal($"{MathF.Round(size.X * 100)} × {MathF.Round(size.Z * 100)} × {MathF.Round(size.Y * 100)} cm", tip.Find("Size")!.GetComponent<Text>()!.Value);
         var tipRect = tip.GetComponent<UiRect>()!.ScreenRect;
         var slotRect = slot.GetComponent<UiRect>()!.ScreenRect;
         Assert.InRange(tipRect.Center.X, slotRect.X, slotRect.Right);
@@ -153,5 +156,78 @@ public class CatalogueSearchTests
         world.Input.Feed.Pointer = new Vector2(2, 2);
         Step(world, 2);
         Assert.False(tip.ActiveInHierarchy);
+    }
+
+    private static string[] ChipNames(SceneObject panel) =>
+        panel.FindAllInDescendants<Button>().Where(b => b.SceneObject.Name.StartsWith("Chip ", StringComparison.Ordinal) && b.SceneObject.ActiveInHierarchy)
+            .Select(b => b.SceneObject.Name["Chip ".Length..]).ToArray();
+
+    [Fact]
+    public void Category_chips_narrow_each_collection_and_keep_their_choice_while_another_is_browsed()
+    {
+        var (house, panel, _) = OpenCatalogue();
+        var world = house.World;
+        var items = CatalogueTemplates.Items;
+        // Only the categories a collection has pieces of, "All" first, in the chips' order.
+        var houseCategories = PieceCategories.Order.Where(c => CatalogueTemplates.Collections[0].Any(i => items[i].Category == c));
+        Assert.Equal(new[] { "All" }.Concat(houseCategories), ChipNames(panel));
+
+        Click(world, CentreOf(panel.FindAllInDescendants<Button>().First(b => b.SceneObject.Name == "Chip Lighting").SceneObject));
+        var lighting = CatalogueTemplates.Collections[0].Where(i => items[i].Category == PieceCategories.Lighting).ToArray();
+        Assert.Equal(lighting, Shown(panel));
+        Assert.Contains(55, lighting);
+
+        // The style button steps through the styles of what the chips show, then back to any.
+        var style = panel.FindAllInDescendants<Button>().First(b => b.SceneObject.Name == "StyleFilter");
+        var styles = lighting.Select(i => items[i].Style).Distinct().ToList();
+        Click(world, CentreOf(style.SceneObject));
+        var first = style.SceneObject.Find("Label")!.GetComponent<Text>()!.Value["Style: ".Length..];
+        Assert.Contains(first, styles);
+        Assert.Equal(lighting.Where(i => items[i].Style == first), Shown(panel));
+        for (int i = 0; i < styles.Count; i++) Click(world, CentreOf(style.SceneObject));
+        Assert.Equal("Style: any", style.SceneObject.Find("Label")!.GetComponent<Text>()!.Value);
+        Assert.Equal(lighting, Shown(panel));
+
+        // The wall collection has its own chips, and the house keeps Lighting for when it comes back.
+        Click(world, CentreOf(panel.FindInDescendants<SelectionHandler>()!.Collections[1]));
+        Assert.Equal("All", ChipNames(panel)[0]);
+        Assert.Equal(CatalogueTemplates.Collections[1], Shown(panel));
+        Click(world, CentreOf(panel.FindInDescendants<SelectionHandler>()!.Collections[0]));
+        Assert.Equal(lighting, Shown(panel));
+
+        // A search looks through everything: the chips step aside while it runs.
+        Click(world, CentreOf(panel.FindInDescendants<InputField>()!.SceneObject));
+        Type(world, "sofa");
+        Assert.Empty(ChipNames(panel));
+        Assert.Equal(Ranked("sofa"), Shown(panel));
+    }
+
+    [Fact]
+    public void Tab_steps_through_the_chips_and_PageDown_through_the_styles_of_the_open_catalogue()
+    {
+        var (house, panel, field) = OpenCatalogue();
+        var world = house.World;
+        var items = CatalogueTemplates.Items;
+        // Away from the search field, whose typing the keys would otherwise be.
+        Click(world, CentreOf(panel.Find("Title")!));
+        Assert.False(field.IsFocused);
+        var chips = ChipNames(panel);
+
+        world.Input.Feed.TapKey(Key.Tab);
+        Step(world);
+        Assert.Equal(CatalogueTemplates.Collections[0].Where(i => items[i].Category == chips[1]), Shown(panel));
+        world.Input.Feed.TapKey(Key.Tab, Modifiers.Shift);
+        world.Input.Feed.TapKey(Key.Tab, Modifiers.Shift);
+        Step(world);
+        Assert.Equal(CatalogueTemplates.Collections[0].Where(i => items[i].Category == chips[^1]), Shown(panel));
+
+        world.Input.Feed.TapKey(Key.PageDown);
+        Step(world);
+        var style = panel.FindAllInDescendants<Button>().First(b => b.SceneObject.Name == "StyleFilter").SceneObject.Find("Label")!.GetComponent<Text>()!.Value;
+        Assert.NotEqual("Style: any", style);
+        world.Input.Feed.TapKey(Key.PageUp);
+        Step(world);
+        Assert.Equal(CatalogueTemplates.Collections[0].Where(i => items[i].Category == chips[^1]), Shown(panel));
+        Assert.True(panel.ActiveInHierarchy);
     }
 }

@@ -198,7 +198,7 @@ public class EditGuidesTests
 
         Assert.True(second.GetComponent<Interior>()!.DetectCollision);
         Assert.Equal("Overlaps " + chair.GetComponent<Interior>()!.DisplayName, guides.Reason);
-        Assert.Equal("Overlaps Chair 1", guides.Reason);
+        Assert.Equal("Overlaps Oak dining chair, slatted back", guides.Reason);
         var camera = world.MainCamera!.WorldToScreenPoint(new Vector3(BodyOf(second).Center.X, BodyOf(second).Max.Y, BodyOf(second).Center.Z));
         Assert.True(Vector2.Distance(new Vector2(camera.X, camera.Y), guides.ReasonAt) < 1, $"{name}: the reason points at {guides.ReasonAt}, the piece's top is at {camera}");
         foreach (var h in second.FindAllInDescendants<MoveHandler>())

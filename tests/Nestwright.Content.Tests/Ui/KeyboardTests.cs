@@ -136,7 +136,7 @@ public class KeyboardTests
         var page = h.Settings.Pages[h.Settings.CurrentPage];
         Assert.Equal("KeysPage", page.Name);
         var shown = string.Join("\n", page.FindAllInDescendants<Text>().Select(t => t.Value));
-        foreach (var key in new[] { "WASD", "Right mouse", "Mouse wheel", "Enter", "Esc", "Delete", "Q / E", "Tab", "F", "F1", "Ctrl+Z", "Ctrl+Y", "Ctrl+Shift+Z", "F3", "F12", "Shift+F12", "V", "Shift while dragging", "Home", "Click a lamp", "T / Shift+T" })
+        foreach (var key in new[] { "WASD", "Right mouse", "Mouse wheel", "Enter", "Esc", "Delete", "Q / E", "Tab", "PageDown", "F", "F1", "Ctrl+Z", "Ctrl+Y", "Ctrl+Shift+Z", "F3", "F12", "Shift+F12", "V", "Shift while dragging", "Home", "Click a lamp", "T / Shift+T" })
         {
             Assert.Contains(key, shown);
         }
