@@ -18,8 +18,16 @@ namespace Nestwright.Game;
 /// </summary>
 public static class SaveFile
 {
-    /// <summary>The data folder followed by "/SaveFile", the house name and "01.json", with no other separator.</summary>
-    public static string PathFor(string dataFolder, string house) => dataFolder + "/SaveFile" + house + "01.json";
+    /// <summary>
+    /// The data folder followed by "/SaveFile", the house name and "01.json", with no other separator; for a player's
+    /// house (the scene "House:&lt;id&gt;") its folder's design.json (<see cref="HouseStore"/>).
+    /// </summary>
+    public static string PathFor(string dataFolder, string house) =>
+        HouseStore.IsHouseScene(house) ? HouseStore.DesignPath(dataFolder, IdOf(house)) : dataFolder + "/SaveFile" + house + "01.json";
+
+    /// <summary>The id of a player's house scene; a scene name whose id is not one the game makes names no file at all.</summary>
+    internal static string IdOf(string house) =>
+        HouseStore.TryIdOfScene(house, out var id) ? id : throw new ArgumentException($"'{house}' names no house of the player's.", nameof(house));
 
     public static string ToJson(Save.ItemDatabase database) => Encoding.UTF8.GetString(Serialize(database).WrittenSpan);
 
