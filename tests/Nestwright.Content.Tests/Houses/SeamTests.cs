@@ -52,7 +52,7 @@ public class SeamTests
         Assert.Null(FirstJunction(mesh));
     }
 
-    private static string? FirstJunction(Mesh mesh)
+    internal static string? FirstJunction(Mesh mesh)
     {
         var v = mesh.Vertices;
         var points = v.Distinct().ToArray();
