@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nestwright.Content.Ui;
 using Nestwright.Engine;
 using Nestwright.Game;
 
@@ -29,7 +30,12 @@ public static class PlanHouseScene
         }
         var (at, yaw) = PlanHouse.Entrance(plan);
         HouseStage.Camera(scene, at.X, at.Z, yaw, Sky);
-        HouseStage.Interface(scene);
+        var ui = HouseStage.Interface(scene);
+        // The plan may have changed since the design was saved: what no longer fits waits in the tray.
+        var saves = scene.AllObjects().Select(o => o.GetComponent<SaveHandler>()).First(s => s != null)!;
+        saves.SetsAsideMisplaced = true;
+        var spawner = scene.AllObjects().Select(o => o.GetComponent<InteriorLoad>()).FirstOrDefault(s => s != null);
+        SetAsideInterface.Build(ui.Canvas, saves, spawner);
     }
 
     /// <summary>The scene "House:&lt;id&gt;": the player's house of that id, from its plan in the data folder.</summary>
