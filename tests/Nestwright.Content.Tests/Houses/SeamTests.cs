@@ -16,6 +16,8 @@ public class SeamTests
     [Theory]
     [InlineData("House01")]
     [InlineData("House02")]
+    [InlineData("House03")]
+    [InlineData("House04")]
     public void Walls_floors_ceilings_and_trims_meet_without_a_corner_in_the_middle_of_an_edge(string house)
     {
         var open = new OpenHouse(house);
