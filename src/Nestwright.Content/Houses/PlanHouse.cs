@@ -70,6 +70,13 @@ public static class PlanHouse
         };
     }
 
+    /// <summary>
+    /// Builds the house of <paramref name="plan"/> (its editable shell, roof and garden) into <paramref name="scene"/>,
+    /// as opening a house built from a plan does before its panels; false with the reason when it cannot be built.
+    /// </summary>
+    public static bool BuildHouse(Scene scene, HomePlan plan, string house, out string refused) =>
+        BuildShell(scene, plan, new HouseParts(house), house, new List<string>(), out refused) != null;
+
     /// <summary>Builds the house, its roof and its garden into <paramref name="scene"/>; null with the reason when the plan cannot be built.</summary>
     internal static HousePlan? BuildShell(Scene scene, HomePlan plan, HouseParts parts, string windowPrefix, List<string> notes, out string refused)
     {
