@@ -18,8 +18,14 @@ internal static class SetAsideInterface
         tray.Saves = saves;
         tray.Spawner = spawner;
         tray.OpenButton = button.SceneObject;
-        tray.OpenLabel = button.SceneObject.FindInDescendants<Text>();
+        tray.OpenLabel = button.SceneObject.Find("Label")!.GetComponent<Text>();
+        tray.PanelRect = panel.GetComponent<UiRect>();
         tray.Panel = panel;
+        if (canvas.Scene!.AllObjects().Select(o => o.GetComponent<CatalogueThumbnails>()).FirstOrDefault(c => c != null) is { } thumbnails)
+        {
+            tray.Deliver = thumbnails.Deliver;
+            tray.Complete = thumbnails.Complete;
+        }
         var pictures = new Image[Slots];
         var names = new Text[Slots];
         var slots = new SceneObject[Slots];

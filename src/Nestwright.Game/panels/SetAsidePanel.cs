@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nestwright.Engine;
 
 namespace Nestwright.Game;
@@ -14,6 +15,14 @@ public sealed class SetAsidePanel : Component
     public SceneObject? OpenButton;
     public Text? OpenLabel;
     public SceneObject? Panel;
+    public UiRect? PanelRect;
+
+    /// <summary>The catalogue's thumbnails, as <see cref="CatalogueThumbnails"/> has them: put in what is painted, waiting up to a time; and whether all are in.</summary>
+    public Func<TimeSpan, bool>? Deliver;
+    public Func<bool>? Complete;
+
+    /// <summary>The panel's height above its slots, a row of slots, and the margin below them.</summary>
+    public float TitleHeight = 88, RowHeight = 134, Margin = 12;
     public Image[] Pictures = Array.Empty<Image>();
     public Text[] Names = Array.Empty<Text>();
     public SceneObject[] Slots = Array.Empty<SceneObject>();
@@ -32,12 +41,25 @@ public sealed class SetAsidePanel : Component
         var show = tray.Count > 0 && !placing;
         if (OpenButton.ActiveSelf != show) OpenButton.SetActive(show);
         if (!show && Panel != null && Panel.ActiveSelf) Panel.SetActive(false);
+        // The catalogue's pictures are painted on worker threads and arrive over the first frames.
+        if (Panel != null && Panel.ActiveSelf && Spawner != null)
+        {
+            if (Complete != null && !Complete()) Deliver?.Invoke(TimeSpan.Zero);
+            var painted = Spawner.AssetsImage;
+            for (int i = 0; i < Pictures.Length && i < tray.Count; i++)
+            {
+                var id = tray[i].DataInstanceID;
+                if (id >= 0 && id < painted.Length && Pictures[i].Sprite != painted[id]) Pictures[i].Sprite = painted[id];
+            }
+        }
         // PERF: the words and pictures change only with the tray.
         var version = tray.Count == 0 ? 0 : tray.Count * 7919 + tray[0].GetHashCode();
         if (tray.Count == _shownCount && version == _shownVersion) return;
         _shownCount = tray.Count;
         _shownVersion = version;
         if (OpenLabel != null) OpenLabel.Value = Caption(tray.Count);
+        var rows = Math.Max(1, (Math.Min(tray.Count, Slots.Length) + 3) / 4);
+        if (PanelRect != null) PanelRect.Size = new Vector2(PanelRect.Size.X, TitleHeight + rows * RowHeight + Margin);
         for (int i = 0; i < Slots.Length; i++)
         {
             var record = i < tray.Count ? tray[i] : null;
@@ -56,6 +78,7 @@ public sealed class SetAsidePanel : Component
     {
         if (Panel == null) return;
         Panel.SetActive(!Panel.ActiveSelf);
+        if (Panel.ActiveSelf) Deliver?.Invoke(CatalogueThumbnails.OpeningWait);
         _shownCount = -1;
     }
 
