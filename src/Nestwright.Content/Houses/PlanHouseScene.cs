@@ -66,20 +66,36 @@ public static class PlanHouseScene
         if (read != PlanRead.Read)
         {
             world.Log.Warn($"Houses: {id}: {message}");
+            var backups = read == PlanRead.Newer ? [] : HouseStore.PlanBackups(world.DataFolder, id);
+            if (backups.Count > 0)
+            {
+                var canvas = Bare(scene, HomePlan.Empty(""), null, null);
+                PlanBackupOfferPanel.Build(canvas, id, backups[0].Path, PlanBackupOffer.Message(message, backups[0].Taken));
+                return;
+            }
             Bare(scene, HomePlan.Empty(""), "This house cannot be opened", message);
             return;
         }
+        // Every opening keeps the plan it found, as every start keeps the design.
+        HouseStore.KeepPlanBackup(world.DataFolder, id, DateTime.UtcNow);
         Build(scene, plan, id);
     }
 
-    /// <summary>The plot as a lawn, the camera over it and the game's panels, with the reason nothing stands there.</summary>
-    private static void Bare(Scene scene, HomePlan plan, string title, string message)
+    /// <summary>
+    /// The plot as a lawn, the camera over it and a way home, with the reason nothing stands there; returns the
+    /// canvas. No design is opened here: with no house to put it in, continuing it or starting afresh could only lose it.
+    /// </summary>
+    private static SceneObject Bare(Scene scene, HomePlan plan, string? title, string? message)
     {
-        var parts = new HouseParts(scene.Name);
+        var parts = new HouseParts(scene.Name, outsideOnly: true);
         var g = new GardenBuilder(scene, parts, -0.15f);
         g.Ground(plan.PlotWidth / 2, plan.PlotDepth / 2, MathF.Max(plan.PlotWidth, plan.PlotDepth) + 30);
-        HouseStage.Camera(scene, plan.PlotWidth / 2, -4, 0, Sky);
-        HouseStage.Interface(scene);
-        scene.World.Alerts.Show(title, message);
+        var camera = HouseStage.Camera(scene, plan.PlotWidth / 2, -4, 0, Sky);
+        var transition = camera.SceneObject.AddComponent<SceneTransition>();
+        var canvas = UiKit.Canvas(scene, "HouseCanvas");
+        var home = UiKit.IconButton(canvas, "HomeButton", Icons.Home, "Home", UiKit.At(0, 0, 24, 20, 104, 104));
+        home.OnClick.Add(transition, nameof(SceneTransition.Home));
+        if (title != null && message != null) scene.World.Alerts.Show(title, message);
+        return canvas;
     }
 }

@@ -38,7 +38,8 @@ public sealed class SetAsidePanel : Component
         if (Saves == null || OpenButton == null) return;
         var tray = Saves.Tray;
         var placing = Spawner?.AssetToLoad != null;
-        var show = tray.Count > 0 && !placing;
+        // Only once the start-up question is answered: a fresh start empties the tray with the rest of the design.
+        var show = Saves.GameStartNow && tray.Count > 0 && !placing;
         if (OpenButton.ActiveSelf != show) OpenButton.SetActive(show);
         if (!show && Panel != null && Panel.ActiveSelf) Panel.SetActive(false);
         // The catalogue's pictures are painted on worker threads and arrive over the first frames.

@@ -148,6 +148,70 @@ public static class HouseStore
         return Describe(dataFolder, copy.Id);
     }
 
+    /// <summary>How many plan backups a house keeps, as many as its design's.</summary>
+    public const int PlanBackupsKept = BackupStore.Kept;
+
+    private const string PlanBackupPrefix = "plan-";
+    private const string PlanBackupTime = "yyyyMMdd-HHmmss-fff";
+
+    /// <summary>
+    /// Keeps a copy of the house's plan as it is now in its backups ("Backups/plan-&lt;UTC time&gt;.json", beside the
+    /// design's backups, which never take a name that begins so), unless the newest copy holds the same bytes; the
+    /// oldest beyond <see cref="PlanBackupsKept"/> go. Only a plan that reads is kept. Returns the copy's path, or null.
+    /// </summary>
+    public static string? KeepPlanBackup(string dataFolder, string id, DateTime utcNow)
+    {
+        var path = PlanPath(dataFolder, id);
+        if (RegularFile.TryReadAllBytes(path, PlanFile.MaxLength, out var bytes, out _, out _) != FileRead.Read) return null;
+        if (PlanFile.TryParse(bytes, out _, out _) != PlanRead.Read) return null;
+        var kept = PlanBackups(dataFolder, id);
+        if (kept.Count > 0 && RegularFile.TryReadAllBytes(kept[0].Path, PlanFile.MaxLength, out var newest, out _, out _) == FileRead.Read && newest.AsSpan().SequenceEqual(bytes)) return kept[0].Path;
+        var target = Path.Combine(BackupsFolder(dataFolder, id), PlanBackupPrefix + utcNow.ToString(PlanBackupTime, CultureInfo.InvariantCulture) + ".json");
+        AtomicFile.WriteAllBytes(target, bytes);
+        foreach (var old in PlanBackups(dataFolder, id).Skip(PlanBackupsKept))
+        {
+            try
+            {
+                File.Delete(old.Path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+        return target;
+    }
+
+    /// <summary>The house's plan backups, newest first, each with when it was kept (UTC).</summary>
+    public static List<(string Path, DateTime Taken)> PlanBackups(string dataFolder, string id)
+    {
+        var found = new List<(string, DateTime)>();
+        var folder = BackupsFolder(dataFolder, id);
+        if (!Directory.Exists(folder)) return found;
+        foreach (var file in Directory.GetFiles(folder, PlanBackupPrefix + "*.json"))
+        {
+            var stamp = Path.GetFileNameWithoutExtension(file)[PlanBackupPrefix.Length..];
+            if (DateTime.TryParseExact(stamp, PlanBackupTime, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var taken)) found.Add((file, taken));
+        }
+        found.Sort((a, b) => b.Item2.CompareTo(a.Item2));
+        return found;
+    }
+
+    /// <summary>
+    /// Brings back a plan backup as the house's plan; a plan standing there that reads is kept as a backup first, and
+    /// one that does not is kept beside itself with ".damaged-". False when the backup does not read as a plan.
+    /// </summary>
+    public static bool RestorePlanBackup(string dataFolder, string id, string backupPath, DateTime utcNow)
+    {
+        var folder = Path.GetFullPath(BackupsFolder(dataFolder, id)) + Path.DirectorySeparatorChar;
+        if (!Path.GetFullPath(backupPath).StartsWith(folder, StringComparison.Ordinal)) return false;
+        if (RegularFile.TryReadAllBytes(backupPath, PlanFile.MaxLength, out var bytes, out _, out _) != FileRead.Read || PlanFile.TryParse(bytes, out _, out _) != PlanRead.Read) return false;
+        var plan = PlanPath(dataFolder, id);
+        if (PlanFile.TryRead(plan, out _, out _) == PlanRead.Read) KeepPlanBackup(dataFolder, id, utcNow);
+        else if (File.Exists(plan)) AtomicFile.MoveAside(plan, utcNow.ToLocalTime());
+        AtomicFile.WriteAllBytes(plan, bytes);
+        return true;
+    }
+
     /// <summary>Moves the house's folder whole into <see cref="DeletedFolder"/> and returns where it went; null when there was no such house.</summary>
     public static string? Delete(string dataFolder, string id, DateTime utcNow)
     {

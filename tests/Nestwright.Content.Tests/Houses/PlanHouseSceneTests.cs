@@ -81,4 +81,25 @@ public class PlanHouseSceneTests
         Assert.Equal(keptAside, Directory.GetFiles(Path.GetDirectoryName(plan)!, "plan.json.damaged-*").Length == 1);
         Assert.Equal(!keptAside, File.Exists(plan));
     }
+
+    [Fact]
+    public void A_damaged_plan_with_a_backup_offers_it_back_and_the_house_opens_on_it()
+    {
+        var data = TestFolders.New();
+        var mine = HouseStore.Create(data, "Mine", ShippedPlans.Cottage());
+        // Opening the house keeps its plan among its backups.
+        Open(data, mine.Scene).NotifyQuitting();
+        Assert.Single(HouseStore.PlanBackups(data, mine.Id));
+        File.WriteAllText(HouseStore.PlanPath(data, mine.Id), "garbage");
+
+        var world = Open(data, mine.Scene);
+        Assert.Empty(world.Alerts.Waiting);
+        var offer = world.FindInScene<PlanBackupOffer>()!;
+        Assert.True(offer.SceneObject.ActiveInHierarchy);
+        offer.Restore();
+        Step(world, 90);
+        Assert.Equal(mine.Scene, world.ActiveScene.Name);
+        Assert.NotNull(world.ActiveScene.Find("KitchenWall_N"));
+        Assert.Equal(PlanRead.Read, HouseStore.TryReadPlan(data, mine.Id, out _, out _));
+    }
 }

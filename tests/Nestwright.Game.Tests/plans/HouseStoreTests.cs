@@ -77,4 +77,37 @@ public class HouseStoreTests
         Assert.False(HouseStore.Rename(data, h.Id, "New"));
         Assert.Equal("{ broken", File.ReadAllText(HouseStore.PlanPath(data, h.Id)));
     }
+
+    [Fact]
+    public void A_house_keeps_its_last_plans_and_brings_one_back()
+    {
+        var data = TestFolders.New();
+        var h = HouseStore.Create(data, "Mine", TestPlans.TwoRooms());
+        var t = new DateTime(2026, 12, 31, 7, 0, 0, DateTimeKind.Utc);
+        var first = HouseStore.KeepPlanBackup(data, h.Id, t)!;
+        // The same plan again keeps nothing new.
+        Assert.Equal(first, HouseStore.KeepPlanBackup(data, h.Id, t.AddMinutes(1)));
+        for (int i = 1; i <= HouseStore.PlanBackupsKept + 2; i++)
+        {
+            HouseStore.Rename(data, h.Id, $"Mine {i}");
+            HouseStore.KeepPlanBackup(data, h.Id, t.AddMinutes(i));
+        }
+        var kept = HouseStore.PlanBackups(data, h.Id);
+        Assert.Equal(HouseStore.PlanBackupsKept, kept.Count);
+        Assert.Equal(t.AddMinutes(HouseStore.PlanBackupsKept + 2), kept[0].Taken);
+        // The design's backups never take a plan backup for one of theirs.
+        Assert.Empty(BackupStore.List(data, HouseStore.SceneName(h.Id)));
+
+        // A damaged plan is kept aside when a backup comes back in its place.
+        File.WriteAllText(HouseStore.PlanPath(data, h.Id), "{ damaged");
+        Assert.True(HouseStore.RestorePlanBackup(data, h.Id, kept[1].Path, t.AddHours(1)));
+        Assert.Equal(PlanRead.Read, HouseStore.TryReadPlan(data, h.Id, out var back, out _));
+        Assert.Equal($"Mine {HouseStore.PlanBackupsKept + 1}", back.Name);
+        Assert.Single(Directory.GetFiles(HouseStore.FolderOf(data, h.Id), "plan.json.damaged-*"));
+
+        // Only the house's own backups come back.
+        var elsewhere = TestFolders.NewFile("plan.json");
+        PlanFile.Write(elsewhere, TestPlans.TwoRooms());
+        Assert.False(HouseStore.RestorePlanBackup(data, h.Id, elsewhere, t));
+    }
 }
