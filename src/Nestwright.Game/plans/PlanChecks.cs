@@ -141,6 +141,15 @@ public static class PlanChecks
                     var cz = (MathF.Max(r.Z0, s.Z0) + MathF.Min(r.Z1, s.Z1)) / 2;
                     problems.Add(new PlanProblem(PlanFault.RoomsOverlap, "Rooms overlap", r.Id, "", cx, cz));
                 }
+                // Side by side with a sliver between: their walls would neither be shared nor have room to stand.
+                else if ((oz > t && -ox > t && -ox < PlanLimits.MinRoomGap) || (ox > t && -oz > t && -oz < PlanLimits.MinRoomGap))
+                {
+                    var gap = MathF.Max(-ox, -oz);
+                    // The middle of the gap across, and of the stretch where they face each other along.
+                    var cx = (MathF.Max(r.X0, s.X0) + MathF.Min(r.X1, s.X1)) / 2;
+                    var cz = (MathF.Max(r.Z0, s.Z0) + MathF.Min(r.Z1, s.Z1)) / 2;
+                    problems.Add(new PlanProblem(PlanFault.RoomsTooClose, $"Rooms too close: {M(gap)} m apart", r.Id, "", cx, cz));
+                }
             }
         }
     }

@@ -34,4 +34,6 @@ public enum PlanFault
     OpeningHeight,
     NoFrontDoor,
     FrontDoorNotOutside,
+    /// <summary>Two rooms that neither touch nor leave room for two outer walls between them.</summary>
+    RoomsTooClose,
 }

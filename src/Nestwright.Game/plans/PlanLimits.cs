@@ -25,6 +25,9 @@ public static class PlanLimits
     /// <summary>A window keeps this far from a corner, so its frame and the corner of the facade stay whole.</summary>
     public const float WindowCornerMargin = 0.3f;
 
+    /// <summary>Rooms that do not touch stand at least this far apart, room for the outer walls of both.</summary>
+    public const float MinRoomGap = 0.25f;
+
     /// <summary>Two openings on one wall keep this much wall between them.</summary>
     public const float OpeningGap = 0.1f;
 

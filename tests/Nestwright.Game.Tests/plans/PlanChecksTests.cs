@@ -6,6 +6,7 @@ public class PlanChecksTests
     private static readonly Dictionary<string, (Func<HomePlan, HomePlan> change, PlanFault fault, string reason, string about)> Cases = new()
     {
         ["rooms overlap"] = (p => p.WithRoom("kitchen", r => r with { X0 = 4.5f }), PlanFault.RoomsOverlap, "Rooms overlap", "kitchen"),
+        ["rooms a sliver apart"] = (p => p.Adding(new PlanRoom { Id = "shed", X0 = 9.05f, Z0 = 0, X1 = 11, Z1 = 3 }), PlanFault.RoomsTooClose, "Rooms too close: 0.05 m apart", "shed"),
         ["door with no wall under it"] = (p => p.Adding(PlanOpening.Door("lost", alongX: true, line: 6, centre: 2)), PlanFault.NoWall, "A door needs a wall", "lost"),
         ["door beyond the wall's end"] = (p => p.Adding(PlanOpening.Door("past", alongX: true, line: 4, centre: 9.0f)), PlanFault.NearCorner, "A door cannot reach round a corner", "past"),
         ["door wider than its wall"] = (p => p.WithOpening("between", o => o with { Width = 5 }), PlanFault.NearCorner, "A door cannot reach round a corner", "between"),
