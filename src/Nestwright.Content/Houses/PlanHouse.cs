@@ -126,35 +126,46 @@ public static class PlanHouse
     }
 
     /// <summary>
-    /// Two clay slopes meeting at a ridge along x over the bounding rectangle of the rooms, with gable ends: one roof
-    /// over the whole house, so a notch in its footprint (the timber house's porch) lies under the eaves.
+    /// Two clay slopes meeting at a ridge over the bounding rectangle of the rooms, with gable ends: one roof over the
+    /// whole house, so a notch in its footprint (the timber house's porch) lies under the eaves, on posts at its open
+    /// corners. The ridge runs the long way: along x, or along z for a house much deeper than wide, so a narrow house
+    /// does not wear a roof taller than itself.
     /// </summary>
     internal static void GableRoof(Scene scene, HousePlan p, Color tint)
     {
         var roof = scene.CreateObject("Roof");
         const float pitch = 35, overhang = 0.4f, thickness = 0.14f;
         var f = HouseBuilder.FacadeWall;
+        var alongZ = p.Z1 - p.Z0 > (p.X1 - p.X0) * 1.2f;
+        // u runs along the ridge, v across it.
+        var (u0, u1, v0, v1) = alongZ ? (p.Z0, p.Z1, p.X0, p.X1) : (p.X0, p.X1, p.Z0, p.Z1);
+        Vector3 At(float u, float y, float v) => alongZ ? new Vector3(v, y, u) : new Vector3(u, y, v);
         var eave = p.FacadeTop;
-        var half = (p.Z1 - p.Z0) / 2 + f;
+        var half = (v1 - v0) / 2 + f;
         var tan = MathF.Tan(pitch * MathF.PI / 180);
         var cos = MathF.Cos(pitch * MathF.PI / 180);
         var ridge = eave + half * tan;
-        var midZ = (p.Z0 + p.Z1) / 2;
+        var midV = (v0 + v1) / 2;
+        var midU = (u0 + u1) / 2;
         var slope = (half + overhang) / cos;
-        var length = p.X1 - p.X0 + 2 * f + 2 * overhang;
-        var midX = (p.X0 + p.X1) / 2;
+        var length = u1 - u0 + 2 * f + 2 * overhang;
         var lift = thickness / 2 / cos;
-        foreach (var (name, side) in new[] { ("RoofSouth", -1f), ("RoofNorth", 1f) })
+        foreach (var (name, side) in alongZ ? new[] { ("RoofWest", -1f), ("RoofEast", 1f) } : new[] { ("RoofSouth", -1f), ("RoofNorth", 1f) })
         {
+            // Each slope runs from the ridge down past the wall by the overhang.
             var along = (half + overhang) / 2;
-            var centre = new Vector3(midX, ridge - along * tan + lift, midZ + side * along);
-            Decor(scene, roof, name, MeshFactory.Box(length, thickness, slope), HouseTextures.RoofTiles, tint, centre, Pitch(side * pitch));
+            var centre = At(midU, ridge - along * tan + lift, midV + side * along);
+            var mesh = alongZ ? MeshFactory.Box(slope, thickness, length) : MeshFactory.Box(length, thickness, slope);
+            Decor(scene, roof, name, mesh, HouseTextures.RoofTiles, tint, centre, alongZ ? Roll(-side * pitch) : Pitch(side * pitch));
         }
-        Decor(scene, roof, "RoofRidge", MeshFactory.Cylinder(0.09f, length, 12), null, Color.FromHex("#5a2a1c"), new Vector3(midX, ridge + lift + 0.02f, midZ), Roll(90));
-        foreach (var (name, x, normal) in new[] { ("GableWest", p.X0 - f, -Vector3.UnitX), ("GableEast", p.X1 + f, Vector3.UnitX) })
+        Decor(scene, roof, "RoofRidge", MeshFactory.Cylinder(0.09f, length, 12), null, Color.FromHex("#5a2a1c"), At(midU, ridge + lift + 0.02f, midV), alongZ ? Pitch(90) : Roll(90));
+        foreach (var (name, u, outward) in alongZ
+                     ? new[] { ("GableSouth", u0 - f, -1f), ("GableNorth", u1 + f, 1f) }
+                     : new[] { ("GableWest", u0 - f, -1f), ("GableEast", u1 + f, 1f) })
         {
-            var origin = new Vector3(x, eave, midZ);
-            var mesh = PartMesh.Triangle(name, origin, new Vector3(x, eave, p.Z0 - f), new Vector3(x, eave, p.Z1 + f), new Vector3(x, ridge, midZ), normal);
+            var origin = At(u, eave, midV);
+            var normal = (alongZ ? Vector3.UnitZ : Vector3.UnitX) * outward;
+            var mesh = PartMesh.Triangle(name, origin, At(u, eave, v0 - f), At(u, eave, v1 + f), At(u, ridge, midV), normal);
             Decor(scene, roof, name, mesh, p.Facade, p.FacadeColor, origin);
         }
         // Where the footprint leaves the roof's rectangle open, the eave rests on posts at the open corners.

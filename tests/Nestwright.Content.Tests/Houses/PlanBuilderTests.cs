@@ -141,4 +141,29 @@ public class PlanBuilderTests
         Assert.Equal("Floor_SlateTiles", built.Scene.Find("livingFloor")!.GetComponent<MeshRenderer>()!.Material!.MainTexture!.Name);
         Assert.Contains(built.Notes, n => n.Contains("Wall_NoSuchPaper", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_gable_rises_from_the_eaves_to_a_ridge_along_the_long_way(bool deep)
+    {
+        var rooms = deep ? new[] { Room("fore", 0, 0, 5, 4), Room("back", 0, 4, 5, 9) } : new[] { Room("west", 0, 0, 5, 4), Room("east", 5, 0, 9, 4) };
+        var plan = Plan(rooms, PlanOpening.Door("front", true, 0, 2.5f), deep ? PlanOpening.Door("between", true, 4, 2.5f) : PlanOpening.Door("between", false, 5, 2)) with { Roof = PlanRoofKind.Gable };
+        var built = new BuiltPlan(plan);
+        Assert.True(built.Plan != null, built.Refused);
+        var slopes = built.Scene.Find("Roof")!.Children.Where(c => c.Name is "RoofSouth" or "RoofNorth" or "RoofWest" or "RoofEast").ToList();
+        Assert.Equal(deep ? new[] { "RoofEast", "RoofWest" } : new[] { "RoofNorth", "RoofSouth" }, slopes.Select(c => c.Name).Order());
+        var (mid, across) = deep ? (2.5f, Vector3.UnitX) : (2f, Vector3.UnitZ);
+        foreach (var slope in slopes)
+        {
+            var points = slope.GetComponent<MeshRenderer>()!.Mesh!.Vertices.Select(v => Vector3.Transform(v, slope.LocalToWorld)).ToList();
+            var top = points.MaxBy(v => v.Y);
+            var low = points.MinBy(v => v.Y);
+            // Highest at the ridge, lowest past the outer wall on its own side.
+            Assert.True(MathF.Abs(Vector3.Dot(top, across) - mid) < 0.15f, $"{slope.Name} peaks at {top}");
+            var side = Vector3.Dot(low, across) - mid;
+            Assert.True(MathF.Abs(side) > mid + HouseBuilder.FacadeWall, $"{slope.Name} ends at {low}, inside the walls");
+            Assert.True(top.Y > low.Y + 1, $"{slope.Name} is nearly flat");
+        }
+    }
 }
