@@ -24,9 +24,9 @@ public class PlanHouseEndToEndTests : IClassFixture<AppRunner>
         var play = run.CentreOf("HomeCanvas/HousesPanel/PlayButton");
         run.Play(frames, $"10 click {Rehearsal.At(house3)}", $"40 click {Rehearsal.At(play)}", "120 screenshot ENTERED.png", "125 key W down", "175 key W up", "190 screenshot WALKED.png");
         Assert.Equal(HouseScenes.House03, run.World.ActiveScene.Name);
-        // From just inside the front door, across the hall towards the living room.
+        // From just inside the front door (on the hall's west wall) a metre and more into the hall.
         var eye = run.World.MainCamera!.SceneObject.Position;
-        Assert.True(eye.X > 4.05f + 1.0f, $"the walk stopped at {eye}");
+        Assert.True(eye.X > 4.05f && MathF.Sqrt((eye.X - 4.05f) * (eye.X - 4.05f) + (eye.Z - 1.25f) * (eye.Z - 1.25f)) > 1.0f, $"the walk stopped at {eye}");
 
         var script = Path.Combine(data, "script.txt");
         File.WriteAllText(script, run.Script.Replace("ENTERED.png", entered).Replace("WALKED.png", walked));

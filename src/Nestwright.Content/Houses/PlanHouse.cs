@@ -90,14 +90,20 @@ public static class PlanHouse
         return p;
     }
 
-    /// <summary>Where the player stands on coming in: just inside the front door, looking into the house.</summary>
+    /// <summary>Where the player stands on coming in: just inside the front door, looking to the middle of the room it opens into.</summary>
     internal static (Vector3 At, float Yaw) Entrance(HomePlan plan)
     {
         var door = plan.OpeningById(plan.FrontDoor)!;
-        var inside = PlanChecks.Sides(plan, door.AlongX, door.Line, door.Start, door.End, 0).above != null ? 1f : -1f;
-        return door.AlongX
-            ? (new Vector3(door.Centre, 0, door.Line + inside * 0.55f), inside > 0 ? 0 : 180)
-            : (new Vector3(door.Line + inside * 0.55f, 0, door.Centre), inside > 0 ? 90 : -90);
+        var (below, above, _) = PlanChecks.Sides(plan, door.AlongX, door.Line, door.Start, door.End, 0);
+        var inside = above != null ? 1f : -1f;
+        var room = above ?? below!;
+        var at = door.AlongX ? new Vector3(door.Centre, 0, door.Line + inside * 0.55f) : new Vector3(door.Line + inside * 0.55f, 0, door.Centre);
+        var middle = new Vector3((room.X0 + room.X1) / 2, 0, (room.Z0 + room.Z1) / 2);
+        // Straight in when the room's middle is at the door, else towards it (a yaw of 0 looks along +z, 90 along +x).
+        var to = middle - at;
+        var straight = door.AlongX ? new Vector3(0, 0, inside) : new Vector3(inside, 0, 0);
+        var look = Vector3.Dot(to, straight) > 0.5f ? Vector3.Normalize(to) : straight;
+        return (at, MathF.Atan2(look.X, look.Z) * 180 / MathF.PI);
     }
 
     // ---- roofs ------------------------------------------------------------------------------
