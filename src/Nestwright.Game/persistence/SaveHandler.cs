@@ -364,8 +364,17 @@ public partial class SaveHandler : Component
         ReloadLevel = true;
         GameStartNow = true;
         Preferences.SetInt("FirstTime", 1);
-        LoadData();
-        ReadHistory();
+        if (SetsAsideMisplaced)
+        {
+            // The history is read against the design as it was found, before setting pieces aside rewrites it.
+            ReadHistory();
+            LoadData();
+        }
+        else
+        {
+            LoadData();
+            ReadHistory();
+        }
         foreach (var window in World.FindAllInScene<Windows>(includeInactive: true)) window.Checks();
         UIHandler.Instance?.AskPanelOption?.SetActive(false);
     }
@@ -484,6 +493,8 @@ public partial class SaveHandler : Component
         Log.Info($"Save: {setAside.Count} stored pieces of {ID} no longer stand in a room; they are set aside in the tray.");
         World.Toasts.Show(SetAsideMessage(setAside.Count), ToastPosition.Top, 4f);
         WriteFile();
+        // The history goes on, written against the design as it now is.
+        WriteHistory();
     }
 
     private bool Stands(SceneObject template, Save.DataInstanceData record, List<RoomVolume> rooms, List<Collider> overlaps)

@@ -112,6 +112,54 @@ public class SetAsideTests
         visit.Leave();
     }
 
+    [Fact]
+    public void Undoing_the_placing_of_a_piece_since_set_aside_takes_it_out_of_the_tray_too()
+    {
+        var data = TestFolders.New();
+        var house = HouseStore.Create(data, "Mine", TwoRooms(9));
+        var visit = new Visit(data, house.Id);
+        visit.World.Input.Feed.KeyDown(Key.V);
+        visit.Step();
+        visit.World.Input.Feed.KeyUp(Key.V);
+        visit.Step(30);
+        InteriorLoad.Instance.GetLoadAsset(CatalogueTemplates.Items.First(i => i.Name.Contains("Chair")).Index);
+        visit.Step();
+        var spot = StandingSpot(visit);
+        visit.World.Input.Feed.Pointer = spot;
+        visit.World.Input.Feed.Click(spot);
+        visit.Step(3);
+        UIHandler.Instance.SaveProcess();
+        visit.Step(3);
+        var key = Assert.Single(SaveHandler.Instance.DatabaseOfCollection.DataItemList).SaveID;
+        visit.Leave();
+
+        // The whole house moves ten metres east on its plot: the chair stands in no room.
+        var moved = TwoRooms(9);
+        moved = moved with
+        {
+            PlotWidth = 25,
+            Rooms = moved.Rooms.Select(r => r with { X0 = r.X0 + 10, X1 = r.X1 + 10 }).ToList(),
+            Openings = moved.Openings.Select(o => o.AlongX ? o with { Centre = o.Centre + 10 } : o with { Line = o.Line + 10 }).ToList(),
+        };
+        HouseStore.WritePlan(data, house.Id, moved);
+        visit = new Visit(data, house.Id);
+        Assert.Equal(key, Assert.Single(SaveHandler.Instance.Tray).SaveID);
+        Assert.Null(SaveHandler.Instance.HistoryProblem);
+        visit.Leave();
+
+        // The history was kept against the design with its tray: the next visit can still undo the placing.
+        visit = new Visit(data, house.Id);
+        Assert.Null(SaveHandler.Instance.HistoryProblem);
+        Assert.True(SaveHandler.Instance.Undo());
+        visit.Step(3);
+        Assert.Empty(SaveHandler.Instance.Tray);
+        Assert.Empty(SaveHandler.Instance.DatabaseOfCollection.DataItemList);
+        Assert.Empty(visit.Placed());
+        Assert.True(SaveFile.TryRead(HouseStore.DesignPath(data, house.Id), out var stored, out _, out _));
+        Assert.Null(stored.Tray);
+        visit.Leave();
+    }
+
     private static Vector2 StandingSpot(Visit visit)
     {
         for (float y = 150; y < Screen.Y - 40; y += 13)
