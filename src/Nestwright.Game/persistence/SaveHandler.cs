@@ -76,7 +76,7 @@ public partial class SaveHandler : Component
     /// <summary>The pieces set aside, in the order they were; empty when none.</summary>
     public IReadOnlyList<Save.DataInstanceData> Tray => DatabaseOfCollection.Tray ?? (IReadOnlyList<Save.DataInstanceData>)Array.Empty<Save.DataInstanceData>();
 
-    // The tray's piece being placed again: its index while the catalogue places it, and the copy once it stands.
+    // The tray's piece being placed again while the catalogue places it, and the copy once it stands.
     [NotCopied] private Save.DataInstanceData? _trayPending;
     [NotCopied] private SceneObject? _trayCopy;
 
