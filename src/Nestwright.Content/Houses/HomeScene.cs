@@ -8,10 +8,10 @@ using static Nestwright.Content.Houses.HouseKit;
 namespace Nestwright.Content.Houses;
 
 /// <summary>
-/// The selection view: four houses along one street, each before the camera's stand for it on the world x axis.
-/// Houses 1 and 2 are the houses one enters, seen from the road; 3 and 4 are building sites. One button per
-/// house moves the camera along, the play button opens the house shown, and the camera turns slowly about the
-/// house it stands before.
+/// The selection view: four houses along one street, each before the camera's stand for it on the world x axis,
+/// each the house one enters seen from the road (the timber and town houses built from their plans by the same
+/// builder). One button per house moves the camera along, the play button opens the house shown, and the camera
+/// turns slowly about the house it stands before.
 /// </summary>
 public static class HomeScene
 {
@@ -27,8 +27,8 @@ public static class HomeScene
     {
         ("Cottage", "House 1", () => HousePictures.Cottage, Color.FromHex("#f3c9a0")),
         ("Modern house", "House 2", () => HousePictures.Modern, Color.FromHex("#cfe3f2")),
-        ("Timber house", "Coming soon", () => HousePictures.Frame, Color.FromHex("#e7cf9a")),
-        ("Town house", "Coming soon", () => HousePictures.Crane, Color.FromHex("#e7cf9a")),
+        ("Timber house", "House 3", () => HousePictures.Timber, Color.FromHex("#e7cf9a")),
+        ("Town house", "House 4", () => HousePictures.Town, Color.FromHex("#f0b8a4")),
     };
 
     public static void Build(Scene scene)
@@ -45,8 +45,8 @@ public static class HomeScene
             House02Scene.FlatRoof(s, p);
             House02Scene.Garden(s, p, parts);
         });
-        Site(scene, "House03Site", LevelManager.CameraTargets[2].X, 11, 8, timberFrame: true);
-        Site(scene, "House04Site", LevelManager.CameraTargets[3].X, 9, 8, timberFrame: false);
+        Outside(scene, "House03Outside", LevelManager.CameraTargets[2].X, ShippedPlans.Timber(), "Timber", HouseScenes.House03);
+        Outside(scene, "House04Outside", LevelManager.CameraTargets[3].X, ShippedPlans.Town(), "Town", HouseScenes.House04);
         Interface(scene, camera);
     }
 
@@ -142,18 +142,17 @@ public static class HomeScene
         foreach (var o in built) o.SetParent(root, keepWorldPose: false);
     }
 
-    private static void Site(Scene scene, string name, float x, float width, float depth, bool timberFrame)
+    /// <summary>A house built from its plan file, seen only from outside, centred before its camera stand.</summary>
+    private static void Outside(Scene scene, string name, float x, HomePlan plan, string windowPrefix, string house)
     {
-        var root = scene.CreateObject(name);
-        root.LocalPosition = new Vector3(x - width / 2, -CameraHeight, Setback);
-        new ConstructionSite(scene, root).Build(width, depth, timberFrame);
         var first = scene.Roots.Count;
-        var g = new GardenBuilder(scene, new HouseParts(name, outsideOnly: true), 0);
-        g.Tree(name + "Tree1", -9, 6, 6.5f);
-        g.Tree(name + "Tree2", width + 10, 14, 7.5f);
-        g.Conifer(name + "Fir", width + 7, -2, 5);
-        g.Shrub(name + "Bush", -6, -3.5f, 0.6f, Color.FromHex("#f0f0f0"));
-        foreach (var o in scene.Roots.Skip(first).ToArray()) o.SetParent(root, keepWorldPose: false);
+        var parts = new HouseParts(house, outsideOnly: true);
+        var built = PlanHouse.BuildShell(scene, plan, parts, windowPrefix, new List<string>(), out var refused)
+            ?? throw new InvalidOperationException($"The game's own {house} does not build: {refused}");
+        var roots = scene.Roots.Skip(first).ToArray();
+        var root = scene.CreateObject(name);
+        root.LocalPosition = new Vector3(x - (built.X0 + built.X1) / 2, -CameraHeight - built.GroundLevel, Setback);
+        foreach (var o in roots) o.SetParent(root, keepWorldPose: false);
     }
 
     // ---- interface ---------------------------------------------------------------------------
@@ -164,7 +163,6 @@ public static class HomeScene
         var transition = camera.GetComponent<SceneTransition>()!;
         var canvas = UiKit.Canvas(scene, "HomeCanvas");
 
-        // Narrow enough to leave the coming-soon message at the top of the screen clear.
         var title = UiKit.Panel(canvas, "TitlePanel", UiKit.At(0, 0, 24, 20, 286, 104), radius: 22);
         UiKit.Label(title, "Title", "Nestwright", UiKit.At(0, 0, 24, 14, 246, 50), 40, TextAlignment.Left, bold: true);
         UiKit.Label(title, "Subtitle", "Choose a house to furnish", UiKit.At(0, 0, 24, 64, 246, 26), 18, TextAlignment.Left, color: UiKit.MutedText);
@@ -184,7 +182,7 @@ public static class HomeScene
             button.DisabledColor = UiKit.AccentCool;
             UiKit.Picture(o, "Picture", picture(), UiKit.At(0.5f, 0, 0, 10, 84, 84), tint);
             UiKit.Label(o, "Name", name, UiKit.At(0.5f, 0, 0, 96, 184, 26), 19, bold: true);
-            UiKit.Label(o, "Caption", caption, UiKit.At(0.5f, 0, 0, 122, 184, 20), 15, color: i < 2 ? new Color(1, 1, 1, 0.78f) : Color.FromHex("#ffd68c"));
+            UiKit.Label(o, "Caption", caption, UiKit.At(0.5f, 0, 0, 122, 184, 20), 15, color: new Color(1, 1, 1, 0.78f));
             button.OnClick.Add(level, actions[i]);
             buttons[i] = button;
         }
@@ -194,13 +192,6 @@ public static class HomeScene
         // The icon button's label is sized for small buttons; the play button is the one to see.
         var label = play.SceneObject.Find("Label")!.GetComponent<Text>()!;
         label.FontSize = 24;
-
-        var notice = UiKit.Panel(canvas, "ConstructionNotice", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -206), new Vector2(560, 48), new Vector2(0.5f, 1)), radius: 24);
-        UiKit.Label(notice, "Text", "This house is still being built: it opens soon", r => r.Fill(8), 18);
-        var shown = canvas.AddComponent<ShownWhileBuilding>();
-        shown.Level = level;
-        shown.Notice = notice;
-        notice.SetActive(false);
 
         var settings = SettingsInterface.Build(canvas, camera, SettingsInterface.HomePages(), bar);
         SettingsInterface.GearButton(canvas, settings, UiKit.At(1, 0, -24, 20, 104, 104));

@@ -29,6 +29,7 @@ internal sealed class HouseBuilder
     private readonly HousePlan _plan;
     private readonly HouseParts _parts;
     private readonly SceneObject _trim;
+    private readonly HouseOutline _outline;
 
     public HouseBuilder(Scene scene, HousePlan plan, HouseParts parts)
     {
@@ -36,7 +37,11 @@ internal sealed class HouseBuilder
         _plan = plan;
         _parts = parts;
         _trim = scene.CreateObject("Trim");
+        _outline = new HouseOutline(plan.Rooms);
     }
+
+    /// <summary>The outside of the plan's rooms, which the roofs follow too.</summary>
+    public HouseOutline Outline => _outline;
 
     public void Build()
     {
@@ -54,7 +59,7 @@ internal sealed class HouseBuilder
                     BuildFrame(o);
                     break;
                 case OpeningKind.Window:
-                    var (c0, c1) = Band(o.AlongX, o.Line);
+                    var (c0, c1) = Band(o);
                     new WindowBuilder(_scene, _plan, _parts).Build(o, c0, c1, Inward(o));
                     break;
             }
@@ -75,7 +80,7 @@ internal sealed class HouseBuilder
             var (lo, hi, across) = o.AlongX ? (r.X0, r.X1, (r.Z0, r.Z1)) : (r.Z0, r.Z1, (r.X0, r.X1));
             var onEdge = MathF.Abs(o.Line - across.Item1) < 0.01f || MathF.Abs(o.Line - across.Item2) < 0.01f;
             if (!onEdge || o.End <= lo || o.Start >= hi) continue;
-            var (c0, c1) = Band(o.AlongX, o.Line);
+            var (c0, c1) = Band(o);
             var p = OnLine(o, o.Start, o.Bottom, c0);
             var q = OnLine(o, o.End, o.Top, c1);
             volume.Openings.Add(Bounds.FromMinMax(Vector3.Min(p, q), Vector3.Max(p, q)));
@@ -155,16 +160,27 @@ internal sealed class HouseBuilder
 
     // ---- walls ------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The outer walls, <see cref="FacadeWall"/> thick, along every edge of a room with no room beyond it: one wall
+    /// a side of a rectangular house ("Facade_S", "Facade_N", "Facade_W", "Facade_E"), and for other shapes one more
+    /// for each further stretch of a side ("Facade_S2"...).
+    /// </summary>
     private void BuildFacades()
     {
         var p = _plan;
         var f = FacadeWall;
         var y0 = p.GroundLevel;
         var y1 = p.FacadeTop;
-        Wall("Facade_S", true, p.Z0, p.Z0 - f, p.Z0, p.X0 - f, p.X1 + f, y0, y1, p.Facade, p.FacadeColor);
-        Wall("Facade_N", true, p.Z1, p.Z1, p.Z1 + f, p.X0 - f, p.X1 + f, y0, y1, p.Facade, p.FacadeColor);
-        Wall("Facade_W", false, p.X0, p.X0 - f, p.X0, p.Z0, p.Z1, y0, y1, p.Facade, p.FacadeColor);
-        Wall("Facade_E", false, p.X1, p.X1, p.X1 + f, p.Z0, p.Z1, y0, y1, p.Facade, p.FacadeColor);
+        var counts = new Dictionary<string, int>();
+        foreach (var e in _outline.Edges)
+        {
+            var side = e.AlongX ? (e.Side < 0 ? "S" : "N") : (e.Side < 0 ? "W" : "E");
+            counts[side] = counts.GetValueOrDefault(side) + 1;
+            var name = counts[side] == 1 ? "Facade_" + side : $"Facade_{side}{counts[side]}";
+            var (a0, a1) = _outline.Span(e, f);
+            var (c0, c1) = e.Side < 0 ? (e.Line - f, e.Line) : (e.Line, e.Line + f);
+            Wall(name, e.AlongX, e.Line, c0, c1, a0, a1, y0, y1, p.Facade, p.FacadeColor);
+        }
     }
 
     /// <summary>
@@ -224,24 +240,26 @@ internal sealed class HouseBuilder
         _parts.Add(wall, PartKind.Wall);
     }
 
-    /// <summary>The band across a line that its walls take, inner walls and outer walls together.</summary>
-    private (float C0, float C1) Band(bool alongX, float line)
+    /// <summary>The band across its line that the walls round an opening take, inner walls and outer walls together.</summary>
+    private (float C0, float C1) Band(OpeningPlan o)
     {
-        var p = _plan;
-        var (lo, hi) = alongX ? (p.Z0, p.Z1) : (p.X0, p.X1);
-        if (MathF.Abs(line - lo) < 0.01f) return (line - FacadeWall, line + RoomWall);
-        if (MathF.Abs(line - hi) < 0.01f) return (line - RoomWall, line + FacadeWall);
-        return (line - RoomWall, line + RoomWall);
+        var (minus, plus) = _outline.Beside(o.AlongX, o.Line, o.Start, o.End);
+        return (o.Line - (minus ? RoomWall : FacadeWall), o.Line + (plus ? RoomWall : FacadeWall));
+    }
+
+    /// <summary>Whether an opening stands in an outer wall: a room on one side of it only.</summary>
+    private bool IsOuter(OpeningPlan o)
+    {
+        var (minus, plus) = _outline.Beside(o.AlongX, o.Line, o.Start, o.End);
+        return minus != plus;
     }
 
     /// <summary>+1 when the house lies on the +z side of an outer line (in the opening's own frame), else -1.</summary>
     private float Inward(OpeningPlan o)
     {
-        var p = _plan;
+        var (_, plus) = _outline.Beside(o.AlongX, o.Line, o.Start, o.End);
         // Openings along z are turned a quarter to the right, so their local +z is world -x.
-        return o.AlongX
-            ? (MathF.Abs(o.Line - p.Z0) < 0.01f ? 1 : -1)
-            : (MathF.Abs(o.Line - p.X0) < 0.01f ? -1 : 1);
+        return o.AlongX ? (plus ? 1 : -1) : (plus ? -1 : 1);
     }
 
     /// <summary>Where a point on an opening's line stands in the world.</summary>
@@ -260,8 +278,9 @@ internal sealed class HouseBuilder
     /// </summary>
     private void BuildDoor(OpeningPlan o)
     {
-        var (c0, c1) = Band(o.AlongX, o.Line);
-        var front = MathF.Abs(o.Line - _plan.Z0) < 0.01f && o.AlongX;
+        var (c0, c1) = Band(o);
+        // A door to the garden looks like the front door; inner doors take the inner door's look.
+        var front = IsOuter(o);
         var width = o.Width - 0.02f;
         var height = o.Top - 0.012f;
         var closedYaw = o.AlongX ? 0f : -90f;
@@ -308,10 +327,7 @@ internal sealed class HouseBuilder
     private float SwingSide(OpeningPlan o)
     {
         var p = _plan;
-        var outer = o.AlongX
-            ? MathF.Abs(o.Line - p.Z0) < 0.01f || MathF.Abs(o.Line - p.Z1) < 0.01f
-            : MathF.Abs(o.Line - p.X0) < 0.01f || MathF.Abs(o.Line - p.X1) < 0.01f;
-        if (outer) return Inward(o);
+        if (IsOuter(o)) return Inward(o);
         // The leaf's +z is world +z along x, and world -x along z.
         var plus = o.AlongX ? new Vector3(0, 0, 1) : new Vector3(-1, 0, 0);
         var middle = OnLine(o, o.Centre, 1, o.Line);
@@ -338,7 +354,7 @@ internal sealed class HouseBuilder
     /// <summary>Architraves round a door or passage on both faces of the wall.</summary>
     private void BuildFrame(OpeningPlan o)
     {
-        var (c0, c1) = Band(o.AlongX, o.Line);
+        var (c0, c1) = Band(o);
         var boxes = new List<(Vector3, Vector3)>();
         foreach (var (face, outward) in new[] { (c0, -1f), (c1, 1f) })
         {
@@ -375,21 +391,23 @@ internal sealed class HouseBuilder
         foreach (var (bmin, bmax) in boxes) Collide(frame, (bmin + bmax) / 2 - centre, bmax - bmin);
     }
 
+    /// <summary>The plinth: a band of the plinth's stone round the outside, under the outer walls' foot.</summary>
     private void BuildPlinth()
     {
         var p = _plan;
         var m = FacadeWall + 0.03f;
-        var min = new Vector3(p.X0 - m, p.GroundLevel - 0.02f, p.Z0 - m);
-        var max = new Vector3(p.X1 + m, 0.05f, p.Z1 + m);
-        var centre = (min + max) / 2;
+        var (y0, y1) = (p.GroundLevel - 0.02f, 0.05f);
         // Only the band round the outside shows; the middle lies under the floors.
-        var boxes = new List<(Vector3, Vector3)>
+        var boxes = new List<(Vector3 Min, Vector3 Max)>();
+        foreach (var e in _outline.Edges)
         {
-            (min, new Vector3(max.X, max.Y, p.Z0)),
-            (new Vector3(min.X, min.Y, p.Z1), max),
-            (new Vector3(min.X, min.Y, p.Z0), new Vector3(p.X0, max.Y, p.Z1)),
-            (new Vector3(p.X1, min.Y, p.Z0), new Vector3(max.X, max.Y, p.Z1)),
-        };
+            var (a0, a1) = _outline.Span(e, m);
+            var (c0, c1) = e.Side < 0 ? (e.Line - m, e.Line) : (e.Line, e.Line + m);
+            boxes.Add(e.AlongX ? (new Vector3(a0, y0, c0), new Vector3(a1, y1, c1)) : (new Vector3(c0, y0, a0), new Vector3(c1, y1, a1)));
+        }
+        var min = boxes.Aggregate(boxes[0].Min, (a, b) => Vector3.Min(a, b.Min));
+        var max = boxes.Aggregate(boxes[0].Max, (a, b) => Vector3.Max(a, b.Max));
+        var centre = (min + max) / 2;
         var plinth = _scene.CreateObject("Plinth", _trim);
         plinth.LocalPosition = centre;
         Paint(plinth, PartMesh.WorldBoxes("Plinth", centre, boxes), "Plinth", p.Plinth, Color.White);

@@ -43,9 +43,11 @@ internal static class PartMesh
 
         var b = new MeshBuilder();
         var outline = new List<Vector3>();
+        var splits = new List<(float T, Vector3 P)>();
+        var bounds = faces.Select(f => (Min: Vector3.Min(f.Corners[0], f.Corners[2]), Max: Vector3.Max(f.Corners[0], f.Corners[2]))).ToArray();
         foreach (var face in faces)
         {
-            Outline(face, faces, outline);
+            Outline(face, faces, bounds, outline, splits);
             // v grows downwards (row 0 of a texture is its top), u to the right seen from outside.
             Vector2 Uv(Vector3 p) => new(Vector3.Dot(p, face.Right), -Vector3.Dot(p, face.Up));
             if (outline.Count == 4)
@@ -71,10 +73,10 @@ internal static class PartMesh
     private const float Weld = 1e-4f;
 
     // The face's corners in order with every corner of another face that lies inside one of its edges.
-    private static void Outline(Face face, List<Face> faces, List<Vector3> into)
+    private static void Outline(Face face, List<Face> faces, (Vector3 Min, Vector3 Max)[] bounds, List<Vector3> into, List<(float T, Vector3 P)> splits)
     {
         into.Clear();
-        var splits = new List<(float T, Vector3 P)>();
+        var reach = new Vector3(Weld);
         for (int e = 0; e < 4; e++)
         {
             var a = face.Corners[e];
@@ -82,14 +84,22 @@ internal static class PartMesh
             var length = d.Length();
             into.Add(a);
             splits.Clear();
-            foreach (var other in faces)
+            // PERF: only a face whose box reaches the edge can have a corner on it.
+            var lo = Vector3.Min(a, a + d) - reach;
+            var hi = Vector3.Max(a, a + d) + reach;
+            for (int f = 0; f < faces.Count; f++)
             {
-                foreach (var p in other.Corners)
+                var (fmin, fmax) = bounds[f];
+                if (fmax.X < lo.X || fmin.X > hi.X || fmax.Y < lo.Y || fmin.Y > hi.Y || fmax.Z < lo.Z || fmin.Z > hi.Z) continue;
+                foreach (var p in faces[f].Corners)
                 {
                     var t = Vector3.Dot(p - a, d) / (length * length);
                     if (t * length <= Weld || (1 - t) * length <= Weld) continue;
                     if (Vector3.Distance(a + d * t, p) > Weld) continue;
-                    if (!splits.Exists(s => MathF.Abs(s.T - t) * length <= Weld)) splits.Add((t, p));
+                    // PERF: a plain loop; a lambda here was a closure for every corner of every face, for every edge.
+                    bool known = false;
+                    for (int k = 0; k < splits.Count && !known; k++) known = MathF.Abs(splits[k].T - t) * length <= Weld;
+                    if (!known) splits.Add((t, p));
                 }
             }
             splits.Sort((x, y) => x.T.CompareTo(y.T));

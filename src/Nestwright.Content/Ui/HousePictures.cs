@@ -38,29 +38,28 @@ public static class HousePictures
         c.Cut(p => Box(p, V(0.64f, 0.56f), V(0.78f, 0.86f)));
     });
 
-    /// <summary>A bare frame behind scaffolding.</summary>
-    public static Sprite Frame => Make("Frame", c =>
+    /// <summary>A timber house under a wide gable, its porch on posts at the front.</summary>
+    public static Sprite Timber => Make("Timber", c =>
     {
-        const float w = 0.05f;
-        c.Line(V(0.5f, 0.14f), V(0.12f, 0.46f), w).Line(V(0.5f, 0.14f), V(0.88f, 0.46f), w);
-        foreach (var x in new[] { 0.18f, 0.5f, 0.82f }) c.Line(V(x, 0.42f), V(x, 0.88f), w);
-        c.Line(V(0.12f, 0.46f), V(0.88f, 0.46f), w).Line(V(0.1f, 0.88f), V(0.9f, 0.88f), 0.07f);
-        c.Line(V(0.18f, 0.46f), V(0.5f, 0.88f), 0.03f).Line(V(0.82f, 0.46f), V(0.5f, 0.88f), 0.03f);
+        c.Triangle(V(0.5f, 0.14f), V(0.04f, 0.48f), V(0.96f, 0.48f));
+        c.Box(V(0.36f, 0.46f), V(0.88f, 0.88f));
+        c.Box(V(0.1f, 0.46f), V(0.16f, 0.88f));
+        foreach (var x in new[] { 0.48f, 0.6f, 0.72f }) c.Cut(p => Box(p, V(x, 0.46f), V(x + 0.012f, 0.88f)));
+        c.Cut(p => Box(p, V(0.42f, 0.58f), V(0.56f, 0.74f)));
+        c.Cut(p => Box(p, V(0.66f, 0.62f), V(0.8f, 0.88f)));
     });
 
-    /// <summary>A tower crane over a rising wall.</summary>
-    public static Sprite Crane => Make("Crane", c =>
+    /// <summary>A narrow town house with a parapet, a tall door and tall windows.</summary>
+    public static Sprite Town => Make("Town", c =>
     {
-        c.Box(V(0.34f, 0.16f), V(0.42f, 0.88f));
-        c.Box(V(0.12f, 0.16f), V(0.92f, 0.22f));
-        c.Box(V(0.14f, 0.22f), V(0.24f, 0.3f));
-        c.Line(V(0.8f, 0.22f), V(0.8f, 0.46f), 0.025f);
-        c.Box(V(0.74f, 0.46f), V(0.86f, 0.52f));
-        c.Box(V(0.5f, 0.66f), V(0.92f, 0.88f));
-        c.Cut(p => Box(p, V(0.58f, 0.72f), V(0.68f, 0.8f)));
+        c.Box(V(0.28f, 0.12f), V(0.72f, 0.18f));
+        c.Box(V(0.3f, 0.18f), V(0.7f, 0.88f));
+        c.Cut(p => Box(p, V(0.38f, 0.28f), V(0.48f, 0.46f)));
+        c.Cut(p => Box(p, V(0.52f, 0.28f), V(0.62f, 0.46f)));
+        c.Cut(p => Box(p, V(0.52f, 0.56f), V(0.62f, 0.74f)));
+        c.Cut(p => Box(p, V(0.37f, 0.58f), V(0.47f, 0.88f)));
     });
 
-    /// <summary>A play triangle: enter the house shown.</summary>
     public static Sprite Play => Make("Play", c => c.Triangle(V(0.3f, 0.18f), V(0.3f, 0.82f), V(0.84f, 0.5f)));
 
     private static float Box(Vector2 p, Vector2 min, Vector2 max)

@@ -4,6 +4,7 @@ namespace Nestwright.Engine;
 public sealed class SceneRegistry
 {
     private readonly List<(string Name, Action<Scene> Build)> _scenes = new();
+    private readonly List<(string Prefix, Func<string, bool> Accepts, Action<Scene> Build)> _families = new();
 
     public int Count => _scenes.Count;
 
@@ -15,7 +16,33 @@ public sealed class SceneRegistry
         return this;
     }
 
-    public int IndexOf(string name) => _scenes.FindIndex(s => s.Name == name);
+    /// <summary>
+    /// Scenes whose names start with <paramref name="prefix"/> and that <paramref name="accepts"/> takes ("House:h2k4...",
+    /// one per house the player drew), all built by <paramref name="build"/>, which reads the scene's name. Each takes
+    /// the next build index when it is first asked for.
+    /// </summary>
+    public SceneRegistry RegisterFamily(string prefix, Func<string, bool> accepts, Action<Scene> build)
+    {
+        _families.Add((prefix, accepts, build));
+        return this;
+    }
+
+    /// <summary>The build index of the scene; -1 when there is none of that name.</summary>
+    public int IndexOf(string name)
+    {
+        var index = _scenes.FindIndex(s => s.Name == name);
+        if (index >= 0 || name == null) return index;
+        foreach (var (prefix, accepts, build) in _families)
+        {
+            if (!name.StartsWith(prefix, StringComparison.Ordinal) || !accepts(name)) continue;
+            _scenes.Add((name, build));
+            return _scenes.Count - 1;
+        }
+        return -1;
+    }
+
+    /// <summary>The prefixes of the families of scenes, for a message listing what may be opened.</summary>
+    public IEnumerable<string> FamilyPrefixes => _families.Select(f => f.Prefix);
 
     public string NameAt(int index) => _scenes[index].Name;
 

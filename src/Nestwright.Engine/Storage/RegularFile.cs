@@ -58,8 +58,13 @@ public static class RegularFile
     /// Reads the whole file at <paramref name="path"/> if it is a plain file. <paramref name="stamp"/> is the stamp of
     /// what was read; <paramref name="problem"/> says in words why nothing was read.
     /// </summary>
-    public static FileRead TryReadAllBytes(string path, out byte[] bytes, out FileStamp stamp, out string problem)
+    public static FileRead TryReadAllBytes(string path, out byte[] bytes, out FileStamp stamp, out string problem) =>
+        TryReadAllBytes(path, MaxLength, out bytes, out stamp, out problem);
+
+    /// <summary>As <see cref="TryReadAllBytes(string, out byte[], out FileStamp, out string)"/>, reading nothing longer than <paramref name="maxLength"/> bytes.</summary>
+    public static FileRead TryReadAllBytes(string path, long maxLength, out byte[] bytes, out FileStamp stamp, out string problem)
     {
+        maxLength = Math.Clamp(maxLength, 0, MaxLength);
         bytes = Array.Empty<byte>();
         stamp = StampOf(path);
         problem = "";
@@ -73,12 +78,12 @@ public static class RegularFile
             problem = "It is not a plain file (a folder, a pipe or a device stands in its place).";
             return FileRead.NotAFile;
         }
-        if (stamp.Length > MaxLength)
+        if (stamp.Length > maxLength)
         {
-            problem = TooLarge(stamp.Length);
+            problem = TooLarge(stamp.Length, maxLength);
             return FileRead.Unreadable;
         }
-        if (!Posix.Available) return ReadWithDotNet(path, out bytes, out problem);
+        if (!Posix.Available) return ReadWithDotNet(path, maxLength, out bytes, out problem);
 
         int fd = Posix.open(path, Posix.ReadOnly | Posix.NonBlocking | Posix.CloseOnExec);
         if (fd < 0)
@@ -95,14 +100,14 @@ public static class RegularFile
             problem = "It is not a plain file (a folder, a pipe or a device stands in its place).";
             return FileRead.NotAFile;
         }
-        if (stamp.Length > MaxLength)
+        if (stamp.Length > maxLength)
         {
-            problem = TooLarge(stamp.Length);
+            problem = TooLarge(stamp.Length, maxLength);
             return FileRead.Unreadable;
         }
         try
         {
-            bytes = ReadToEnd(handle, stamp.Length);
+            bytes = ReadToEnd(handle, stamp.Length, maxLength);
             return FileRead.Read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -125,10 +130,12 @@ public static class RegularFile
     /// </summary>
     public const long MaxLength = 64L * 1024 * 1024;
 
-    private static string TooLarge(long length) =>
-        $"It is {length / (1024 * 1024)} MB, far larger than any file the game writes, so it is not read.";
+    private static string TooLarge(long length, long limit = MaxLength) =>
+        limit >= 1024 * 1024
+            ? $"It is {length / (1024 * 1024)} MB, far larger than any file the game writes, so it is not read."
+            : $"It is {length / 1024} KB, far larger than any file of its kind the game writes, so it is not read.";
 
-    private static byte[] ReadToEnd(SafeFileHandle handle, long expected)
+    private static byte[] ReadToEnd(SafeFileHandle handle, long expected, long maxLength)
     {
         // The length is known, so the file is read straight into its array; a file still growing is followed to its end.
         var buffer = new byte[Math.Max(0, expected)];
@@ -139,8 +146,8 @@ public static class RegularFile
             if (offset == buffer.Length)
             {
                 if (RandomAccess.Read(handle, probe, offset) == 0) return buffer;
-                if (offset >= MaxLength) throw new InvalidDataException(TooLarge(offset));
-                Array.Resize(ref buffer, (int)Math.Min(MaxLength + 1, Math.Max(4096, buffer.Length * 2L)));
+                if (offset >= maxLength) throw new InvalidDataException(TooLarge(offset, maxLength));
+                Array.Resize(ref buffer, (int)Math.Min(maxLength + 1, Math.Max(4096, buffer.Length * 2L)));
                 buffer[offset++] = probe[0];
                 continue;
             }
@@ -154,14 +161,14 @@ public static class RegularFile
         }
     }
 
-    private static FileRead ReadWithDotNet(string path, out byte[] bytes, out string problem)
+    private static FileRead ReadWithDotNet(string path, long maxLength, out byte[] bytes, out string problem)
     {
         try
         {
-            if (new FileInfo(path).Length > MaxLength)
+            if (new FileInfo(path).Length > maxLength)
             {
                 bytes = Array.Empty<byte>();
-                problem = TooLarge(new FileInfo(path).Length);
+                problem = TooLarge(new FileInfo(path).Length, maxLength);
                 return FileRead.Unreadable;
             }
             bytes = File.ReadAllBytes(path);

@@ -112,6 +112,7 @@ public class InteriorLoad : Component
     /// <summary>Makes catalogue item <paramref name="i"/> the item the next click places.</summary>
     public void GetLoadAsset(int i)
     {
+        if (SaveHandler.Instance is { } owner && owner.SceneObject.Scene == World.ActiveScene) owner.PlacingStarts();
         ClickToSpawnPanel?.SetActive(true);
         AssetToLoad = Assets[i];
         var interior = AssetToLoad.GetComponent<Interior>();
@@ -124,6 +125,7 @@ public class InteriorLoad : Component
 
     public void CancelLoad()
     {
+        if (SaveHandler.Instance is { } owner && owner.SceneObject.Scene == World.ActiveScene) owner.PlacingCancelled();
         AssetToLoad = null;
         if (GameHandler.Instance != null) GameHandler.Instance.LoadProcessing = false;
         Ghost?.Hide();
@@ -165,6 +167,7 @@ public class InteriorLoad : Component
         var material = copy.FindInDescendants<Renderer>()?.Material;
         if (material != null) material.Name += (SaveHandler.Instance is { } saves && saves.SceneObject.Scene == World.ActiveScene ? saves.NextCloneNumber() : Preferences.GetInt("CloneID")).ToString(CultureInfo.InvariantCulture);
 
+        if (SaveHandler.Instance is { } owner && owner.SceneObject.Scene == World.ActiveScene) owner.Placed(copy);
         InteriorHandler.Instance?.GetInterior(copy);
         LoadAssetComplete();
     }

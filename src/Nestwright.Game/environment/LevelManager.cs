@@ -47,17 +47,9 @@ public sealed class LevelManager : Component
             CurrentStates = HouseState.House01;
             prefs.SetInt("DefaultHouse", 1);
         }
-        else if (prefs.GetInt("HouseIndex") == 1)
+        else if (prefs.GetInt("HouseIndex") is >= 1 and <= 4 and var stored)
         {
-            CurrentStates = HouseState.House01;
-        }
-        else if (prefs.GetInt("HouseIndex") == 2)
-        {
-            CurrentStates = HouseState.House02;
-        }
-        else
-        {
-            World.Log.Info("House Under Construction");
+            CurrentStates = (HouseState)(stored - 1);
         }
         // The first frame may come before the first physics step: without this it would show the designer's house
         // for a frame before the camera jumps to the stored one.

@@ -2,11 +2,9 @@ using Nestwright.Engine;
 
 namespace Nestwright.Game;
 
-/// <summary>Opens scenes behind a fade: the house shown in the selection view, the selection view, or this scene again.</summary>
+/// <summary>Opens scenes behind a fade: the house shown in the selection view (House01 to House04), the selection view, or this scene again.</summary>
 public sealed class SceneTransition : Component
 {
-    public const string UnderConstruction = "          COMING SOON..! THIS HOUSE IS UNDER CONSTRUCTION !";
-
     /// <summary>The scene the play button opens; set just before it is opened.</summary>
     public string scene = "";
 
@@ -18,13 +16,9 @@ public sealed class SceneTransition : Component
     public void PerformTransition()
     {
         var house = World.Preferences.GetInt("HouseIndex");
-        if (house == 1 || house == 2)
-        {
-            scene = house == 1 ? "House01" : "House02";
-            Open(scene);
-            return;
-        }
-        World.Toasts.Show(UnderConstruction, ToastPosition.Top, 2f);
+        if (house < 1 || house > 4) return;
+        scene = "House0" + house;
+        Open(scene);
     }
 
     public void Home() => Open("Home");

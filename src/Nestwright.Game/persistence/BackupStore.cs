@@ -14,7 +14,8 @@ public static class BackupStore
 
     private const string TimeFormat = "yyyyMMdd-HHmmss-fff";
 
-    public static string FolderFor(string dataFolder, string house) => Path.Combine(dataFolder, "Backups", house);
+    public static string FolderFor(string dataFolder, string house) =>
+        HouseStore.IsHouseScene(house) ? HouseStore.BackupsFolder(dataFolder, SaveFile.IdOf(house)) : Path.Combine(dataFolder, "Backups", house);
 
     internal static string HistoryPathOf(string designPath) => designPath[..^".json".Length] + ".history.json";
 

@@ -25,7 +25,8 @@ public class DesignHistory
     public int Done;
     [JsonRequired] public List<HistoryEntry> Changes = new();
 
-    public static string PathFor(string dataFolder, string house) => dataFolder + "/History" + house + "01.json";
+    public static string PathFor(string dataFolder, string house) =>
+        HouseStore.IsHouseScene(house) ? HouseStore.HistoryPath(dataFolder, SaveFile.IdOf(house)) : dataFolder + "/History" + house + "01.json";
 
     [JsonIgnore] public bool CanUndo => Done > 0;
     [JsonIgnore] public bool CanRedo => Done < Changes.Count;

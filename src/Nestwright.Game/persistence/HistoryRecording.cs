@@ -266,6 +266,9 @@ public partial class SaveHandler
         if (entry.CopyBefore != null || entry.CopyAfter != null)
         {
             var target = back ? entry.CopyBefore : entry.CopyAfter;
+            // A piece set aside since (its house built again from a changed plan) leaves the tray: the change taken
+            // back or done again says where it stands, or that it is gone, and it is never in both places.
+            if (database.Tray is { } tray && tray.RemoveAll(r => r != null && r.SaveID == entry.Key) > 0 && tray.Count == 0) database.Tray = null;
             int at = database.DataItemList.FindIndex(r => r != null && r.SaveID == entry.Key);
             var shown = CopyInScene(entry.Key);
             if (target == null)

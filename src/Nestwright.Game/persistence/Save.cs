@@ -44,6 +44,14 @@ public class Save : Component
         public List<InstanceData> ItemList = new();
         public List<DataInstanceData> DataItemList = new();
         public List<int> CloneID = new();
+
+        /// <summary>
+        /// Pieces set aside when their house was built again from a changed plan and they no longer stood in a room
+        /// (in a wall, or outside): they wait here for the player to place them again. Written only when it holds
+        /// a piece, so every design saved without it reads and writes as it did.
+        /// </summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public List<DataInstanceData>? Tray;
     }
 
     /// <summary>Every restore happens in a frame whose number is a multiple of this, so all objects change together.</summary>

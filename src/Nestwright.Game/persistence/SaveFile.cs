@@ -18,8 +18,16 @@ namespace Nestwright.Game;
 /// </summary>
 public static class SaveFile
 {
-    /// <summary>The data folder followed by "/SaveFile", the house name and "01.json", with no other separator.</summary>
-    public static string PathFor(string dataFolder, string house) => dataFolder + "/SaveFile" + house + "01.json";
+    /// <summary>
+    /// The data folder followed by "/SaveFile", the house name and "01.json", with no other separator; for a player's
+    /// house (the scene "House:&lt;id&gt;") its folder's design.json (<see cref="HouseStore"/>).
+    /// </summary>
+    public static string PathFor(string dataFolder, string house) =>
+        HouseStore.IsHouseScene(house) ? HouseStore.DesignPath(dataFolder, IdOf(house)) : dataFolder + "/SaveFile" + house + "01.json";
+
+    /// <summary>The id of a player's house scene; a scene name whose id is not one the game makes names no file at all.</summary>
+    internal static string IdOf(string house) =>
+        HouseStore.TryIdOfScene(house, out var id) ? id : throw new ArgumentException($"'{house}' names no house of the player's.", nameof(house));
 
     public static string ToJson(Save.ItemDatabase database) => Encoding.UTF8.GetString(Serialize(database).WrittenSpan);
 
@@ -79,7 +87,12 @@ public static class SaveFile
             if (!Finite(r.SaveColor)) r.SaveColor = default;
             if (!Finite(r.SaveTiles)) r.SaveTiles = default;
         }
-        foreach (var r in read.DataItemList)
+        if (read.Tray != null)
+        {
+            read.Tray.RemoveAll(r => r == null);
+            if (read.Tray.Count == 0) read.Tray = null;
+        }
+        foreach (var r in read.Tray is { } tray ? read.DataItemList.Concat(tray) : read.DataItemList)
         {
             if (r == null) continue;
             r.SaveID ??= "";
@@ -142,16 +155,22 @@ public static class SaveFile
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return false;
             // Members by name in any case; of two with one name the last counts, as when the design is read whole.
-            JsonElement? parts = null, copies = null, clones = null;
+            JsonElement? parts = null, copies = null, clones = null, tray = null;
             foreach (var member in root.EnumerateObject())
             {
                 if (member.Name.Equals(nameof(Save.ItemDatabase.ItemList), StringComparison.OrdinalIgnoreCase)) parts = member.Value;
                 else if (member.Name.Equals(nameof(Save.ItemDatabase.DataItemList), StringComparison.OrdinalIgnoreCase)) copies = member.Value;
                 else if (member.Name.Equals(nameof(Save.ItemDatabase.CloneID), StringComparison.OrdinalIgnoreCase)) clones = member.Value;
+                else if (member.Name.Equals(nameof(Save.ItemDatabase.Tray), StringComparison.OrdinalIgnoreCase)) tray = member.Value;
             }
             var read = new Save.ItemDatabase();
             var copiesLeftOut = new List<int>();
             if (!Pieces(parts, read.ItemList, null, ref leftOut) || !Pieces(copies, read.DataItemList, copiesLeftOut, ref leftOut)) return false;
+            if (tray is { ValueKind: JsonValueKind.Array })
+            {
+                read.Tray = new List<Save.DataInstanceData>();
+                if (!Pieces(tray, read.Tray, null, ref leftOut)) return false;
+            }
             if (clones is { } c)
             {
                 try
@@ -335,7 +354,7 @@ public static class SaveFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonEncodedText ItemList = Name("ItemList"), DataItemList = Name("DataItemList"), CloneID = Name("CloneID"),
+    private static readonly JsonEncodedText ItemList = Name("ItemList"), DataItemList = Name("DataItemList"), CloneID = Name("CloneID"), Tray = Name("Tray"),
         SaveID = Name("SaveID"), SaveColor = Name("SaveColor"), SaveTiles = Name("SaveTiles"), SaveMaterial = Name("SaveMaterial"),
         DataInstanceID = Name("DataInstanceID"), DataInstancePosition = Name("DataInstancePosition"), DataInstanceRotation = Name("DataInstanceRotation"),
         LampOff = Name("LampOff"),
@@ -363,6 +382,8 @@ public static class SaveFile
             foreach (var n in database.CloneID) w.WriteNumberValue(n);
             w.WriteEndArray();
         }
+        // Only a design with pieces set aside has a tray: every other design is written as it always was.
+        if (database.Tray is { Count: > 0 } tray) WriteRecords(w, Tray, tray, JsonOf);
         w.WriteEndObject();
         w.Flush();
         return buffer;

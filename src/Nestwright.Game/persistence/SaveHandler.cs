@@ -61,6 +61,25 @@ public partial class SaveHandler : Component
 
     public string SaveFilePath => SaveFile.PathFor(World.DataFolder, ID);
 
+    /// <summary>
+    /// Set by a house built from a plan that may have changed since its design was saved: continuing the design
+    /// first judges every stored piece with the placement check, and one that would stand in a wall, or outside the
+    /// rooms (a garden piece excepted), is set aside in the design's tray instead of placed. The built-in houses
+    /// leave it off, so their designs open exactly as they always have.
+    /// </summary>
+    public bool SetsAsideMisplaced;
+
+    /// <summary>What the player reads when pieces were set aside.</summary>
+    public static string SetAsideMessage(int count) =>
+        count == 1 ? "One piece no longer fits the house: it waits under Set aside" : $"{count} pieces no longer fit the house: they wait under Set aside";
+
+    /// <summary>The pieces set aside, in the order they were; empty when none.</summary>
+    public IReadOnlyList<Save.DataInstanceData> Tray => DatabaseOfCollection.Tray ?? (IReadOnlyList<Save.DataInstanceData>)Array.Empty<Save.DataInstanceData>();
+
+    // The tray's piece being placed again while the catalogue places it, and the copy once it stands.
+    [NotCopied] private Save.DataInstanceData? _trayPending;
+    [NotCopied] private SceneObject? _trayCopy;
+
     /// <summary>What the last damaged file was kept as, for the player's message and for tests.</summary>
     public string? DamagedFileKeptAt { get; private set; }
 
@@ -293,6 +312,7 @@ public partial class SaveHandler : Component
         // holds beyond its records stay behind the new one, so that the new record and its number share a position.
         while (database.CloneID.Count < database.DataItemList.Count - 1) database.CloneID.Add(-1);
         database.CloneID.Insert(database.DataItemList.Count - 1, number);
+        TakeFromTray(selection);
         WriteFile();
         Preferences.SetInt("CloneID", number + 1);
     }
@@ -344,8 +364,17 @@ public partial class SaveHandler : Component
         ReloadLevel = true;
         GameStartNow = true;
         Preferences.SetInt("FirstTime", 1);
-        LoadData();
-        ReadHistory();
+        if (SetsAsideMisplaced)
+        {
+            // The history is read against the design as it was found, before setting pieces aside rewrites it.
+            ReadHistory();
+            LoadData();
+        }
+        else
+        {
+            LoadData();
+            ReadHistory();
+        }
         foreach (var window in World.FindAllInScene<Windows>(includeInactive: true)) window.Checks();
         UIHandler.Instance?.AskPanelOption?.SetActive(false);
     }
@@ -376,6 +405,7 @@ public partial class SaveHandler : Component
         DatabaseOfCollection.CloneID.Clear();
         DatabaseOfCollection.DataItemList.Clear();
         DatabaseOfCollection.ItemList.Clear();
+        DatabaseOfCollection.Tray = null;
         if (!_fileUntouchable) DeleteHistory();
 
         var windows = World.FindAllInScene<Windows>(includeInactive: true);
@@ -408,6 +438,7 @@ public partial class SaveHandler : Component
         if (database.DataItemList.Count == 0) return;
         var spawner = InteriorLoad.Instance;
         var assets = spawner != null && spawner.SceneObject.Scene == World.ActiveScene ? spawner.Assets : Array.Empty<SceneObject>();
+        if (SetsAsideMisplaced) SetAsideMisplaced(database, assets);
         for (int i = 0; i < database.DataItemList.Count; i++)
         {
             var record = database.DataItemList[i];
@@ -425,6 +456,128 @@ public partial class SaveHandler : Component
 
             PlaceCopy(record, database.CloneID[i]);
         }
+    }
+
+    /// <summary>
+    /// Moves every stored copy that could not stand where it was into the tray, before any is placed, so each is
+    /// judged against the house alone: the placement check of its template at its pose (in a wall, a door, with no
+    /// wall behind a picture), and whether it stands in a room at all. Nothing is lost: the design is written with
+    /// them in its tray, and the player is told.
+    /// </summary>
+    private void SetAsideMisplaced(Save.ItemDatabase database, SceneObject[] assets)
+    {
+        var rooms = World.FindAllInScene<RoomVolume>();
+        var overlaps = new List<Collider>();
+        var keep = new List<Save.DataInstanceData>();
+        var keepClones = new List<int>();
+        var setAside = new List<Save.DataInstanceData>();
+        for (int i = 0; i < database.DataItemList.Count; i++)
+        {
+            var record = database.DataItemList[i];
+            var clone = i < database.CloneID.Count ? database.CloneID[i] : -1;
+            if (record != null && record.DataInstanceID >= 0 && record.DataInstanceID < assets.Length && assets[record.DataInstanceID] is { } template
+                && !Stands(template, record, rooms, overlaps))
+            {
+                setAside.Add(record);
+                continue;
+            }
+            keep.Add(record!);
+            keepClones.Add(clone);
+        }
+        if (setAside.Count == 0) return;
+        // Clone numbers a hand-written file held beyond its records stay behind the kept ones.
+        for (int i = database.DataItemList.Count; i < database.CloneID.Count; i++) keepClones.Add(database.CloneID[i]);
+        database.DataItemList = keep;
+        database.CloneID = keepClones;
+        (database.Tray ??= new List<Save.DataInstanceData>()).AddRange(setAside);
+        Log.Info($"Save: {setAside.Count} stored pieces of {ID} no longer stand in a room; they are set aside in the tray.");
+        World.Toasts.Show(SetAsideMessage(setAside.Count), ToastPosition.Top, 4f);
+        WriteFile();
+        // The history goes on, written against the design as it now is.
+        WriteHistory();
+    }
+
+    private bool Stands(SceneObject template, Save.DataInstanceData record, List<RoomVolume> rooms, List<Collider> overlaps)
+    {
+        var rotation = record.DataInstanceRotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(record.DataInstanceRotation) : Quaternion.Identity;
+        var check = template.FindInDescendants<MainInterior>(includeInactive: true);
+        if (check != null && check.FaultAt(Physics, record.DataInstancePosition, rotation, overlaps, out _) != PlacementFault.None) return false;
+        if (template.GetComponent<Interior>()?.CurrentStates == Interior.States.Garden2D) return true;
+        foreach (var room in rooms)
+        {
+            if (room.Space.Contains(record.DataInstancePosition)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Starts placing the tray's piece <paramref name="index"/> again through the catalogue's own placing: the next
+    /// click places a new copy of its template, in its look; once that copy is saved it leaves the tray.
+    /// </summary>
+    public void PlaceFromTray(int index)
+    {
+        var tray = DatabaseOfCollection.Tray;
+        var spawner = InteriorLoad.Instance;
+        if (tray == null || index < 0 || index >= tray.Count || spawner == null) return;
+        var record = tray[index];
+        if (record.DataInstanceID < 0 || record.DataInstanceID >= spawner.Assets.Length) return;
+        _trayStarting = true;
+        try
+        {
+            spawner.GetLoadAsset(record.DataInstanceID);
+        }
+        finally
+        {
+            _trayStarting = false;
+        }
+        _trayPending = record;
+        _trayCopy = null;
+    }
+
+    [NotCopied] private bool _trayStarting;
+
+    /// <summary>Told by the catalogue that a piece is being picked to place: one picked from the catalogue is no tray piece.</summary>
+    public void PlacingStarts()
+    {
+        if (_trayStarting) return;
+        _trayPending = null;
+        _trayCopy = null;
+    }
+
+    /// <summary>The tray's piece the catalogue is placing now, if it is one.</summary>
+    public Save.DataInstanceData? PlacingFromTray => _trayPending;
+
+    /// <summary>Told by the catalogue of each copy it placed: the tray's piece takes back its look.</summary>
+    public void Placed(SceneObject copy)
+    {
+        if (_trayPending == null) return;
+        _trayCopy = copy;
+        var material = copy.FindInDescendants<MeshRenderer>()?.Material;
+        if (material == null) return;
+        material.Color = _trayPending.SaveColor;
+        if (_trayPending.SaveTiles != default) material.TextureScale = _trayPending.SaveTiles;
+        if (copy.GetComponent<Lamp>() is { } lamp)
+        {
+            lamp.On = !_trayPending.LampOff;
+            lamp.Show(lamp.On);
+        }
+    }
+
+    /// <summary>Told by the catalogue that placing ended without a copy.</summary>
+    public void PlacingCancelled()
+    {
+        if (_trayCopy == null) _trayPending = null;
+    }
+
+    /// <summary>Once the copy placed from the tray is in the design, its record leaves the tray (in the same write).</summary>
+    private void TakeFromTray(SceneObject placed)
+    {
+        if (_trayPending == null || _trayCopy != placed) return;
+        var tray = DatabaseOfCollection.Tray;
+        tray?.Remove(_trayPending);
+        if (tray is { Count: 0 }) DatabaseOfCollection.Tray = null;
+        _trayPending = null;
+        _trayCopy = null;
     }
 
     /// <summary>Re-creates one stored copy from its catalogue template with its pose, clone number and look.</summary>

@@ -37,5 +37,9 @@ internal sealed class OpenHouse
         for (int i = 0; i < 60; i++) World.Step(FrameTime);
     }
 
-    public static TheoryData<string> Houses => new() { HouseScenes.House01, HouseScenes.House02 };
+    /// <summary>Every house one enters: the cottage, the modern house, and the timber and town houses built from their plans.</summary>
+    public static TheoryData<string> Houses => new() { HouseScenes.House01, HouseScenes.House02, HouseScenes.House03, HouseScenes.House04 };
+
+    /// <summary>The cottage and the modern house, for tests that read what the start's view shows of their rooms.</summary>
+    public static TheoryData<string> BuiltInHouses => new() { HouseScenes.House01, HouseScenes.House02 };
 }

@@ -80,15 +80,15 @@ public class HouseSelectionTests
 
     // Stored "DefaultHouse" (0 = never stored) and "HouseIndex", the designer's house, and what the start shows.
     [Theory]
-    [InlineData(0, 0, null, 1, false)]
-    [InlineData(0, 2, null, 1, false)]
-    [InlineData(1, 0, LevelManager.HouseState.House02, 2, true)]
-    [InlineData(1, 1, LevelManager.HouseState.House02, 1, false)]
-    [InlineData(1, 2, null, 2, false)]
-    [InlineData(1, 3, null, 1, true)]
-    [InlineData(1, 4, LevelManager.HouseState.House02, 2, true)]
-    [InlineData(1, 5, null, 1, true)]
-    public void A_start_shows_the_house_last_shown_unless_it_is_still_being_built(int defaultHouse, int houseIndex, LevelManager.HouseState? designer, int shown, bool logged)
+    [InlineData(0, 0, null, 1)]
+    [InlineData(0, 2, null, 1)]
+    [InlineData(1, 0, LevelManager.HouseState.House02, 2)]
+    [InlineData(1, 1, LevelManager.HouseState.House02, 1)]
+    [InlineData(1, 2, null, 2)]
+    [InlineData(1, 3, null, 3)]
+    [InlineData(1, 4, LevelManager.HouseState.House02, 4)]
+    [InlineData(1, 5, null, 1)]
+    public void A_start_shows_the_house_last_shown(int defaultHouse, int houseIndex, LevelManager.HouseState? designer, int shown)
     {
         var home = new Home(p =>
         {
@@ -98,7 +98,6 @@ public class HouseSelectionTests
 
         home.AssertShows(shown);
         Assert.Equal(1, home.World.Preferences.GetInt("DefaultHouse"));
-        Assert.Equal(logged, home.Log.Contains("House Under Construction"));
     }
 
     [Fact]
@@ -123,8 +122,6 @@ public class HouseSelectionTests
         home.Click(home.HouseButton(house));
         home.Steps(2);
         home.AssertShows(house);
-        // The notice of a house still being built shows exactly while one is shown.
-        Assert.Equal(house >= 3, home.World.ActiveScene.Find("HomeCanvas/ConstructionNotice")!.ActiveSelf);
     }
 
     // Physics step, and the share of the way to the target the camera covers at each step.
@@ -182,42 +179,19 @@ public class HouseSelectionTests
         next.AssertShows(2);
     }
 
-    [Fact]
-    public void Play_on_a_house_still_being_built_shows_the_message_and_stays_in_the_selection_view()
+    [Theory]
+    [InlineData(3, "House03")]
+    [InlineData(4, "House04")]
+    public void Play_opens_the_timber_house_and_the_town_house_as_it_opens_the_cottage(int house, string scene)
     {
         var home = new Home();
-        home.Click(home.HouseButton(4));
+        home.Click(home.HouseButton(house));
         home.Steps(2);
         home.Click(home.Play);
-        home.Steps(150);
-
-        Assert.Equal(HouseScenes.Home, home.World.ActiveScene.Name);
-        var toast = Assert.Single(home.World.Toasts.History);
-        Assert.Equal("          COMING SOON..! THIS HOUSE IS UNDER CONSTRUCTION !", toast.Text);
-        Assert.Equal(ToastPosition.Top, toast.Position);
-        Assert.Empty(home.World.Toasts.Visible);
-    }
-
-    [Fact]
-    public void Play_pressed_again_while_the_message_shows_keeps_that_one_message_up_and_starts_its_time_again()
-    {
-        var home = new Home();
-        home.Click(home.HouseButton(3));
-        home.Steps(2);
-        home.Click(home.Play);
-        var first = Assert.Single(home.World.Toasts.Visible);
         home.Steps(90);
-        home.Click(home.Play);
-
-        var shown = Assert.Single(home.World.Toasts.Visible);
-        Assert.Equal(SceneTransition.UnderConstruction, shown.Text);
-        // On screen since the first press, with no second fade-in, and up for the whole time from the second.
-        Assert.Equal(first.OnScreenSince, shown.OnScreenSince);
-        Assert.Equal(home.World.Clock.Time + 2f, shown.EndsAt, 3);
-        home.Steps(100);
-        Assert.Same(shown, Assert.Single(home.World.Toasts.Visible));
-        home.Steps(30);
-        Assert.Empty(home.World.Toasts.Visible);
+        Assert.Equal(scene, home.World.ActiveScene.Name);
+        Assert.Empty(home.World.Toasts.History);
+        Assert.NotNull(home.World.ActiveScene.Find("FrontDoor"));
     }
 
     [Fact]
@@ -263,7 +237,7 @@ public class HouseSelectionTests
         Assert.Empty(home.World.FindAllInScene<Interior>(includeInactive: true));
         Assert.Empty(home.World.FindAllInScene<Save>(includeInactive: true));
         Assert.Empty(home.World.FindAllInScene<RoomVolume>(includeInactive: true));
-        foreach (var name in new[] { "House01Outside", "House02Outside", "House03Site", "House04Site" })
+        foreach (var name in new[] { "House01Outside", "House02Outside", "House03Outside", "House04Outside" })
         {
             var root = scene.Find(name)!;
             var triangles = root.FindAllInDescendants<MeshRenderer>().Sum(r => r.Mesh!.TriangleCount);

@@ -16,6 +16,8 @@ public class SeamTests
     [Theory]
     [InlineData("House01")]
     [InlineData("House02")]
+    [InlineData("House03")]
+    [InlineData("House04")]
     public void Walls_floors_ceilings_and_trims_meet_without_a_corner_in_the_middle_of_an_edge(string house)
     {
         var open = new OpenHouse(house);
@@ -52,7 +54,7 @@ public class SeamTests
         Assert.Null(FirstJunction(mesh));
     }
 
-    private static string? FirstJunction(Mesh mesh)
+    internal static string? FirstJunction(Mesh mesh)
     {
         var v = mesh.Vertices;
         var points = v.Distinct().ToArray();

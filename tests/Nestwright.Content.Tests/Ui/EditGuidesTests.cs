@@ -59,7 +59,8 @@ public class EditGuidesTests
     }
 
     [Theory]
-    [MemberData(nameof(OpenHouse.Houses), MemberType = typeof(OpenHouse))]
+    // Guides behind the start's camera are not drawn: these read the view the built-in houses open with.
+    [MemberData(nameof(OpenHouse.BuiltInHouses), MemberType = typeof(OpenHouse))]
     public void Dragging_shows_the_distance_from_each_side_to_the_nearest_wall_along_the_drag_and_nothing_after(string name)
     {
         var (house, chair) = ChairOnTheBiggestFloor(name);
@@ -210,7 +211,8 @@ public class EditGuidesTests
     }
 
     [Theory]
-    [MemberData(nameof(OpenHouse.Houses), MemberType = typeof(OpenHouse))]
+    // Guides behind the start's camera are not drawn: these read the view the built-in houses open with.
+    [MemberData(nameof(OpenHouse.BuiltInHouses), MemberType = typeof(OpenHouse))]
     public void A_wall_piece_pulled_off_its_wall_needs_a_wall_behind_it(string name)
     {
         var house = new OpenHouse(name);

@@ -162,14 +162,13 @@ public class PanelLayoutTests
 
     [Theory]
     [MemberData(nameof(HomeScreens))]
-    public void The_selection_view_fits_the_screen_with_its_notice_and_message_shown(int width, int height)
+    public void The_selection_view_fits_the_screen_with_its_message_shown(int width, int height)
     {
         var world = new World(new WorldOptions { DataFolder = TestFolders.New(), ScreenSize = new Vector2(width, height) });
         ContentScenes.RegisterAll(world.Scenes);
         world.LoadSceneNow(HouseScenes.Home);
         world.Step(OpenHouse.FrameTime);
         var canvas = world.ActiveScene.Find("HomeCanvas")!;
-        canvas.Find("ConstructionNotice")!.SetActive(true);
         var counter = world.FindInScene<FrameCounter>()!;
         counter.Plate!.SetActive(true);
         var faults = new List<string>();

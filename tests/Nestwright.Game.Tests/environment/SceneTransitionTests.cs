@@ -5,7 +5,7 @@ using Nestwright.Game;
 namespace Nestwright.Game.Tests;
 
 /// <summary>
-/// The play, home and restart buttons: which scene each opens, the coming-soon message, and the fade that covers
+/// The play, home and restart buttons: which scene each opens, and the fade that covers
 /// the change. Every scene here is a camera and one button in the middle of the screen.
 /// </summary>
 public class SceneTransitionTests
@@ -15,7 +15,7 @@ public class SceneTransitionTests
     private static World Open(string first, int storedHouse = 0, Color? fadeColor = null)
     {
         var world = new World();
-        foreach (var name in new[] { "Home", "House01", "House02" })
+        foreach (var name in new[] { "Home", "House01", "House02", "House03", "House04" })
         {
             world.Scenes.Register(name, scene =>
             {
@@ -59,10 +59,10 @@ public class SceneTransitionTests
     [InlineData(0, null)]
     [InlineData(1, "House01")]
     [InlineData(2, "House02")]
-    [InlineData(3, null)]
-    [InlineData(4, null)]
+    [InlineData(3, "House03")]
+    [InlineData(4, "House04")]
     [InlineData(5, null)]
-    public void Play_opens_the_stored_house_or_says_it_is_under_construction(int stored, string? opened)
+    public void Play_opens_the_stored_house(int stored, string? opened)
     {
         var world = Open("Home", stored);
         var transition = world.FindInScene<SceneTransition>()!;
@@ -70,18 +70,8 @@ public class SceneTransitionTests
         Run(world, 1.5f);
 
         Assert.Equal(opened ?? "Home", world.ActiveScene.Name);
-        if (opened != null)
-        {
-            Assert.Equal(opened, transition.scene);
-            Assert.Empty(world.Toasts.History);
-        }
-        else
-        {
-            Assert.Equal("", transition.scene);
-            var toast = Assert.Single(world.Toasts.History);
-            Assert.Equal(("          COMING SOON..! THIS HOUSE IS UNDER CONSTRUCTION !", ToastPosition.Top, 2f), (toast.Text, toast.Position, toast.Duration));
-            Assert.False(world.Fade.IsRunning);
-        }
+        Assert.Equal(opened ?? "", transition.scene);
+        Assert.Empty(world.Toasts.History);
     }
 
     [Fact]
