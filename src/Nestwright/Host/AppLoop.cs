@@ -51,6 +51,9 @@ internal sealed class AppLoop : IDisposable
     /// <summary>The part of the last frame from BeginDrawing to the end of EndDrawing (the scene, the panels, the swap), milliseconds.</summary>
     internal double LastDrawMilliseconds { get; private set; }
 
+    /// <summary>The part of the last frame's drawing that gathered the draw list from the scene, milliseconds.</summary>
+    internal double LastGatherMilliseconds => _renderer.GatherMilliseconds;
+
     /// <summary>The meshes and textures on the graphics card, which the bench's bare drawing shares.</summary>
     internal GpuCache Cache => _cache;
 
