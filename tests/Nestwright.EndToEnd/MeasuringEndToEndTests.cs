@@ -63,10 +63,17 @@ public class MeasuringEndToEndTests : IClassFixture<AppRunner>
         {
             var row = lines.SingleOrDefault(l => l.StartsWith($"| House01 | 0 | low | {name} | 6 |", StringComparison.Ordinal));
             Assert.True(row != null, $"No line for {name}:\n{run.Output}");
-            // Every figure is a number: the times, the ratio to bare raylib, the counter and the memory.
+            // Every figure is a number: the times, the ratio to bare raylib, the counter, the physics steps, the
+            // allocation and the memory; the collections are three whole numbers, one a generation.
             var cells = row.Trim('|').Split('|').Skip(4).Select(c => c.Trim()).ToList();
-            Assert.Equal(13, cells.Count);
-            Assert.All(cells, c => Assert.True(double.TryParse(c, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v), $"'{c}' in {row}"));
+            Assert.Equal(17, cells.Count);
+            static bool Figure(string c) => double.TryParse(c, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0 && double.IsFinite(v);
+            var collections = cells[14].Split('/');
+            Assert.True(collections.Length == 3 && collections.All(n => int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out _)), $"'{cells[14]}' in {row}");
+            cells.RemoveAt(14);
+            Assert.All(cells, c => Assert.True(Figure(c), $"'{c}' in {row}"));
+            // The time of a frame and the memory are never nothing.
+            Assert.All(new[] { cells[1], cells[^2], cells[^1] }, c => Assert.True(double.Parse(c, CultureInfo.InvariantCulture) > 0, $"'{c}' in {row}"));
         }
     }
 }

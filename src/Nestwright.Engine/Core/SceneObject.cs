@@ -59,6 +59,22 @@ public sealed class SceneObject
     /// <summary>Bumped every time the world transform changes; physics and renderers compare it.</summary>
     public int TransformVersion { get; private set; }
 
+    /// <summary>
+    /// Kept on a root: bumped whenever what its tree draws may have changed shape or place (an object joined or left
+    /// the tree, a component was added or removed in it, an object in it moved, a renderer in it took another mesh),
+    /// so a renderer may keep what it worked out of a tree while the number stands. Switching parts on and off and
+    /// changing looks do not bump it.
+    /// </summary>
+    public int TreeVersion { get; private set; }
+
+    /// <summary>Bumps <see cref="TreeVersion"/> of this object's root.</summary>
+    internal void TreeChanged()
+    {
+        var o = this;
+        while (o.Parent != null) o = o.Parent;
+        o.TreeVersion++;
+    }
+
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and all its parents active.</summary>
@@ -108,6 +124,8 @@ public sealed class SceneObject
         }
 
         var oldScene = Scene;
+        // The tree it leaves and the one it joins (itself, as a root of its own) both change.
+        TreeChanged();
         Parent?._children.Remove(this);
         if (Parent == null) oldScene?.RemoveRoot(this);
         var oldParentColliders = ColliderCount;
@@ -124,6 +142,7 @@ public sealed class SceneObject
         {
             newScene?.AddRoot(this);
         }
+        TreeChanged();
 
         if (keepWorldPose)
         {
@@ -192,7 +211,7 @@ public sealed class SceneObject
 
     // Templates are never "active in hierarchy" because they are not in a scene; searches through a
     // template still follow the active flags so that copying and searching agree.
-    private bool ActiveInHierarchyOrTemplate => Scene == null ? ActiveSelfChain : ActiveInHierarchy;
+    internal bool ActiveInHierarchyOrTemplate => Scene == null ? ActiveSelfChain : ActiveInHierarchy;
 
     private bool ActiveSelfChain
     {
@@ -255,11 +274,16 @@ public sealed class SceneObject
         if (c.SceneObject != null) throw new InvalidOperationException("A component belongs to one scene object.");
         c.SceneObject = this;
         _components.Add(c);
+        TreeChanged();
         c.OnAttached();
         if (Scene != null && ActiveInHierarchy) Scene.World.Lifecycle.ComponentAdded(c);
     }
 
-    internal void DetachComponent(Component c) => _components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        _components.Remove(c);
+        TreeChanged();
+    }
 
     /// <summary>The first component of the type on this object itself, whatever its active state.</summary>
     public T? GetComponent<T>() where T : class
@@ -474,12 +498,18 @@ public sealed class SceneObject
 
     private void MarkWorldDirty()
     {
+        TreeChanged();
+        MarkWorldDirtyBelow();
+    }
+
+    private void MarkWorldDirtyBelow()
+    {
         _worldDirty = true;
         TransformVersion++;
         if (ColliderCount > 0) Scene?.World.Physics.NotifyMoved(this);
         foreach (var c in _children)
         {
-            c.MarkWorldDirty();
+            c.MarkWorldDirtyBelow();
         }
     }
 

@@ -128,6 +128,9 @@ public class Interior : Component
         UIHandle = World.FindInScene<UIHandler>();
     }
 
+    // PERF: the piece's highlight is looked for every frame; the tree is searched again only when it changes.
+    [NotCopied] private KeptDescendant<OutlineHighlight> _highlight;
+
     protected override void EveryFrame()
     {
         SetState(CurrentStates);
@@ -149,7 +152,7 @@ public class Interior : Component
         }
 
         // A window never starts an edit of its own (the windows panel takes it), yet it shows which one the panel changes.
-        var highlight = SceneObject.FindInDescendants<OutlineHighlight>();
+        var highlight = _highlight.Find(SceneObject);
         if (highlight != null) highlight.On = Selected || OnStart || IsWindowShown();
     }
 

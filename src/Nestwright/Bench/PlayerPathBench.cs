@@ -36,9 +36,9 @@ internal static class PlayerPathBench
     private const int DesignSettle = 10;
 
     public const string Header =
-        "| house | pieces | quality | case | frames | median ms | p95 ms | p99 ms | max/median | drawing median ms | bare median ms | bare p95 ms | game/bare | F3 ms | F3 off by | peak working set MB | peak GC heap MB |";
+        "| house | pieces | quality | case | frames | median ms | p95 ms | p99 ms | max/median | drawing median ms | gather median ms | bare median ms | bare p95 ms | game/bare | F3 ms | F3 off by | physics steps a frame | KB allocated a frame | collections gen0/1/2 | peak working set MB | peak GC heap MB |";
 
-    public const string Rule = "|---|---:|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|";
+    public const string Rule = "|---|---:|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|";
 
     /// <summary>Runs every chosen case of every house, size and quality, a table line as each case ends.</summary>
     public static void Run(AppOptions options, IReadOnlyList<string> houses, IReadOnlyList<int> sizes, TextWriter output)
@@ -238,6 +238,7 @@ internal static class PlayerPathBench
         var counter = world.FindInScene<PerformanceCounter>();
         var game = new List<double>();
         var drawing = new List<double>();
+        var gathering = new List<double>();
         var plain = new List<double>();
         var shown = new List<double>();
         var truth = new List<double>();
@@ -246,6 +247,11 @@ internal static class PlayerPathBench
         PeakMemory.ReleaseUnused();
         var memory = new PeakMemory();
         memory.Reset();
+        // What the game's own frames allocate on the main thread and the collections they meet (the bare frames
+        // between them left out), and the physics steps their frame times called for.
+        long allocated = 0;
+        var collections = new int[3];
+        var physicsSteps = 0;
         for (int from = 0; from < count; from += Block)
         {
             var to = Math.Min(count, from + Block);
@@ -256,9 +262,17 @@ internal static class PlayerPathBench
                     ViewScript.Place(world, poses[i].Eye, poses[i].Yaw, poses[i].Pitch);
                     OpenDoorAhead();
                 }
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
                 frames.Next();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                collections[0] += GC.CollectionCount(0) - gen0;
+                collections[1] += GC.CollectionCount(1) - gen1;
+                collections[2] += GC.CollectionCount(2) - gen2;
+                physicsSteps += world.Clock.PhysicsStepsThisFrame;
                 game.Add(app.LastFrameMilliseconds);
                 drawing.Add(app.LastDrawMilliseconds);
+                gathering.Add(app.LastGatherMilliseconds);
                 if (counter is { SmoothedFrameDuration: > 0 })
                 {
                     shown.Add(counter.SmoothedFrameDuration * 1000);
@@ -282,7 +296,7 @@ internal static class PlayerPathBench
         // The counter's figure against what the frames' wall times say it should be, the worse way of the two.
         var off = truth.Count > 0 ? truth.Max(r => Math.Max(r, 1 / r)) : double.NaN;
         return string.Create(CultureInfo.InvariantCulture,
-            $" {name} | {game.Count} | {median:0.0} | {FrameFigures.Quantile(game, 0.95):0.0} | {FrameFigures.Quantile(game, 0.99):0.0} | {game.Max() / median:0.00} | {FrameFigures.Median(drawing):0.0} | {FrameFigures.Median(plain):0.0} | {FrameFigures.Quantile(plain, 0.95):0.0} | {median / FrameFigures.Median(plain):0.00} | {f3:0.0} | {off:0.00} | {memory.WorkingSet / 1048576.0:0} | {memory.Heap / 1048576.0:0} |");
+            $" {name} | {game.Count} | {median:0.0} | {FrameFigures.Quantile(game, 0.95):0.0} | {FrameFigures.Quantile(game, 0.99):0.0} | {game.Max() / median:0.00} | {FrameFigures.Median(drawing):0.0} | {FrameFigures.Median(gathering):0.0} | {FrameFigures.Median(plain):0.0} | {FrameFigures.Quantile(plain, 0.95):0.0} | {median / FrameFigures.Median(plain):0.00} | {f3:0.0} | {off:0.00} | {(double)physicsSteps / game.Count:0.0} | {allocated / 1024.0 / game.Count:0.0} | {collections[0]}/{collections[1]}/{collections[2]} | {memory.WorkingSet / 1048576.0:0} | {memory.Heap / 1048576.0:0} |");
     }
 
     /// <summary>As the player does on the way through: the open-door button pressed whenever it shows.</summary>

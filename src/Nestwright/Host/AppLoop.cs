@@ -37,6 +37,7 @@ internal sealed class AppLoop : IDisposable
     private bool _screenshotNow;
     private bool _pictureLost;
     private readonly List<string> _scriptShots = new();
+    private readonly List<string> _captures = new();
     private float _lastFrameWall;
 
     /// <summary>Where every frame's wall time goes (--frame-times), if anywhere.</summary>
@@ -50,6 +51,9 @@ internal sealed class AppLoop : IDisposable
 
     /// <summary>The part of the last frame from BeginDrawing to the end of EndDrawing (the scene, the panels, the swap), milliseconds.</summary>
     internal double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>The part of the last frame's drawing that gathered the draw list from the scene, milliseconds.</summary>
+    internal double LastGatherMilliseconds => _renderer.GatherMilliseconds;
 
     /// <summary>The meshes and textures on the graphics card, which the bench's bare drawing shares.</summary>
     internal GpuCache Cache => _cache;
@@ -327,7 +331,10 @@ internal sealed class AppLoop : IDisposable
         _audio.Update(_renderer.AudioSources);
 
         var asked = _platform.TakePendingCaptures();
-        var captures = new List<string>(_scriptShots.Select(Path.GetFullPath));
+        // PERF: the frame's list of pictures to keep is the loop's own, emptied each frame.
+        var captures = _captures;
+        captures.Clear();
+        foreach (var shot in _scriptShots) captures.Add(Path.GetFullPath(shot));
         _scriptShots.Clear();
         if (_options.Screenshot != null && (_screenshotNow || (_options.Frames is int n && _frame == n - 1))) captures.Add(Path.GetFullPath(_options.Screenshot));
         if (captures.Count > 0 || asked.Count > 0) SaveScreen(captures, asked);

@@ -27,6 +27,8 @@ internal sealed class WidgetPainter : IDisposable
     private RectangleF? _scissor;
     private float _time;
 
+    private readonly List<Canvas> _canvases = new();
+
     public WidgetPainter(FontSet fonts, GpuCache cache)
     {
         _fonts = fonts;
@@ -39,7 +41,10 @@ internal sealed class WidgetPainter : IDisposable
         _screen = new RectangleF(0, 0, world.ScreenSize.X, world.ScreenSize.Y);
         _time = world.Clock.Time;
         _textEnds.Clear();
-        foreach (var canvas in world.Ui.Canvases.ToArray())
+        // A copy, as a panel drawn may open another; the painter's own, kept from frame to frame.
+        _canvases.Clear();
+        _canvases.AddRange(world.Ui.Canvases);
+        foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
             _tints.Clear();

@@ -131,12 +131,25 @@ internal sealed class DrawList
             if (!_cutaway) Rooms.Update(world, Eye, _viewProjection);
         }
         Statics?.BeginFrame(world.ActiveScene);
-        foreach (var root in world.ActiveScene.Roots)
+        if (!ReferenceEquals(_scene, world.ActiveScene))
         {
-            // Placed furniture moves; the house's own parts (and the garden) stand still but for doors and edits.
-            _house = CutsAway(root);
-            if (root.ActiveInHierarchy) Walk(root, null, Statics != null && StandsStill(root));
+            _scene = world.ActiveScene;
+            _trees.Clear();
         }
+        var roots = world.ActiveScene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            var tree = TreeOf(root);
+            // Placed furniture moves; the house's own parts (and the garden) stand still but for doors and edits.
+            _house = tree.CutsAway();
+            if (!root.ActiveInHierarchy) continue;
+            var still = Statics != null && tree.StandsStill();
+            // A piece wholly out of sight adds none of its surfaces: only what is gathered wherever it is.
+            if (!still && Camera != null && tree.OutOfSight(this)) tree.AddUnseen(this);
+            else Walk(root, null, still);
+        }
+        if (++_treeSweep % ForgetAfterBuilds == 0) ForgetGoneTrees(roots);
         if (Statics != null && Camera != null)
         {
             Statics.EndObserving();
@@ -155,10 +168,194 @@ internal sealed class DrawList
     private bool _cutaway;
     private bool _house;
 
-    private static bool CutsAway(SceneObject root) => Nestwright.Game.DesignCamera.CutsAway(root);
+    // ---- what the draw list keeps of each tree of the scene between frames ----------------------------------
 
-    private static bool StandsStill(SceneObject root) =>
-        root.GetComponent<Nestwright.Game.Interior>() is not { } piece || piece.CurrentStates == Nestwright.Game.Interior.States.FixedObjects;
+    private Scene? _scene;
+    private readonly Dictionary<SceneObject, Tree> _trees = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SceneObject> _goneTrees = new();
+    private int _treeSweep;
+
+    private Tree TreeOf(SceneObject root)
+    {
+        if (!_trees.TryGetValue(root, out var tree))
+        {
+            tree = new Tree(root);
+            _trees[root] = tree;
+        }
+        tree.Refresh();
+        return tree;
+    }
+
+    private void ForgetGoneTrees(IReadOnlyList<SceneObject> roots)
+    {
+        if (_trees.Count <= roots.Count) return;
+        var present = new HashSet<SceneObject>(roots, ReferenceEqualityComparer.Instance);
+        foreach (var root in _trees.Keys)
+        {
+            if (!present.Contains(root)) _goneTrees.Add(root);
+        }
+        foreach (var root in _goneTrees) _trees.Remove(root);
+        _goneTrees.Clear();
+    }
+
+    /// <summary>
+    /// One tree of the scene as the draw list last worked it out: the piece or ghost at its root, the components it
+    /// gathers in the order a walk meets them, and a sphere and box round every surface it could draw. All of it
+    /// stands while the root's <see cref="SceneObject.TreeVersion"/> does; what is switched on, the looks and the
+    /// states are read every frame.
+    /// </summary>
+    internal sealed class Tree(SceneObject root)
+    {
+        private int _version = -1;
+        private Nestwright.Game.Interior? _piece;
+        private Nestwright.Game.PlacingGhost? _ghost;
+        private readonly List<MeshRenderer> _renderers = new();
+        // Particles, sounds and lamps: gathered wherever they are.
+        private readonly List<Component> _others = new();
+        private bool _bounded;
+        private Vector3 _center;
+        private float _radius;
+        private Bounds _box;
+
+        /// <summary>The times the tree was worked out again (a test's measure of what the list keeps).</summary>
+        public int Refreshes { get; private set; }
+
+        public void Refresh()
+        {
+            if (_version == root.TreeVersion) return;
+            _version = root.TreeVersion;
+            Refreshes++;
+            _piece = root.GetComponent<Nestwright.Game.Interior>();
+            _ghost = root.GetComponent<Nestwright.Game.PlacingGhost>();
+            _renderers.Clear();
+            _others.Clear();
+            Gather(root);
+            Bound();
+        }
+
+        // Every component a walk could gather, on or off, in the walk's order (each object's own, then its children's);
+        // the surfaces apart from the rest, as each goes to lists of its own.
+        private void Gather(SceneObject o)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is MeshRenderer r) _renderers.Add(r);
+                else if (components[i] is ParticleSystem or AudioSource or PointLight) _others.Add(components[i]);
+            }
+            var children = o.Children;
+            for (int i = 0; i < children.Count; i++) Gather(children[i]);
+        }
+
+        // A sphere round every surface's own sphere (as Add culls it) and a box round every surface's box (as the
+        // rooms cull it), switched on or not: a tree out of both draws none of them, whatever is switched on.
+        private void Bound()
+        {
+            _bounded = false;
+            var min = new Vector3(float.PositiveInfinity);
+            var max = new Vector3(float.NegativeInfinity);
+            var any = false;
+            foreach (var r in _renderers)
+            {
+                if (r.Mesh is not { } mesh) continue;
+                var world = r.SceneObject.LocalToWorld;
+                var box = mesh.Bounds.Transformed(world);
+                var (center, radius) = SphereOf(mesh, world);
+                if (!float.IsFinite(center.X + center.Y + center.Z + radius) || !float.IsFinite(box.Center.X + box.Center.Y + box.Center.Z + box.Extents.X + box.Extents.Y + box.Extents.Z))
+                {
+                    // A surface at a place that is not a number: the tree is walked as it is every frame.
+                    return;
+                }
+                min = Vector3.Min(min, Vector3.Min(box.Min, center - new Vector3(radius)));
+                max = Vector3.Max(max, Vector3.Max(box.Max, center + new Vector3(radius)));
+                any = true;
+            }
+            if (!any)
+            {
+                // Nothing to draw: out of sight wherever the camera looks.
+                _center = Vector3.Zero;
+                _radius = -1;
+                _box = default;
+                _bounded = true;
+                return;
+            }
+            _center = (min + max) / 2;
+            _radius = 0;
+            var boxMin = new Vector3(float.PositiveInfinity);
+            var boxMax = new Vector3(float.NegativeInfinity);
+            foreach (var r in _renderers)
+            {
+                if (r.Mesh is not { } mesh) continue;
+                var world = r.SceneObject.LocalToWorld;
+                var (center, radius) = SphereOf(mesh, world);
+                _radius = MathF.Max(_radius, Vector3.Distance(center, _center) + radius);
+                var box = mesh.Bounds.Transformed(world);
+                boxMin = Vector3.Min(boxMin, box.Min);
+                boxMax = Vector3.Max(boxMax, box.Max);
+            }
+            // A hair wider, so that rounding can never cull what the surface's own test would keep.
+            _radius = _radius * 1.0001f + 1e-4f;
+            _box = new Bounds((boxMin + boxMax) / 2, (boxMax - boxMin) / 2 * 1.0001f + new Vector3(1e-4f));
+            _bounded = true;
+        }
+
+        // A component destroyed this frame stays on its object until the frame's end: look again, as the scene would.
+        private Nestwright.Game.Interior? Piece => _piece is { IsDestroyed: true } ? root.GetComponent<Nestwright.Game.Interior>() : _piece;
+        private Nestwright.Game.PlacingGhost? Ghost => _ghost is { IsDestroyed: true } ? root.GetComponent<Nestwright.Game.PlacingGhost>() : _ghost;
+
+        /// <summary>As <see cref="Nestwright.Game.DesignCamera.CutsAway"/> says of the root.</summary>
+        public bool CutsAway() =>
+            Ghost is { } ghost ? ghost.OnWall
+                : Piece is not { } piece || piece.CurrentStates is Nestwright.Game.Interior.States.FixedObjects or Nestwright.Game.Interior.States.Wall;
+
+        /// <summary>The house's own parts and the garden, which stand still but for doors and edits.</summary>
+        public bool StandsStill() => Piece is not { } piece || piece.CurrentStates == Nestwright.Game.Interior.States.FixedObjects;
+
+        /// <summary>Whether none of the tree's surfaces can pass the list's culling this frame.</summary>
+        public bool OutOfSight(DrawList list)
+        {
+            if (!_bounded) return false;
+            if (_radius < 0) return true;
+            if (!list.InFrustum(_center, _radius)) return true;
+            return !list._cutaway && list.Rooms.Active && !list.Rooms.IsVisible(_box);
+        }
+
+        /// <summary>What a walk of an unseen tree gathers: its shadows at high quality, particles, sounds and lamps.</summary>
+        public void AddUnseen(DrawList list)
+        {
+            if (list.GatherCasters)
+            {
+                foreach (var r in _renderers)
+                {
+                    if (r.IsActiveAndEnabled && r.Mesh != null && r.Material is { Blend: false, Unlit: false }) list.AddCaster(r.Mesh, r.SceneObject.LocalToWorld);
+                }
+            }
+            foreach (var c in _others)
+            {
+                switch (c)
+                {
+                    case ParticleSystem p when p.IsActiveAndEnabled && p.Particles.Count > 0:
+                        list.Particles.Add(p);
+                        break;
+                    case AudioSource a when a.IsActiveAndEnabled:
+                        list.AudioSources.Add(a);
+                        break;
+                    case PointLight l when l.IsActiveAndEnabled:
+                        list.Lights.Add(l);
+                        break;
+                }
+            }
+        }
+    }
+
+    /// <summary>The sphere a surface is culled by: its mesh's box's centre and half diagonal, at the largest scale of its place.</summary>
+    private static (Vector3 Center, float Radius) SphereOf(EngineMesh mesh, Matrix4x4 world)
+    {
+        var bounds = mesh.Bounds;
+        var center = Vector3.Transform(bounds.Center, world);
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        return (center, bounds.Extents.Length() * scale);
+    }
 
     private void Walk(SceneObject o, OutlineHighlight? outline, bool still)
     {
@@ -197,9 +394,7 @@ internal sealed class DrawList
     private void Add(EngineMesh mesh, Material material, Matrix4x4 world, OutlineHighlight? outline)
     {
         var bounds = mesh.Bounds;
-        var center = Vector3.Transform(bounds.Center, world);
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var radius = bounds.Extents.Length() * scale;
+        var (center, radius) = SphereOf(mesh, world);
         // A piece placed at a place that is not a number is nowhere to be seen.
         if (!float.IsFinite(center.X + center.Y + center.Z + radius) || !InFrustum(center, radius)) return;
         if (!_cutaway && Rooms.Active && !Rooms.IsVisible(bounds.Transformed(world))) return;

@@ -29,6 +29,8 @@ internal sealed class RoomVisibility
     private readonly Queue<int> _queue = new();
     private Scene? _scene;
     private ulong _visible;
+    private int _start = Outside;
+    private Matrix4x4 _viewProjection;
 
     /// <summary>Whether the scene has rooms to cull by; without them everything counts as visible.</summary>
     public bool Active { get; private set; }
@@ -63,6 +65,7 @@ internal sealed class RoomVisibility
         if (!Active) return;
 
         _visible = 0;
+        _viewProjection = viewProjection;
         for (int i = 0; i < _seen.Length; i++) _seen[i] = Empty;
         var start = Outside;
         for (int i = 0; i < _rooms.Count; i++)
@@ -74,6 +77,7 @@ internal sealed class RoomVisibility
             }
         }
         _seen[start] = Whole;
+        _start = start;
         _visible |= 1UL << start;
         _queue.Clear();
         _queue.Enqueue(start);
@@ -103,10 +107,27 @@ internal sealed class RoomVisibility
     }
 
     /// <summary>Whether a surface with these world bounds lies in a room (or the outside) that can be seen.</summary>
+    /// <remarks>
+    /// A room seen through a hole is seen through that part of the screen alone: a surface in it whose box covers no
+    /// part of the rectangle it is seen through stands behind the walls round the hole (the garden's far corners
+    /// beyond a window, a room's other end past a doorway).
+    /// </remarks>
     public bool IsVisible(Bounds bounds)
     {
         if (!Active) return true;
-        return (NodesOf(bounds) & _visible) != 0;
+        var nodes = NodesOf(bounds) & _visible;
+        if (nodes == 0) return false;
+        // The room the eye stands in is seen whole.
+        if ((nodes & (1UL << _start)) != 0) return true;
+        var rect = Project(bounds, _viewProjection);
+        if (rect.X > rect.Z || rect.Y > rect.W) return false;
+        for (int n = 0; n < 64; n++)
+        {
+            if ((nodes & (1UL << n)) == 0) continue;
+            var seen = _seen[n];
+            if (rect.X <= seen.Z && seen.X <= rect.Z && rect.Y <= seen.W && seen.Y <= rect.W) return true;
+        }
+        return false;
     }
 
     /// <summary>The rooms a box reaches into, plus the outside unless it lies wholly in one room.</summary>

@@ -39,6 +39,51 @@ public class DrawListTests
         return list;
     }
 
+    /// <summary>
+    /// A piece out of sight is kept between frames without its surfaces being walked; whatever brings any part of it
+    /// into view (the part moved, a part added, another mesh) shows in that very frame, and its lamp is gathered
+    /// wherever it is.
+    /// </summary>
+    [Fact]
+    public void A_piece_out_of_sight_shows_the_frame_any_part_of_it_comes_into_view_and_its_lamp_counts_all_along()
+    {
+        var (world, cubes) = Scene(new Vector3(0, 0, -10));
+        var part = cubes[0].SceneObject;
+        var lamp = part.AddComponent<PointLight>();
+        var list = new DrawList();
+        int Drawn()
+        {
+            list.Build(world);
+            Assert.Equal(lamp, Assert.Single(list.Lights));
+            return list.Opaque.Sum(b => b.Instances.Count);
+        }
+
+        Assert.Equal(0, Drawn());
+        Assert.Equal(0, Drawn());
+        part.LocalPosition = new Vector3(0, 0, 5);
+        Assert.Equal(1, Drawn());
+        part.LocalPosition = new Vector3(0, 0, -10);
+        Assert.Equal(0, Drawn());
+
+        // A part added beneath it, standing in view.
+        var added = world.ActiveScene.CreateObject("Added", part);
+        added.LocalPosition = new Vector3(0, 0, 15);
+        added.AddComponent<MeshRenderer>().Mesh = Cube;
+        added.GetComponent<MeshRenderer>()!.Material = new Material("Added");
+        Assert.Equal(1, Drawn());
+        added.SetActive(false);
+        Assert.Equal(0, Drawn());
+        added.SetActive(true);
+        Assert.Equal(1, Drawn());
+        world.Destroy(added);
+        world.Step(1 / 60f);
+        Assert.Equal(0, Drawn());
+
+        // Another mesh, long enough to reach from behind the eye into the view.
+        cubes[0].Mesh = MeshFactory.Box(1, 1, 40);
+        Assert.Equal(1, Drawn());
+    }
+
     public static TheoryData<string, Color, Vector2, float> DamagedLooks => new()
     {
         { "colour not a number", new Color(float.NaN, 0.5f, 0.5f, 1), Vector2.One, 0 },

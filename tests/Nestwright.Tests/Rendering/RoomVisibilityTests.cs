@@ -89,6 +89,25 @@ public class RoomVisibilityTests
         Assert.Equal(expected, Seen(world, new Vector3(2, 1.6f, 1.5f), new Vector3(1, -0.1f, 0)));
     }
 
+    // A box of half a metre standing outside the window (x 1..2, z -0.1), or far to its side.
+    [Theory]
+    [InlineData("in A, straight out of the window", 1.5f, 2, 0, -1, 1.5f, -4, true)]
+    [InlineData("in A, outside beyond the window's edge", 1.5f, 2, 0, -1, -4, -3, false)]
+    [InlineData("in A, beyond the doorway in B", 2, 1.5f, 1, 0, 6, 1.5f, true)]
+    [InlineData("in A, in B but past the doorway's edge", 2, 1.5f, 1, 0, 7.5f, 3.7f, false)]
+    [InlineData("in A, in its own far corner", 2, 1.5f, 1, 0, 3.7f, 3.7f, true)]
+    [InlineData("outside, far from the window", 1.5f, -3, 0, 1, 30, -40, true)]
+    public void A_room_seen_through_a_hole_shows_only_what_stands_in_line_with_the_hole(string _, float x, float z, float lookX, float lookZ, float boxX, float boxZ, bool expected)
+    {
+        var world = Rooms();
+        var eye = new Vector3(x, 1.6f, z);
+        var projection = Matrix4x4.CreateLookAt(eye, eye + new Vector3(lookX, -0.1f, lookZ), Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(100 * MathF.PI / 180, 16 / 9f, 0.05f, 400);
+        var rooms = new RoomVisibility();
+        rooms.Update(world, eye, projection);
+        var box = new Bounds(new Vector3(boxX, 1.2f, boxZ), new Vector3(0.25f));
+        Assert.Equal(expected, rooms.IsVisible(box));
+    }
+
     [Fact]
     public void A_surface_counts_in_every_room_it_reaches_and_outside_unless_it_lies_in_one_room()
     {

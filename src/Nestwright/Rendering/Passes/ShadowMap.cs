@@ -301,11 +301,18 @@ internal sealed unsafe class ShadowMap : IDisposable
             if (gone.Count == 0) return false;
         }
         // Moved ones keep their places in the list; one that came or went shifts the rest: counted as a whole.
-        var counts = new Dictionary<(EngineMesh, Matrix4x4, bool), int>(Math.Max(before.Count, now.Count), CasterComparer.Instance);
+        // PERF: the counts and copies are kept from call to call; at 10,000 pieces a new set each frame of a
+        // swinging door was megabytes of garbage.
+        var counts = Counts;
+        counts.Clear();
         IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, bool House)> from = before, to = now;
         if (before.Count == now.Count)
         {
-            (from, to) = (gone.ToList(), come.ToList());
+            MovedFrom.Clear();
+            MovedFrom.AddRange(gone);
+            MovedTo.Clear();
+            MovedTo.AddRange(come);
+            (from, to) = (MovedFrom, MovedTo);
             gone.Clear();
             come.Clear();
         }
@@ -320,8 +327,15 @@ internal sealed unsafe class ShadowMap : IDisposable
         {
             for (int k = 0; k < n; k++) gone.Add(c);
         }
+        // Nothing of the scene held on to between calls.
+        counts.Clear();
+        MovedFrom.Clear();
+        MovedTo.Clear();
         return gone.Count + come.Count > 0;
     }
+
+    private static readonly Dictionary<(EngineMesh, Matrix4x4, bool), int> Counts = new(CasterComparer.Instance);
+    private static readonly List<(EngineMesh Mesh, Matrix4x4 World, bool House)> MovedFrom = new(), MovedTo = new();
 
     private sealed class CasterComparer : IEqualityComparer<(EngineMesh Mesh, Matrix4x4 World, bool House)>
     {
