@@ -63,7 +63,7 @@ internal static class BedroomSet
         }
         // The headboard: a padded frame round six channels.
         Cushion(m, fabric, new Vector3(-hw - 0.04f, 0.1f, -hl), new Vector3(2 * hw + 0.08f, 1.12f, 0.1f), 0.045f);
-        for (int i = 0; i < 7; i++) Cushion(m, fabric, new Vector3(-hw + 0.02f + i * 0.226f, 0.46f, -hl + 0.07f), new Vector3(0.218f, 0.7f, 0.07f), 0.03f);
+        for (int i = 0; i < 7; i++) Cushion(m, fabric, new Vector3(-hw + 0.02f + i * 0.226f, 0.46f, -hl + 0.07f), new Vector3(0.218f, 0.7f, 0.07f), 0.03f, bands: 1);
         Cushion(m, pillow, new Vector3(-hw + 0.04f, 0.38f, -hl + 0.16f), new Vector3(2 * hw - 0.08f, 0.2f, 2 * hl - 0.22f), 0.06f);
         Cushion(m, cover, new Vector3(-hw + 0.01f, 0.46f, -hl + 0.72f), new Vector3(2 * hw - 0.02f, 0.15f, 2 * hl - 0.76f), 0.06f);
         Cushion(m, throwFabric, new Vector3(-hw - 0.005f, 0.5f, hl - 0.5f), new Vector3(2 * hw + 0.01f, 0.13f, 0.36f), 0.04f);

@@ -43,23 +43,23 @@ internal static class ChildSet
         for (int i = 0; i < 11; i++)
         {
             var z = -hl + 0.12f + i * (2 * hl - 0.24f) / 10;
-            foreach (var x in new[] { -hw + 0.02f, hw - 0.02f }) m.Cylinder(wood, new Vector3(x, barY, z), 0.011f, barHeight, segments: 8);
+            foreach (var x in new[] { -hw + 0.02f, hw - 0.02f }) m.Cylinder(wood, new Vector3(x, barY, z), 0.011f, barHeight, segments: 6);
         }
         for (int i = 0; i < 5; i++)
         {
             var x = -hw + 0.12f + i * (2 * hw - 0.24f) / 4;
-            foreach (var z in new[] { -hl + 0.02f, hl - 0.02f }) m.Cylinder(wood, new Vector3(x, barY, z), 0.011f, barHeight, segments: 8);
+            foreach (var z in new[] { -hl + 0.02f, hl - 0.02f }) m.Cylinder(wood, new Vector3(x, barY, z), 0.011f, barHeight, segments: 6);
         }
         m.BoxFrom(wood, new Vector3(-hw + 0.04f, 0.2f, -hl + 0.04f), new Vector3(2 * hw - 0.08f, 0.02f, 2 * hl - 0.08f));
         Cushion(m, mattress, new Vector3(-hw + 0.045f, 0.22f, -hl + 0.045f), new Vector3(2 * hw - 0.09f, 0.1f, 2 * hl - 0.09f), 0.03f);
         Cushion(m, quilt, new Vector3(-hw + 0.05f, 0.3f, -0.1f), new Vector3(2 * hw - 0.1f, 0.05f, hl + 0.04f), 0.02f);
         // A teddy sitting at the head end.
-        m.Sphere(bear, new Vector3(0.08f, 0.4f, -0.42f), 0.08f, new Vector3(1, 1.1f, 0.85f), segments: 14, rings: 8);
-        m.Sphere(bear, new Vector3(0.08f, 0.53f, -0.43f), 0.06f, segments: 14, rings: 8);
+        m.Sphere(bear, new Vector3(0.08f, 0.4f, -0.42f), 0.08f, new Vector3(1, 1.1f, 0.85f), segments: 12, rings: 6);
+        m.Sphere(bear, new Vector3(0.08f, 0.53f, -0.43f), 0.06f, segments: 12, rings: 6);
         foreach (var s in new[] { -1f, 1f })
         {
-            m.Sphere(bear, new Vector3(0.08f + s * 0.045f, 0.585f, -0.43f), 0.022f, segments: 10, rings: 6);
-            m.Sphere(bear, new Vector3(0.08f + s * 0.06f, 0.34f, -0.36f), 0.03f, new Vector3(1, 0.8f, 1.4f), segments: 10, rings: 6);
+            m.Sphere(bear, new Vector3(0.08f + s * 0.045f, 0.585f, -0.43f), 0.022f, segments: 8, rings: 4);
+            m.Sphere(bear, new Vector3(0.08f + s * 0.06f, 0.34f, -0.36f), 0.03f, new Vector3(1, 0.8f, 1.4f), segments: 8, rings: 5);
         }
     }
 

@@ -44,12 +44,12 @@ internal static class HallSet
         // A coat on the front hook: shoulders, body and sleeves; a scarf on the next; a hat on top of the stand.
         var front = new Vector3(0, 0, 0.1f);
         Cushion(m, coat, front + new Vector3(-0.2f, tall - 0.32f, 0.0f), new Vector3(0.4f, 0.14f, 0.14f), 0.06f);
-        Cushion(m, coat, front + new Vector3(-0.19f, tall - 1.05f, 0.01f), new Vector3(0.38f, 0.76f, 0.11f), 0.04f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.04f));
-        foreach (var s in new[] { -1f, 1f }) Cushion(m, coat, front + new Vector3(s * 0.2f - 0.04f, tall - 0.92f, 0.02f), new Vector3(0.08f, 0.62f, 0.09f), 0.035f);
+        Cushion(m, coat, front + new Vector3(-0.19f, tall - 1.05f, 0.01f), new Vector3(0.38f, 0.76f, 0.11f), 0.04f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.04f), bands: 1);
+        foreach (var s in new[] { -1f, 1f }) Cushion(m, coat, front + new Vector3(s * 0.2f - 0.04f, tall - 0.92f, 0.02f), new Vector3(0.08f, 0.62f, 0.09f), 0.035f, bands: 1);
         Cushion(m, coat, front + new Vector3(-0.08f, tall - 0.25f, 0.02f), new Vector3(0.16f, 0.08f, 0.1f), 0.035f);
         var side = new Vector3(-0.14f, 0, -0.08f);
-        Cushion(m, scarf, side + new Vector3(-0.05f, tall - 0.78f, -0.02f), new Vector3(0.1f, 0.6f, 0.03f), 0.012f);
-        Cushion(m, scarf, side + new Vector3(-0.05f, tall - 0.7f, 0.02f), new Vector3(0.1f, 0.52f, 0.03f), 0.012f);
+        Cushion(m, scarf, side + new Vector3(-0.05f, tall - 0.78f, -0.02f), new Vector3(0.1f, 0.6f, 0.03f), 0.012f, bands: 1);
+        Cushion(m, scarf, side + new Vector3(-0.05f, tall - 0.7f, 0.02f), new Vector3(0.1f, 0.52f, 0.03f), 0.012f, bands: 1);
         m.Cylinder(hat, new Vector3(0, tall + 0.03f, 0), 0.14f, 0.012f, segments: 24);
         m.Frustum(hat, new Vector3(0, tall + 0.09f, 0), 0.09f, 0.08f, 0.11f, segments: 24);
     }
@@ -75,8 +75,8 @@ internal static class HallSet
         // Shoes in pairs, toes to the front; the upper shelf holds low ones, the lower a pair of boots too.
         void Shoe(Material mat, Vector3 at, float high)
         {
-            Cushion(m, mat, at + new Vector3(-0.04f, 0, -0.12f), new Vector3(0.08f, 0.06f, 0.24f), 0.028f);
-            if (high > 0) Cushion(m, mat, at + new Vector3(-0.04f, 0.04f, -0.12f), new Vector3(0.08f, high, 0.1f), 0.03f);
+            Cushion(m, mat, at + new Vector3(-0.04f, 0, -0.12f), new Vector3(0.08f, 0.06f, 0.24f), 0.028f, bands: 1);
+            if (high > 0) Cushion(m, mat, at + new Vector3(-0.04f, 0.04f, -0.12f), new Vector3(0.08f, high, 0.1f), 0.03f, bands: 1);
         }
         foreach (var (x, k) in new[] { (-0.36f, 0), (-0.1f, 1), (0.22f, 2) })
         {

@@ -21,8 +21,8 @@ internal static class HomeShapes
         m.RoundedBox(mat, min + size / 2, size, radius, bands: 1);
 
     /// <summary>A soft shape (cushion, mattress, pillow, towel) with well rounded edges, by its lowest corner.</summary>
-    public static void Cushion(PieceModel m, Material mat, Vector3 min, Vector3 size, float radius, Quaternion? tilt = null) =>
-        m.RoundedBox(mat, min + size / 2, size, radius, tilt, bands: 3);
+    public static void Cushion(PieceModel m, Material mat, Vector3 min, Vector3 size, float radius, Quaternion? tilt = null, int bands = 2) =>
+        m.RoundedBox(mat, min + size / 2, size, radius, tilt, bands);
 
     /// <summary>
     /// A turned leg standing on <paramref name="foot"/>: a small toe, a bead, a tapering shaft, a collar and a
@@ -31,12 +31,12 @@ internal static class HomeShapes
     public static void TurnedLeg(PieceModel m, Material mat, Vector3 foot, float height, float radius, bool block = true)
     {
         var h = height;
-        m.Frustum(mat, foot + new Vector3(0, h * 0.04f, 0), radius * 0.7f, radius * 0.85f, h * 0.08f, segments: 12);
-        m.Sphere(mat, foot + new Vector3(0, h * 0.12f, 0), radius * 1.15f, new Vector3(1, 0.8f, 1), segments: 12, rings: 6);
-        m.Frustum(mat, foot + new Vector3(0, h * 0.4f, 0), radius * 0.72f, radius * 0.95f, h * 0.5f, segments: 12);
-        m.Cylinder(mat, foot + new Vector3(0, h * 0.67f, 0), radius * 1.2f, h * 0.04f, segments: 12);
+        m.Frustum(mat, foot + new Vector3(0, h * 0.04f, 0), radius * 0.7f, radius * 0.85f, h * 0.08f, segments: 10);
+        m.Sphere(mat, foot + new Vector3(0, h * 0.12f, 0), radius * 1.15f, new Vector3(1, 0.8f, 1), segments: 10, rings: 5);
+        m.Frustum(mat, foot + new Vector3(0, h * 0.4f, 0), radius * 0.72f, radius * 0.95f, h * 0.5f, segments: 10);
+        m.Cylinder(mat, foot + new Vector3(0, h * 0.67f, 0), radius * 1.2f, h * 0.04f, segments: 10);
         if (block) m.Box(mat, foot + new Vector3(0, h * 0.845f, 0), new Vector3(radius * 2, h * 0.31f, radius * 2));
-        else m.Cylinder(mat, foot + new Vector3(0, h * 0.845f, 0), radius, h * 0.31f, segments: 12);
+        else m.Cylinder(mat, foot + new Vector3(0, h * 0.845f, 0), radius, h * 0.31f, segments: 10);
     }
 
     /// <summary>A leg tapering towards its foot, square or round.</summary>
@@ -45,7 +45,7 @@ internal static class HomeShapes
 
     /// <summary>
     /// A shaker door or drawer front on a carcass whose face is at z = <paramref name="z"/>: a recessed centre panel
-    /// framed by stiles and rails standing 8 mm proud of it, its outer edges eased.
+    /// framed by stiles and rails standing 8 mm proud of it.
     /// </summary>
     public static void ShakerFront(PieceModel m, Material mat, float x0, float x1, float y0, float y1, float z, float frame = 0.06f, float thickness = 0.02f)
     {
@@ -54,10 +54,10 @@ internal static class HomeShapes
         frame = MathF.Min(frame, MathF.Min(w, h) / 4);
         var panel = thickness - 0.008f;
         m.Box(mat, new Vector3((x0 + x1) / 2, (y0 + y1) / 2, z + panel / 2), new Vector3(w - 0.004f, h - 0.004f, panel));
-        Bevel(m, mat, new Vector3(x0, y0, z), new Vector3(frame, h, thickness), 0.004f);
-        Bevel(m, mat, new Vector3(x1 - frame, y0, z), new Vector3(frame, h, thickness), 0.004f);
-        Bevel(m, mat, new Vector3(x0 + frame, y0, z), new Vector3(w - 2 * frame, frame, thickness), 0.004f);
-        Bevel(m, mat, new Vector3(x0 + frame, y1 - frame, z), new Vector3(w - 2 * frame, frame, thickness), 0.004f);
+        m.BoxFrom(mat, new Vector3(x0, y0, z), new Vector3(frame, h, thickness));
+        m.BoxFrom(mat, new Vector3(x1 - frame, y0, z), new Vector3(frame, h, thickness));
+        m.BoxFrom(mat, new Vector3(x0 + frame, y0, z), new Vector3(w - 2 * frame, frame, thickness));
+        m.BoxFrom(mat, new Vector3(x0 + frame, y1 - frame, z), new Vector3(w - 2 * frame, frame, thickness));
     }
 
     /// <summary>A plain slab front with eased edges, on a carcass face at z.</summary>
@@ -100,13 +100,13 @@ internal static class HomeShapes
 
     /// <summary>A pillow with soft corners, tipped back against a headboard.</summary>
     public static void Pillow(PieceModel m, Material mat, Vector3 centre, float width, float depth = 0.4f, float thickness = 0.13f) =>
-        m.RoundedBox(mat, centre, new Vector3(width, thickness, depth), thickness * 0.45f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.22f), bands: 3);
+        m.RoundedBox(mat, centre, new Vector3(width, thickness, depth), thickness * 0.45f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.22f), bands: 2);
 
     /// <summary>A hanging towel folded over a bar at <paramref name="top"/>: a fold at the front and one at the back.</summary>
     public static void Towel(PieceModel m, Material mat, Vector3 top, float width, float drop)
     {
-        Cushion(m, mat, new Vector3(top.X - width / 2, top.Y - drop, top.Z - 0.022f), new Vector3(width, drop, 0.016f), 0.007f);
-        Cushion(m, mat, new Vector3(top.X - width / 2, top.Y - drop * 0.78f, top.Z + 0.006f), new Vector3(width, drop * 0.78f, 0.016f), 0.007f);
+        Cushion(m, mat, new Vector3(top.X - width / 2, top.Y - drop, top.Z - 0.022f), new Vector3(width, drop, 0.016f), 0.007f, bands: 1);
+        Cushion(m, mat, new Vector3(top.X - width / 2, top.Y - drop * 0.78f, top.Z + 0.006f), new Vector3(width, drop * 0.78f, 0.016f), 0.007f, bands: 1);
         m.Rod(mat, new Vector3(top.X, top.Y, top.Z - 0.003f), 0.02f, width, 10);
     }
 }
