@@ -23,7 +23,7 @@ internal static class BathroomSet
         var inside = b.Material("Inside", Color.FromHex("#e3e9ec"), gloss: 0.8f);
         var water = b.Glass("Water", new Color(0.6f, 0.8f, 0.9f, 0.45f));
         var brass = b.Material("Fittings", Brass, gloss: 0.85f);
-        m.RoundedBox(white, new Vector3(0, 0.37f, 0), new Vector3(1.66f, 0.5f, 0.72f), 0.2f, bands: 4);
+        m.RoundedBox(white, new Vector3(0, 0.37f, 0), new Vector3(1.66f, 0.5f, 0.72f), 0.2f, bands: 3);
         m.RoundedBox(white, new Vector3(0, 0.625f, 0), new Vector3(1.7f, 0.05f, 0.76f), 0.025f, bands: 2);
         m.RoundedBox(inside, new Vector3(0, 0.651f, 0), new Vector3(1.5f, 0.004f, 0.58f), 0.002f, bands: 1);
         m.RoundedBox(water, new Vector3(0.03f, 0.655f, 0), new Vector3(1.36f, 0.004f, 0.5f), 0.002f, bands: 1);
@@ -32,7 +32,7 @@ internal static class BathroomSet
             foreach (var z in new[] { -0.24f, 0.24f })
             {
                 var outward = new Vector3(MathF.Sign(x) * 0.02f, 0, MathF.Sign(z) * 0.02f);
-                m.Sphere(brass, new Vector3(x, 0.035f, z) + outward, 0.035f, new Vector3(1, 0.9f, 1), segments: 12, rings: 8);
+                m.Sphere(brass, new Vector3(x, 0.035f, z) + outward, 0.035f, new Vector3(1, 0.9f, 1), segments: 10, rings: 5);
                 m.Frustum(brass, new Vector3(x, 0.1f, z), 0.03f, 0.05f, 0.1f, segments: 12);
             }
         }
@@ -58,7 +58,7 @@ internal static class BathroomSet
         var tiles = b.Material("Tiles", Color.White, ContentTextures.Bathroom, gloss: 0.5f);
         var chrome = b.Material("Chrome", Chrome, gloss: 0.9f);
         var glass = b.Glass("Glass", new Color(0.82f, 0.93f, 0.97f, 0.28f));
-        var bottles = new[] { b.Material("BottleBlue", Color.FromHex("#4f86b5"), gloss: 0.5f), b.Material("BottleWhite", Color.FromHex("#f0ede6"), gloss: 0.5f) };
+        var bottles = new[] { b.Material("Bottles", Color.FromHex("#4f86b5"), gloss: 0.5f), white };
         const float hw = 0.6f;
         const float back = -0.4f;
         Bevel(m, white, new Vector3(-hw, 0, back), new Vector3(2 * hw, 0.045f, 0.8f), 0.012f);
@@ -130,13 +130,13 @@ internal static class BathroomSet
         Bevel(m, chrome, new Vector3(-0.09f, 0.62f, -0.12f), new Vector3(0.18f, 0.12f, 0.008f), 0.004f);
         foreach (var x in new[] { -0.04f, 0.04f }) Bevel(m, white, new Vector3(x - 0.035f, 0.635f, -0.112f), new Vector3(0.07f, 0.09f, 0.006f), 0.003f);
         // The pan: a rounded shroud with a rim, its water, and the seat and raised lid.
-        m.RoundedBox(white, new Vector3(0, 0.14f, 0.08f), new Vector3(0.24f, 0.28f, 0.4f), 0.08f, bands: 3);
-        m.RoundedBox(white, new Vector3(0, 0.3f, 0.13f), new Vector3(0.36f, 0.2f, 0.5f), 0.09f, bands: 4);
-        m.RoundedBox(white, new Vector3(0, 0.385f, 0.13f), new Vector3(0.37f, 0.03f, 0.52f), 0.014f, bands: 2);
+        m.RoundedBox(white, new Vector3(0, 0.14f, 0.08f), new Vector3(0.24f, 0.28f, 0.4f), 0.08f, bands: 2);
+        m.RoundedBox(white, new Vector3(0, 0.3f, 0.13f), new Vector3(0.36f, 0.2f, 0.5f), 0.09f, bands: 3);
+        m.RoundedBox(white, new Vector3(0, 0.385f, 0.13f), new Vector3(0.37f, 0.03f, 0.52f), 0.014f, bands: 1);
         m.RoundedBox(water, new Vector3(0, 0.401f, 0.16f), new Vector3(0.22f, 0.002f, 0.3f), 0.001f, bands: 1);
-        foreach (var x in new[] { -0.14f, 0.14f }) m.RoundedBox(seat, new Vector3(x, 0.41f, 0.15f), new Vector3(0.07f, 0.02f, 0.42f), 0.009f, bands: 2);
-        m.RoundedBox(seat, new Vector3(0, 0.41f, 0.33f), new Vector3(0.35f, 0.02f, 0.08f), 0.009f, bands: 2);
-        m.RoundedBox(seat, new Vector3(0, 0.41f, -0.03f), new Vector3(0.35f, 0.02f, 0.07f), 0.009f, bands: 2);
+        foreach (var x in new[] { -0.14f, 0.14f }) m.RoundedBox(seat, new Vector3(x, 0.41f, 0.15f), new Vector3(0.07f, 0.02f, 0.42f), 0.009f, bands: 1);
+        m.RoundedBox(seat, new Vector3(0, 0.41f, 0.33f), new Vector3(0.35f, 0.02f, 0.08f), 0.009f, bands: 1);
+        m.RoundedBox(seat, new Vector3(0, 0.41f, -0.03f), new Vector3(0.35f, 0.02f, 0.07f), 0.009f, bands: 1);
         m.RoundedBox(seat, new Vector3(0, 0.62f, -0.09f), new Vector3(0.37f, 0.44f, 0.025f), 0.04f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.12f), bands: 2);
     }
 

@@ -29,7 +29,7 @@ internal static class BedroomSet
             foreach (var x in new[] { -hw + 0.03f, hw - 0.03f })
             {
                 TurnedLeg(m, pine, new Vector3(x, 0, z), tall, 0.03f, block: false);
-                m.Sphere(pine, new Vector3(x, tall + 0.025f, z), 0.035f, segments: 12, rings: 8);
+                m.Sphere(pine, new Vector3(x, tall + 0.025f, z), 0.035f, segments: 10, rings: 5);
             }
             // Top and bottom rails of the head- and footboard, and the spindles between them.
             var top = tall - 0.1f;
@@ -38,10 +38,10 @@ internal static class BedroomSet
             for (int i = 0; i < 7; i++) m.Cylinder(pine, new Vector3(-0.33f + i * 0.11f, (top + 0.37f) / 2, z), 0.012f, top - 0.37f, segments: 8);
         }
         foreach (var x in new[] { -hw + 0.01f, hw - 0.05f }) Bevel(m, pine, new Vector3(x, 0.2f, -hl + 0.06f), new Vector3(0.04f, 0.14f, 2 * hl - 0.12f), 0.008f);
-        Cushion(m, sheet, new Vector3(-hw + 0.05f, 0.3f, -hl + 0.06f), new Vector3(2 * hw - 0.1f, 0.18f, 2 * hl - 0.12f), 0.05f);
+        Cushion(m, sheet, new Vector3(-hw + 0.05f, 0.3f, -hl + 0.06f), new Vector3(2 * hw - 0.1f, 0.18f, 2 * hl - 0.12f), 0.05f, bands: 1);
         // The quilt, turned back at its top, falling over both sides.
         Cushion(m, cover, new Vector3(-hw + 0.02f, 0.36f, -0.35f), new Vector3(2 * hw - 0.04f, 0.16f, hl + 0.28f), 0.05f);
-        Cushion(m, cover, new Vector3(-hw + 0.03f, 0.48f, -0.45f), new Vector3(2 * hw - 0.06f, 0.05f, 0.18f), 0.022f);
+        Cushion(m, cover, new Vector3(-hw + 0.03f, 0.48f, -0.45f), new Vector3(2 * hw - 0.06f, 0.05f, 0.18f), 0.022f, bands: 1);
         Pillow(m, sheet, new Vector3(0, 0.56f, -hl + 0.3f), 0.66f);
     }
 
@@ -56,7 +56,7 @@ internal static class BedroomSet
         var m = b.Model;
         const float hw = 0.81f;
         const float hl = 1.06f;
-        Cushion(m, fabric, new Vector3(-hw, 0.12f, -hl + 0.1f), new Vector3(2 * hw, 0.26f, 2 * hl - 0.1f), 0.04f);
+        Cushion(m, fabric, new Vector3(-hw, 0.12f, -hl + 0.1f), new Vector3(2 * hw, 0.26f, 2 * hl - 0.1f), 0.04f, bands: 1);
         foreach (var x in new[] { -hw + 0.07f, hw - 0.07f })
         {
             foreach (var z in new[] { -hl + 0.17f, hl - 0.07f }) TaperedLeg(m, legs, new Vector3(x, 0, z), 0.12f, 0.03f);
@@ -64,9 +64,9 @@ internal static class BedroomSet
         // The headboard: a padded frame round six channels.
         Cushion(m, fabric, new Vector3(-hw - 0.04f, 0.1f, -hl), new Vector3(2 * hw + 0.08f, 1.12f, 0.1f), 0.045f);
         for (int i = 0; i < 7; i++) Cushion(m, fabric, new Vector3(-hw + 0.02f + i * 0.226f, 0.46f, -hl + 0.07f), new Vector3(0.218f, 0.7f, 0.07f), 0.03f, bands: 1);
-        Cushion(m, pillow, new Vector3(-hw + 0.04f, 0.38f, -hl + 0.16f), new Vector3(2 * hw - 0.08f, 0.2f, 2 * hl - 0.22f), 0.06f);
+        Cushion(m, pillow, new Vector3(-hw + 0.04f, 0.38f, -hl + 0.16f), new Vector3(2 * hw - 0.08f, 0.2f, 2 * hl - 0.22f), 0.06f, bands: 1);
         Cushion(m, cover, new Vector3(-hw + 0.01f, 0.46f, -hl + 0.72f), new Vector3(2 * hw - 0.02f, 0.15f, 2 * hl - 0.76f), 0.06f);
-        Cushion(m, throwFabric, new Vector3(-hw - 0.005f, 0.5f, hl - 0.5f), new Vector3(2 * hw + 0.01f, 0.13f, 0.36f), 0.04f);
+        Cushion(m, throwFabric, new Vector3(-hw - 0.005f, 0.5f, hl - 0.5f), new Vector3(2 * hw + 0.01f, 0.13f, 0.36f), 0.04f, bands: 1);
         foreach (var x in new[] { -0.37f, 0.37f }) Pillow(m, pillow, new Vector3(x, 0.66f, -hl + 0.38f), 0.6f, 0.42f, 0.16f);
         Pillow(m, throwFabric, new Vector3(0, 0.7f, -hl + 0.55f), 0.45f, 0.14f, 0.3f);
     }
@@ -90,7 +90,7 @@ internal static class BedroomSet
         {
             foreach (var x in new[] { -hw, hw - 0.04f }) Bevel(m, wood, new Vector3(x, frame, -hl + 0.06f), new Vector3(0.04f, 0.12f, 2 * hl - 0.12f), 0.006f);
             foreach (var z in new[] { -hl + 0.01f, hl - 0.05f }) Bevel(m, wood, new Vector3(-hw + 0.06f, frame, z), new Vector3(2 * hw - 0.12f, 0.12f, 0.04f), 0.006f);
-            Cushion(m, sheet, new Vector3(-hw + 0.05f, frame + 0.06f, -hl + 0.06f), new Vector3(2 * hw - 0.1f, 0.16f, 2 * hl - 0.12f), 0.04f);
+            Cushion(m, sheet, new Vector3(-hw + 0.05f, frame + 0.06f, -hl + 0.06f), new Vector3(2 * hw - 0.1f, 0.16f, 2 * hl - 0.12f), 0.04f, bands: 1);
             Cushion(m, cover, new Vector3(-hw + 0.04f, frame + 0.12f, -0.35f), new Vector3(2 * hw - 0.08f, 0.12f, hl + 0.29f), 0.04f);
             Pillow(m, sheet, new Vector3(0, frame + 0.27f, -hl + 0.28f), 0.6f, 0.36f, 0.12f);
         }
@@ -174,7 +174,7 @@ internal static class BedroomSet
         Bevel(m, wood, new Vector3(-hw - 0.01f, 0.08f, back), new Vector3(2 * hw + 0.02f, 0.03f, face - back + 0.02f), 0.008f);
         foreach (var x in new[] { -hw + 0.05f, hw - 0.05f })
         {
-            foreach (var z in new[] { back + 0.05f, face - 0.04f }) m.Sphere(wood, new Vector3(x, 0.045f, z), 0.045f, new Vector3(1, 1, 1), segments: 14, rings: 8);
+            foreach (var z in new[] { back + 0.05f, face - 0.04f }) m.Sphere(wood, new Vector3(x, 0.045f, z), 0.045f, new Vector3(1, 1, 1), segments: 10, rings: 5);
         }
         var rows = new[] { (0.13f, 0.3f), (0.31f, 0.48f), (0.49f, 0.66f) };
         foreach (var (y0, y1) in rows)
@@ -213,14 +213,14 @@ internal static class BedroomSet
         }
         // The mirror: a tall centre glass with two wings turned in towards the seat.
         Bevel(m, wood, new Vector3(-0.24f, top, -0.2f), new Vector3(0.48f, 0.04f, 0.12f), 0.006f);
-        m.RoundedBox(wood, new Vector3(0, top + 0.42f, -0.16f), new Vector3(0.46f, 0.76f, 0.03f), 0.06f, bands: 3);
-        m.RoundedBox(glass, new Vector3(0, top + 0.42f, -0.147f), new Vector3(0.4f, 0.7f, 0.01f), 0.04f, bands: 3);
+        m.RoundedBox(wood, new Vector3(0, top + 0.42f, -0.16f), new Vector3(0.46f, 0.76f, 0.03f), 0.06f, bands: 2);
+        m.RoundedBox(glass, new Vector3(0, top + 0.42f, -0.147f), new Vector3(0.4f, 0.7f, 0.01f), 0.04f, bands: 2);
         foreach (var s in new[] { -1f, 1f })
         {
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -s * 0.55f);
             var at = new Vector3(s * 0.355f, top + 0.34f, -0.12f);
-            m.RoundedBox(wood, at, new Vector3(0.24f, 0.6f, 0.025f), 0.04f, turn, bands: 2);
-            m.RoundedBox(glass, at + Vector3.Transform(new Vector3(0, 0, 0.012f), turn), new Vector3(0.2f, 0.55f, 0.008f), 0.03f, turn, bands: 2);
+            m.RoundedBox(wood, at, new Vector3(0.24f, 0.6f, 0.025f), 0.04f, turn, bands: 1);
+            m.RoundedBox(glass, at + Vector3.Transform(new Vector3(0, 0, 0.012f), turn), new Vector3(0.2f, 0.55f, 0.008f), 0.03f, turn, bands: 1);
         }
         m.Cylinder(bottle, new Vector3(0.33f, top + 0.06f, 0.05f), 0.03f, 0.12f, segments: 14);
         m.Sphere(bottle, new Vector3(0.33f, top + 0.135f, 0.05f), 0.018f, segments: 10, rings: 6);
@@ -273,12 +273,12 @@ internal static class BedroomSet
         var tip = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.08f);
         var centre = new Vector3(0, 0.92f, 0);
         m.RoundedBox(wood, centre, new Vector3(0.5f, 1.4f, 0.035f), 0.08f, tip, bands: 3);
-        m.RoundedBox(glass, centre + Vector3.Transform(new Vector3(0, 0, 0.012f), tip), new Vector3(0.43f, 1.33f, 0.016f), 0.055f, tip, bands: 3);
+        m.RoundedBox(glass, centre + Vector3.Transform(new Vector3(0, 0, 0.012f), tip), new Vector3(0.43f, 1.33f, 0.016f), 0.055f, tip, bands: 2);
         foreach (var s in new[] { -1f, 1f })
         {
             var x = s * 0.29f;
             m.Box(wood, new Vector3(x, 0.72f, 0), new Vector3(0.045f, 1.36f, 0.045f));
-            m.Sphere(wood, new Vector3(x, 1.42f, 0), 0.03f, segments: 12, rings: 8);
+            m.Sphere(wood, new Vector3(x, 1.42f, 0), 0.03f, segments: 10, rings: 5);
             Bevel(m, wood, new Vector3(x - 0.025f, 0, -0.25f), new Vector3(0.05f, 0.05f, 0.5f), 0.015f);
             m.Cylinder(brass, new Vector3(x - s * 0.03f, 1.0f, 0), 0.022f, 0.02f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), 14);
         }

@@ -29,7 +29,7 @@ internal static class ChildSet
             foreach (var z in new[] { -hl, hl - 0.05f })
             {
                 Bevel(m, wood, new Vector3(x, 0, z), new Vector3(0.05f, tall, 0.05f), 0.01f);
-                m.Sphere(wood, new Vector3(x + 0.025f, tall + 0.012f, z + 0.025f), 0.028f, segments: 12, rings: 8);
+                m.Sphere(wood, new Vector3(x + 0.025f, tall + 0.012f, z + 0.025f), 0.028f, segments: 8, rings: 5);
             }
         }
         // Rails top and bottom on all four sides, with bars between them.
@@ -69,7 +69,7 @@ internal static class ChildSet
         var m = b.Model;
         var paint = b.Material("Paint", Sky, PaintedWood);
         var lid = b.Material("Lid", PaintedWhite, PaintedWood);
-        var rope = b.Material("Rope", Color.FromHex("#d9c49c"));
+        var rope = lid;
         var toys = new[] { b.Material("ToyRed", Berry, gloss: 0.4f), b.Material("ToyYellow", Sun, gloss: 0.4f), b.Material("ToyGreen", Leaf, gloss: 0.4f) };
         const float hw = 0.4f;
         const float hd = 0.22f;
@@ -101,7 +101,8 @@ internal static class ChildSet
         var wood = b.Material("Wood", Color.White, CatalogueTextures.Pine);
         var paint = b.Material("Legs", Sun, PaintedWood);
         var paper = b.Material("Paper", Color.FromHex("#fdfcf7"));
-        var crayons = new[] { b.Material("CrayonRed", Berry), b.Material("CrayonBlue", Color.FromHex("#4a7cc2")), b.Material("CrayonGreen", Leaf) };
+        var crayon = b.Material("Crayons", Color.FromHex("#4a7cc2"));
+        var crayons = new[] { crayon, paint, crayon };
         const float top = 0.54f;
         Bevel(m, wood, new Vector3(-0.4f, top - 0.025f, -0.25f), new Vector3(0.8f, 0.025f, 0.5f), 0.012f);
         foreach (var x in new[] { -0.34f, 0.34f })

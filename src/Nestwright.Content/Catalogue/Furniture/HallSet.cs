@@ -29,7 +29,7 @@ internal static class HallSet
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f);
             m.RoundedBox(wood, dir * 0.14f + new Vector3(0, 0.075f, 0), new Vector3(0.035f, 0.035f, 0.32f), 0.012f, turn, bands: 1);
-            m.Sphere(wood, dir * 0.28f + new Vector3(0, 0.02f, 0), 0.025f, new Vector3(1, 0.8f, 1), segments: 10, rings: 6);
+            m.Sphere(wood, dir * 0.28f + new Vector3(0, 0.02f, 0), 0.025f, new Vector3(1, 0.8f, 1), segments: 8, rings: 4);
         }
         // Six hooks, two tiers, each curling up to a ball.
         for (int i = 0; i < 6; i++)
@@ -39,14 +39,14 @@ internal static class HallSet
             var y = tall - 0.2f - (i % 2) * 0.12f;
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.0f);
             m.Cylinder(wood, dir * 0.08f + new Vector3(0, y + 0.045f, 0), 0.011f, 0.19f, turn, 8);
-            m.Sphere(wood, dir * 0.16f + new Vector3(0, y + 0.1f, 0), 0.017f, segments: 10, rings: 6);
+            m.Sphere(wood, dir * 0.16f + new Vector3(0, y + 0.1f, 0), 0.017f, segments: 8, rings: 4);
         }
         // A coat on the front hook: shoulders, body and sleeves; a scarf on the next; a hat on top of the stand.
         var front = new Vector3(0, 0, 0.1f);
         Cushion(m, coat, front + new Vector3(-0.2f, tall - 0.32f, 0.0f), new Vector3(0.4f, 0.14f, 0.14f), 0.06f);
         Cushion(m, coat, front + new Vector3(-0.19f, tall - 1.05f, 0.01f), new Vector3(0.38f, 0.76f, 0.11f), 0.04f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.04f), bands: 1);
         foreach (var s in new[] { -1f, 1f }) Cushion(m, coat, front + new Vector3(s * 0.2f - 0.04f, tall - 0.92f, 0.02f), new Vector3(0.08f, 0.62f, 0.09f), 0.035f, bands: 1);
-        Cushion(m, coat, front + new Vector3(-0.08f, tall - 0.25f, 0.02f), new Vector3(0.16f, 0.08f, 0.1f), 0.035f);
+        Cushion(m, coat, front + new Vector3(-0.08f, tall - 0.25f, 0.02f), new Vector3(0.16f, 0.08f, 0.1f), 0.035f, bands: 1);
         var side = new Vector3(-0.14f, 0, -0.08f);
         Cushion(m, scarf, side + new Vector3(-0.05f, tall - 0.78f, -0.02f), new Vector3(0.1f, 0.6f, 0.03f), 0.012f, bands: 1);
         Cushion(m, scarf, side + new Vector3(-0.05f, tall - 0.7f, 0.02f), new Vector3(0.1f, 0.52f, 0.03f), 0.012f, bands: 1);
@@ -60,7 +60,9 @@ internal static class HallSet
         var m = b.Model;
         var wood = b.Material("Wood", Color.White, CatalogueTextures.Oak);
         var pad = b.Material("Cushion", Color.FromHex("#5c7284"), TextureFactory.Fabric("Bench Tweed", Color.FromHex("#d3dbe2"), 48, seed: 72));
-        var shoes = new[] { b.Material("ShoesBrown", Color.FromHex("#6b4227"), gloss: 0.5f), b.Material("ShoesWhite", Color.FromHex("#eeeeea")), b.Material("ShoesBlack", Color.FromHex("#232427"), gloss: 0.5f) };
+        var brown = b.Material("ShoesBrown", Color.FromHex("#6b4227"), gloss: 0.5f);
+        var black = b.Material("ShoesBlack", Color.FromHex("#232427"), gloss: 0.5f);
+        var shoes = new[] { brown, black, black };
         const float hw = 0.5f;
         const float hd = 0.17f;
         const float seat = 0.45f;
@@ -94,7 +96,7 @@ internal static class HallSet
         var brass = b.Material("Handles", Brass, gloss: 0.8f);
         var ceramic = b.Material("Vase", Color.FromHex("#dfe6e1"), gloss: 0.6f);
         var bowl = b.Material("Bowl", Color.FromHex("#b86b45"), gloss: 0.4f);
-        var books = new[] { b.Material("BooksBlue", Color.FromHex("#35506e")), b.Material("BooksCream", Color.FromHex("#e4d8bb")) };
+        var books = new[] { b.Material("Books", Color.FromHex("#35506e")), ceramic };
         const float hw = 0.55f;
         const float hd = 0.16f;
         const float top = 0.8f;

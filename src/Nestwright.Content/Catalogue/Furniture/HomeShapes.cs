@@ -16,9 +16,16 @@ internal static class HomeShapes
     /// </summary>
     public static Texture PaintedWood => TextureFactory.Noise("Furniture Paint", Color.FromHex("#f6f5f2"), 0.03f, 48, seed: 73);
 
-    /// <summary>A panel or board with its edges eased, by its lowest corner.</summary>
-    public static void Bevel(PieceModel m, Material mat, Vector3 min, Vector3 size, float radius = 0.006f) =>
-        m.RoundedBox(mat, min + size / 2, size, radius, bands: 1);
+    /// <summary>
+    /// A panel or board with its edges eased, by its lowest corner. A rail, post or slat (two of its sides under
+    /// 13 cm) stays square: its ease would not show, and it would cost nine times the triangles.
+    /// </summary>
+    public static void Bevel(PieceModel m, Material mat, Vector3 min, Vector3 size, float radius = 0.006f)
+    {
+        var slim = (size.X < 0.13f ? 1 : 0) + (size.Y < 0.13f ? 1 : 0) + (size.Z < 0.13f ? 1 : 0);
+        if (slim >= 2) m.BoxFrom(mat, min, size);
+        else m.RoundedBox(mat, min + size / 2, size, radius, bands: 1);
+    }
 
     /// <summary>A soft shape (cushion, mattress, pillow, towel) with well rounded edges, by its lowest corner.</summary>
     public static void Cushion(PieceModel m, Material mat, Vector3 min, Vector3 size, float radius, Quaternion? tilt = null, int bands = 2) =>
@@ -31,12 +38,12 @@ internal static class HomeShapes
     public static void TurnedLeg(PieceModel m, Material mat, Vector3 foot, float height, float radius, bool block = true)
     {
         var h = height;
-        m.Frustum(mat, foot + new Vector3(0, h * 0.04f, 0), radius * 0.7f, radius * 0.85f, h * 0.08f, segments: 10);
-        m.Sphere(mat, foot + new Vector3(0, h * 0.12f, 0), radius * 1.15f, new Vector3(1, 0.8f, 1), segments: 10, rings: 5);
-        m.Frustum(mat, foot + new Vector3(0, h * 0.4f, 0), radius * 0.72f, radius * 0.95f, h * 0.5f, segments: 10);
-        m.Cylinder(mat, foot + new Vector3(0, h * 0.67f, 0), radius * 1.2f, h * 0.04f, segments: 10);
+        m.Frustum(mat, foot + new Vector3(0, h * 0.04f, 0), radius * 0.7f, radius * 0.85f, h * 0.08f, segments: 8);
+        m.Sphere(mat, foot + new Vector3(0, h * 0.12f, 0), radius * 1.15f, new Vector3(1, 0.8f, 1), segments: 8, rings: 4);
+        m.Frustum(mat, foot + new Vector3(0, h * 0.4f, 0), radius * 0.72f, radius * 0.95f, h * 0.5f, segments: 8);
+        m.Cylinder(mat, foot + new Vector3(0, h * 0.67f, 0), radius * 1.2f, h * 0.04f, segments: 8);
         if (block) m.Box(mat, foot + new Vector3(0, h * 0.845f, 0), new Vector3(radius * 2, h * 0.31f, radius * 2));
-        else m.Cylinder(mat, foot + new Vector3(0, h * 0.845f, 0), radius, h * 0.31f, segments: 10);
+        else m.Cylinder(mat, foot + new Vector3(0, h * 0.845f, 0), radius, h * 0.31f, segments: 8);
     }
 
     /// <summary>A leg tapering towards its foot, square or round.</summary>
@@ -88,7 +95,7 @@ internal static class HomeShapes
     {
         var stem = front - at.Z - radius * 1.6f;
         if (stem > 0) m.Cylinder(mat, new Vector3(at.X, at.Y, at.Z + stem / 2), radius * 0.45f, stem, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), 8);
-        m.Sphere(mat, new Vector3(at.X, at.Y, front - radius * 0.8f), radius, new Vector3(1, 1, 0.8f), segments: 10, rings: 6);
+        m.Sphere(mat, new Vector3(at.X, at.Y, front - radius * 0.8f), radius, new Vector3(1, 1, 0.8f), segments: 8, rings: 4);
     }
 
     /// <summary>A cup handle of the kind old dressers have, its front at <paramref name="front"/>.</summary>

@@ -27,11 +27,9 @@ internal static class KitchenSet
     private const float WorktopBottom = Height - 0.04f;
 
     private static readonly Color Sage = Color.FromHex("#9fb096");
-    private static readonly Color Plinth = Color.FromHex("#5d6658");
     private static readonly Color Brass = Color.FromHex("#b89a5a");
     private static readonly Color Steel = Color.FromHex("#c4c8cd");
     private static readonly Color Ceramic = Color.FromHex("#f6f6f3");
-    private static readonly Color CastIron = Color.FromHex("#222326");
     private static readonly Color Crockery = Color.FromHex("#eef0f0");
 
     private static Material Fronts(PieceBuilder b) => b.Material("Fronts", Sage, PaintedWood);
@@ -87,7 +85,7 @@ internal static class KitchenSet
     private static void Carcass(PieceBuilder b, Material fronts, Material? top, float x0, float x1, bool sides = false)
     {
         var m = b.Model;
-        var plinth = b.Material("Plinth", Plinth);
+        var plinth = fronts;
         var w = x1 - x0;
         m.BoxFrom(fronts, new Vector3(x0, 0.1f, Back), new Vector3(w, WorktopBottom - 0.1f, Face - Back));
         m.BoxFrom(plinth, new Vector3(x0 + 0.004f, 0, Back + 0.02f), new Vector3(w - 0.008f, 0.1f, 0.2f - Back));
@@ -106,7 +104,7 @@ internal static class KitchenSet
         var fronts = Fronts(b);
         var top = Worktop(b);
         var handles = Handles(b);
-        var plinth = b.Material("Plinth", Plinth);
+        var plinth = fronts;
         const float L = 2 * Module;
         const float h = L / 2;
         // The back run along -z, the side run along -x; the corner between them is closed.
@@ -150,7 +148,7 @@ internal static class KitchenSet
         m.BoxFrom(fronts, new Vector3(face, 0.12f, -h + Depth - 0.05f), new Vector3(0.02f, 0.74f, 0.05f));
     }
 
-    /// <summary>A 60 cm unit with a deep fireclay sink whose apron stands proud of the doors, and a bridge tap.</summary>
+    /// <summary>A 60 cm unit with a deep fireclay sink whose apron stands proud of the doors, and a brass bridge tap.</summary>
     public static void SinkUnit(PieceBuilder b)
     {
         var m = b.Model;
@@ -158,8 +156,8 @@ internal static class KitchenSet
         var top = Worktop(b);
         var handles = Handles(b);
         var ceramic = b.Material("Sink", Ceramic, gloss: 0.8f);
-        var bowl = b.Material("Bowl", Color.FromHex("#d9dcdc"), gloss: 0.6f);
-        var chrome = b.Material("Tap", Color.FromHex("#d3d7db"), gloss: 0.9f);
+        var bowl = ceramic;
+        var chrome = handles;
         const float hw = Module / 2;
         Carcass(b, fronts, null, -hw, hw);
         // Worktop round three sides of the sink.
@@ -168,7 +166,7 @@ internal static class KitchenSet
         // The sink: a thick-walled fireclay block whose top shows the bowl.
         Bevel(m, ceramic, new Vector3(-hw + 0.04f, 0.64f, Back + 0.1f), new Vector3(Module - 0.08f, Height - 0.64f, Front - Back - 0.1f), 0.02f);
         Bevel(m, bowl, new Vector3(-hw + 0.08f, Height - 0.001f, Back + 0.14f), new Vector3(Module - 0.16f, 0.002f, Front - Back - 0.19f), 0.001f);
-        m.Cylinder(b.Material("Waste", Color.FromHex("#8a8e92")), new Vector3(0, Height + 0.0015f, 0.05f), 0.025f, 0.002f, segments: 16);
+        m.Cylinder(handles, new Vector3(0, Height + 0.0015f, 0.05f), 0.025f, 0.002f, segments: 16);
         ShakerFront(m, fronts, -hw + 0.003f, hw - 0.003f, 0.12f, 0.62f, Face);
         BarHandle(m, handles, new Vector3(hw - 0.05f, 0.5f, Face + 0.02f), 0.12f, upright: true, Front - 0.002f);
         // A bridge tap: two pillars with cross heads, the bridge, and a swan-neck spout.
@@ -191,12 +189,13 @@ internal static class KitchenSet
     {
         var m = b.Model;
         var steel = b.Material("Body", Steel, CatalogueTextures.BrushedSteel, tiling: 3, gloss: 0.7f);
-        var enamel = b.Material("Hob", Color.FromHex("#2a2b2f"), gloss: 0.6f);
-        var iron = b.Material("Supports", CastIron);
-        var glass = b.Material("OvenGlass", Color.FromHex("#15171b"), gloss: 0.9f);
-        var knobs = b.Material("Knobs", Color.FromHex("#e3e5e8"), gloss: 0.8f);
-        var brass = b.Material("Burners", Color.FromHex("#8a7a5a"), gloss: 0.5f);
-        var plinth = b.Material("Plinth", Color.FromHex("#1e1f22"));
+        // Enamel hob, cast-iron supports, burner caps, the oven's glass and the plinth: all one glossy black.
+        var enamel = b.Material("Black", Color.FromHex("#222327"), gloss: 0.8f);
+        var iron = enamel;
+        var glass = enamel;
+        var brass = enamel;
+        var plinth = enamel;
+        var knobs = steel;
         var clock = b.Glow("Clock", Color.FromHex("#7fe0a0"));
         const float hw = Module / 2;
         Bevel(m, steel, new Vector3(-hw, 0.08f, Back), new Vector3(Module, WorktopBottom - 0.08f, Face - Back), 0.006f);
@@ -257,7 +256,7 @@ internal static class KitchenSet
         var top = Worktop(b);
         var china = b.Material("Crockery", Crockery, gloss: 0.6f);
         var jars = b.Material("Jars", Color.FromHex("#c97b4b"), gloss: 0.4f);
-        var plinth = b.Material("Plinth", Plinth);
+        var plinth = fronts;
         var w = modules * Module;
         var hw = w / 2;
         Bevel(m, top, new Vector3(-hw, WorktopBottom, Back), new Vector3(w, 0.04f, Depth), 0.008f);
@@ -273,17 +272,17 @@ internal static class KitchenSet
             switch (i % 3)
             {
                 case 0:
-                    for (int p = 0; p < 5; p++) m.Cylinder(china, new Vector3(x, 0.132f + p * 0.014f, 0), 0.11f - p * 0.002f, 0.01f, segments: 24);
-                    m.Frustum(china, new Vector3(x, 0.53f, 0), 0.05f, 0.08f, 0.07f, segments: 18);
+                    for (int p = 0; p < 4; p++) m.Cylinder(china, new Vector3(x, 0.132f + p * 0.014f, 0), 0.11f - p * 0.002f, 0.01f, segments: 16);
+                    m.Frustum(china, new Vector3(x, 0.53f, 0), 0.05f, 0.08f, 0.07f, segments: 14);
                     break;
                 case 1:
-                    foreach (var dy in new[] { 0f, 0.07f }) m.Frustum(china, new Vector3(x, 0.157f + dy, 0.02f), 0.05f, 0.085f, 0.065f, segments: 18);
+                    foreach (var dy in new[] { 0f, 0.07f }) m.Frustum(china, new Vector3(x, 0.157f + dy, 0.02f), 0.05f, 0.085f, 0.065f, segments: 14);
                     m.Cylinder(jars, new Vector3(x - 0.05f, 0.55f, 0), 0.045f, 0.16f, segments: 16);
                     m.Cylinder(jars, new Vector3(x + 0.06f, 0.53f, 0), 0.04f, 0.12f, segments: 16);
                     break;
                 default:
                     m.Cylinder(jars, new Vector3(x, 0.2f, 0), 0.06f, 0.18f, segments: 16);
-                    for (int p = 0; p < 6; p++) m.Cylinder(china, new Vector3(x, 0.488f + p * 0.012f, 0), 0.1f, 0.009f, segments: 24);
+                    for (int p = 0; p < 4; p++) m.Cylinder(china, new Vector3(x, 0.488f + p * 0.012f, 0), 0.1f, 0.009f, segments: 16);
                     break;
             }
         }
@@ -360,8 +359,8 @@ internal static class KitchenSet
         var handles = Handles(b);
         var inside = b.Material("Inside", Color.FromHex("#eae4d6"));
         var china = b.Material("Crockery", Crockery, gloss: 0.6f);
-        var glasses = b.Glass("Glasses", new Color(0.85f, 0.93f, 0.96f, 0.45f));
-        var pane = b.Glass("Pane", new Color(0.8f, 0.9f, 0.95f, 0.2f));
+        var glasses = b.Glass("Glass", new Color(0.82f, 0.91f, 0.95f, 0.3f));
+        var pane = glasses;
         const float hw = Module / 2;
         const float hh = WallUnitHeight / 2;
         // An open box: back, sides, top and bottom, and two shelves.
@@ -376,7 +375,7 @@ internal static class KitchenSet
             m.Frustum(glasses, new Vector3(x, -0.31f + 0.06f, 0.15f), 0.028f, 0.036f, 0.12f, segments: 14);
             m.Frustum(glasses, new Vector3(x, 0.116f + 0.07f, 0.15f), 0.03f, 0.04f, 0.14f, segments: 14);
         }
-        for (int i = 0; i < 3; i++) m.Disc(china, new Vector3(-0.17f + i * 0.17f, -0.104f + 0.1f, 0.06f), 0.095f, 0.012f, 24);
+        for (int i = 0; i < 3; i++) m.Disc(china, new Vector3(-0.17f + i * 0.17f, -0.104f + 0.1f, 0.06f), 0.095f, 0.012f, 16);
         // The door: a frame round a pane.
         const float z = 0.29f;
         const float f = 0.05f;
@@ -396,7 +395,7 @@ internal static class KitchenSet
         var fronts = Fronts(b);
         var top = b.Material("Top", Color.White, CatalogueTextures.Oak, tiling: 2, gloss: 0.2f);
         var handles = Handles(b);
-        var plinth = b.Material("Plinth", Plinth);
+        var plinth = fronts;
         const float hw = 0.6f;
         const float face = 0.34f;
         m.BoxFrom(fronts, new Vector3(-hw, 0.1f, -0.3f), new Vector3(2 * hw, 0.75f, face + 0.3f));

@@ -18,7 +18,8 @@ internal static class StudySet
         var wood = b.Material("Wood", Color.White, CatalogueTextures.Oak);
         var leather = b.Material("Leather", Color.FromHex("#3f6b4b"), TextureFactory.Fabric("Desk Leather", Color.FromHex("#c9d6cb"), 24, seed: 69), gloss: 0.3f);
         var brass = b.Material("Handles", Brass, gloss: 0.8f);
-        var books = new[] { b.Material("BooksRed", Color.FromHex("#8e3a33")), b.Material("BooksCream", Color.FromHex("#e2d6b8")) };
+        var red = b.Material("Books", Color.FromHex("#8e3a33"));
+        var books = new[] { red, red };
         const float hw = 0.65f;
         const float back = -0.32f;
         const float face = 0.29f;
@@ -59,16 +60,17 @@ internal static class StudySet
         }
         m.BoxFrom(steel, new Vector3(-hw + 0.1f, height - 0.13f, -0.33f), new Vector3(2 * hw - 0.2f, 0.1f, 0.008f));
         m.BoxFrom(steel, new Vector3(-hw + 0.1f, height - 0.13f, -0.33f), new Vector3(2 * hw - 0.2f, 0.008f, 0.1f));
-        Computer(b, m, new Vector3(0, height, 0), tower: true);
+        Computer(b, m, new Vector3(0, height, 0), tower: true, steel);
     }
 
     /// <summary>A computer to stand on a desk: a monitor that is on, a keyboard and a mouse.</summary>
-    public static void DeskComputer(PieceBuilder b) => Computer(b, b.Model, Vector3.Zero, tower: false);
+    public static void DeskComputer(PieceBuilder b) => Computer(b, b.Model, Vector3.Zero, tower: false, null);
 
     // A monitor on its stand towards the back, a keyboard and a mouse in front, standing on a surface at `at`.
-    private static void Computer(PieceBuilder b, PieceModel m, Vector3 at, bool tower)
+    // The monitor and keyboard take the desk frame's black when there is one.
+    private static void Computer(PieceBuilder b, PieceModel m, Vector3 at, bool tower, Material? black)
     {
-        var plastic = b.Material("Plastic", Plastic, gloss: 0.4f);
+        var plastic = black ?? b.Material("Plastic", Plastic, gloss: 0.4f);
         var keys = b.Material("Keys", Color.FromHex("#e6e7e9"));
         var screen = b.Glow("Screen", Color.White, CatalogueTextures.ScreenPicture);
         // Monitor.
@@ -94,7 +96,7 @@ internal static class StudySet
         var floor = new Vector3(at.X, 0, at.Z);
         Bevel(m, plastic, floor + new Vector3(0.4f, 0, -0.22f), new Vector3(0.2f, 0.44f, 0.42f), 0.01f);
         m.BoxFrom(keys, floor + new Vector3(0.42f, 0.36f, 0.2f), new Vector3(0.16f, 0.04f, 0.002f));
-        m.Cylinder(b.Glow("Power", Color.FromHex("#8cd0ff")), floor + new Vector3(0.5f, 0.4f, 0.201f), 0.01f, 0.004f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), 12);
+        m.Cylinder(screen, floor + new Vector3(0.5f, 0.4f, 0.201f), 0.01f, 0.004f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), 12);
     }
 
     /// <summary>A mesh office chair with arms and a headrest, a padded seat, on a gas column and a five-star base of castors.</summary>
@@ -115,7 +117,7 @@ internal static class StudySet
         }
         m.RoundedBox(frame, new Vector3(0, 0.55f, -0.24f), new Vector3(0.42f, 0.05f, 0.03f), 0.012f, lean, bands: 1);
         m.RoundedBox(frame, new Vector3(0, 1.1f, -0.3f), new Vector3(0.48f, 0.04f, 0.03f), 0.012f, lean, bands: 1);
-        m.RoundedBox(seat, new Vector3(0, 1.22f, -0.31f), new Vector3(0.3f, 0.13f, 0.06f), 0.03f, lean, bands: 3);
+        m.RoundedBox(seat, new Vector3(0, 1.22f, -0.31f), new Vector3(0.3f, 0.13f, 0.06f), 0.03f, lean, bands: 2);
         m.Box(frame, new Vector3(0, 1.15f, -0.315f), new Vector3(0.04f, 0.1f, 0.02f), lean);
         m.Box(frame, new Vector3(0, 0.5f, -0.27f), new Vector3(0.08f, 0.12f, 0.04f));
         // Arms on their posts.
@@ -134,7 +136,7 @@ internal static class StudySet
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
             m.Box(frame, dir * 0.15f + new Vector3(0, 0.1f, 0), new Vector3(0.05f, 0.035f, 0.27f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, a));
             m.Box(frame, dir * 0.28f + new Vector3(0, 0.075f, 0), new Vector3(0.03f, 0.03f, 0.03f));
-            m.Sphere(frame, dir * 0.29f + new Vector3(0, 0.03f, 0), 0.03f, new Vector3(0.8f, 1, 1), segments: 12, rings: 8);
+            m.Sphere(frame, dir * 0.29f + new Vector3(0, 0.03f, 0), 0.03f, new Vector3(0.8f, 1, 1), segments: 8, rings: 5);
         }
     }
 
