@@ -251,9 +251,9 @@ internal static class GardenSet
     public static void Pond(PieceBuilder b)
     {
         var rock = b.Material("Rocks", Color.White, WallAndGardenTextures.Stone);
-        var water = b.Glass("Water", new Color(0.75f, 0.9f, 0.95f, 0.85f));
+        var water = b.Glass("Water", new Color(0.5f, 0.66f, 0.68f, 0.9f));
         water.MainTexture = WallAndGardenTextures.Water;
-        water.TextureScale = new Vector2(0.8f, 0.8f);
+        water.TextureScale = new Vector2(0.6f, 0.6f);
         var lily = b.Material("Lilies", Color.FromHex("#3f7f3a"), gloss: 0.4f);
         var bloom = b.Material("Blooms", Color.FromHex("#f6d7e4"));
         var reeds = b.Material("Reeds", Color.White, WallAndGardenTextures.Leaves("Reed Leaves", Color.FromHex("#9fb86a"), Color.FromHex("#5a7a3a"), 14));

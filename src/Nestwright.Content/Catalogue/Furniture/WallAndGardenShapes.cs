@@ -12,8 +12,7 @@ internal static class WallAndGardenShapes
     /// <summary>A box with its edges rounded to <paramref name="radius"/>: cushions, bevelled boards, stones.</summary>
     public static void Rounded(PieceModel m, Material material, Vector3 center, Vector3 size, float radius, Quaternion? rotation = null, int bands = 3)
     {
-        m.Declare(material);
-        Builder(m, material).AddRoundedBox(size, radius, bands, MeshFactory.Place(center, rotation));
+        m.Builder(material).AddRoundedBox(size, radius, bands, MeshFactory.Place(center, rotation));
     }
 
     /// <summary>A rounded box by its lowest corner and its size.</summary>
@@ -23,8 +22,7 @@ internal static class WallAndGardenShapes
     /// <summary>A flat oval standing along y: a pond's water, a paddling pool's floor.</summary>
     public static void OvalDisc(PieceModel m, Material material, Vector3 center, float radiusX, float radiusZ, float thickness, int segments = 40)
     {
-        m.Declare(material);
-        Builder(m, material).AddFrustum(1, 1, thickness, segments, true, MeshFactory.Place(center, null, new Vector3(radiusX, 1, radiusZ)));
+        m.Builder(material).AddFrustum(1, 1, thickness, segments, true, MeshFactory.Place(center, null, new Vector3(radiusX, 1, radiusZ)));
     }
 
     /// <summary>A rod of <paramref name="radius"/> from one point to another: chains, struts, splayed legs, branches.</summary>
@@ -72,8 +70,7 @@ internal static class WallAndGardenShapes
     public static void Ring(PieceModel m, Material material, Vector3 center, float radius, float tube, int segments = 40, float squashY = 1, Quaternion? turn = null)
     {
         var q = turn ?? Quaternion.Identity;
-        m.Declare(material);
-        var b = Builder(m, material);
+        var b = m.Builder(material);
         const int around = 8;
         var first = b.VertexCount;
         for (int i = 0; i <= segments; i++)
@@ -117,15 +114,6 @@ internal static class WallAndGardenShapes
             var at = center + dir * radii * reach;
             m.Sphere(material, at, 1, radii * size, 12, 8);
         }
-    }
-
-    private static MeshBuilder Builder(PieceModel m, Material material)
-    {
-        foreach (var (_, mat, builder) in m.Parts)
-        {
-            if (ReferenceEquals(mat, material)) return builder;
-        }
-        throw new InvalidOperationException($"Material {material.Name} is not part of the model.");
     }
 
     private static Quaternion Turn(Vector3 from, Vector3 to)

@@ -182,7 +182,7 @@ internal static class WallAndGardenTextures
     {
         var ripple = MathF.Sin((u * 5 + MathF.Sin(v * MathF.Tau * 2) * 0.3f) * MathF.Tau);
         var c = Color.Lerp(Color.FromHex("#2d5f6c"), Color.FromHex("#4f8a94"), 0.5f + 0.5f * MathF.Sin(v * MathF.Tau));
-        return ripple > 0.93f ? Color.Lerp(c, Color.White, 0.45f) : c;
+        return ripple > 0.97f ? Color.Lerp(c, Color.White, 0.3f) : c;
     });
 
     /// <summary>Clear pool water over a pale floor.</summary>

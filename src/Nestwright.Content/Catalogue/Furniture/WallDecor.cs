@@ -17,10 +17,13 @@ internal static class WallDecor
     private static readonly Color MountWhite = Color.FromHex("#f5f2ea");
     private static readonly Color GlassTint = new(0.86f, 0.93f, 0.96f, 0.12f);
 
+    // Gold leaf is never quite even: a faint mottle over the gilt.
+    private static Texture GiltLeaf => TextureFactory.Noise("Frame Gilt", Gilt, 0.14f, 16, seed: 82, size: 64);
+
     /// <summary>A large oil landscape in a deep gilt moulding, with a linen slip round the canvas.</summary>
     public static void LargePainting(PieceBuilder b)
     {
-        var frame = b.Material("Frame", Gilt, gloss: 0.65f);
+        var frame = b.Material("Frame", Color.White, GiltLeaf, gloss: 0.65f);
         var slip = b.Material("Slip", Color.FromHex("#e9e1cf"), TextureFactory.Fabric("Frame Linen Slip", Color.FromHex("#ece4d2"), 48, seed: 81, size: 64));
         var canvas = b.Material("Canvas", Color.White, WallAndGardenTextures.MountainLake);
         var m = b.Model;
@@ -129,7 +132,7 @@ internal static class WallDecor
     /// <summary>A round mirror with gilt rays all round it.</summary>
     public static void SunburstMirror(PieceBuilder b)
     {
-        var gilt = b.Material("Frame", Gilt, gloss: 0.7f);
+        var gilt = b.Material("Frame", Color.White, GiltLeaf, gloss: 0.7f);
         const float r = 0.2f;
         var glass = b.Material("Mirror", Color.White, WallAndGardenTextures.MirrorSheen, tiling: 1 / (2 * r), gloss: 0.95f);
         var m = b.Model;

@@ -31,7 +31,7 @@ internal static class WallLights
         Post(m, brass, new Vector3(0.02f, -0.05f, 0.38f), new Vector3(0.02f, 0.06f, 0.38f), 0.007f);
         m.Sphere(brass, new Vector3(0.02f, -0.05f, 0.38f), 0.012f, segments: 10, rings: 6);
         m.Frustum(shade, new Vector3(0.02f, 0.11f, 0.38f), 0.11f, 0.09f, 0.16f, segments: 28);
-        Ring(m, brass, new Vector3(0.02f, 0.03f, 0.38f), 0.11f, 0.004f, 28, 1);
+        Ring(m, brass, new Vector3(0.02f, 0.03f, 0.38f), 0.11f, 0.004f, 28, turn: Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
         b.Lamp(new Vector3(0.02f, 0.09f, 0.38f), 0.45f, 3.8f);
     }
 
@@ -50,7 +50,7 @@ internal static class WallLights
             m.Cylinder(glow, new Vector3(0, y * 1.005f, 0.11f), 0.04f, 0.004f, segments: 24);
             m.Cylinder(glow, new Vector3(0, y * 0.96f, 0.11f), 0.0465f, 0.008f, segments: 24);
         }
-        b.Lamp(new Vector3(0, 0, 0.2f), 0.4f, 3.5f);
+        b.Lamp(new Vector3(0, 0, 0.11f), 0.4f, 3.5f);
     }
 
     /// <summary>A black carriage lantern for a porch or a hall: four glass panes round a glowing candle bulb, under a pointed cap.</summary>

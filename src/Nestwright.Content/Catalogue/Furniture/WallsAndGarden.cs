@@ -31,13 +31,13 @@ internal static class WallsAndGarden
             "clock station large round chrome wall time railway", WallDecor.StationClock, "Industrial", "White");
         yield return OnWall("Wall_LargeTv", "Large TV on the wall, 65-inch", PieceCategories.Living,
             "tv television screen wall mounted large big 65 inch soundbar flat", WallDecor.LargeTv, "Modern", "Black");
-        yield return OnWall("Wall_SwingArmLight", "Swing-arm wall light, brass", PieceCategories.Lighting,
+        yield return OnWall("Wall_SwingArmLight", "Wall light on a swing arm, brass", PieceCategories.Lighting,
             "wall light lamp swing arm reading bedside brass linen shade sconce", WallLights.SwingArm, "Classic", "Brass");
         yield return OnWall("Wall_UpDownLight", "Up-and-down wall light, black", PieceCategories.Lighting,
             "wall light lamp up down uplighter modern black cylinder sconce", WallLights.UpAndDown, "Modern", "Black");
         yield return OnWall("Wall_Lantern", "Lantern wall light, black", PieceCategories.Lighting,
             "wall light lamp lantern carriage porch outdoor hall black glass", WallLights.Lantern, "Classic", "Black");
-        yield return OnWall("Wall_PictureLight", "Picture light, brass", PieceCategories.Lighting,
+        yield return OnWall("Wall_PictureLight", "Brass picture light", PieceCategories.Lighting,
             "wall light lamp picture painting gallery brass strip bar", WallLights.PictureLight, "Classic", "Brass");
 
         // In the garden: seats, tables, shade, cooking, play, a shed, water, stone and plants.
@@ -53,9 +53,9 @@ internal static class WallsAndGarden
             "adirondack chair garden seat painted wooden slatted green sage outdoor", GardenSeating.Adirondack, "Rustic", "Green");
         yield return InGarden("Garden_BistroChair", "Folding bistro chair, green", PieceCategories.OutdoorFurniture,
             "garden chair bistro folding cafe metal steel green seat outdoor patio balcony", GardenSeating.BistroChair, "Classic", "Green");
-        yield return InGarden("Garden_Swing", "Garden swing seat, two-seat", PieceCategories.Play,
+        yield return InGarden("Garden_Swing", "Swing seat for two", PieceCategories.Play,
             "swing seat bench garden a frame canopy chains two seater hammock outdoor", GardenSeating.Swing, "Rustic", "Wood");
-        yield return InGarden("Garden_Parasol", "Large parasol with base", PieceCategories.OutdoorFurniture,
+        yield return InGarden("Garden_Parasol", "Parasol on a heavy base", PieceCategories.OutdoorFurniture,
             "parasol umbrella sunshade shade garden patio canopy base outdoor", GardenSet.Parasol, "Classic", "Orange");
         yield return InGarden("Garden_TeakTable", "Teak garden table for six", PieceCategories.OutdoorFurniture,
             "garden table dining teak wooden six long patio slatted outdoor", GardenSet.TeakTableForSix, "Classic", "Wood");
