@@ -28,14 +28,14 @@ internal static class GardenPlants
         m.Frustum(clay, new Vector3(0, 0.37f, 0), 0.272f, 0.285f, 0.05f, segments: 28);
         m.Frustum(clay, new Vector3(0, 0.015f, 0), 0.18f, 0.2f, 0.03f, segments: 28);
         m.Cylinder(soil, new Vector3(0, 0.425f, 0), 0.27f, 0.02f, segments: 28);
-        Leaves(m, flowers, new Vector3(0, 0.55f, 0), new Vector3(0.3f, 0.2f, 0.3f), 9, 31, 0.4f);
+        Leaves(m, flowers, new Vector3(0, 0.55f, 0), new Vector3(0.3f, 0.2f, 0.3f), 9, 31, 0.4f, 10);
         // Ivy spilling over the rim in short trails.
         for (int i = 0; i < 5; i++)
         {
             var a = i * MathF.Tau / 5 + 0.5f;
             var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            Leaves(m, ivy, dir * 0.3f + new Vector3(0, 0.4f, 0), new Vector3(0.07f, 0.06f, 0.07f), 2, 40 + i, 0.5f);
-            Leaves(m, ivy, dir * 0.31f + new Vector3(0, 0.32f, 0), new Vector3(0.04f, 0.07f, 0.04f), 2, 50 + i, 0.5f);
+            Leaves(m, ivy, dir * 0.3f + new Vector3(0, 0.4f, 0), new Vector3(0.07f, 0.06f, 0.07f), 2, 40 + i, 0.5f, 8);
+            Leaves(m, ivy, dir * 0.31f + new Vector3(0, 0.32f, 0), new Vector3(0.04f, 0.07f, 0.04f), 2, 50 + i, 0.5f, 8);
         }
     }
 
@@ -64,8 +64,8 @@ internal static class GardenPlants
         for (int i = 0; i < 4; i++)
         {
             var x = -0.4f + i * 0.27f;
-            m.Sphere(lettuce, new Vector3(x, 0.33f, 0.18f), 0.09f, new Vector3(1, 0.6f, 1), 14, 8);
-            Leaves(m, herbs, new Vector3(x, 0.36f, -0.02f), new Vector3(0.1f, 0.08f, 0.08f), 4, 50 + i, 0.5f);
+            m.Sphere(lettuce, new Vector3(x, 0.33f, 0.18f), 0.09f, new Vector3(1, 0.6f, 1), 10, 6);
+            Leaves(m, herbs, new Vector3(x, 0.36f, -0.02f), new Vector3(0.1f, 0.08f, 0.08f), 4, 50 + i, 0.5f, 8);
             // Lavender: a tuft of grey-green stems, each with its purple spike.
             for (int s = 0; s < 7; s++)
             {
@@ -104,7 +104,7 @@ internal static class GardenPlants
             var a = (float)(rng.NextDouble() * MathF.Tau);
             var r = 0.15f + 0.3f * (float)rng.NextDouble();
             var at = new Vector3(MathF.Cos(a) * r, 0.55f + 0.25f * (1 - r / 0.45f) + 0.05f * (float)rng.NextDouble(), MathF.Sin(a) * r * 0.9f);
-            m.Sphere(heads, at, 0.1f + 0.03f * (float)rng.NextDouble(), null, 14, 10);
+            m.Sphere(heads, at, 0.1f + 0.03f * (float)rng.NextDouble(), null, 10, 7);
         }
     }
 
@@ -129,7 +129,7 @@ internal static class GardenPlants
             var a = (float)(rng.NextDouble() * MathF.Tau);
             var up = (float)(rng.NextDouble() * 1.2 - 0.7);
             var dir = Vector3.Normalize(new Vector3(MathF.Cos(a), up, MathF.Sin(a)));
-            m.Sphere(apples, new Vector3(0, 2.1f, 0.05f) + dir * new Vector3(0.98f, 0.76f, 0.93f) * 0.92f, 0.045f, null, 10, 8);
+            m.Sphere(apples, new Vector3(0, 2.1f, 0.05f) + dir * new Vector3(0.98f, 0.76f, 0.93f) * 0.92f, 0.045f, null, 8, 6);
         }
         // Only the trunk stands in the way; the crown spreads over a bench or a table set under it.
         b.Claim = Bounds.FromMinMax(new Vector3(-0.14f, 0, -0.14f), new Vector3(0.14f, m.Bounds.Max.Y, 0.14f));

@@ -57,7 +57,7 @@ internal static class GardenSeating
     {
         var stone = b.Material("Stone", Color.White, WallAndGardenTextures.Stone);
         var m = b.Model;
-        Rounded(m, stone, new Vector3(0, 0.39f, 0), new Vector3(1.3f, 0.08f, 0.42f), 0.02f);
+        Rounded(m, stone, new Vector3(0, 0.39f, 0), new Vector3(1.3f, 0.08f, 0.42f), 0.02f, bands: 2);
         foreach (var x in new[] { -0.45f, 0.45f })
         {
             Rounded(m, stone, new Vector3(x, 0.175f, 0), new Vector3(0.16f, 0.35f, 0.34f), 0.015f);
@@ -92,8 +92,8 @@ internal static class GardenSeating
         for (int i = 0; i < 6; i++) Rounded(m, teak, hinge + up * (0.05f + i * 0.1f) + new Vector3(0, -0.01f, 0), new Vector3(2 * hw - 0.03f, 0.02f, 0.08f), 0.006f, back);
         Beam(m, teak, new Vector3(0, 0.3f, -0.45f), hinge + up * 0.3f + new Vector3(0, -0.06f, 0), 0.04f, 0.03f);
         // The cushion in two parts, its seams showing at the bend.
-        Rounded(m, cushion, new Vector3(0, 0.395f, 0.33f), new Vector3(2 * hw - 0.04f, 0.07f, 1.3f), 0.03f);
-        Rounded(m, cushion, hinge + up * 0.32f + Vector3.Transform(new Vector3(0, 0.045f, 0), back), new Vector3(2 * hw - 0.04f, 0.07f, 0.62f), 0.03f, back);
+        Rounded(m, cushion, new Vector3(0, 0.395f, 0.33f), new Vector3(2 * hw - 0.04f, 0.07f, 1.3f), 0.03f, bands: 2);
+        Rounded(m, cushion, hinge + up * 0.32f + Vector3.Transform(new Vector3(0, 0.045f, 0), back), new Vector3(2 * hw - 0.04f, 0.07f, 0.62f), 0.03f, back, 2);
     }
 
     /// <summary>A folding beech deckchair with a striped canvas sling.</summary>
@@ -218,6 +218,6 @@ internal static class GardenSeating
             Beam(m, pine, new Vector3(x, seatY, -0.2f), new Vector3(x, seatY + 0.42f, -0.3f), 0.05f, 0.04f);
             foreach (var z in new[] { -0.18f, 0.2f }) Post(m, chain, new Vector3(x, seatY + 0.02f, z), new Vector3(x, top - 0.03f, 0), 0.006f, 6);
         }
-        Rounded(m, cushion, new Vector3(0, seatY + 0.045f, 0), new Vector3(1.24f, 0.06f, 0.4f), 0.025f);
+        Rounded(m, cushion, new Vector3(0, seatY + 0.045f, 0), new Vector3(1.24f, 0.06f, 0.4f), 0.025f, bands: 2);
     }
 }

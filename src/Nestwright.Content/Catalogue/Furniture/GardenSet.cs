@@ -268,7 +268,8 @@ internal static class GardenSet
             var a = i * MathF.Tau / 22 + (float)rng.NextDouble() * 0.1f;
             var at = new Vector3(MathF.Cos(a) * rx, 0.05f, MathF.Sin(a) * rz);
             var size = 0.1f + 0.06f * (float)rng.NextDouble();
-            Rounded(m, rock, at, new Vector3(size * 1.5f, size * 0.9f, size * 1.1f), size * 0.4f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a + (float)rng.NextDouble()));
+            // Rounded field stones, each lying its own way.
+            m.Sphere(rock, at, 1, new Vector3(size * 0.75f, size * 0.45f, size * 0.55f), 9, 6);
         }
         foreach (var (x, z) in new[] { (-0.3f, 0.1f), (0.15f, -0.22f), (0.4f, 0.15f), (-0.05f, 0.28f) })
         {

@@ -9,14 +9,17 @@ namespace Nestwright.Content.Catalogue.Furniture;
 /// </summary>
 internal static class WallAndGardenShapes
 {
-    /// <summary>A box with its edges rounded to <paramref name="radius"/>: cushions, bevelled boards, stones.</summary>
-    public static void Rounded(PieceModel m, Material material, Vector3 center, Vector3 size, float radius, Quaternion? rotation = null, int bands = 3)
+    /// <summary>
+    /// A box with its edges rounded to <paramref name="radius"/>: cushions, bevelled boards, stones. One band is a
+    /// chamfer, enough for a slat or a rail seen across a garden; cushions and stones take two or three.
+    /// </summary>
+    public static void Rounded(PieceModel m, Material material, Vector3 center, Vector3 size, float radius, Quaternion? rotation = null, int bands = 1)
     {
         m.Builder(material).AddRoundedBox(size, radius, bands, MeshFactory.Place(center, rotation));
     }
 
     /// <summary>A rounded box by its lowest corner and its size.</summary>
-    public static void RoundedFrom(PieceModel m, Material material, Vector3 min, Vector3 size, float radius, int bands = 3) =>
+    public static void RoundedFrom(PieceModel m, Material material, Vector3 min, Vector3 size, float radius, int bands = 1) =>
         Rounded(m, material, min + size / 2, size, radius, null, bands);
 
     /// <summary>A flat oval standing along y: a pond's water, a paddling pool's floor.</summary>
@@ -100,10 +103,11 @@ internal static class WallAndGardenShapes
     /// A clump of leaves: overlapping squashed spheres round <paramref name="center"/> within the radii given, placed
     /// the same way on every run so a shrub keeps its shape.
     /// </summary>
-    public static void Leaves(PieceModel m, Material material, Vector3 center, Vector3 radii, int blobs, int seed, float blobSize = 0.45f)
+    public static void Leaves(PieceModel m, Material material, Vector3 center, Vector3 radii, int blobs, int seed, float blobSize = 0.45f, int segments = 14)
     {
         var rng = new Random(seed);
-        m.Sphere(material, center, 1, radii * 0.78f, 16, 10);
+        var small = Math.Max(6, segments * 3 / 4);
+        m.Sphere(material, center, 1, radii * 0.78f, segments, Math.Max(4, segments * 5 / 8));
         for (int i = 0; i < blobs; i++)
         {
             var a = (float)(rng.NextDouble() * MathF.Tau);
@@ -112,7 +116,7 @@ internal static class WallAndGardenShapes
             var size = blobSize * (0.75f + 0.5f * (float)rng.NextDouble());
             var reach = 1 - size;
             var at = center + dir * radii * reach;
-            m.Sphere(material, at, 1, radii * size, 12, 8);
+            m.Sphere(material, at, 1, radii * size, small, Math.Max(4, small * 2 / 3));
         }
     }
 

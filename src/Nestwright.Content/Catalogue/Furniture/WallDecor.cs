@@ -172,32 +172,31 @@ internal static class WallDecor
         m.Box(books.Covers[1], new Vector3(x + 0.05f, 0.1f, 0.12f), new Vector3(0.035f, 0.2f, 0.15f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f));
         // A pot with a trailing plant.
         m.Frustum(pot, new Vector3(0.2f, 0.05f, 0.11f), 0.045f, 0.06f, 0.1f, segments: 20);
-        Leaves(m, leaves, new Vector3(0.2f, 0.14f, 0.11f), new Vector3(0.09f, 0.07f, 0.08f), 6, 11);
-        Leaves(m, leaves, new Vector3(0.25f, 0.03f, 0.17f), new Vector3(0.04f, 0.07f, 0.04f), 3, 12);
+        Leaves(m, leaves, new Vector3(0.2f, 0.14f, 0.11f), new Vector3(0.09f, 0.07f, 0.08f), 6, 11, segments: 8);
+        Leaves(m, leaves, new Vector3(0.25f, 0.03f, 0.17f), new Vector3(0.04f, 0.07f, 0.04f), 3, 12, segments: 8);
         // A framed photo leaning back against the wall.
         var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.14f);
-        m.Box(books.Covers[3], new Vector3(0.36f, 0.09f, 0.05f), new Vector3(0.14f, 0.18f, 0.015f), lean);
+        m.Box(books.Covers[2], new Vector3(0.36f, 0.09f, 0.05f), new Vector3(0.14f, 0.18f, 0.015f), lean);
         m.Box(oak, new Vector3(0.36f, 0.09f, 0.052f), new Vector3(0.16f, 0.2f, 0.012f), lean);
         m.Box(photo, new Vector3(0.36f, 0.09f, 0.06f), new Vector3(0.12f, 0.15f, 0.002f), lean);
     }
 
     private sealed record BookSet(Material[] Covers, Material Gilt);
 
-    // Cloth covers in four colours and the gilt of their lettering, shared by every book on a shelf.
+    // Cloth covers in three colours and the gilt of their lettering, shared by every book on a shelf.
     private static BookSet Books(PieceBuilder b) => new(
         new[]
         {
             b.Material("BooksRed", Color.FromHex("#8c2f2b"), gloss: 0.15f),
             b.Material("BooksNavy", Color.FromHex("#2b4260"), gloss: 0.15f),
             b.Material("BooksCream", Color.FromHex("#e2d6b8"), gloss: 0.15f),
-            b.Material("BooksGreen", Color.FromHex("#3f6045"), gloss: 0.15f),
         },
         b.Material("BooksGilt", Color.FromHex("#d3b05a"), gloss: 0.7f));
 
     // A book standing on its foot, spine out, with two gilt bands across the spine.
     private static void Book(PieceModel m, BookSet books, int n, Vector3 min, Vector3 size)
     {
-        m.BoxFrom(books.Covers[(n * 3 + 1) % books.Covers.Length], min, size);
+        m.BoxFrom(books.Covers[(n * 2 + 1) % books.Covers.Length], min, size);
         var spine = min.Z + size.Z + 0.0008f;
         foreach (var at in new[] { 0.78f, 0.86f }) m.Box(books.Gilt, new Vector3(min.X + size.X / 2, min.Y + size.Y * at, spine), new Vector3(size.X * 0.8f, 0.006f, 0.0015f));
     }
@@ -209,7 +208,6 @@ internal static class WallDecor
         var steel = b.Material("Brackets", Black, gloss: 0.3f);
         var books = Books(b);
         var jars = b.Glass("Jars", new Color(0.85f, 0.93f, 0.9f, 0.45f));
-        var lids = b.Material("Lids", Color.FromHex("#b9966a"));
         var pot = b.Material("Pot", Color.White, WallAndGardenTextures.Terracotta);
         var leaves = b.Material("Leaves", Color.White, WallAndGardenTextures.Leaves("Shelf Fern Leaves", Color.FromHex("#8cc267"), Color.FromHex("#3d7a3a"), 4));
         var m = b.Model;
@@ -231,11 +229,11 @@ internal static class WallDecor
             var at = new Vector3(-0.3f + i * 0.1f, 0.214f, 0.1f);
             var height = 0.14f - i * 0.025f;
             m.Cylinder(jars, at + new Vector3(0, height / 2, 0), 0.04f, height, segments: 18);
-            m.Cylinder(lids, at + new Vector3(0, height + 0.01f, 0), 0.042f, 0.02f, segments: 18);
+            m.Cylinder(wood, at + new Vector3(0, height + 0.01f, 0), 0.042f, 0.02f, segments: 18);
         }
         m.Frustum(pot, new Vector3(0.24f, 0.264f, 0.1f), 0.045f, 0.06f, 0.1f, segments: 18);
-        Leaves(m, leaves, new Vector3(0.24f, 0.34f, 0.1f), new Vector3(0.1f, 0.07f, 0.08f), 7, 21);
-        Leaves(m, leaves, new Vector3(0.3f, 0.19f, 0.15f), new Vector3(0.05f, 0.1f, 0.04f), 3, 22);
+        Leaves(m, leaves, new Vector3(0.24f, 0.34f, 0.1f), new Vector3(0.1f, 0.07f, 0.08f), 7, 21, segments: 8);
+        Leaves(m, leaves, new Vector3(0.3f, 0.19f, 0.15f), new Vector3(0.05f, 0.1f, 0.04f), 3, 22, segments: 8);
         // The lower board: books upright and a stack lying flat.
         var x0 = -0.34f;
         var k = 2;
@@ -244,7 +242,7 @@ internal static class WallDecor
             Book(m, books, k++, new Vector3(x0, -0.186f, 0.03f), new Vector3(width - 0.003f, height, 0.16f));
             x0 += width;
         }
-        for (int i = 0; i < 3; i++) m.BoxFrom(books.Covers[(i + 1) % 4], new Vector3(0.08f + i * 0.005f, -0.186f + i * 0.035f, 0.04f), new Vector3(0.22f - i * 0.02f, 0.034f, 0.15f));
+        for (int i = 0; i < 3; i++) m.BoxFrom(books.Covers[(i + 1) % books.Covers.Length], new Vector3(0.08f + i * 0.005f, -0.186f + i * 0.035f, 0.04f), new Vector3(0.22f - i * 0.02f, 0.034f, 0.15f));
     }
 
     /// <summary>A large station clock: a deep chrome rim, a white face with bold marks, and a red seconds hand.</summary>
