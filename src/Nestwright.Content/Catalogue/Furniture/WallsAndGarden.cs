@@ -70,7 +70,7 @@ internal static class WallsAndGarden
         yield return InGarden("Garden_Pond", "Garden pond with water lilies", PieceCategories.Decor,
             "pond water pool lilies rocks reeds garden wildlife fish", GardenSet.Pond, "Rustic", "Blue");
         yield return InGarden("Garden_SteppingStones", "Stepping stones, slate", PieceCategories.Decor,
-            "stepping stones path slate paving flagstones garden walkway", GardenSet.SteppingStones, "Rustic", "Grey", PlacementRule.Rug);
+            "stepping stones path slate paving flagstones garden walkway", GardenSet.SteppingStones, "Rustic", "Grey");
         yield return InGarden("Garden_BirdBath", "Stone bird bath", PieceCategories.Decor,
             "bird bath birdbath stone pedestal water robin garden ornament", GardenSet.BirdBath, "Classic", "Grey");
         yield return InGarden("Garden_TerracottaPlanter", "Terracotta planter with geraniums", PieceCategories.Plants,
