@@ -74,7 +74,7 @@ internal static class WallAndGardenShapes
     {
         var q = turn ?? Quaternion.Identity;
         var b = m.Builder(material);
-        const int around = 8;
+        const int around = 6;
         var first = b.VertexCount;
         for (int i = 0; i <= segments; i++)
         {
@@ -103,7 +103,7 @@ internal static class WallAndGardenShapes
     /// A clump of leaves: overlapping squashed spheres round <paramref name="center"/> within the radii given, placed
     /// the same way on every run so a shrub keeps its shape.
     /// </summary>
-    public static void Leaves(PieceModel m, Material material, Vector3 center, Vector3 radii, int blobs, int seed, float blobSize = 0.45f, int segments = 14)
+    public static void Leaves(PieceModel m, Material material, Vector3 center, Vector3 radii, int blobs, int seed, float blobSize = 0.45f, int segments = 11)
     {
         var rng = new Random(seed);
         var small = Math.Max(6, segments * 3 / 4);
