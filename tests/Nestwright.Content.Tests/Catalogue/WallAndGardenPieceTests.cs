@@ -33,7 +33,7 @@ public class WallAndGardenPieceTests
     [InlineData("pond", "Garden pond with water lilies")]
     [InlineData("stepping stones", "Stepping stones, slate")]
     [InlineData("tree", "Small apple tree")]
-    [InlineData("bench", "Teak garden bench, three-seat")]
+    [InlineData("garden bench", "Teak garden bench, three-seat")]
     [InlineData("lantern", "Lantern wall light, black")]
     [InlineData("painting", "Large landscape painting, gilt frame")]
     [InlineData("big tv", "Large TV on the wall, 65-inch")]
@@ -48,6 +48,7 @@ public class WallAndGardenPieceTests
     [InlineData("shelf", new[] { "Floating shelf, oak, with books", "Two-tier wall shelf, black brackets" })]
     [InlineData("picture", new[] { "Tall fern print, black frame", "Three small prints, oak frames", "Wide canvas, desert dunes" })]
     [InlineData("clock", new[] { "Station clock, large" })]
+    [InlineData("bench", new[] { "Teak garden bench, three-seat", "Shoe bench with cushion" })]
     public void A_word_finds_each_piece_it_names(string typed, string[] among) => Assert.Superset(among.ToHashSet(), Found(typed).ToHashSet());
 
     public static IEnumerable<object[]> WallLights() => CatalogueTemplates.Items
