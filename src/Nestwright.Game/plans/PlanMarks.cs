@@ -1,0 +1,23 @@
+namespace Nestwright.Game;
+
+/// <summary>
+/// What the plan's drawing marks beside the plan itself: the room or opening chosen and the one under the pointer,
+/// the problem a drag would bring (red, with its reason), a room being drawn (its corners in plan metres), and the
+/// opening or room being dragged, whose distances show.
+/// </summary>
+public sealed class PlanMarks
+{
+    public string Selected = "";
+    public string Hovered = "";
+    public PlanProblem? Refusal;
+    public bool Drawing;
+    public float DrawX0, DrawZ0, DrawX1, DrawZ1;
+    public string Dragged = "";
+
+    public void Clear()
+    {
+        Selected = Hovered = Dragged = "";
+        Refusal = null;
+        Drawing = false;
+    }
+}
