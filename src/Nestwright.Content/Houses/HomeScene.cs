@@ -195,10 +195,12 @@ public static class HomeScene
 
         var settings = SettingsInterface.Build(canvas, camera, SettingsInterface.HomePages(), bar);
         SettingsInterface.GearButton(canvas, settings, UiKit.At(1, 0, -24, 20, 104, 104));
+        var myHouses = MyHousesInterface.Build(canvas, camera);
         // F1 shows the keys here too; nothing else in the selection view takes a shortcut.
         var keys = camera.AddComponent<KeyboardShortcuts>();
         keys.Settings = settings;
         keys.KeysPage = SettingsInterface.PageIndex(settings, KeysPage.Title);
+        keys.MyHouses = myHouses;
         SharingInterface.BuildHome(canvas, camera, settings);
         SharingInterface.Queue(camera, null, Array.Empty<SceneObject>(), new[] { settings.Panel });
     }

@@ -92,7 +92,8 @@ public static class PlanDrawing
         }
         sketch.Frame(min, max, PlotEdge, 2);
         // The plot's size along its front and its side, and which way the street is.
-        sketch.Label(new Vector2((min.X + max.X) / 2, max.Y + 16), $"{M(plan.PlotWidth)} m · street side", SmallSize, new Color(1, 1, 1, 0.6f));
+        sketch.Label(new Vector2((min.X + max.X) / 2, min.Y - 14), $"{M(plan.PlotWidth)} m", SmallSize, new Color(1, 1, 1, 0.6f));
+        sketch.Label(new Vector2(max.X, max.Y + 16), "street side", SmallSize, new Color(1, 1, 1, 0.6f), TextAlignment.Right);
         sketch.Label(new Vector2(min.X - 10, (min.Y + max.Y) / 2), $"{M(plan.PlotDepth)} m", SmallSize, new Color(1, 1, 1, 0.6f), TextAlignment.Right);
     }
 
