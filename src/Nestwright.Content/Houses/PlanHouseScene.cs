@@ -70,6 +70,8 @@ public static class PlanHouseScene
             return;
         }
         Build(scene, plan, id);
+        // The way back to this house's plan, beside the way home.
+        if (scene.AllObjects().FirstOrDefault(o => o.Name == "StartPanel") is { } startPanel) PlanEditorInterface.PlanButton(startPanel, id);
     }
 
     /// <summary>The plot as a lawn, the camera over it and the game's panels, with the reason nothing stands there.</summary>

@@ -32,8 +32,8 @@ public static class KeysPage
         ("Shift+F12", "Photo at twice the size"),
         ("T / Shift+T", "Time of day: later / earlier"),
         ("F3", "Frame counter"),
-        ("Right drag / arrows", "Move about a plan (middle drag too)"),
-        ("Wheel / + and −", "Zoom a plan in and out"),
+        ("Right drag / wheel", "Move about a plan / zoom it (arrows, + and −)"),
+        ("P", "From a house you drew back to its plan"),
         ("F1", "This list"),
     };
 

@@ -109,17 +109,17 @@ public static class MyHousesInterface
 
         if (panel.Renaming == house.Id)
         {
-            var field = FormKit.TextField(row, "RenameField", UiKit.At(0, 0, 158, 10, 330, 42), "Name of the house", 19);
+            var field = FormKit.TextField(row, "RenameField", UiKit.At(0, 0, 158, 10, 270, 42), "Name of the house", 19);
             field.CharacterLimit = PlanLimits.MaxName;
             field.Text = house.Name;
             field.OnSubmit.Add(name => panel.Rename(house.Id, name));
         }
         else
         {
-            var name = UiKit.Label(row, "Name", house.Name, UiKit.At(0, 0, 160, 12, 360, 34), 21, TextAlignment.Left, bold: true);
+            var name = UiKit.Label(row, "Name", house.Name, UiKit.At(0, 0, 160, 12, 270, 34), 21, TextAlignment.Left, bold: true);
             name.Wrap = false;
         }
-        UiKit.Label(row, "Details", MyHousesPanel.Details(house), UiKit.At(0, 0, 160, 52, 360, 40), 15, TextAlignment.TopLeft, color: house.Problem.Length > 0 ? new Color(1f, 0.7f, 0.6f, 1) : UiKit.MutedText);
+        UiKit.Label(row, "Details", MyHousesPanel.Details(house), UiKit.At(0, 0, 160, 50, 270, 44), 15, TextAlignment.TopLeft, color: house.Problem.Length > 0 ? new Color(1f, 0.7f, 0.6f, 1) : UiKit.MutedText);
 
         var x = -10f;
         Button Add(string name, string label, float width, Color? color, Action act)
@@ -129,19 +129,21 @@ public static class MyHousesInterface
             x -= width + 8;
             return b;
         }
-        Add("DeleteButton", "Delete", 86, UiKit.Danger, () => panel.AskDelete(house.Id));
-        var copy = Add("DuplicateButton", "Duplicate", 112, null, () => panel.Duplicate(house.Id));
-        var rename = Add("RenameButton", panel.Renaming == house.Id ? "Cancel" : "Rename", 96, null, () =>
+        Add("DeleteButton", "Delete", 84, UiKit.Danger, () => panel.AskDelete(house.Id));
+        var copy = Add("DuplicateButton", "Duplicate", 108, null, () => panel.Duplicate(house.Id));
+        var rename = Add("RenameButton", panel.Renaming == house.Id ? "Cancel" : "Rename", 92, null, () =>
         {
             if (panel.Renaming == house.Id) panel.Refresh();
             else panel.BeginRename(house.Id);
         });
-        var open = Add("OpenButton", "Open", 96, UiKit.Accent, () => panel.OpenHouse(house.Id));
+        var plan = Add("PlanButton", "Plan", 80, null, () => panel.EditPlan(house.Id));
+        var open = Add("OpenButton", "Open", 88, UiKit.Accent, () => panel.OpenHouse(house.Id));
         if (house.Problem.Length > 0)
         {
             copy.Interactable = false;
             rename.Interactable = false;
             open.Interactable = false;
+            plan.Interactable = false;
         }
         return row;
     }

@@ -99,6 +99,17 @@ public static class PlanEditorInterface
         return screen;
     }
 
+    /// <summary>The Plan button on a player's house's main screen, under Undo and Redo, and its key P.</summary>
+    public static Button PlanButton(SceneObject startPanel, string houseId)
+    {
+        var back = startPanel.AddComponent<BackToPlan>();
+        back.HouseId = houseId;
+        var button = UiKit.IconButton(startPanel, "PlanButton", Icons.Plan, "Plan", UiKit.At(0, 0, 24, 252, 104, 104));
+        button.OnClick.Add(back.Open);
+        back.PlanButton = button;
+        return button;
+    }
+
     private static void Looks(PlanEditorScreen screen)
     {
         screen.Looks = [Names(HouseTextures.Walls), Names(HouseTextures.Floors), Names(HouseTextures.Ceilings)];

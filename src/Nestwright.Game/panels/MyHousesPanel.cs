@@ -101,13 +101,13 @@ public sealed class MyHousesPanel : Component
         EmptyNote?.SetActive(Houses.Count == 0);
     }
 
-    /// <summary>"3 rooms · 12 pieces · changed 31 Dec 2026, 14:05", or why the plan cannot be read.</summary>
+    /// <summary>"3 rooms · 12 pieces", then on a line of its own "changed 31 Dec 2026, 14:05", or why the plan cannot be read.</summary>
     public static string Details(StoredHouse h)
     {
         if (h.Problem.Length > 0) return h.Problem;
         var rooms = h.Rooms == 1 ? "1 room" : $"{h.Rooms} rooms";
         var pieces = h.Pieces == 1 ? "1 piece" : $"{h.Pieces} pieces";
-        var when = h.LastChanged == DateTime.MinValue ? "" : " · changed " + h.LastChanged.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
+        var when = h.LastChanged == DateTime.MinValue ? "" : "\nchanged " + h.LastChanged.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
         return $"{rooms} · {pieces}{when}";
     }
 
@@ -150,11 +150,11 @@ public sealed class MyHousesPanel : Component
         }
     }
 
-    /// <summary>Opens a house: walks into it once it has been built, else opens its plan.</summary>
+    /// <summary>Opens a house: walks into it when its plan builds (it is built from the plan as it opens), else opens the plan to finish it.</summary>
     public void OpenHouse(string id)
     {
         var scene = HouseStore.SceneName(id);
-        if (File.Exists(HouseStore.DesignPath(Folder, id)) && World.Scenes.IndexOf(scene) >= 0)
+        if (HouseStore.TryReadPlan(Folder, id, out var plan, out _) == PlanRead.Read && PlanChecks.Builds(plan) && World.Scenes.IndexOf(scene) >= 0)
         {
             World.Fade.LoadWithFade(scene, 1f, Color.Black);
             return;
