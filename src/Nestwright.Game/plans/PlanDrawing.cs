@@ -42,14 +42,20 @@ public static class PlanDrawing
 
         foreach (var r in plan.Rooms) Room(sketch, view, r, marks, Has(problems, r.Id, marks));
         foreach (var r in plan.Rooms) Walls(sketch, view, r, Has(problems, r.Id, marks));
+        // The chosen room outlined just inside its walls.
+        if (plan.RoomById(marks.Selected) is { } chosen)
+        {
+            var inset = MathF.Max(3, WallThickness * view.Scale) / 2 + 2;
+            sketch.Frame(view.ToView(chosen.X0, chosen.Z1) + new Vector2(inset, inset), view.ToView(chosen.X1, chosen.Z0) - new Vector2(inset, inset), Accent, 3);
+        }
         foreach (var o in plan.Openings) Opening(sketch, plan, view, o, marks, Has(problems, o.Id, marks));
         foreach (var r in plan.Rooms) RoomTexts(sketch, view, r);
         if (plan.OpeningById(plan.FrontDoor) is { } front) FrontDoorTag(sketch, plan, view, front);
         if (marks.Dragged.Length > 0) Distances(sketch, plan, view, marks.Dragged);
         if (marks.Drawing) DrawnRoom(sketch, view, marks);
 
-        // The reason a change would be refused, where it is.
-        var shown = marks.Refusal;
+        // The reason a change would be refused, where it is; or why the last one was, by what it was about.
+        var shown = marks.Refusal ?? marks.Note;
         if (shown != null)
         {
             var at = shown.X == 0 && shown.Z == 0 ? new Vector2(size.X / 2, 28) : view.ToView(shown.X, shown.Z) + new Vector2(0, -26);
@@ -103,7 +109,6 @@ public static class PlanDrawing
         var max = view.ToView(r.X1, r.Z0);
         var fill = bad ? Danger.WithAlpha(0.55f) : r.Id == marks.Hovered ? FloorHover : Floor;
         sketch.Fill(min, max, fill);
-        if (r.Id == marks.Selected) sketch.Frame(min + new Vector2(3, 3), max - new Vector2(3, 3), Accent, 3);
     }
 
     private static void Walls(Sketch sketch, PlanView view, PlanRoom r, bool bad)
@@ -169,7 +174,10 @@ public static class PlanDrawing
         }
         if (selected || bad || o.Id == marks.Dragged)
         {
-            var mid = (a + b) / 2 + across * (o.AlongX ? 20 : 0) + (o.AlongX ? Vector2.Zero : new Vector2(28, 0));
+            // Beyond the wall, on the outside where there is one, so the room's own sizes stay clear.
+            var (below, above, _) = PlanChecks.Sides(plan, o.AlongX, o.Line, o.Start, o.End, PlanLimits.EndMargin);
+            var outward = o.AlongX ? new Vector2(0, below == null && above != null ? 1 : -1) : new Vector2(below == null && above != null ? -1 : 1, 0);
+            var mid = (a + b) / 2 + outward * (o.AlongX ? 20 : 34);
             sketch.Tag(mid, $"{M(o.Width)} m", SmallSize, TagText, bad ? Danger : TagBacking);
         }
     }

@@ -74,6 +74,7 @@ public sealed class PlanEditorScreen : Component
     [NotCopied] private bool _fitted;
     [NotCopied] private Vector2 _fittedFor;
     [NotCopied] private string _message = "";
+    [NotCopied] private PlanProblem? _note;
     [NotCopied] private float _messageUntil;
     [NotCopied] private string _inspected = "\0";
     [NotCopied] private HomePlan? _inspectedPlan;
@@ -169,7 +170,8 @@ public sealed class PlanEditorScreen : Component
             _problems = PlanChecks.Check(shown);
             _checked = shown;
         }
-        Marks.Refusal = _dragEdit?.Refusal ?? (Time.Time < _messageUntil ? Editor.LastRefusal : null);
+        Marks.Refusal = _dragEdit?.Refusal;
+        Marks.Note = _dragEdit == null && Time.Time < _messageUntil ? _note : null;
         _shown = shown;
         PlanDrawing.Draw(Sketch, shown, View, size, _problems, Marks);
         Panels();
@@ -312,6 +314,7 @@ public sealed class PlanEditorScreen : Component
 
     private void Say(string message, float seconds = 3)
     {
+        _note = null;
         _message = message;
         _messageUntil = Time.Time + seconds;
     }
@@ -514,6 +517,11 @@ public sealed class PlanEditorScreen : Component
         if (applied.Refused)
         {
             Say(applied.Reason);
+            // The reason stays a moment beside what was dragged, now back where it was.
+            // An opening dropped where it cannot go says so where it was dropped.
+            var refusal = applied.Refusal!;
+            var (x, z) = drag == Drag.Place ? (refusal.X, refusal.Z) : Where(Editor.Plan, Marks.Selected.Length > 0 ? Marks.Selected : refusal.RoomId);
+            _note = refusal with { X = x, Z = z };
             return;
         }
         if (drag == Drag.Draw && Editor.Plan.Rooms.Count > before.Rooms.Count) Select(Editor.Plan.Rooms[^1].Id);
@@ -570,6 +578,14 @@ public sealed class PlanEditorScreen : Component
             if (MathF.Abs(across - o.Line) <= reach && along >= o.Start - 0.05f && along <= o.End + 0.05f) return o;
         }
         return null;
+    }
+
+    /// <summary>The middle of a room or an opening on the plan; the plot's middle for anything else.</summary>
+    private static (float x, float z) Where(HomePlan plan, string id)
+    {
+        if (plan.RoomById(id) is { } r) return ((r.X0 + r.X1) / 2, (r.Z0 + r.Z1) / 2);
+        if (plan.OpeningById(id) is { } o) return PlanChecks.At(o);
+        return (plan.PlotWidth / 2, plan.PlotDepth / 2);
     }
 
     private static bool Inside(PlanRoom r, float x, float z) => x > r.X0 && x < r.X1 && z > r.Z0 && z < r.Z1;

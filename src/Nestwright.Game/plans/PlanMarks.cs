@@ -10,6 +10,9 @@ public sealed class PlanMarks
     public string Selected = "";
     public string Hovered = "";
     public PlanProblem? Refusal;
+
+    /// <summary>Why the last change snapped back, shown beside what it was about for a moment (nothing turns red for it).</summary>
+    public PlanProblem? Note;
     public bool Drawing;
     public float DrawX0, DrawZ0, DrawX1, DrawZ1;
     public string Dragged = "";
@@ -17,7 +20,7 @@ public sealed class PlanMarks
     public void Clear()
     {
         Selected = Hovered = Dragged = "";
-        Refusal = null;
+        Refusal = Note = null;
         Drawing = false;
     }
 }
