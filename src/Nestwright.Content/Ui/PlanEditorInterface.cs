@@ -267,7 +267,7 @@ public static class PlanEditorInterface
         screen.WidthField = field;
         UiKit.Label(p, "Metres", "m", UiKit.At(0, 0, 236, 140, 30, 22), 16, TextAlignment.Left, color: UiKit.MutedText);
 
-        var heights = UiKit.Group(p, "Heights", UiKit.At(0, 0, 0, 186, 300, 120));
+        var heights = UiKit.Group(p, "Heights", UiKit.At(0, 0, 0, 186, 300, 170));
         Heading(heights, "HeightTitle", "Sill – head (m)", 0);
         var hb = new List<Button>();
         for (int i = 0; i < PlanEdits.WindowHeights.Count; i++)
@@ -278,12 +278,22 @@ public static class PlanEditorInterface
             hb.Add(b);
         }
         screen.HeightButtons = hb.ToArray();
+        UiKit.Label(heights, "TypeTitle", "or type them:", UiKit.At(0, 0, 18, 126, 110, 22), 15, TextAlignment.Left, color: UiKit.MutedText);
+        var sill = FormKit.TextField(heights, "SillField", UiKit.At(0, 0, 128, 118, 70, 40), "0.85", 17);
+        sill.CharacterLimit = 5;
+        sill.OnSubmit.Add(screen.TypeSill);
+        var head = FormKit.TextField(heights, "HeadField", UiKit.At(0, 0, 214, 118, 70, 40), "2.10", 17);
+        head.CharacterLimit = 5;
+        head.OnSubmit.Add(screen.TypeHead);
+        UiKit.Label(heights, "Dash", "–", UiKit.At(0, 0, 198, 126, 16, 22), 16, color: UiKit.MutedText);
+        screen.SillField = sill;
+        screen.HeadField = head;
         screen.HeightRow = heights;
 
-        var front = UiKit.TextButton(p, "FrontDoorButton", "Make it the front door", UiKit.At(0, 0, 12, 318, 276, 46), UiKit.Accent, 17);
+        var front = UiKit.TextButton(p, "FrontDoorButton", "Make it the front door", UiKit.At(0, 0, 12, 186, 276, 46), UiKit.Accent, 17);
         front.OnClick.Add(screen.MakeFrontDoor);
         screen.FrontDoorButton = front;
-        UiKit.Label(p, "Help", "Drag it along its wall to move it.", UiKit.At(0, 0, 18, 376, 264, 44), 15, TextAlignment.TopLeft, color: UiKit.MutedText);
+        UiKit.Label(p, "Help", "Drag it along its wall to move it; Delete takes it away.", UiKit.At(0, 0, 18, 372, 264, 44), 15, TextAlignment.TopLeft, color: UiKit.MutedText);
         var delete = UiKit.TextButton(p, "DeleteOpening", "Delete", UiKit.At(0.5f, 1, 0, -14, 276, 46), UiKit.Danger, 18);
         delete.OnClick.Add(screen.DeleteSelected);
         p.SetActive(false);

@@ -35,6 +35,8 @@ public sealed class PlanEditorScreen : Component
     public Text? OpeningTitle;
     public Button[] WidthButtons = [];
     public InputField? WidthField;
+    public InputField? SillField;
+    public InputField? HeadField;
     public SceneObject? HeightRow;
     public Button[] HeightButtons = [];
     public Button? FrontDoorButton;
@@ -265,6 +267,8 @@ public sealed class PlanEditorScreen : Component
                 Chosen(b, MathF.Abs(widths[i] - opening.Width) < 0.005f);
             }
             if (fresh && WidthField != null && !WidthField.IsFocused) WidthField.Text = PlanDrawing.M(opening.Width);
+            if (fresh && SillField != null && !SillField.IsFocused) SillField.Text = PlanDrawing.M(opening.Sill);
+            if (fresh && HeadField != null && !HeadField.IsFocused) HeadField.Text = PlanDrawing.M(opening.Head);
             HeightRow?.SetActive(opening.Kind == PlanOpeningKind.Window);
             var heights = PlanEdits.WindowHeights;
             for (int i = 0; i < HeightButtons.Length && i < heights.Count; i++)
@@ -673,8 +677,7 @@ public sealed class PlanEditorScreen : Component
     {
         var o = Plan.OpeningById(Marks.Selected);
         if (o == null) return;
-        var text = typed.Replace(',', '.').Replace("m", "", StringComparison.OrdinalIgnoreCase).Trim();
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var width) || !float.IsFinite(width) || width <= 0 || width > PlanLimits.MaxPlot)
+        if (!TryMetres(typed, out var width))
         {
             Say($"Type a width in metres, such as {PlanDrawing.M(PlanEdits.DefaultWidth(o.Kind))}");
             _inspected = "\0";
@@ -683,6 +686,33 @@ public sealed class PlanEditorScreen : Component
         var id = o.Id;
         Apply(p => PlanEdits.SizeOpening(p, id, width));
         _inspected = "\0";
+    }
+
+    /// <summary>A window's sill or head as typed, in metres.</summary>
+    public void TypeSill(string typed) => TypeHeight(typed, sill: true);
+
+    public void TypeHead(string typed) => TypeHeight(typed, sill: false);
+
+    private void TypeHeight(string typed, bool sill)
+    {
+        var o = Plan.OpeningById(Marks.Selected);
+        _inspected = "\0";
+        if (o is not { Kind: PlanOpeningKind.Window }) return;
+        if (!TryMetres(typed, out var metres, allowZero: sill))
+        {
+            Say($"Type a height in metres, such as {PlanDrawing.M(sill ? 0.85f : 2.1f)}");
+            return;
+        }
+        var id = o.Id;
+        Apply(p => PlanEdits.SizeOpening(p, id, null, sill ? metres : null, sill ? null : metres));
+    }
+
+    /// <summary>"0.9", "0,9" or "0.9 m" as metres: finite, above zero (or zero, for a sill) and within a plot.</summary>
+    public static bool TryMetres(string typed, out float metres, bool allowZero = false)
+    {
+        var text = (typed ?? "").Replace(',', '.').Replace("m", "", StringComparison.OrdinalIgnoreCase).Trim();
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out metres) && float.IsFinite(metres)
+            && (metres > 0 || (allowZero && metres == 0)) && metres <= PlanLimits.MaxPlot;
     }
 
     public void ChooseHeights(int index)

@@ -190,6 +190,22 @@ public class PlanEditorScreenTests
     }
 
     [Fact]
+    public void A_drawn_house_built_has_a_plan_button_and_p_goes_back_to_its_plan()
+    {
+        var e = new Editor();
+        e.Click(e.CentreOf("PlanEditorCanvas/TopBar/BuildButton"));
+        e.Step(90);
+        Assert.Equal(HouseStore.SceneName(e.Id), e.World.ActiveScene.Name);
+        Assert.NotNull(e.World.ActiveScene.Find("HouseCanvas/StartPanel/PlanButton"));
+
+        PlanEditing.HouseId = "";
+        e.Tap(Key.P);
+        e.Step(60);
+        Assert.Equal(PlanEditorScene.Name, e.World.ActiveScene.Name);
+        Assert.Equal(e.Id, e.Screen.HouseId);
+    }
+
+    [Fact]
     public void My_houses_makes_a_house_renames_duplicates_and_deletes_it_after_asking()
     {
         var data = TestFolders.New();
