@@ -143,7 +143,6 @@ public static class MyHousesInterface
             copy.Interactable = false;
             rename.Interactable = false;
             open.Interactable = false;
-            plan.Interactable = false;
         }
         return row;
     }

@@ -114,15 +114,22 @@ public sealed class PlanEditorScreen : Component
         HouseId = id;
         PlanEditing.HouseId = id;
         var read = HouseStore.TryReadPlan(Folder, id, out var plan, out var message);
-        if (read != PlanRead.Read)
+        ReadOnly = false;
+        switch (read)
         {
-            // Nothing is overwritten: the editor starts on an empty plot and says why; the file stays as it was until a change is saved.
-            Say(message, 8);
-            plan = HomePlan.Empty("My house");
-        }
-        else
-        {
-            PlanBackups.Keep(Folder, id, plan, DateTime.UtcNow, Log);
+            case PlanRead.Read:
+                PlanBackups.Keep(Folder, id, plan, DateTime.UtcNow, Log);
+                break;
+            case PlanRead.Damaged:
+                // Kept beside itself, never written over; the last plan kept in the backups opens in its place.
+                plan = Recover(id, message);
+                break;
+            default:
+                // A plan of a later version, or one that cannot be read: shown as an empty plot and never written.
+                ReadOnly = true;
+                Say(message + " Nothing you change here is saved.", 10);
+                plan = HomePlan.Empty("");
+                break;
         }
         Editor = new PlanEditor(plan) { Changed = Save };
         _fitted = false;
@@ -130,8 +137,40 @@ public sealed class PlanEditorScreen : Component
         _inspected = "\0";
     }
 
+    /// <summary>True while the house's plan could not be read and must not be replaced (a later version's, or unreadable).</summary>
+    [NotCopied] public bool ReadOnly;
+
+    private HomePlan Recover(string id, string message)
+    {
+        var path = HouseStore.PlanPath(Folder, id);
+        var kept = "";
+        try
+        {
+            kept = Path.GetFileName(AtomicFile.MoveAside(path, DateTime.Now));
+            Log.Warn($"Plan: {path} is damaged ({message}); kept as {kept}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Plan: {path} is damaged and could not be kept aside ({e.Message}).");
+            ReadOnly = true;
+            Say(message + " It could not be kept aside, so nothing you change here is saved.", 10);
+            return HomePlan.Empty("");
+        }
+        foreach (var backup in PlanBackups.List(Folder, id))
+        {
+            if (RegularFile.TryReadAllBytes(backup, PlanFile.MaxLength, out var bytes, out _, out _) != FileRead.Read) continue;
+            if (PlanFile.TryParse(bytes, out var plan, out _) != PlanRead.Read) continue;
+            Say($"{message} It is kept as {kept}; the last backup of the plan is open in its place.", 10);
+            Save(plan);
+            return plan;
+        }
+        Say($"{message} It is kept as {kept}; there is no backup of it, so the plot starts empty.", 10);
+        return HomePlan.Empty("");
+    }
+
     private void Save(HomePlan plan)
     {
+        if (ReadOnly) return;
         try
         {
             HouseStore.WritePlan(Folder, HouseId, plan);

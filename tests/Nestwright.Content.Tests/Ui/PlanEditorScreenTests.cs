@@ -206,6 +206,32 @@ public class PlanEditorScreenTests
     }
 
     [Fact]
+    public void A_damaged_plan_is_kept_aside_and_its_last_backup_opens_and_a_newer_one_is_never_written()
+    {
+        var e = new Editor();
+        var drawn = e.Plan;
+        var path = HouseStore.PlanPath(e.Data, e.Id);
+        File.WriteAllText(path, "{\"Version\": 1, \"Rooms\": [{\"X0\": \"garbage\"}]}");
+        e.Screen.Open(e.Id);
+        e.Step();
+        Assert.Equal(drawn.Rooms.Select(r => r.Id), e.Plan.Rooms.Select(r => r.Id));
+        Assert.Contains("last backup", e.Status, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "plan.json.damaged-*"));
+        Assert.Equal(drawn.Rooms.Count, e.OnDisk.Rooms.Count);
+
+        var newer = "{\"Version\": 99, \"Rooms\": []}";
+        File.WriteAllText(path, newer);
+        e.Screen.Open(e.Id);
+        e.Step();
+        Assert.True(e.Screen.ReadOnly);
+        Assert.Contains("newer version", e.Status, StringComparison.Ordinal);
+        e.Screen.ChooseTool(1);
+        e.Drag(e.At(1, 1), e.At(3, 3));
+        Assert.Single(e.Plan.Rooms);
+        Assert.Equal(newer, File.ReadAllText(path));
+    }
+
+    [Fact]
     public void My_houses_makes_a_house_renames_duplicates_and_deletes_it_after_asking()
     {
         var data = TestFolders.New();
