@@ -46,7 +46,8 @@ public static class PlanDrawing
         if (plan.RoomById(marks.Selected) is { } chosen)
         {
             var inset = MathF.Max(3, WallThickness * view.Scale) / 2 + 2;
-            sketch.Frame(view.ToView(chosen.X0, chosen.Z1) + new Vector2(inset, inset), view.ToView(chosen.X1, chosen.Z0) - new Vector2(inset, inset), Accent, 3);
+            var (cmin, cmax) = view.Box(chosen.X0, chosen.Z0, chosen.X1, chosen.Z1);
+            sketch.Frame(cmin + new Vector2(inset, inset), cmax - new Vector2(inset, inset), Accent, 3);
         }
         foreach (var o in plan.Openings) Opening(sketch, plan, view, o, marks, Has(problems, o.Id, marks));
         foreach (var r in plan.Rooms) RoomTexts(sketch, view, r);
@@ -73,8 +74,7 @@ public static class PlanDrawing
 
     private static void Grid(Sketch sketch, HomePlan plan, PlanView view, Vector2 size)
     {
-        var min = view.ToView(0, plan.PlotDepth);
-        var max = view.ToView(plan.PlotWidth, 0);
+        var (min, max) = view.Box(0, 0, plan.PlotWidth, plan.PlotDepth);
         sketch.Fill(min, max, Plot);
         // Half-metre lines only while they stand far enough apart to read.
         var step = view.Scale * 0.5f >= 10 ? 0.5f : 1f;
@@ -105,8 +105,7 @@ public static class PlanDrawing
 
     private static void Room(Sketch sketch, PlanView view, PlanRoom r, PlanMarks marks, bool bad)
     {
-        var min = view.ToView(r.X0, r.Z1);
-        var max = view.ToView(r.X1, r.Z0);
+        var (min, max) = view.Box(r.X0, r.Z0, r.X1, r.Z1);
         var fill = bad ? Danger.WithAlpha(0.55f) : r.Id == marks.Hovered ? FloorHover : Floor;
         sketch.Fill(min, max, fill);
     }
@@ -116,16 +115,17 @@ public static class PlanDrawing
         var w = MathF.Max(3, WallThickness * view.Scale);
         var c = bad ? Danger : Wall;
         var h = w / 2;
-        sketch.Line(view.ToView(r.X0, r.Z0) + new Vector2(-h, 0), view.ToView(r.X1, r.Z0) + new Vector2(h, 0), c, w);
-        sketch.Line(view.ToView(r.X0, r.Z1) + new Vector2(-h, 0), view.ToView(r.X1, r.Z1) + new Vector2(h, 0), c, w);
-        sketch.Line(view.ToView(r.X0, r.Z0), view.ToView(r.X0, r.Z1), c, w);
-        sketch.Line(view.ToView(r.X1, r.Z0), view.ToView(r.X1, r.Z1), c, w);
+        var (min, max) = view.Box(r.X0, r.Z0, r.X1, r.Z1);
+        // The walls along x reach past the corners by half a wall, so the corners close.
+        sketch.Line(new Vector2(min.X - h, min.Y), new Vector2(max.X + h, min.Y), c, w);
+        sketch.Line(new Vector2(min.X - h, max.Y), new Vector2(max.X + h, max.Y), c, w);
+        sketch.Line(min, new Vector2(min.X, max.Y), c, w);
+        sketch.Line(new Vector2(max.X, min.Y), max, c, w);
     }
 
     private static void RoomTexts(Sketch sketch, PlanView view, PlanRoom r)
     {
-        var min = view.ToView(r.X0, r.Z1);
-        var max = view.ToView(r.X1, r.Z0);
+        var (min, max) = view.Box(r.X0, r.Z0, r.X1, r.Z1);
         var width = max.X - min.X;
         var height = max.Y - min.Y;
         var mid = (min + max) / 2;
@@ -134,7 +134,7 @@ public static class PlanDrawing
             sketch.Label(mid + new Vector2(0, -10), Shorten(r.Name, width), NameSize, Ink, bold: true);
             sketch.Label(mid + new Vector2(0, 11), $"{Area(r.Area)} m²", SmallSize, Muted);
         }
-        // The room's sides, along its north and west walls, inside.
+        // The room's sides, inside it along its top and its left-hand wall.
         if (width >= 64) sketch.Label(new Vector2(mid.X, min.Y + 14), $"{M(r.Width)} m", SmallSize, Muted);
         if (height >= 64) sketch.Label(new Vector2(min.X + 10, mid.Y), $"{M(r.Depth)}", SmallSize, Muted, TextAlignment.Left);
     }
@@ -176,7 +176,7 @@ public static class PlanDrawing
         {
             // Beyond the wall, on the outside where there is one, so the room's own sizes stay clear.
             var (below, above, _) = PlanChecks.Sides(plan, o.AlongX, o.Line, o.Start, o.End, PlanLimits.EndMargin);
-            var outward = o.AlongX ? new Vector2(0, below == null && above != null ? 1 : -1) : new Vector2(below == null && above != null ? -1 : 1, 0);
+            var outward = o.AlongX ? PlanView.Direction(0, below == null && above != null ? -1 : 1) : PlanView.Direction(below == null && above != null ? -1 : 1, 0);
             var mid = (a + b) / 2 + outward * (o.AlongX ? 20 : 34);
             sketch.Tag(mid, $"{M(o.Width)} m", SmallSize, TagText, bad ? Danger : TagBacking);
         }
@@ -188,7 +188,7 @@ public static class PlanDrawing
         var (below, above, _) = PlanChecks.Sides(plan, o.AlongX, o.Line, o.Start, o.End, PlanLimits.EndMargin);
         // Into the room above the line (north or east) unless only a room below it has the door.
         var intoAbove = above != null || below == null;
-        var n = o.AlongX ? new Vector2(0, intoAbove ? -1 : 1) : new Vector2(intoAbove ? 1 : -1, 0);
+        var n = o.AlongX ? PlanView.Direction(0, intoAbove ? 1 : -1) : PlanView.Direction(intoAbove ? 1 : -1, 0);
         var len = (b - a).Length();
         var tip = a + n * len;
         sketch.Line(a, tip, color, 2);
@@ -213,7 +213,7 @@ public static class PlanDrawing
         var mid = (a + b) / 2;
         var (below, above, _) = PlanChecks.Sides(plan, door.AlongX, door.Line, door.Start, door.End, PlanLimits.EndMargin);
         // Outside the house, beyond the wall.
-        var outward = door.AlongX ? new Vector2(0, below == null ? 1 : -1) : new Vector2(below == null ? -1 : 1, 0);
+        var outward = door.AlongX ? PlanView.Direction(0, below == null ? -1 : 1) : PlanView.Direction(below == null ? -1 : 1, 0);
         var at = mid + outward * 22 + (door.AlongX ? Vector2.Zero : outward * 30);
         sketch.Tag(at, "Front door", SmallSize, Color.FromHex("#2a1d0e"), Accent, bold: true);
     }
@@ -256,8 +256,7 @@ public static class PlanDrawing
     {
         float x0 = MathF.Min(marks.DrawX0, marks.DrawX1), x1 = MathF.Max(marks.DrawX0, marks.DrawX1);
         float z0 = MathF.Min(marks.DrawZ0, marks.DrawZ1), z1 = MathF.Max(marks.DrawZ0, marks.DrawZ1);
-        var min = view.ToView(x0, z1);
-        var max = view.ToView(x1, z0);
+        var (min, max) = view.Box(x0, z0, x1, z1);
         var bad = marks.Refusal != null;
         sketch.Fill(min, max, (bad ? Danger : Accent).WithAlpha(0.28f));
         sketch.Frame(min, max, bad ? Danger : Accent, 2);
