@@ -109,14 +109,14 @@ public static class MyHousesInterface
 
         if (panel.Renaming == house.Id)
         {
-            var field = FormKit.TextField(row, "RenameField", UiKit.At(0, 0, 158, 10, 270, 42), "Name of the house", 19);
+            // Empty, the name it has showing faintly: what is typed is the new name, and Enter on nothing keeps the old one.
+            var field = FormKit.TextField(row, "RenameField", UiKit.At(0, 0, 158, 10, 270, 42), Shortened(house.Name, 24), 19);
             field.CharacterLimit = PlanLimits.MaxName;
-            field.Text = house.Name;
             field.OnSubmit.Add(name => panel.Rename(house.Id, name));
         }
         else
         {
-            var name = UiKit.Label(row, "Name", house.Name, UiKit.At(0, 0, 160, 12, 270, 34), 21, TextAlignment.Left, bold: true);
+            var name = UiKit.Label(row, "Name", Shortened(house.Name, 22), UiKit.At(0, 0, 160, 12, 270, 34), 21, TextAlignment.Left, bold: true);
             name.Wrap = false;
         }
         UiKit.Label(row, "Details", MyHousesPanel.Details(house), UiKit.At(0, 0, 160, 50, 270, 44), 15, TextAlignment.TopLeft, color: house.Problem.Length > 0 ? new Color(1f, 0.7f, 0.6f, 1) : UiKit.MutedText);
@@ -146,6 +146,9 @@ public static class MyHousesInterface
         }
         return row;
     }
+
+    /// <summary>A name cut to what its place in the row holds, with an ellipsis.</summary>
+    private static string Shortened(string name, int most) => name.Length <= most ? name : name[..(most - 1)].TrimEnd() + "…";
 
     /// <summary>The house's plan in a small picture: the plot and its rooms, no texts.</summary>
     private static void DrawSmall(Sketch sketch, StoredHouse house, Vector2 size, string dataFolder)

@@ -184,7 +184,7 @@ public sealed class MyHousesPanel : Component
         var clean = HouseStore.CleanName(name);
         if (clean.Length == 0)
         {
-            Say("A house needs a name.");
+            // Nothing typed: the house keeps its name.
             Refresh();
             return;
         }
