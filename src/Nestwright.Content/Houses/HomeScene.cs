@@ -193,12 +193,15 @@ public static class HomeScene
         var label = play.SceneObject.Find("Label")!.GetComponent<Text>()!;
         label.FontSize = 24;
 
+        // My houses lies under the settings panel, as everything on this canvas but the questions does.
+        var myHouses = MyHousesInterface.Build(canvas, camera);
         var settings = SettingsInterface.Build(canvas, camera, SettingsInterface.HomePages(), bar);
         SettingsInterface.GearButton(canvas, settings, UiKit.At(1, 0, -24, 20, 104, 104));
         // F1 shows the keys here too; nothing else in the selection view takes a shortcut.
         var keys = camera.AddComponent<KeyboardShortcuts>();
         keys.Settings = settings;
         keys.KeysPage = SettingsInterface.PageIndex(settings, KeysPage.Title);
+        keys.MyHouses = myHouses;
         SharingInterface.BuildHome(canvas, camera, settings);
         SharingInterface.Queue(camera, null, Array.Empty<SceneObject>(), new[] { settings.Panel });
     }

@@ -79,6 +79,8 @@ public static class PlanHouseScene
         // Every opening keeps the plan it found, as every start keeps the design.
         HouseStore.KeepPlanBackup(world.DataFolder, id, DateTime.UtcNow);
         Build(scene, plan, id);
+        // The way back to this house's plan, beside the way home.
+        if (scene.AllObjects().FirstOrDefault(o => o.Name == "StartPanel") is { } startPanel) PlanEditorInterface.PlanButton(startPanel, id);
     }
 
     /// <summary>

@@ -11,6 +11,7 @@ public static class ContentScenes
     {
         // Home and the houses come first once they exist; the gallery stays last.
         HouseScenes.Register(scenes);
+        scenes.Register(PlanEditorScene.Name, PlanEditorScene.Build);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
     }
 }

@@ -196,6 +196,15 @@ public static class Icons
         c.Box(V(0.22f, 0.56f), V(0.4f, 0.74f), 0.03f);
     });
 
+    /// <summary>A plan being drawn: two rooms from above and a pencil across their corner, the plan editor.</summary>
+    public static Sprite Plan => Make("Plan", c =>
+    {
+        c.BoxOutline(V(0.12f, 0.14f), V(0.74f, 0.76f), 0.07f, 0.03f);
+        c.Line(V(0.43f, 0.14f), V(0.43f, 0.36f), 0.06f).Line(V(0.43f, 0.52f), V(0.43f, 0.76f), 0.06f);
+        c.Line(V(0.52f, 0.9f), V(0.9f, 0.52f), 0.11f);
+        c.Triangle(V(0.44f, 0.98f), V(0.47f, 0.85f), V(0.57f, 0.95f));
+    });
+
     /// <summary>A solid disc, for stick knobs and dots.</summary>
     public static Sprite Disc => Make("Disc", c => c.Circle(V(0.5f, 0.5f), 0.48f));
 

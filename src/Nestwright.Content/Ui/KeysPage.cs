@@ -15,15 +15,15 @@ public static class KeysPage
         ("WASD / arrows", "Walk"),
         ("Right mouse", "Hold to look around"),
         ("Mouse wheel", "Step forward or back; scrolls a list"),
-        ("Double-click", "Edit a piece, wall, floor or window"),
+        ("Double-click", "Edit a piece, wall, floor, window; rename a room"),
         ("Click a lamp", "Switch it on or off"),
         ("Enter", "Save the edit"),
-        ("Esc", "Cancel the edit, close a panel, settings"),
-        ("Delete", "Remove the piece being edited"),
+        ("Esc", "Cancel the edit, close a panel, settings, a plan"),
+        ("Delete", "Remove the piece edited, or the choice in a plan"),
         ("Q / E", "Turn the piece a quarter left / right"),
         ("Tab / PageDown", "Next edit mode; catalogue chip / style"),
         ("F", "Open the furniture catalogue"),
-        ("Ctrl+Z", "Undo"),
+        ("Ctrl+Z", "Undo, in a house and in a plan"),
         ("Ctrl+Shift+Z / Ctrl+Y", "Redo"),
         ("V", "Design view from above"),
         ("Home", "Frame the house in the design view"),
@@ -32,10 +32,13 @@ public static class KeysPage
         ("Shift+F12", "Photo at twice the size"),
         ("T / Shift+T", "Time of day: later / earlier"),
         ("F3", "Frame counter"),
+        ("Right drag / wheel", "Move about a plan / zoom it (arrows, + and −)"),
+        ("P", "From a house you drew back to its plan"),
         ("F1", "This list"),
     };
 
-    private const float RowHeight = 23.4f;
+    // Every line on the page, as tall as the page lets them be.
+    private static float RowHeight => MathF.Min(23.4f, SettingsInterface.PageSize.Y / Lines.Count);
     private const float KeyWidth = 230;
 
     public static void Build(SceneObject page, SettingsPanel panel)

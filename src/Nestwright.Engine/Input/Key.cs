@@ -11,4 +11,5 @@ public enum Key
     F12,
     F1, F3, F, V, Y, Z, PageUp, PageDown,
     T,
+    Plus, Minus, P,
 }

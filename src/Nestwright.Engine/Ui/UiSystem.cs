@@ -44,6 +44,14 @@ public sealed class UiSystem
     /// <summary>The input field that typing goes to, if any (the app may then leave the keyboard to it).</summary>
     public InputField? FocusedInputField => _focused;
 
+    /// <summary>Gives the keyboard to a field (as a press on it would), or takes it from whichever field has it.</summary>
+    public void Focus(InputField? field)
+    {
+        if (_focused != null && _focused != field) _focused.IsFocused = false;
+        _focused = field is { Interactable: true, IsActiveAndEnabled: true } ? field : null;
+        if (_focused != null) _focused.IsFocused = true;
+    }
+
     internal void Register(Canvas c)
     {
         if (_canvases.Contains(c)) return;

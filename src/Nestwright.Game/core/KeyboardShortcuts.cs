@@ -45,6 +45,9 @@ public class KeyboardShortcuts : Component
     public RemoveConfirmation? Confirmation;
     public SettingsPanel? Settings;
 
+    /// <summary>My houses on the selection view: while it is open its own keys (Esc) are its business.</summary>
+    public MyHousesPanel? MyHouses;
+
     /// <summary>The settings page that lists the keys, shown by F1.</summary>
     public int KeysPage = -1;
 
@@ -99,6 +102,7 @@ public class KeyboardShortcuts : Component
             _afterTurns.Add(key);
             return true;
         }
+        if (MyHouses is { IsOpen: true } && key != Key.F1) return false;
         if (key == Key.F1 && Settings != null && KeysPage >= 0)
         {
             if (!Settings.IsOpen) Settings.Open();

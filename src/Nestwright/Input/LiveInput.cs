@@ -38,6 +38,9 @@ internal static class LiveInput
         (Key.PageUp, new[] { KeyboardKey.PageUp }),
         (Key.PageDown, new[] { KeyboardKey.PageDown }),
         (Key.T, new[] { KeyboardKey.T }),
+        (Key.Plus, new[] { KeyboardKey.Equal, KeyboardKey.KpAdd }),
+        (Key.Minus, new[] { KeyboardKey.Minus, KeyboardKey.KpSubtract }),
+        (Key.P, new[] { KeyboardKey.P }),
     };
 
     /// <summary>Gets ready to listen while the window opens.</summary>

@@ -18,6 +18,7 @@ internal sealed class WidgetPainter : IDisposable
     private readonly TextLayout _layout;
     private readonly GpuCache _cache;
     private readonly RoundedSpriteShader _rounded = new();
+    private readonly SketchPainter _sketches;
     private readonly Dictionary<EngineImage, EngineColor> _tints = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Text, Vector3> _textEnds = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<UiRect> _viewports = new(ReferenceEqualityComparer.Instance);
@@ -34,6 +35,7 @@ internal sealed class WidgetPainter : IDisposable
         _fonts = fonts;
         _layout = new TextLayout(fonts);
         _cache = cache;
+        _sketches = new SketchPainter(fonts, _layout);
     }
 
     public void Draw(World world)
@@ -95,6 +97,10 @@ internal sealed class WidgetPainter : IDisposable
                     case Text text when text.IsActiveAndEnabled:
                         SetScissor(clip);
                         DrawText(text, ui.ScreenRect, scale);
+                        break;
+                    case Sketch sketch when sketch.IsActiveAndEnabled:
+                        SetScissor(ui.ScreenRect.Intersect(clip));
+                        _sketches.Draw(sketch, ui.ScreenRect, scale);
                         break;
                     case RadialSlider dial when dial.IsActiveAndEnabled:
                         SetScissor(clip);

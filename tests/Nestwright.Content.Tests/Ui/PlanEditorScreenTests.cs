@@ -1,0 +1,276 @@
+using System.Numerics;
+using Nestwright.Content.Designs;
+using Nestwright.Content.Houses;
+using Nestwright.Content.Setup;
+using Nestwright.Engine;
+using Nestwright.Game;
+
+namespace Nestwright.Content.Tests.Ui;
+
+/// <summary>
+/// The plan editor's screen and My houses, headless at the reference size, fed the pointer and keys as the app feeds
+/// them: what a drag on the drawing does to the plan and its file, the keys, and the way in from and out to My houses.
+/// </summary>
+[Collection("Houses")]
+public class PlanEditorScreenTests
+{
+    private const float Frame = OpenHouse.FrameTime;
+
+    /// <summary>The editor open on a house of two rooms (1..4 and 4..7 × 1..4, a door between them at z = 2.5).</summary>
+    private sealed class Editor
+    {
+        public readonly string Data = TestFolders.New();
+        public readonly World World;
+        public readonly string Id;
+
+        public Editor(HomePlan? plan = null, string name = "Two rooms")
+        {
+            Id = HouseStore.Create(Data, name, plan ?? PlanGenerator.Grid(2)).Id;
+            PlanEditing.HouseId = Id;
+            World = new World(new WorldOptions { DataFolder = Data });
+            ContentScenes.RegisterAll(World.Scenes);
+            World.LoadSceneNow(PlanEditorScene.Name);
+            Step(2);
+        }
+
+        public PlanEditorScreen Screen => World.FindInScene<PlanEditorScreen>()!;
+        public HomePlan Plan => Screen.Plan;
+        public string Status => Screen.Status!.Value;
+
+        public HomePlan OnDisk
+        {
+            get
+            {
+                Assert.Equal(PlanRead.Read, HouseStore.TryReadPlan(Data, Id, out var plan, out var message));
+                return plan;
+            }
+        }
+
+        public void Step(int frames = 1)
+        {
+            for (int i = 0; i < frames; i++) World.Step(Frame);
+        }
+
+        /// <summary>Where a point of the plan shows in the window.</summary>
+        public Vector2 At(float x, float z)
+        {
+            var rect = Screen.Sketch!.Rect!;
+            var scale = rect.ScreenRect.Width / rect.Rect.Width;
+            return new Vector2(rect.ScreenRect.X, rect.ScreenRect.Y) + Screen.View.ToView(x, z) * scale;
+        }
+
+        public Vector2 CentreOf(string path) => World.ActiveScene.Find(path)!.GetComponent<UiRect>()!.ScreenRect.Center;
+
+        /// <summary>Presses at <paramref name="from"/> and moves to <paramref name="to"/> in a few frames, held; <see cref="Release"/> lets go.</summary>
+        public void Hold(Vector2 from, Vector2 to)
+        {
+            var feed = World.Input.Feed;
+            feed.Pointer = from;
+            feed.Press(from);
+            feed.Primary = true;
+            Step();
+            for (int i = 1; i <= 4; i++)
+            {
+                feed.Pointer = Vector2.Lerp(from, to, i / 4f);
+                Step();
+            }
+        }
+
+        public void Release()
+        {
+            var feed = World.Input.Feed;
+            feed.Release(feed.Pointer);
+            feed.Primary = false;
+            Step(2);
+        }
+
+        public void Drag(Vector2 from, Vector2 to)
+        {
+            Hold(from, to);
+            Release();
+        }
+
+        public void Click(Vector2 at)
+        {
+            World.Input.Feed.Pointer = at;
+            World.Input.Feed.Click(at);
+            Step(2);
+        }
+
+        public void Tap(Key key, Modifiers modifiers = Modifiers.None)
+        {
+            World.Input.Feed.TapKey(key, modifiers);
+            Step(2);
+        }
+    }
+
+    [Fact]
+    public void A_shared_wall_dragged_moves_both_rooms_the_file_follows_and_ctrl_z_takes_it_back()
+    {
+        var e = new Editor();
+        e.Drag(e.At(4, 3.5f), e.At(4.5f, 3.5f));
+        Assert.Equal((4.5f, 4.5f), (e.Plan.Rooms[0].X1, e.Plan.Rooms[1].X0));
+        Assert.Equal(4.5f, e.Plan.OpeningById("door1e")!.Line);
+        Assert.Equal(e.Plan.Rooms.Select(r => (r.X0, r.X1)), e.OnDisk.Rooms.Select(r => (r.X0, r.X1)));
+
+        e.Tap(Key.Z, Modifiers.Ctrl);
+        Assert.Equal((4f, 4f), (e.Plan.Rooms[0].X1, e.OnDisk.Rooms[1].X0));
+        e.Tap(Key.Y, Modifiers.Ctrl);
+        Assert.Equal(4.5f, e.OnDisk.Rooms[1].X0);
+    }
+
+    [Fact]
+    public void A_room_dragged_onto_its_neighbour_shows_the_reason_while_held_and_snaps_back()
+    {
+        var e = new Editor();
+        var before = e.Plan;
+        e.Hold(e.At(5.5f, 2), e.At(3.5f, 2));
+        Assert.Equal("Rooms overlap", e.Status);
+        Assert.Equal("Rooms overlap", e.Screen.Marks.Refusal?.Reason);
+        e.Release();
+        Assert.Same(before, e.Plan);
+        Assert.Equal(before.Rooms.Select(r => r.X0), e.OnDisk.Rooms.Select(r => r.X0));
+        Assert.Equal("Rooms overlap", e.Status);
+        Assert.Null(e.Screen.Marks.Refusal);
+    }
+
+    [Fact]
+    public void A_window_dragged_from_the_palette_lands_on_the_wall_and_delete_removes_it()
+    {
+        var e = new Editor();
+        var count = e.Plan.Openings.Count;
+        e.Drag(e.CentreOf("PlanEditorCanvas/ToolsPanel/WindowItem"), e.At(1.1f, 2.5f));
+        var window = e.Plan.Openings[^1];
+        Assert.Equal(count + 1, e.Plan.Openings.Count);
+        Assert.Equal((PlanOpeningKind.Window, false, 1f, 2.5f), (window.Kind, window.AlongX, window.Line, window.Centre));
+        Assert.Equal(window.Id, e.Screen.Marks.Selected);
+        Assert.True(e.World.ActiveScene.Find("PlanEditorCanvas/ChosenPanel/OpeningChoices")!.ActiveInHierarchy);
+
+        // Its width from the short list, then Delete.
+        e.Click(e.CentreOf("PlanEditorCanvas/ChosenPanel/OpeningChoices/Width4"));
+        Assert.Equal(1.6f, e.Plan.OpeningById(window.Id)!.Width);
+        e.Tap(Key.Delete);
+        Assert.Null(e.OnDisk.OpeningById(window.Id));
+
+        // Dropped in the garden, it lands nowhere and says why.
+        e.Drag(e.CentreOf("PlanEditorCanvas/ToolsPanel/WindowItem"), e.At(7.5f, 0.4f));
+        Assert.Equal(count, e.Plan.Openings.Count);
+        Assert.Equal("A window needs a wall", e.Status);
+    }
+
+    [Fact]
+    public void A_double_click_on_a_room_gives_its_name_field_the_keyboard_and_enter_renames_it()
+    {
+        var e = new Editor();
+        var at = e.At(2.5f, 3);
+        e.Click(at);
+        e.Click(at);
+        Assert.Same(e.Screen.RoomName, e.World.Ui.FocusedInputField);
+        e.Screen.RoomName!.Text = "";
+        e.World.Input.Feed.Typed = "Kitchen";
+        e.Step();
+        e.Tap(Key.Enter);
+        Assert.Equal("Kitchen", e.OnDisk.Rooms[0].Name);
+    }
+
+    [Fact]
+    public void Build_is_refused_with_what_the_plan_needs_and_esc_goes_back_to_my_houses()
+    {
+        var e = new Editor(HomePlan.Empty(""), "Bare");
+        e.Click(e.CentreOf("PlanEditorCanvas/TopBar/BuildButton"));
+        Assert.Equal(PlanEditorScene.Name, e.World.ActiveScene.Name);
+        Assert.Contains("draw your first room", e.Status);
+
+        e.Tap(Key.Escape);
+        e.Step(90);
+        Assert.Equal(HouseScenes.Home, e.World.ActiveScene.Name);
+        var panel = e.World.FindInScene<MyHousesPanel>()!;
+        Assert.True(panel.IsOpen);
+        Assert.Equal(["Bare"], panel.Houses.Select(h => h.Name));
+    }
+
+    [Fact]
+    public void A_drawn_house_built_has_a_plan_button_and_p_goes_back_to_its_plan()
+    {
+        var e = new Editor();
+        e.Click(e.CentreOf("PlanEditorCanvas/TopBar/BuildButton"));
+        e.Step(90);
+        Assert.Equal(HouseStore.SceneName(e.Id), e.World.ActiveScene.Name);
+        Assert.NotNull(e.World.ActiveScene.Find("HouseCanvas/StartPanel/PlanButton"));
+
+        PlanEditing.HouseId = "";
+        e.Tap(Key.P);
+        e.Step(60);
+        Assert.Equal(PlanEditorScene.Name, e.World.ActiveScene.Name);
+        Assert.Equal(e.Id, e.Screen.HouseId);
+    }
+
+    [Fact]
+    public void A_damaged_plan_is_kept_aside_and_its_last_backup_opens_and_a_newer_one_is_never_written()
+    {
+        var e = new Editor();
+        var drawn = e.Plan;
+        var path = HouseStore.PlanPath(e.Data, e.Id);
+        File.WriteAllText(path, "{\"Version\": 1, \"Rooms\": [{\"X0\": \"garbage\"}]}");
+        e.Screen.Open(e.Id);
+        e.Step();
+        Assert.Equal(drawn.Rooms.Select(r => r.Id), e.Plan.Rooms.Select(r => r.Id));
+        Assert.Contains("last backup", e.Status, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "plan.json.damaged-*"));
+        Assert.Equal(drawn.Rooms.Count, e.OnDisk.Rooms.Count);
+
+        var newer = "{\"Version\": 99, \"Rooms\": []}";
+        File.WriteAllText(path, newer);
+        e.Screen.Open(e.Id);
+        e.Step();
+        Assert.True(e.Screen.ReadOnly);
+        Assert.Contains("newer version", e.Status, StringComparison.Ordinal);
+        e.Screen.ChooseTool(1);
+        e.Drag(e.At(1, 1), e.At(3, 3));
+        Assert.Single(e.Plan.Rooms);
+        Assert.Equal(newer, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void My_houses_makes_a_house_renames_duplicates_and_deletes_it_after_asking()
+    {
+        var data = TestFolders.New();
+        var world = new World(new WorldOptions { DataFolder = data });
+        ContentScenes.RegisterAll(world.Scenes);
+        world.LoadSceneNow(HouseScenes.Home);
+        world.Step(Frame);
+        var panel = world.FindInScene<MyHousesPanel>()!;
+        world.ActiveScene.Find("HomeCanvas/MyHousesButton")!.GetComponent<Button>()!.Click();
+        world.Step(Frame);
+        Assert.True(panel.IsOpen);
+        Assert.True(panel.EmptyNote!.ActiveSelf);
+
+        // A copy of the cottage, made from New house; it opens in the plan editor.
+        var starts = panel.Starts.Select(s => s.Name).ToList();
+        Assert.Equal("Empty plot", starts[0]);
+        panel.NewHouse(starts.IndexOf("Copy of the cottage"));
+        var made = Assert.Single(HouseStore.List(data));
+        Assert.Equal("My copy of the cottage", made.Name);
+        Assert.Equal(made.Id, PlanEditing.HouseId);
+        for (int i = 0; i < 60; i++) world.Step(Frame);
+        Assert.Equal(PlanEditorScene.Name, world.ActiveScene.Name);
+
+        world.LoadSceneNow(HouseScenes.Home);
+        world.Step(Frame);
+        panel = world.FindInScene<MyHousesPanel>()!;
+        panel.Open();
+        panel.Rename(made.Id, "  Our cottage ");
+        panel.Duplicate(made.Id);
+        Assert.Equal(["Our cottage", "Our cottage copy"], panel.Houses.Select(h => h.Name).Order());
+
+        panel.AskDelete(made.Id);
+        Assert.True(panel.Confirm!.ActiveSelf);
+        Assert.Contains("“Our cottage”", panel.ConfirmText!.Value);
+        panel.CancelDelete();
+        Assert.Equal(2, HouseStore.List(data).Count);
+        panel.AskDelete(made.Id);
+        panel.ConfirmDelete();
+        Assert.Equal(["Our cottage copy"], panel.Houses.Select(h => h.Name));
+        Assert.Single(Directory.GetDirectories(HouseStore.DeletedFolder(data)), d => Path.GetFileName(d).StartsWith(made.Id, StringComparison.Ordinal));
+    }
+}
