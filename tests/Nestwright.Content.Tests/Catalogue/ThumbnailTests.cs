@@ -81,6 +81,9 @@ public class ThumbnailTests
         }
 
         OpenBoth();
+        // The painters go on in the background after a house opens (the later pieces' templates and pictures);
+        // the count is taken once they are done.
+        Assert.True(Thumbnails.Shared.Deliver(TimeSpan.FromSeconds(60)), "the thumbnails were not all painted within a minute");
         var painted = PaintedImages.PaintedCount;
         OpenBoth();
         Assert.Equal(painted, PaintedImages.PaintedCount);

@@ -484,6 +484,9 @@ public class KeyboardTests
             feed.KeyUp(Key.Backspace);
             h.Step();
         }
+        // The catalogue's later templates and pictures are made in the background after the first frame, and a
+        // house asks for any still missing; the frames measured come after all of them.
+        Assert.True(Thumbnails.Shared.Deliver(TimeSpan.FromSeconds(60)), "the thumbnails were not all painted within a minute");
         // Warm: the lists of the first frames are reused by the later ones, and the house settles in its first
         // two seconds (it allocates once about a second in, keys or none).
         for (int i = 0; i < 120; i++) Frame();
