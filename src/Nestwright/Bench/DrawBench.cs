@@ -146,6 +146,8 @@ internal static class DrawBench
             PreferencesFile = System.IO.Path.Combine(data, "preferences.json"),
             ScreenSize = screen,
         });
+        // The renderer alone is timed at the resolution asked for, moving or not.
+        world.Preferences.SetInt(MovingResolutionChoice.Key, MovingResolutionChoice.Full);
         SceneSetup.RegisterAll(world.Scenes);
         world.LoadSceneNow(house);
         for (int i = 0; i < 5; i++) world.Step(1 / 60f);
