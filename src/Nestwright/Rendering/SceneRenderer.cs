@@ -73,6 +73,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The resolution of a moving view (the Graphics page's "Resolution while moving"); see <see cref="MovingResolution"/>.</summary>
     public MovingResolution Moving { get; } = new();
 
+    /// <summary>Whether a moving view adapts whatever the stored choice says (--moving-resolution); null follows the choice.</summary>
+    public bool? AdaptiveWhileMoving { get; set; }
+
     /// <summary>The share of the window's resolution the last frame's 3D view was drawn at: the render scale, or less while a moving view adapts.</summary>
     public float DrawnScale => _frameScale;
 
@@ -181,7 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _view.Take(_list, camera, screen, RenderScale, high, Lighting);
             // A view that moves may be drawn smaller; a still one is drawn, and kept, at the render scale.
             var moving = !_view.SameAsLast;
-            Moving.Adaptive = Nestwright.Game.MovingResolutionChoice.IsAdaptive(world.Preferences);
+            Moving.Adaptive = AdaptiveWhileMoving ?? Nestwright.Game.MovingResolutionChoice.IsAdaptive(world.Preferences);
             var share = Moving.Next(moving, _lastMoving, lastMs);
             _lastMoving = moving && Moving.Adaptive;
             _frameScale = Math.Min(RenderScale, share);
