@@ -12,8 +12,9 @@ namespace Nestwright.App.Rendering;
 /// the final pass), so the steps below full trade sharpness while moving for frame time. Each step waits
 /// <see cref="Settle"/> moving frames before the next so that one slow frame does not pull the view down, and
 /// climbs only when the frame at the larger step would still be well within the budget; a step down that did not
-/// make the frames faster is taken back, and the view stays at that step for a while, so that a frame held up by
-/// something else (the vertices of many pieces) does not cost sharpness for nothing.
+/// make the quickest frames faster is taken back, and the view stays at that step for a while, so that a frame held
+/// up by something else (the vertices of many pieces) does not cost sharpness for nothing. The frames are weighed by
+/// their median and their quickest, not their mean: on a shared machine other work only adds to a frame.
 /// </remarks>
 internal sealed class MovingResolution
 {
@@ -29,16 +30,17 @@ internal sealed class MovingResolution
     /// <summary>A step up is taken when the frames at it would stay within this share of the budget.</summary>
     public const double ClimbShare = 0.8;
 
-    /// <summary>A step down must make the frames at least this much faster to be kept.</summary>
-    public const double Gain = 0.9;
+    /// <summary>A step down must make the quickest frames at least this much faster to be kept.</summary>
+    public const double Gain = 0.95;
 
     /// <summary>Moving frames a step down that did not pay is not tried again.</summary>
     public const int Hold = 240;
 
     private int _step;
     private int _framesAtStep;
-    private double _sum;
-    // The mean frame time at the step above, just before the step down, to check that the step paid.
+    private readonly double[] _times = new double[Settle];
+    private readonly double[] _sorted = new double[Settle];
+    // The quickest frame at the step above, just before the step down, to check that the step paid.
     private double _before = double.NaN;
     private int _holdFrames;
     private int _heldStep = -1;
@@ -69,11 +71,15 @@ internal sealed class MovingResolution
     private void Weigh(double ms)
     {
         if (_holdFrames > 0 && --_holdFrames == 0) _heldStep = -1;
-        _framesAtStep++;
-        _sum += ms;
+        _times[_framesAtStep++] = ms;
         if (_framesAtStep < Settle) return;
-        var mean = _sum / _framesAtStep;
-        if (!double.IsNaN(_before) && mean > _before * Gain && _step > 0)
+        // On a shared machine other work only ever adds to a frame: the median says what a frame takes, spikes
+        // left out, and the quickest frame what the drawing itself costs, for telling whether a step paid.
+        _times.CopyTo(_sorted, 0);
+        Array.Sort(_sorted);
+        var median = (_sorted[Settle / 2 - 1] + _sorted[Settle / 2]) / 2;
+        var quickest = _sorted[0];
+        if (!double.IsNaN(_before) && quickest > _before * Gain && _step > 0)
         {
             // The step down bought nothing: back up, and leave this step alone for a while.
             _heldStep = _step;
@@ -82,24 +88,23 @@ internal sealed class MovingResolution
             return;
         }
         _before = double.NaN;
-        if (mean > BudgetMilliseconds && _step < Steps.Length - 1 && _heldStep != _step + 1)
+        if (median > BudgetMilliseconds && _step < Steps.Length - 1 && _heldStep != _step + 1)
         {
-            Change(_step + 1, mean);
+            Change(_step + 1, quickest);
             return;
         }
         if (_step > 0)
         {
             var up = Steps[_step - 1] / Steps[_step];
             // As if the whole frame grew with the pixels: an estimate on the safe side.
-            if (mean * up * up < BudgetMilliseconds * ClimbShare)
+            if (median * up * up < BudgetMilliseconds * ClimbShare)
             {
                 Change(_step - 1, double.NaN);
                 return;
             }
         }
-        // Weigh the step afresh from here, over the last Settle frames' worth.
+        // Weigh the step afresh from here.
         _framesAtStep = 0;
-        _sum = 0;
     }
 
     private void Change(int step, double before)
@@ -107,14 +112,12 @@ internal sealed class MovingResolution
         _step = step;
         _before = before;
         _framesAtStep = 0;
-        _sum = 0;
     }
 
     private void Reset()
     {
         _step = 0;
         _framesAtStep = 0;
-        _sum = 0;
         _before = double.NaN;
         _holdFrames = 0;
         _heldStep = -1;

@@ -86,6 +86,16 @@ public class MovingResolutionTests
     }
 
     [Fact]
+    public void Other_work_on_a_shared_machine_does_not_talk_it_out_of_a_step_that_pays()
+    {
+        // Pixel-bound frames, with other programs taking the cores now and then: up to 30 ms more, unevenly.
+        var m = new MovingResolution { Adaptive = true };
+        var frame = 0;
+        var shares = Walk(m, 400, s => 40 * s * s + (frame++ % 7 is 1 or 4 ? 30 : frame % 5 == 0 ? 12 : 0));
+        Assert.All(shares.Skip(100), s => Assert.True(s <= 0.72f, $"drawn at {s} while frames run at twice the budget"));
+    }
+
+    [Fact]
     public void Full_keeps_every_frame_at_full_resolution_and_forgets_the_step()
     {
         var m = new MovingResolution { Adaptive = true };
