@@ -43,6 +43,7 @@ internal sealed class MovingResolution
     // The quickest frame at the step above, just before the step down, to check that the step paid.
     private double _before = double.NaN;
     private int _holdFrames;
+    private int _misses;
     private int _heldStep = -1;
 
     /// <summary>Whether moving views adapt (the Graphics page's "Adaptive"); with false every frame is full resolution.</summary>
@@ -81,6 +82,12 @@ internal sealed class MovingResolution
         var quickest = _sorted[0];
         if (!double.IsNaN(_before) && quickest > _before * Gain && _step > 0)
         {
+            // Twice in a row, so that a busy spell on the machine is not taken for a step that bought nothing.
+            if (++_misses < 2)
+            {
+                _framesAtStep = 0;
+                return;
+            }
             // The step down bought nothing: back up, and leave this step alone for a while.
             _heldStep = _step;
             _holdFrames = Hold;
@@ -111,6 +118,7 @@ internal sealed class MovingResolution
     {
         _step = step;
         _before = before;
+        _misses = 0;
         _framesAtStep = 0;
     }
 

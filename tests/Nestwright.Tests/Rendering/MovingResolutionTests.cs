@@ -82,7 +82,8 @@ public class MovingResolutionTests
         var m = new MovingResolution { Adaptive = true };
         var shares = Walk(m, 300, _ => 30);
         Assert.Equal(1f, shares[^1]);
-        Assert.True(shares.Count(s => s < 1f) <= 2 * MovingResolution.Settle, "it tried the step once and kept away from it");
+        // Each try is weighed over two spells before it is taken back, and is not made again for a while.
+        Assert.True(shares.Count(s => s < 1f) <= 4 * MovingResolution.Settle, "it tried the step and kept away from it");
     }
 
     [Fact]
