@@ -5,12 +5,14 @@ namespace Nestwright.Content.Ui;
 
 /// <summary>
 /// The Graphics page of the settings panel: the quality toggle with its caption, the line that says when a change
-/// shows, what each quality gives, the live frame time, and the time of day the house is lit for.
+/// shows, what each quality gives, the live frame time, the resolution while moving, and the time of day the house is lit for.
 /// </summary>
 public static class GraphicsPage
 {
     public const string HighSummary = "Shadows from the sun, lamps that light the rooms round them, soft shade in corners and under the furniture, a richer colour and smooth edges.";
     public const string LowSummary = "Even light without shadows or effects, lamps that glow: a plainer picture that draws faster on a modest machine.";
+
+    public const string MovingHint = "Adaptive draws a moving view less sharp when frames run slow.";
 
     public static void Build(SceneObject page, SettingsPanel settings)
     {
@@ -35,11 +37,19 @@ public static class GraphicsPage
         Card(page, "HighCard", GraphicsManager.HighCaption, HighSummary, 0);
         Card(page, "LowCard", GraphicsManager.LowCaption, LowSummary, 366);
 
-        UiKit.Label(page, "FrameHeading", "Frame time", UiKit.At(0, 0, 0, 306, 420, 30), 20, TextAlignment.Left, bold: true);
+        UiKit.Label(page, "FrameHeading", "Frame time", UiKit.At(0, 0, 0, 306, 126, 30), 20, TextAlignment.Left, bold: true);
         var plate = UiKit.Panel(page, "FrameRate", UiKit.At(0, 0, 0, 342, 300, 50), new(0.06f, 0.07f, 0.09f, 1f), radius: 14);
         var counterText = UiKit.Label(plate, "Text", "", r => r.Fill(8), 22, bold: true);
         plate.AddComponent<PerformanceCounter>().FrameRateText = counterText;
-        UiKit.Label(page, "FrameHint", "F3 shows it in the corner of the screen at any time", UiKit.At(0, 0, 316, 342, 392, 50), 16, TextAlignment.Left, color: UiKit.MutedText);
+        UiKit.Label(page, "FrameHint", "F3 shows it anywhere", UiKit.At(0, 0, 130, 306, 170, 30), 16, TextAlignment.Right, color: UiKit.MutedText);
+
+        // How a moving view is drawn on a machine too slow for every frame at full resolution.
+        UiKit.Label(page, "MovingHeading", "Resolution while moving", UiKit.At(0, 0, 316, 306, 392, 30), 20, TextAlignment.Left, bold: true);
+        var moving = UiKit.TextButton(page, "MovingResolutionButton", MovingResolutionChoice.AdaptiveCaption, UiKit.At(0, 0, 316, 342, 170, 50), fontSize: 19);
+        var choice = holder.GetComponent<MovingResolutionChoice>() ?? holder.AddComponent<MovingResolutionChoice>();
+        choice.Toggle = moving;
+        moving.OnClick.Add(choice, nameof(MovingResolutionChoice.Switch));
+        UiKit.Label(page, "MovingHint", MovingHint, UiKit.At(0, 0, 500, 342, 208, 50), 15, TextAlignment.Left, color: UiKit.MutedText);
 
         // The hour the house is lit for, kept for each house; T and Shift+T move it from anywhere.
         UiKit.Label(page, "TimeHeading", TimeOfDayControls.Title, UiKit.At(0, 0, 0, 408, 300, 30), 20, TextAlignment.Left, bold: true);

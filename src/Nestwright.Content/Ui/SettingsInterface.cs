@@ -88,7 +88,7 @@ public static class SettingsInterface
     /// </summary>
     private static void BuildFrameCounter(SceneObject canvas, SceneObject controllers, SceneObject? mainScreen)
     {
-        var plate = UiKit.Panel(canvas, "FrameCounter", UiKit.At(0, 0, 24, 20, 140, 28), new Color(0.05f, 0.06f, 0.08f, 0.84f), radius: 10);
+        var plate = UiKit.Panel(canvas, "FrameCounter", UiKit.At(0, 0, 24, 20, 176, 28), new Color(0.05f, 0.06f, 0.08f, 0.84f), radius: 10);
         plate.GetComponent<Image>()!.RaycastTarget = false;
         var text = UiKit.Label(plate, "Text", "", r => r.Fill(3), UiKit.SmallestFontSize);
         text.Wrap = false;

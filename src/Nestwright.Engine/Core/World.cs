@@ -71,6 +71,12 @@ public sealed class World
     /// <summary>Size of the window's drawing area in pixels.</summary>
     public Vector2 ScreenSize { get; set; }
 
+    /// <summary>
+    /// The share of the window's resolution the app drew the last frame's 3D view at (1 at full resolution; less
+    /// while a moving view adapts to a slow machine). The frame counter shows it.
+    /// </summary>
+    public float ViewResolution { get; set; } = 1f;
+
     /// <summary>The data folder: save files, preferences and screenshots live here.</summary>
     public string DataFolder => Options.DataFolder;
 

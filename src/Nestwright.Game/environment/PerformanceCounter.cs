@@ -6,7 +6,8 @@ namespace Nestwright.Game;
 /// Shows the frame time and frame rate: the mean wall time of the frames of the last half second, as the app
 /// measured them from the start of a frame's step to the end of its drawing (the times --frame-times writes),
 /// whatever game time the world is stepped by. A frame's own time is known only once it is drawn, so each frame
-/// shows the frames before it; the first one shown reads the one frame there is.
+/// shows the frames before it; the first one shown reads the one frame there is. While the 3D view is drawn below
+/// full resolution (see <see cref="World.ViewResolution"/>) the figure is followed by the share it is drawn at.
 /// </summary>
 public class PerformanceCounter : Component
 {
@@ -39,7 +40,7 @@ public class PerformanceCounter : Component
         if (last > 0)
         {
             Add(last);
-            if (frameRateText != null) frameRateText.Value = Format(_mean);
+            if (frameRateText != null) frameRateText.Value = Format(_mean, World.ViewResolution);
         }
     }
 
@@ -60,6 +61,15 @@ public class PerformanceCounter : Component
         }
         _mean = (float)(sum / n);
     }
+
+    /// <summary>
+    /// The counter's text for a frame duration in seconds and the share of the window's resolution the 3D view was
+    /// last drawn at: the share is shown only below full resolution (a moving view on a slow machine).
+    /// </summary>
+    public static string Format(float frameDuration, float viewResolution) =>
+        viewResolution < 0.995f && viewResolution > 0
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} · {1:0}%", Format(frameDuration), viewResolution * 100)
+            : Format(frameDuration);
 
     /// <summary>The counter's text for a frame duration in seconds.</summary>
     public static string Format(float frameDuration) =>

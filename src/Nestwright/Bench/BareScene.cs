@@ -62,7 +62,7 @@ internal sealed unsafe class BareScene : IDisposable
         foreach (var (mesh, transform, color, texture) in _items)
         {
             map.Color = color;
-            map.Texture = texture != null ? _cache.Texture(texture) : GpuCache.WhiteTexture;
+            map.Texture = texture != null ? _cache.Texture(texture, decoded: false) : GpuCache.WhiteTexture;
             foreach (var part in _cache.Mesh(mesh))
             {
                 Raylib.DrawMesh(part, _material, transform);

@@ -51,7 +51,8 @@ internal static class DrawBench
     private static void RendererBlocks(AppOptions options, IReadOnlyList<string> houses, IReadOnlyList<int> sizes)
     {
         using var cache = new GpuCache();
-        using var renderer = new SceneRenderer(cache) { RenderScale = options.RenderScale };
+        // The renderer alone is timed at the resolution asked for, moving or not, unless told to adapt.
+        using var renderer = new SceneRenderer(cache) { RenderScale = options.RenderScale, AdaptiveWhileMoving = options.AdaptiveWhileMoving ?? false };
         using var bare = new BareScene(cache);
         Console.WriteLine($"draw bench at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {options.Msaa}, render scale {options.RenderScale.ToString(CultureInfo.InvariantCulture)}: "
             + $"{Rounds} rounds of a block through the game's renderer at low quality, one at high quality, then one through bare raylib");

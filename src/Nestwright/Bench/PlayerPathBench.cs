@@ -48,7 +48,7 @@ internal static class PlayerPathBench
         var watch = Stopwatch.StartNew();
         SweepLeftovers(Path.GetTempPath());
         var images = PaintedImageSetup.Open(options.CacheDir, new DiagnosticLog());
-        output.WriteLine($"player's path at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {options.Msaa}, render scale {options.RenderScale.ToString(CultureInfo.InvariantCulture)}, no vertical sync: "
+        output.WriteLine($"player's path at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {options.Msaa}, render scale {options.RenderScale.ToString(CultureInfo.InvariantCulture)}, moving views {(options.AdaptiveWhileMoving is bool a ? (a ? "adaptive" : "full") : "as stored")}, no vertical sync: "
             + $"{string.Join(", ", cases)}; still views {options.Frames ?? StillFrames} frames in blocks of {Block} taking turns with bare raylib's, the walk {(options.Frames is int f ? $"{f} frames" : $"a stride of {HouseTour.Stride * 100:0} cm a frame")}");
         output.WriteLine("times are each frame's wall time (input, the game's step, drawing, the swap); memory is the process's peak resident set (VmHWM) and the managed heap (GC) over the case");
         output.WriteLine(Header);

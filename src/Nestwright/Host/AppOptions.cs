@@ -25,6 +25,7 @@ internal sealed class AppOptions
           --bench-set first|later  furnish --bench-draw's houses with only the first catalogue's house pieces, or only the later ones
           --msaa 0|4             anti-aliasing samples of the window (default 0)
           --render-scale S       draw the 3D view at S (0.5 to 1) of the window's resolution (default 1)
+          --moving-resolution full|adaptive  how a moving view is drawn in this run, whatever the Graphics page says
           --bench-start          draw the first frame, print how long the start took, step by step, and quit
           --cache-dir DIR        keep painted images in DIR instead of the cache folder
           --verbose              show the diagnostic log on the terminal too, with the graphics library's information lines
@@ -61,6 +62,9 @@ internal sealed class AppOptions
     public IReadOnlyList<string> BenchQualities { get; private set; } = BenchQualityNames;
     public int Msaa { get; private set; } = DefaultMsaa;
     public float RenderScale { get; private set; } = DefaultRenderScale;
+
+    /// <summary>Whether a moving view adapts its resolution in this run (--moving-resolution); null for the stored choice.</summary>
+    public bool? AdaptiveWhileMoving { get; private set; }
 
     public const int DefaultMsaa = 0;
     public const float DefaultRenderScale = 1f;
@@ -108,6 +112,7 @@ internal sealed class AppOptions
                     case "--frame-times": o.FrameTimesFile = FilePath(arg, Value()); break;
                     case "--msaa": o.Msaa = ParseMsaa(Value()); break;
                     case "--render-scale": o.RenderScale = ParseRenderScale(Value()); break;
+                    case "--moving-resolution": o.AdaptiveWhileMoving = ParseMoving(Value()); break;
                     case "--verbose": o.Verbose = true; break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{arg}'.");
@@ -216,6 +221,13 @@ internal sealed class AppOptions
         "0" => 0,
         "4" => 4,
         _ => throw new FormatException($"--msaa wants 0 (no anti-aliasing) or 4 (four samples a pixel), not '{s}'."),
+    };
+
+    private static bool ParseMoving(string s) => s switch
+    {
+        "full" => false,
+        "adaptive" => true,
+        _ => throw new FormatException($"--moving-resolution wants full or adaptive, not '{s}'."),
     };
 
     private static float ParseRenderScale(string s)

@@ -14,7 +14,7 @@ internal sealed unsafe class GpuCache : IDisposable
     private const int EvictAfterFrames = 600;
 
     private readonly Dictionary<EngineMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(EngineTexture, bool), TextureEntry> _textures = new();
+    private readonly Dictionary<(EngineTexture, bool, bool), TextureEntry> _textures = new();
     private int _frame;
     // Frames in which the 3D view showed its kept picture: they use what it holds without asking for it.
     private int _stillFrames;
@@ -78,12 +78,15 @@ internal sealed unsafe class GpuCache : IDisposable
     }
 
     /// <summary>
-    /// The texture on the card. Scene textures repeat (tiling); interface images clamp so that their edges do not
-    /// bleed in from the opposite side; a texture used both ways is uploaded twice.
+    /// The texture on the card. Scene textures repeat (tiling) and are read in linear light (see
+    /// <see cref="SrgbTextures"/>); interface images clamp so that their edges do not bleed in from the opposite side,
+    /// and are read as stored; a texture used both ways is uploaded twice. <paramref name="decoded"/> false gives a
+    /// scene texture read as stored (bare raylib's drawing in the bench).
     /// </summary>
-    public Texture2D Texture(EngineTexture texture, bool forInterface = false)
+    public Texture2D Texture(EngineTexture texture, bool forInterface = false, bool decoded = true)
     {
-        var key = (texture, forInterface);
+        var srgb = !forInterface && decoded;
+        var key = (texture, forInterface, srgb);
         if (_textures.TryGetValue(key, out var entry))
         {
             if (entry.Version != texture.Version)
@@ -96,23 +99,23 @@ internal sealed unsafe class GpuCache : IDisposable
                 {
                     // A smooth texture comes with all its levels, so it is made again rather than updated.
                     Release(entry.Texture);
-                    entry.Texture = Create(texture, forInterface);
+                    entry.Texture = Create(texture, forInterface, srgb);
                 }
                 entry.Version = texture.Version;
             }
         }
         else
         {
-            entry = new TextureEntry { Texture = Create(texture, forInterface), Version = texture.Version };
+            entry = new TextureEntry { Texture = Create(texture, forInterface, srgb), Version = texture.Version };
             _textures[key] = entry;
         }
         entry.LastUsed = _frame;
         return entry.Texture;
     }
 
-    private static Texture2D Create(EngineTexture texture, bool forInterface)
+    private static Texture2D Create(EngineTexture texture, bool forInterface, bool srgb)
     {
-        if (texture.Encoded != null) return Decode(texture.Encoded, forInterface);
+        if (texture.Encoded != null) return Decode(texture.Encoded, forInterface, srgb);
         Texture2D t;
         // Smooth textures are uploaded with their smaller levels made on the processor (see MipChain).
         var levels = texture.Smooth ? MipChain.Levels(texture.Width, texture.Height) : 1;
@@ -121,6 +124,9 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             var image = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             t = Raylib.LoadTextureFromImage(image);
+            // The scene's textures are read in linear light by the texture unit (see SrgbTextures); the interface's
+            // are drawn as they are.
+            if (srgb && t.Id != 0 && SrgbTextures.Available) SrgbTextures.Respecify(t.Id, p, texture.Width, texture.Height, levels);
         }
         Raylib.SetTextureFilter(t, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(t, forInterface ? TextureWrap.Clamp : TextureWrap.Repeat);
@@ -131,7 +137,7 @@ internal sealed unsafe class GpuCache : IDisposable
     /// A picture still in its file form (a capture shown in the preview). A file that does not decode draws as
     /// raylib's white texture rather than failing the frame.
     /// </summary>
-    private static Texture2D Decode(byte[] encoded, bool forInterface)
+    private static Texture2D Decode(byte[] encoded, bool forInterface, bool srgb)
     {
         var image = Raylib.LoadImageFromMemory(".png", encoded);
         if (image.Data == null) return WhiteTexture;
@@ -139,6 +145,7 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var t = Raylib.LoadTextureFromImage(image);
+            if (srgb && t.Id != 0 && SrgbTextures.Available) SrgbTextures.Respecify(t.Id, (byte*)image.Data, image.Width, image.Height, 1);
             Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(t, forInterface ? TextureWrap.Clamp : TextureWrap.Repeat);
             return t;

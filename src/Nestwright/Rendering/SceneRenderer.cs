@@ -70,6 +70,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The share of the window's resolution the 3D view is drawn at (0.5 to 1); the rest is stretched.</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>The resolution of a moving view (the Graphics page's "Resolution while moving"); see <see cref="MovingResolution"/>.</summary>
+    public MovingResolution Moving { get; } = new();
+
+    /// <summary>Whether a moving view adapts whatever the stored choice says (--moving-resolution); null follows the choice.</summary>
+    public bool? AdaptiveWhileMoving { get; set; }
+
+    /// <summary>The share of the window's resolution the last frame's 3D view was drawn at: the render scale, or less while a moving view adapts.</summary>
+    public float DrawnScale => _frameScale;
+
+    // This frame's share of the window's resolution.
+    private float _frameScale = 1f;
+    // When the last window frame began to draw, and whether it drew a moving view at the moving step.
+    private long _lastFrameStamp;
+    private bool _lastMoving;
+
     /// <summary>Draw calls of the last frame's 3D part (for --bench-draw and tuning).</summary>
     public int DrawCalls { get; private set; }
 
@@ -159,12 +174,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         high = high && !_highFailed;
         var halo = _list.Outlined.Count > 0 && window;
         var same = false;
+        _frameScale = RenderScale;
         if (window)
         {
+            // The time from the last frame's start to this one's is the last frame's wall time.
+            var stamp = System.Diagnostics.Stopwatch.GetTimestamp();
+            var lastMs = _lastFrameStamp == 0 ? double.NaN : System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStamp, stamp).TotalMilliseconds;
+            _lastFrameStamp = stamp;
             _view.Take(_list, camera, screen, RenderScale, high, Lighting);
+            // A view that moves may be drawn smaller; a still one is drawn, and kept, at the render scale.
+            var moving = !_view.SameAsLast;
+            Moving.Adaptive = AdaptiveWhileMoving ?? Nestwright.Game.MovingResolutionChoice.IsAdaptive(world.Preferences);
+            var share = Moving.Next(moving, _lastMoving, lastMs);
+            _lastMoving = moving && Moving.Adaptive;
+            _frameScale = Math.Min(RenderScale, share);
             same = _view.SameAsLast && KeepsStillPicture;
             if (same && _kept && RestoreStillPicture(screen))
             {
+                _frameScale = RenderScale;
+                world.ViewResolution = _frameScale;
                 ShowedStillPicture = true;
                 StillFrames++;
                 DrawCalls = 1;
@@ -175,6 +203,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 return;
             }
         }
+        if (window) world.ViewResolution = _frameScale;
         high = high && EnsureHigh();
         Quality = high ? RenderQuality.High : RenderQuality.Low;
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -252,7 +281,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawLow(Camera camera, Camera3D view, Vector2 screen)
     {
-        var scaled = RenderScale < 0.999f && BeginScaled(screen);
+        var scaled = _frameScale < 0.999f && BeginScaled(screen);
         Raylib.ClearBackground(Lighting.Background(camera.Background).WithAlpha(1).ToRaylib());
         Raylib.BeginMode3D(view);
         SetFrameUniforms(_shader, screen, _list.Eye);
@@ -302,8 +331,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var layer = camera.SceneObject.GetComponent<PostProcessLayer>()!;
         var shadows = _shadows!;
         var post = _post!;
-        var w = Math.Max(1, (int)MathF.Round(screen.X * Math.Clamp(RenderScale, 0.25f, 1f)));
-        var h = Math.Max(1, (int)MathF.Round(screen.Y * Math.Clamp(RenderScale, 0.25f, 1f)));
+        var w = Math.Max(1, (int)MathF.Round(screen.X * Math.Clamp(_frameScale, 0.25f, 1f)));
+        var h = Math.Max(1, (int)MathF.Round(screen.Y * Math.Clamp(_frameScale, 0.25f, 1f)));
         var shader = LampShader(camera, w, h) ?? _shadowed!;
         if (!post.Prepare(w, h))
         {
@@ -454,8 +483,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private bool BeginScaled(Vector2 screen)
     {
-        var w = Math.Max(1, (int)MathF.Round(screen.X * RenderScale));
-        var h = Math.Max(1, (int)MathF.Round(screen.Y * RenderScale));
+        var w = Math.Max(1, (int)MathF.Round(screen.X * _frameScale));
+        var h = Math.Max(1, (int)MathF.Round(screen.Y * _frameScale));
         if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);

@@ -101,6 +101,27 @@ public class FrameCounterTests
     }
 
     [Fact]
+    public void The_counter_adds_the_share_of_the_resolution_only_while_the_view_is_drawn_below_full()
+    {
+        var world = new World(new WorldOptions { DataFolder = TestFolders.New() });
+        Text text = null!;
+        world.Scenes.Register("House01", scene =>
+        {
+            var o = scene.CreateObject("Counter");
+            text = o.AddComponent<Text>();
+            o.AddComponent<PerformanceCounter>().FrameRateText = text;
+        });
+        world.LoadSceneNow("House01");
+        world.ViewResolution = 0.6f;
+        world.Step(1 / 60f, 0.025f);
+        Assert.Equal("25.0 ms (40 fps) · 60%", text.Value);
+        // The still view is drawn at full resolution again: the share goes.
+        world.ViewResolution = 1f;
+        world.Step(1 / 60f, 0.025f);
+        Assert.Equal("25.0 ms (40 fps)", text.Value);
+    }
+
+    [Fact]
     public void A_world_stepped_without_wall_times_counts_its_steps_and_the_first_frame_of_the_app_shows_nothing()
     {
         var world = new World(new WorldOptions { DataFolder = TestFolders.New() });

@@ -10,13 +10,15 @@ public class DrawOptionsTests
     [Fact]
     public void Anti_aliasing_render_scale_views_and_bench_sizes_are_read_and_default_to_a_sharp_unsmoothed_picture()
     {
-        var o = AppOptions.Parse(new[] { "--msaa", "4", "--render-scale", "0.75", "--views", "v.txt", "--bench-draw", "--bench-pieces", "0,250" }, out var error)!;
+        var o = AppOptions.Parse(new[] { "--msaa", "4", "--render-scale", "0.75", "--views", "v.txt", "--bench-draw", "--bench-pieces", "0,250", "--moving-resolution", "full" }, out var error)!;
         Assert.Null(error);
-        Assert.Equal((4, 0.75f, "v.txt"), (o.Msaa, o.RenderScale, o.ViewsFile));
+        Assert.Equal((4, 0.75f, "v.txt", (bool?)false), (o.Msaa, o.RenderScale, o.ViewsFile, o.AdaptiveWhileMoving));
         Assert.Equal(new[] { 0, 250 }, o.BenchPieces);
+        Assert.True(AppOptions.Parse(new[] { "--moving-resolution", "adaptive" }, out _)!.AdaptiveWhileMoving);
 
+        // The moving view follows the Graphics page unless the command line says otherwise.
         var plain = AppOptions.Parse(Array.Empty<string>(), out _)!;
-        Assert.Equal((0, 1f), (plain.Msaa, plain.RenderScale));
+        Assert.Equal((0, 1f, (bool?)null), (plain.Msaa, plain.RenderScale, plain.AdaptiveWhileMoving));
         Assert.Null(plain.BenchPieces);
     }
 
@@ -62,6 +64,7 @@ public class DrawOptionsTests
     [InlineData(new[] { "--render-scale", "1.5" }, "from 0.5 to 1")]
     [InlineData(new[] { "--render-scale", "NaN" }, "from 0.5 to 1")]
     [InlineData(new[] { "--bench-pieces", "10,-1" }, "whole numbers from 0")]
+    [InlineData(new[] { "--moving-resolution", "half" }, "--moving-resolution wants full or adaptive")]
     [InlineData(new[] { "--views" }, "--views needs a value")]
     public void Mistakes_are_named(string[] args, string message)
     {

@@ -31,7 +31,7 @@ internal sealed class LitShader : IDisposable
     /// </param>
     public LitShader(bool shadows = false, bool lamps = false)
     {
-        var extra = (shadows ? "#define SHADOWS\n" : "")
+        var extra = (SrgbTextures.Available ? "#define TEXTURES_DECODED\n" : "") + (shadows ? "#define SHADOWS\n" : "")
             + (lamps ? $"#define LAMPS\n#define MAX_LAMPS {MaxLamps}\n#define LAMPS_PER_TILE {LampsPerTile}\n#define LAMP_TILE {LampTile}\n" : "");
         Instanced = new ShaderBuild(extra + "#define INSTANCED\n", instanced: true);
         Single = new ShaderBuild(extra, instanced: false);

@@ -43,6 +43,9 @@ internal sealed class PostEffects : IDisposable
     private RenderTexture2D _scene;
     private RenderTexture2D _ao;
     private RenderTexture2D _aoBlurred;
+    // The pictures of the size used before the present one: a moving view drawn smaller and the still view at full
+    // resolution take turns, and each keeps its pictures rather than have them made again at every change.
+    private (RenderTexture2D Scene, RenderTexture2D Ao, RenderTexture2D AoBlurred) _spare;
 
     public PostEffects()
     {
@@ -61,7 +64,18 @@ internal sealed class PostEffects : IDisposable
     public bool Prepare(int width, int height)
     {
         if (_scene.Id != 0 && _scene.Texture.Width == width && _scene.Texture.Height == height) return true;
-        Release();
+        var current = (_scene, _ao, _aoBlurred);
+        if (_spare.Scene.Id != 0 && _spare.Scene.Texture.Width == width && _spare.Scene.Texture.Height == height)
+        {
+            (_scene, _ao, _aoBlurred) = _spare;
+            _spare = current;
+            return true;
+        }
+        ReleaseSpare();
+        _spare = current;
+        _scene = default;
+        _ao = default;
+        _aoBlurred = default;
         _scene = LoadScenePicture(width, height);
         if (_scene.Id == 0) return false;
         _ao = Raylib.LoadRenderTexture(Math.Max(1, width / OcclusionDivisor), Math.Max(1, height / OcclusionDivisor));
@@ -167,7 +181,13 @@ internal sealed class PostEffects : IDisposable
     public void Finish(Nestwright.Engine.PostProcessVolume? volume, bool smoothing, Vector2 output, RenderTexture2D? target)
     {
         Raylib.EndTextureMode();
-        if (target is { } t) Raylib.BeginTextureMode(t);
+        // A scene drawn smaller than the output (a moving view on a slow machine) is finished at its own size and
+        // then stretched: the final pass's look-ups are paid for the pixels drawn, not for the window's.
+        var w = _scene.Texture.Width;
+        var h = _scene.Texture.Height;
+        var stretch = (w != (int)output.X || h != (int)output.Y) && PrepareGraded(w, h);
+        if (stretch) Raylib.BeginTextureMode(_graded);
+        else if (target is { } t) Raylib.BeginTextureMode(t);
         Raylib.BeginShaderMode(_final);
         Set(_final, "texel", new Vector2(1f / _scene.Texture.Width, 1f / _scene.Texture.Height));
         SetInt(_final, "smoothing", smoothing ? 1 : 0);
@@ -177,9 +197,30 @@ internal sealed class PostEffects : IDisposable
         Set(_final, "warmth", Finite(volume?.Warmth, 0f, -0.5f, 0.5f));
         Set(_final, "vignette", Finite(volume?.Vignette, 0f, 0f, 1f));
         Set(_final, "aspect", output.Y > 0 ? output.X / output.Y : 16f / 9f);
-        Raylib.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, _scene.Texture.Width, -_scene.Texture.Height), new Rectangle(0, 0, output.X, output.Y), Vector2.Zero, 0, Color.White);
+        var into = stretch ? new Vector2(w, h) : output;
+        Raylib.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, into.X, into.Y), Vector2.Zero, 0, Color.White);
         Raylib.EndShaderMode();
+        if (stretch)
+        {
+            Raylib.EndTextureMode();
+            if (target is { } t2) Raylib.BeginTextureMode(t2);
+            Raylib.DrawTexturePro(_graded.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, output.X, output.Y), Vector2.Zero, 0, Color.White);
+        }
         if (target != null) Raylib.EndTextureMode();
+    }
+
+    // The finished picture of a scene drawn smaller than the output, before it is stretched over it.
+    private RenderTexture2D _graded;
+
+    private bool PrepareGraded(int width, int height)
+    {
+        if (_graded.Id != 0 && _graded.Texture.Width == width && _graded.Texture.Height == height) return true;
+        if (_graded.Id != 0) Raylib.UnloadRenderTexture(_graded);
+        _graded = Raylib.LoadRenderTexture(width, height);
+        if (_graded.Id == 0) return false;
+        Raylib.SetTextureFilter(_graded.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_graded.Texture, TextureWrap.Clamp);
+        return true;
     }
 
     private static float Finite(float? value, float otherwise, float min, float max) =>
@@ -204,6 +245,17 @@ internal sealed class PostEffects : IDisposable
         _scene = default;
         _ao = default;
         _aoBlurred = default;
+        ReleaseSpare();
+        if (_graded.Id != 0) Raylib.UnloadRenderTexture(_graded);
+        _graded = default;
+    }
+
+    private void ReleaseSpare()
+    {
+        if (_spare.Scene.Id != 0) Raylib.UnloadRenderTexture(_spare.Scene);
+        if (_spare.Ao.Id != 0) Raylib.UnloadRenderTexture(_spare.Ao);
+        if (_spare.AoBlurred.Id != 0) Raylib.UnloadRenderTexture(_spare.AoBlurred);
+        _spare = default;
     }
 
     public void Dispose()

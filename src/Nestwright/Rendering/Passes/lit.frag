@@ -47,16 +47,19 @@ float Lit(mat4 toMap, float slot, vec3 n)
     vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
     float z = c.z - shadowTexel * (0.6 + 0.5 * slope) / sunDepth;
-    vec2 whole = vec2(textureSize(shadowMap, 0));
-    vec2 size = vec2(whole.y);
+    int size = textureSize(shadowMap, 0).y;
     // Four depth tests weighted by where the point falls between texels (a software renderer runs this faster
-    // than the driver's own shadow sampler).
-    vec2 texel = c.xy * size - 0.5;
-    vec2 base = floor(texel);
-    vec2 f = texel - base;
-    base += vec2(slot * size.x, 0.0);
-    vec4 d = vec4(texture(shadowMap, (base + vec2(0.5, 0.5)) / whole).r, texture(shadowMap, (base + vec2(1.5, 0.5)) / whole).r,
-                  texture(shadowMap, (base + vec2(0.5, 1.5)) / whole).r, texture(shadowMap, (base + vec2(1.5, 1.5)) / whole).r);
+    // than the driver's own shadow sampler), each texel fetched whole: no filtering or wrapping to work out.
+    vec2 texel = c.xy * float(size) - 0.5;
+    vec2 cell = floor(texel);
+    vec2 f = texel - cell;
+    // Kept inside this map's square of the picture.
+    ivec2 lo = ivec2(int(slot) * size, 0);
+    ivec2 hi = lo + ivec2(size - 1);
+    ivec2 a = clamp(ivec2(cell) + lo, lo, hi);
+    ivec2 b = clamp(ivec2(cell) + lo + 1, lo, hi);
+    vec4 d = vec4(texelFetch(shadowMap, a, 0).r, texelFetch(shadowMap, ivec2(b.x, a.y), 0).r,
+                  texelFetch(shadowMap, ivec2(a.x, b.y), 0).r, texelFetch(shadowMap, b, 0).r);
     vec4 lit = step(vec4(z), d);
     return mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
 }
@@ -74,7 +77,8 @@ float UnderLights(vec3 n)
 }
 #endif
 #include "lamps.glsl"
-// Textures and colours are stored as the screen shows them (sRGB); light adds and multiplies in linear light.
+// Textures and colours are stored as the screen shows them (sRGB); light adds and multiplies in linear light. Where
+// the textures are the card's sRGB textures (TEXTURES_DECODED) the texture unit decodes them as it reads them.
 vec3 ToLinear(vec3 c) { return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c)); }
 #ifndef SHADOWS
 vec3 ToScreen(vec3 c)
@@ -113,7 +117,12 @@ void main()
     }
 #endif
     vec4 texel = texture(texture0, fragTexCoord);
+#ifdef TEXTURES_DECODED
+    // The texture unit has turned the texels into linear light already (sRGB textures).
+    vec4 base = texel * tint;
+#else
     vec4 base = vec4(ToLinear(texel.rgb), texel.a) * tint;
+#endif
     if (opaque != 0)
     {
 #ifdef CUTOUT
