@@ -34,25 +34,30 @@ public class ImageCacheEndToEndTests : IClassFixture<AppRunner>
         var (_, fresh) = Start(folder, cache, "fresh.png");
         var entries = Entries(cache);
         Assert.NotEmpty(entries);
-        var sizes = entries.ToDictionary(e => e, e => new FileInfo(e).Length);
+        var whole = entries.ToDictionary(e => e, File.ReadAllBytes);
 
         var (_, cached) = Start(folder, cache, "cached.png");
         Assert.Equal(0, Changed(fresh, cached));
 
-        // Every entry cut short or with a pixel changed: each is found out, painted again and written whole.
+        // Every entry cut short or with a pixel changed: each is found out, and what the start needs is painted
+        // again and written whole. The catalogue's later pictures are painted in the background after the first
+        // frame, so a run of three frames may end before it reaches some of them: those are left as they were
+        // found, to be found out again, and never half written.
+        var damaged = new Dictionary<string, byte[]>();
         for (int i = 0; i < entries.Length; i++)
         {
-            var bytes = File.ReadAllBytes(entries[i]);
-            if (i % 2 == 0) File.WriteAllBytes(entries[i], bytes[..(bytes.Length / 2)]);
-            else
-            {
-                bytes[^9] ^= 0x55;
-                File.WriteAllBytes(entries[i], bytes);
-            }
+            var bytes = (byte[])whole[entries[i]].Clone();
+            if (i % 2 == 0) bytes = bytes[..(bytes.Length / 2)];
+            else bytes[^9] ^= 0x55;
+            File.WriteAllBytes(entries[i], bytes);
+            damaged[entries[i]] = bytes;
         }
         var (_, mended) = Start(folder, cache, "mended.png");
         Assert.Equal(0, Changed(fresh, mended));
-        Assert.All(sizes, kv => Assert.Equal(kv.Value, new FileInfo(kv.Key).Length));
+        var now = entries.ToDictionary(e => e, File.ReadAllBytes);
+        Assert.All(entries, e => Assert.True(now[e].AsSpan().SequenceEqual(whole[e]) || now[e].AsSpan().SequenceEqual(damaged[e]),
+            $"{Path.GetFileName(e)} is neither painted again whole nor left as it was found"));
+        Assert.Contains(entries, e => now[e].AsSpan().SequenceEqual(whole[e]));
         var (_, again) = Start(folder, cache, "again.png");
         Assert.Equal(0, Changed(fresh, again));
     }
