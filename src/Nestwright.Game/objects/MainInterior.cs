@@ -201,6 +201,8 @@ public class MainInterior : Component
         foreach (var c in overlaps)
         {
             if (body == null || PlacementRules.MayOverlap(interior, bodyBounds, c, c.Bounds)) continue;
+            // A piece already in the house is never in its own way.
+            if (c == body || interior != null && c.FindInAncestors<Interior>() == interior) continue;
             if (!physics.ComputePenetration(c, c.SceneObject.Position, c.SceneObject.Rotation, body, bodyPosition, bodyRotation)) continue;
             blocker = c;
             return PlacementFault.Overlap;
