@@ -46,6 +46,8 @@ public sealed class PieceSelection : Component
     public RectangleF? Drawing => _drawing ? RectOf(_drawFrom, _drawTo) : null;
 
     [NotCopied] private readonly List<Interior> _members = new();
+    // PERF: each member's placement check, found once as it joins, not in its tree every frame of a drag.
+    [NotCopied] private readonly List<MainInterior?> _checks = new();
     [NotCopied] private readonly List<Collider> _overlaps = new();
     [NotCopied] private Vector3[] _startPositions = new Vector3[64];
     [NotCopied] private Quaternion[] _startRotations = new Quaternion[64];
@@ -55,6 +57,7 @@ public sealed class PieceSelection : Component
     [NotCopied] private Vector2 _drawTo;
 
     [NotCopied] private bool _dragging;
+    [NotCopied] private Vector3 _draggedBy;
     [NotCopied] private bool _faultAtPress;
     [NotCopied] private Vector3 _grabPoint;
     [NotCopied] private Vector2 _pressedAt;
@@ -79,13 +82,17 @@ public sealed class PieceSelection : Component
     /// <summary>Adds the piece, or takes it out when it is in; false when it may not be chosen.</summary>
     public bool Toggle(Interior piece)
     {
-        if (_members.Remove(piece))
+        int at = _members.IndexOf(piece);
+        if (at >= 0)
         {
+            _members.RemoveAt(at);
+            _checks.RemoveAt(at);
             piece.InSelection = false;
             return true;
         }
         if (!MaySelect(piece)) return false;
         _members.Add(piece);
+        _checks.Add(piece.SceneObject.FindInDescendants<MainInterior>());
         piece.InSelection = true;
         return true;
     }
@@ -106,6 +113,7 @@ public sealed class PieceSelection : Component
             if (!m.IsDestroyed) m.InSelection = false;
         }
         _members.Clear();
+        _checks.Clear();
         AtFault = null;
         Fault = PlacementFault.None;
         _dragging = false;
@@ -213,10 +221,11 @@ public sealed class PieceSelection : Component
         AtFault = null;
         Fault = PlacementFault.None;
         var physics = World.Physics;
-        foreach (var m in _members)
+        for (int i = 0; i < _members.Count; i++)
         {
-            var check = m.SceneObject.FindInDescendants<MainInterior>();
-            if (check == null) continue;
+            var m = _members[i];
+            var check = _checks[i];
+            if (check == null || check.IsDestroyed) continue;
             var root = m.SceneObject;
             var fault = check.FaultAt(physics, root.Position, root.Rotation, _overlaps, out _);
             if (fault == PlacementFault.None) continue;
@@ -397,7 +406,9 @@ public sealed class PieceSelection : Component
         if (InteriorHandler.Instance is { SelectedInterior: { IsDestroyed: false } } && _members.Count > 0) Clear();
         for (int i = _members.Count - 1; i >= 0; i--)
         {
-            if (_members[i].IsDestroyed) _members.RemoveAt(i);
+            if (!_members[i].IsDestroyed) continue;
+            _members.RemoveAt(i);
+            _checks.RemoveAt(i);
         }
 
         var input = World.Input;
@@ -425,9 +436,7 @@ public sealed class PieceSelection : Component
         if (_members.Count == 0) return;
         if (piece != null && _members.Contains(piece) && FloorPoint(pointer, out _grabPoint))
         {
-            _faultAtPress = !AllMayStand();
-            Remember();
-            _dragging = true;
+            BeginDrag();
             return;
         }
         _pressOnNothing = piece == null;
@@ -441,13 +450,37 @@ public sealed class PieceSelection : Component
             return;
         }
         if (!_dragging || pointer == _pressedAt || !FloorPoint(pointer, out var point)) return;
-        var by = point - _grabPoint;
+        DragBy(point - _grabPoint);
+    }
+
+    /// <summary>Begins a drag of the whole group: what a press on a member's body does.</summary>
+    public void BeginDrag()
+    {
+        _draggedBy = Vector3.Zero;
+        _faultAtPress = !AllMayStand();
+        Remember();
+        _dragging = true;
+    }
+
+    /// <summary>While a drag lasts: every member stands this far over the floor from where the drag began, and is judged there.</summary>
+    public void DragBy(Vector3 by)
+    {
+        if (!_dragging || by == _draggedBy) return;
+        _draggedBy = by;
         for (int i = 0; i < _members.Count; i++)
         {
             var root = _members[i].SceneObject;
             root.Position = new Vector3(_startPositions[i].X + by.X, _startPositions[i].Y, _startPositions[i].Z + by.Z);
         }
         AllMayStand();
+    }
+
+    /// <summary>Ends a drag: it stands, as one step of the history, or goes back whole.</summary>
+    public bool EndDrag()
+    {
+        if (!_dragging) return false;
+        _dragging = false;
+        return Settle("move", _faultAtPress);
     }
 
     private void Release(Vector2 pointer)
@@ -460,8 +493,7 @@ public sealed class PieceSelection : Component
         }
         if (_dragging)
         {
-            _dragging = false;
-            Settle("move", _faultAtPress);
+            EndDrag();
             return;
         }
         // A click on nothing (not a drag to look about) lets the group go.
