@@ -42,6 +42,13 @@ public sealed class PieceSelection : Component
 
     public PlacementFault Fault { get; private set; }
 
+    /// <summary>What the red label above <see cref="AtFault"/> says while a drag of the group cannot stand ("" while it can).</summary>
+    public string Reason { get; private set; } = "";
+
+    /// <summary>The members' outline while every one may stand where it is, and while one may not.</summary>
+    public static readonly Color OutlineValid = new(1f, 0.78f, 0.2f, 1f);
+    public static readonly Color OutlineInvalid = new(0.95f, 0.15f, 0.12f, 1f);
+
     /// <summary>The rectangle being drawn by a Ctrl+drag, in screen pixels, while it is drawn.</summary>
     public RectangleF? Drawing => _drawing ? RectOf(_drawFrom, _drawTo) : null;
 
@@ -87,7 +94,7 @@ public sealed class PieceSelection : Component
         {
             _members.RemoveAt(at);
             _checks.RemoveAt(at);
-            piece.InSelection = false;
+            Let(piece);
             return true;
         }
         if (!MaySelect(piece)) return false;
@@ -95,6 +102,14 @@ public sealed class PieceSelection : Component
         _checks.Add(piece.SceneObject.FindInDescendants<MainInterior>());
         piece.InSelection = true;
         return true;
+    }
+
+    // A piece leaves the choice with its outline as an edit shows it.
+    private static void Let(Interior piece)
+    {
+        piece.InSelection = false;
+        var highlight = piece.SceneObject.FindInDescendants<OutlineHighlight>();
+        if (highlight != null) highlight.Color = OutlineValid;
     }
 
     /// <summary>The piece under a screen point, if it may be chosen.</summary>
@@ -110,12 +125,13 @@ public sealed class PieceSelection : Component
     {
         foreach (var m in _members)
         {
-            if (!m.IsDestroyed) m.InSelection = false;
+            if (!m.IsDestroyed) Let(m);
         }
         _members.Clear();
         _checks.Clear();
         AtFault = null;
         Fault = PlacementFault.None;
+        Reason = "";
         _dragging = false;
         _drawing = false;
     }
@@ -217,6 +233,29 @@ public sealed class PieceSelection : Component
 
     /// <summary>Judges every member where it stands; the first at fault is kept in <see cref="AtFault"/>.</summary>
     public bool AllMayStand()
+    {
+        var faultBefore = AtFault;
+        var kindBefore = Fault;
+        var stands = Judge();
+        if (AtFault != faultBefore || Fault != kindBefore)
+        {
+            // PERF: the label and the outlines change only with the verdict, not every frame of a drag.
+            Reason = AtFault == null ? "" : FaultLabel(AtFault.DisplayName, Fault);
+            if ((faultBefore == null) != (AtFault == null)) Outline(AtFault == null ? OutlineValid : OutlineInvalid);
+        }
+        return stands;
+    }
+
+    private void Outline(Color colour)
+    {
+        foreach (var m in _members)
+        {
+            var highlight = m.SceneObject.FindInDescendants<OutlineHighlight>();
+            if (highlight != null) highlight.Color = colour;
+        }
+    }
+
+    private bool Judge()
     {
         AtFault = null;
         Fault = PlacementFault.None;

@@ -215,6 +215,29 @@ public class PieceSelectionTests : DesignTest
     }
 
     [Fact]
+    public void While_a_drag_of_the_group_cannot_stand_the_outlines_turn_red_and_the_label_names_the_first_at_fault()
+    {
+        var room = Furnish();
+        var outlines = room.Chairs.Take(3).Select(c => c.FindInDescendants<Save>()!.SceneObject.AddComponent<OutlineHighlight>()).ToList();
+        room.Selection.SelectOnly(room.Pieces(0, 1, 2));
+        room.Selection.BeginDrag();
+        room.Selection.DragBy(new Vector3(-0.5f, 0, 4.5f));
+        Assert.Equal(PieceSelection.FaultLabel("Seat 3", PlacementFault.Overlap), room.Selection.Reason);
+        Assert.All(outlines, o => Assert.Equal(PieceSelection.OutlineInvalid, o.Color));
+        room.Selection.DragBy(new Vector3(0, 0, 1));
+        Assert.Equal("", room.Selection.Reason);
+        Assert.All(outlines, o => Assert.Equal(PieceSelection.OutlineValid, o.Color));
+
+        // Let go where it cannot stand: every member goes back to where the drag began, and nothing is noted.
+        var steps = room.House.Saves.History.Changes.Count;
+        room.Selection.DragBy(new Vector3(-0.5f, 0, 4.5f));
+        Assert.False(room.Selection.EndDrag());
+        Assert.Equal(ChairsAt.Take(3), room.Chairs.Take(3).Select(c => c.Position));
+        Assert.Equal(steps, room.House.Saves.History.Changes.Count);
+        Assert.All(outlines, o => Assert.Equal(PieceSelection.OutlineValid, o.Color));
+    }
+
+    [Fact]
     public void A_group_that_was_badly_placed_already_may_still_be_moved_out_of_it()
     {
         var room = Furnish();
