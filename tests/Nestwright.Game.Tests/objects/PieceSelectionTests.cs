@@ -320,4 +320,23 @@ public class PieceSelectionTests : DesignTest
         Assert.Equal(new[] { "Table" }, house.Copies().Select(c => c.Name));
         Assert.Equal("remove 4 pieces", house.Saves.History.NextUndo!.Caption);
     }
+
+    [Theory]
+    [InlineData("""{"Design":"d","Done":1,"Changes":[{"Action":"move","Key":"k","Steps":[{"Action":"move","Key":"a"},{"Action":"move","Key":"b"}]}]}""", true)]
+    [InlineData("""{"Design":"d","Done":1,"Changes":[{"Action":"move","Key":"k","Steps":[]}]}""", false)]
+    [InlineData("""{"Design":"d","Done":1,"Changes":[{"Action":"move","Key":"k","Steps":[null]}]}""", false)]
+    [InlineData("""{"Design":"d","Done":1,"Changes":[{"Action":"move","Key":"k","Steps":[{"Action":null,"Key":"a"}]}]}""", false)]
+    [InlineData("""{"Design":"d","Done":1,"Changes":[{"Action":"move","Key":"k","Steps":[{"Action":"move","Key":"a","Steps":[{"Action":"move","Key":"b"}]}]}]}""", false)]
+    [InlineData("""{"Design":"d","Done":1,"Changes":[{"Action":"move","Key":"k","Steps":[{"Action":"change","Key":"w","IsWindow":true}]}]}""", false)]
+    public void A_history_reads_a_group_step_only_when_it_is_whole(string json, bool reads)
+    {
+        Assert.Equal(reads, DesignHistory.TryParse(System.Text.Encoding.UTF8.GetBytes(json), out var history, out var error));
+        if (!reads)
+        {
+            Assert.Equal("its changes are not whole", error);
+            return;
+        }
+        Assert.Equal(new[] { "a", "b" }, history.Changes[0].Steps!.Select(c => c.Key));
+        Assert.All(history.Changes[0].Steps!, c => Assert.Equal("", c.Name));
+    }
 }
