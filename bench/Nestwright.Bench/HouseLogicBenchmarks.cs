@@ -48,6 +48,28 @@ public class HouseLogicBenchmarks
 
     private bool _placing;
 
+    /// <summary>How many pieces the group drag moves together.</summary>
+    public const int GroupSize = 50;
+
+    private PieceSelection? _group;
+
+    [GlobalSetup(Target = nameof(Frame_dragging_fifty_pieces))]
+    public void SetupGroupDrag()
+    {
+        Open(drag: false);
+        var group = PieceSelection.Instance ?? throw new InvalidOperationException("The house has no piece selection.");
+        // Fifty pieces standing near each other, as a player would take a room's worth.
+        var first = _world.FindAllInScene<Interior>().Where(PieceSelection.MaySelect).ToList();
+        if (first.Count > 0)
+        {
+            var from = first[0].SceneObject.Position;
+            group.SelectOnly(first.OrderBy(p => Vector3.DistanceSquared(p.SceneObject.Position, from)).Take(GroupSize));
+        }
+        group.BeginDrag();
+        _group = group;
+        for (int i = 0; i < 60; i++) Step();
+    }
+
     private void Open(bool drag)
     {
         _house = new RealHouse(House, Pieces);
@@ -84,6 +106,16 @@ public class HouseLogicBenchmarks
     }
 
     /// <summary>
+    /// Fifty pieces chosen together (none when the design has none) dragged a little every frame, back and forth: each
+    /// frame every member is moved and judged by the placement check, as under the player's finger.
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Frame_dragging_fifty_pieces()
+    {
+        for (int i = 0; i < Frames; i++) Step();
+    }
+
+    /// <summary>
     /// A picked sofa waiting for its click while the pointer sweeps across the lower middle of the view: every frame
     /// its ghost is aimed again (a pointer ray, the placement check) and moved, and tinted where the verdict changes.
     /// </summary>
@@ -99,6 +131,11 @@ public class HouseLogicBenchmarks
         {
             _frame++;
             _world.Input.Feed.Pointer = new Vector2(400 + 8 * (_frame % 120 < 60 ? _frame % 60 : 60 - _frame % 60), 520);
+        }
+        if (_group != null)
+        {
+            _frame++;
+            _group.DragBy(new Vector3(0.004f * (_frame % 50 < 25 ? _frame % 25 : 25 - _frame % 25), 0, 0));
         }
         if (_dragged != null)
         {

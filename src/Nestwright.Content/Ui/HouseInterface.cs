@@ -101,6 +101,7 @@ public static class HouseInterface
         DoorButton.Build(startPanel, controllers, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
         HistoryButtons.Build(startPanel, controllers, new[] { catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel }.OfType<SceneObject>().ToArray());
         if (controllers.GetComponent<HistoryKeys>() == null) controllers.AddComponent<HistoryKeys>();
+        if (controllers.GetComponent<PieceSelection>() == null) controllers.AddComponent<PieceSelection>();
         var settings = SettingsInterface.Build(canvas, controllers, SettingsInterface.HousePages(), startPanel,
             catalogue.CollectionPanel, catalogue.Spawner.ClickToSpawnPanel, windowsPanel);
         // Left of the catalogue's button, clear of the hint in the middle.

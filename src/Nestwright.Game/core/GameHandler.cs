@@ -60,6 +60,8 @@ public class GameHandler : Component
         {
             var press = events[i];
             if (!press.IsPrimaryPress || press.OverWidget || SaveProcessing || collectionOpen) continue;
+            // A click with Ctrl held chooses pieces (PieceSelection); it never starts a double click.
+            if (input.KeyHeld(Key.LeftControl)) continue;
             ClickCounter++;
             if (ClickCounter == 1)
             {
@@ -105,6 +107,7 @@ public class GameHandler : Component
     /// <summary>A single tap: a lamp under it switches, when nothing is being edited, placed or asked.</summary>
     private void TappedOnce(Vector2 screenPoint)
     {
+        if (PieceSelection.Instance is { Count: > 0 }) return;
         if (LoadProcessing || SaveProcessing || InteriorHandler.Instance is { SelectedInterior: { IsDestroyed: false } }) return;
         var camera = World.MainCamera;
         if (camera == null) return;

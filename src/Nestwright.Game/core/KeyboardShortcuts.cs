@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nestwright.Engine;
 
 namespace Nestwright.Game;
@@ -59,8 +60,9 @@ public class KeyboardShortcuts : Component
     [NotCopied] private readonly List<Key> _afterTurns = new();
     [NotCopied] private readonly List<Key> _replaying = new();
 
-    // Whether Shift was held with the press being acted on.
+    // Whether Shift and Ctrl were held with the press being acted on.
     [NotCopied] private bool _shift;
+    [NotCopied] private bool _ctrl;
 
     protected override void BeforeFirstFrame()
     {
@@ -89,6 +91,7 @@ public class KeyboardShortcuts : Component
             if (!keys[i].IsPress || !Input.IsWaiting(i)) continue;
             if (!MayAct()) return;
             _shift = (keys[i].Modifiers & Modifiers.Shift) != 0;
+            _ctrl = (keys[i].Modifiers & Modifiers.Ctrl) != 0;
             if (Act(keys[i].Key)) Input.TakeKeyEvent(i);
         }
     }
@@ -145,6 +148,7 @@ public class KeyboardShortcuts : Component
             CatalogueCloseButton?.Click();
             return true;
         }
+        if (Together(key)) return true;
         // Esc with nothing open opens the settings panel.
         if (key == Key.Escape)
         {
@@ -156,6 +160,44 @@ public class KeyboardShortcuts : Component
         if (key != Key.F || FurnitureButton is not { IsActiveAndEnabled: true, Interactable: true }) return false;
         FurnitureButton.Click();
         return true;
+    }
+
+    /// <summary>
+    /// The keys of several pieces chosen at once: Ctrl+A chooses the room's pieces; with a choice, Q and E turn it a
+    /// quarter, Delete asks to remove it, Esc lets it go.
+    /// </summary>
+    private bool Together(Key key)
+    {
+        if (PieceSelection.Instance is not { IsDestroyed: false } group) return false;
+        if (key == Key.A && _ctrl)
+        {
+            group.SelectRoomAt(RoomPoint());
+            return true;
+        }
+        if (group.Count == 0 || _ctrl) return false;
+        switch (key)
+        {
+            case Key.Escape:
+                group.Clear();
+                return true;
+            case Key.Delete:
+                Confirmation?.AskGroup(group);
+                if (Confirmation == null) group.RemoveAll();
+                return true;
+            case Key.Q:
+            case Key.E:
+                group.TurnBy(key == Key.Q ? -90 : 90);
+                return true;
+        }
+        return false;
+    }
+
+    // Where the player is: the walker's place, or in the design view the point the view circles round.
+    private Vector3 RoomPoint()
+    {
+        if (World.FindInScene<DesignCamera>() is { Designing: true } design) return design.Target + new Vector3(0, 0.1f, 0);
+        var camera = World.MainCamera;
+        return camera == null ? Vector3.Zero : camera.Position;
     }
 
     private bool Editing(SceneObject selected, Key key)

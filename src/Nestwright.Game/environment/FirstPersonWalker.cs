@@ -93,8 +93,8 @@ public sealed class FirstPersonWalker : Component
 
         // Moving: keys and the move stick, in the plane the walker faces.
         var move = Vector2.Zero;
-        // Letters typed into a text field are words, not steps.
-        if (World.Ui.FocusedInputField == null)
+        // Letters typed into a text field are words, not steps; with Ctrl down a letter is a command (Ctrl+A).
+        if (World.Ui.FocusedInputField == null && !input.KeyHeld(Key.LeftControl))
         {
             if (input.KeyHeld(Key.W) || input.KeyHeld(Key.Up)) move.Y += 1;
             if (input.KeyHeld(Key.S) || input.KeyHeld(Key.Down)) move.Y -= 1;

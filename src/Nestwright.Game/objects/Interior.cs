@@ -112,6 +112,9 @@ public class Interior : Component
     /// <summary>Where the piece may go beyond its placement class: a rug under others, a table lamp on a top, units flush.</summary>
     public PlacementRule Rule;
 
+    /// <summary>True while the piece is one of several chosen at once (<see cref="PieceSelection"/>): it shows its outline.</summary>
+    [NotCopied] public bool InSelection;
+
     /// <summary>Sofas and beds are the only floor furniture that may be recoloured and retextured.</summary>
     public static bool IsSofaOrBed(InteriorProp kind) =>
         kind is >= InteriorProp.Sofa_01 and <= InteriorProp.Sofa_05 or >= InteriorProp.Bed_01 and <= InteriorProp.Bed_05;
@@ -153,7 +156,7 @@ public class Interior : Component
 
         // A window never starts an edit of its own (the windows panel takes it), yet it shows which one the panel changes.
         var highlight = _highlight.Find(SceneObject);
-        if (highlight != null) highlight.On = Selected || OnStart || IsWindowShown();
+        if (highlight != null) highlight.On = Selected || OnStart || InSelection || IsWindowShown();
     }
 
     private bool IsWindowShown() => InteriorID == InteriorProp.Windows01 && InteriorHandler.Instance?.SelectedInterior == SceneObject;

@@ -200,7 +200,11 @@ public class MainInterior : Component
         var bodyBounds = body == null ? default : Moved(body.Bounds, bodyPosition - body.SceneObject.Position);
         foreach (var c in overlaps)
         {
-            if (body == null || PlacementRules.MayOverlap(interior, bodyBounds, c, c.Bounds)) continue;
+            // A piece already in the house is never in its own way.
+            if (body == null || c == body) continue;
+            var owner = c.FindInAncestors<Interior>();
+            if (interior != null && owner == interior) continue;
+            if (PlacementRules.MayOverlap(interior, bodyBounds, c, c.Bounds)) continue;
             if (!physics.ComputePenetration(c, c.SceneObject.Position, c.SceneObject.Rotation, body, bodyPosition, bodyRotation)) continue;
             blocker = c;
             return PlacementFault.Overlap;

@@ -20,14 +20,17 @@ public class RemoveConfirmation : Component
 
     public bool IsOpen => Panel != null && Panel.ActiveInHierarchy;
 
+    // Set while the question is about the pieces chosen together, not the piece edited.
+    [NotCopied] private PieceSelection? _group;
+
     /// <summary>The question for a piece with the name the player reads.</summary>
     public static string QuestionFor(string name) => $"Remove {(string.IsNullOrWhiteSpace(name) ? "this piece" : name)} from the house?";
 
     protected override void EveryFrame()
     {
         if (!IsOpen) return;
-        // The piece left the edit some other way: the question is about nothing any more.
-        if (InteriorHandler.Instance is not { Active: true, SelectedInterior: { IsDestroyed: false } })
+        // The piece left the edit, or the group its selection, some other way: the question is about nothing any more.
+        if (_group != null ? _group.Count == 0 : InteriorHandler.Instance is not { Active: true, SelectedInterior: { IsDestroyed: false } })
         {
             Dismiss();
             return;
@@ -42,7 +45,17 @@ public class RemoveConfirmation : Component
     public void Ask(SceneObject piece)
     {
         if (Panel == null) return;
+        _group = null;
         if (Message != null) Message.Value = QuestionFor(piece.GetComponent<Interior>()?.DisplayName ?? "");
+        Panel.SetActive(true);
+    }
+
+    /// <summary>Opens the question about the pieces chosen together, naming how many ("Remove 4 pieces?").</summary>
+    public void AskGroup(PieceSelection group)
+    {
+        if (Panel == null || group.Count == 0) return;
+        _group = group;
+        if (Message != null) Message.Value = PieceSelection.RemoveQuestion(group.Count);
         Panel.SetActive(true);
     }
 
@@ -51,9 +64,19 @@ public class RemoveConfirmation : Component
     {
         if (!IsOpen) return;
         Panel!.SetActive(false);
+        if (_group is { } group)
+        {
+            _group = null;
+            group.RemoveAll();
+            return;
+        }
         UIHandler.Instance?.CancelConfirmed();
     }
 
     /// <summary>Bound to "Keep it": the edit stays open, the piece where it is.</summary>
-    public void Dismiss() => Panel?.SetActive(false);
+    public void Dismiss()
+    {
+        _group = null;
+        Panel?.SetActive(false);
+    }
 }

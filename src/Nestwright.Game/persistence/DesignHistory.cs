@@ -97,7 +97,18 @@ public class DesignHistory
             error = "its changes are not whole";
             return false;
         }
-        foreach (var c in read.Changes) c.Name ??= "";
+        // A step of several pieces holds the changes of single things only, each whole.
+        if (read.Changes.Exists(c => c.Steps != null && (c.Steps.Count == 0 || c.Steps.Exists(s => s == null || s.Action == null || s.Key == null || s.Steps != null || s.IsWindow))))
+        {
+            error = "its changes are not whole";
+            return false;
+        }
+        foreach (var c in read.Changes)
+        {
+            c.Name ??= "";
+            if (c.Steps == null) continue;
+            foreach (var s in c.Steps) s.Name ??= "";
+        }
         error = "";
         history = read;
         return true;

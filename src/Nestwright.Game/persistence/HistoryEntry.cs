@@ -6,7 +6,7 @@ namespace Nestwright.Game;
 /// One change that reached a house's design, with what it was before and after, so it can be taken back and done
 /// again. A part of the house holds its record (none before its first saved edit: its look was then the scene's
 /// own); a placed copy holds its record, its position in the design and its clone number (none before it was
-/// placed, none after it was removed); a window holds its chosen variant and curtain.
+/// placed, none after it was removed); a window holds its chosen variant and curtain; a change of several pieces at once holds each piece's change.
 /// </summary>
 public class HistoryEntry
 {
@@ -37,6 +37,12 @@ public class HistoryEntry
     public int WindowAfter;
     public int CurtainBefore;
     public int CurtainAfter;
+
+    /// <summary>
+    /// A change made to several pieces at once (a group moved, turned, recoloured or removed): one record a piece, in
+    /// the order they were made; undone in the opposite order, as one step. None for a change of one thing.
+    /// </summary>
+    public List<HistoryEntry>? Steps;
 
     /// <summary>"recolour wall", "place Sofa".</summary>
     [JsonIgnore] public string Caption => Name.Length == 0 ? Action : Action + " " + Name;

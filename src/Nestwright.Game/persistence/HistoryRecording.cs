@@ -27,6 +27,11 @@ public partial class SaveHandler
     [NotCopied] private bool _applying;
     [NotCopied] private bool _historyUntouchable;
 
+    // While several pieces change as one step: the changes noted so far, and whether the design waits for its write.
+    [NotCopied] private List<HistoryEntry>? _gathering;
+    [NotCopied] private bool _groupWriteBehind;
+    [NotCopied] private bool _deferWrites;
+
     /// <summary>What a change was before it was recorded.</summary>
     private sealed class Change
     {
@@ -138,8 +143,89 @@ public partial class SaveHandler
         });
     }
 
+    /// <summary>
+    /// Runs the recordings of a change made to several pieces at once and notes them as one step of the history
+    /// ("move 4 pieces"): one undo takes them all back. The design is written once, at the end.
+    /// </summary>
+    internal void AsOneStep(string action, string name, Action changes)
+    {
+        if (_gathering != null || _applying)
+        {
+            changes();
+            return;
+        }
+        var gathered = _gathering = new List<HistoryEntry>();
+        try
+        {
+            WithOneWrite(changes);
+        }
+        finally
+        {
+            _gathering = null;
+        }
+        if (gathered.Count == 0) return;
+        if (gathered.Count == 1)
+        {
+            Note(gathered[0]);
+            return;
+        }
+        Note(new HistoryEntry
+        {
+            Action = action,
+            Name = name,
+            Key = gathered[0].Key,
+            CounterBefore = gathered[0].CounterBefore,
+            CounterAfter = gathered[^1].CounterAfter,
+            Steps = gathered,
+        });
+    }
+
+    private void WithOneWrite(Action changes)
+    {
+        _deferWrites = true;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            _deferWrites = false;
+            if (_groupWriteBehind)
+            {
+                _groupWriteBehind = false;
+                WriteFile();
+            }
+        }
+    }
+
+    /// <summary>Records a placed piece's pose and look as they stand, whether or not it is the piece being edited.</summary>
+    internal void RecordPiece(SceneObject piece)
+    {
+        var save = piece.FindInDescendants<Save>();
+        if (save?.MainMaterial is not { } material) return;
+        var key = save.Key;
+        Tracked(key, copy: true, piece.GetComponent<Interior>()?.DisplayName ?? "", null, () =>
+        {
+            var database = CurrentDesign(SaveFilePath);
+            var record = database.DataItemList.Find(r => r != null && r.SaveID == key);
+            if (record == null) return;
+            record.DataInstancePosition = piece.Position;
+            record.DataInstanceRotation = piece.Rotation;
+            record.SaveColor = material.Color;
+            record.SaveMaterial = material.MainTexture?.Name ?? "";
+            record.SaveTiles = material.TextureScale;
+            record.LampOff = IsOff(piece);
+            WriteFile();
+        });
+    }
+
     private void Note(HistoryEntry entry)
     {
+        if (_gathering != null)
+        {
+            _gathering.Add(entry);
+            return;
+        }
         _history.Add(entry);
         WriteHistory();
     }
@@ -252,6 +338,21 @@ public partial class SaveHandler
 
     private void Apply(HistoryEntry entry, bool back)
     {
+        if (entry.Steps is { } steps)
+        {
+            WithOneWrite(() =>
+            {
+                if (back)
+                {
+                    for (int i = steps.Count - 1; i >= 0; i--) Apply(steps[i], back);
+                }
+                else
+                {
+                    foreach (var step in steps) Apply(step, back);
+                }
+            });
+            return;
+        }
         if (entry.IsWindow)
         {
             Preferences.SetInt(entry.Key, back ? entry.WindowBefore : entry.WindowAfter);

@@ -765,6 +765,12 @@ public partial class SaveHandler : Component
     internal void WriteFile()
     {
         if (_fileUntouchable) return;
+        // Several pieces changing as one step share one write, at the end of the step.
+        if (_deferWrites)
+        {
+            _groupWriteBehind = true;
+            return;
+        }
         // A pipe or device put in the file's place is left as it is, like a file that cannot be read. (A folder in
         // the way is a write that fails, tried again with the next edit.)
         var stamp = RegularFile.StampOf(SaveFilePath);

@@ -27,6 +27,7 @@ internal sealed class EditGuidePainter
 
     public void Draw(Nestwright.Engine.World world)
     {
+        DrawSelection(world);
         var guides = EditGuides.Instance;
         if (guides == null || guides.IsDestroyed || guides.World != world || !guides.IsActiveAndEnabled) return;
         _screen = world.ScreenSize;
@@ -38,6 +39,32 @@ internal sealed class EditGuidePainter
             DimensionLine(g.ScreenFrom, g.ScreenTo, g.Label, scale);
         }
         if (guides.Reason.Length > 0) ReasonPlate(guides.ReasonAt, guides.Reason, scale);
+    }
+
+    private static readonly Raylib_cs.Color Band = new(255, 200, 51, 235);
+    private static readonly Raylib_cs.Color BandFill = new(255, 200, 51, 40);
+
+    /// <summary>The rectangle a Ctrl+drag draws, and the label naming the first of several pieces chosen that may not stand.</summary>
+    private void DrawSelection(Nestwright.Engine.World world)
+    {
+        var group = PieceSelection.Instance;
+        if (group == null || group.IsDestroyed || group.World != world) return;
+        var scale = MathF.Max(0.5f, MathF.Min(world.ScreenSize.X / 1280f, world.ScreenSize.Y / 720f));
+        if (group.Drawing is { } r)
+        {
+            var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+            Raylib.DrawRectangleRec(rect, BandFill);
+            Raylib.DrawRectangleLinesEx(rect, 1.6f * scale, Band);
+        }
+        if (group.Dragging && group.AtFault is { IsDestroyed: false } piece && group.Reason.Length > 0 && world.MainCamera is { } camera)
+        {
+            var top = camera.WorldToScreenPoint(piece.SceneObject.Position + new Vector3(0, 1.2f, 0));
+            if (top.Z > 0)
+            {
+                _screen = world.ScreenSize;
+                ReasonPlate(new Vector2(top.X, top.Y), group.Reason, scale);
+            }
+        }
     }
 
     private void DimensionLine(Vector2 a, Vector2 b, string label, float scale)
