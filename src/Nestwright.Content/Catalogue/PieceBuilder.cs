@@ -25,6 +25,7 @@ internal sealed class PieceBuilder
     // The far model folds the piece onto a grid of this many cells along its diagonal: a few pixels a cell where the
     // renderer switches to it.
     internal const float FarCellsAcross = 40;
+    private const int FarSavesAtLeast = 100;
 
     // The game's handle tints are faint (alpha 0.1); the handle's own colour lifts them to a readable glow.
     private static readonly Color HandleBoost = new(1, 1, 1, 6);
@@ -116,7 +117,9 @@ internal sealed class PieceBuilder
             if (builder.VertexCount == 0) continue;
             var o = body.CreateChild(part);
             var mesh = builder.Build($"{Name}_{part}");
-            mesh.Coarse = MeshSimplifier.Coarse(mesh, cell, model.Min);
+            var far = MeshSimplifier.Coarse(mesh, cell, model.Min);
+            // A far model that saves little would only split the part's instances into two batches.
+            if (far != null && mesh.TriangleCount - far.TriangleCount >= FarSavesAtLeast) mesh.Coarse = far;
             o.AddComponent<MeshRenderer>().Mesh = mesh;
             o.GetComponent<MeshRenderer>()!.Materials.Add(material);
             if (first) o.AddComponent<Save>().id = TemplateIds.For(Name);

@@ -25,6 +25,7 @@ internal sealed class AppOptions
           --bench-set first|later  furnish --bench-draw's houses with only the first catalogue's house pieces, or only the later ones
           --msaa 0|4             anti-aliasing samples of the window (default 0)
           --render-scale S       draw the 3D view at S (0.5 to 1) of the window's resolution (default 1)
+          --far-models on|off    draw far pieces with their coarser models (default on; off to compare)
           --bench-start          draw the first frame, print how long the start took, step by step, and quit
           --cache-dir DIR        keep painted images in DIR instead of the cache folder
           --verbose              show the diagnostic log on the terminal too, with the graphics library's information lines
@@ -61,6 +62,9 @@ internal sealed class AppOptions
     public IReadOnlyList<string> BenchQualities { get; private set; } = BenchQualityNames;
     public int Msaa { get; private set; } = DefaultMsaa;
     public float RenderScale { get; private set; } = DefaultRenderScale;
+
+    /// <summary>Whether pieces far away draw their coarser models (off only to compare the look and the speed).</summary>
+    public bool FarModels { get; private set; } = true;
 
     public const int DefaultMsaa = 0;
     public const float DefaultRenderScale = 1f;
@@ -108,6 +112,7 @@ internal sealed class AppOptions
                     case "--frame-times": o.FrameTimesFile = FilePath(arg, Value()); break;
                     case "--msaa": o.Msaa = ParseMsaa(Value()); break;
                     case "--render-scale": o.RenderScale = ParseRenderScale(Value()); break;
+                    case "--far-models": o.FarModels = ParseChoices(arg, Value(), new[] { "on", "off" }).Single() == "on"; break;
                     case "--verbose": o.Verbose = true; break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{arg}'.");

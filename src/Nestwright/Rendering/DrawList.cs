@@ -179,10 +179,10 @@ internal sealed class DrawList
 
     /// <summary>
     /// A piece whose sphere's radius shows smaller than this share of half the screen's height draws its far models
-    /// (a 1.2 m chair at about 8 m in the walker's view); one that has switched comes back to its full models only
+    /// (a chair a metre high at about 7 m in the walker's view); one that has switched comes back to its full models only
     /// once it shows <see cref="NearMargin"/> times larger, so a piece at the edge does not flicker between them.
     /// </summary>
-    public const float FarBelow = 0.09f;
+    public const float FarBelow = 0.12f;
     public const float NearMargin = 1.3f;
 
     /// <summary>Whether far models are drawn at all (off, every piece draws its full models at every distance).</summary>

@@ -70,6 +70,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The share of the window's resolution the 3D view is drawn at (0.5 to 1); the rest is stretched.</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>Whether pieces far away draw their coarser models (see <see cref="DrawList.FarModels"/>).</summary>
+    public bool FarModels
+    {
+        get => _list.FarModels;
+        set => _list.FarModels = value;
+    }
+
     /// <summary>Draw calls of the last frame's 3D part (for --bench-draw and tuning).</summary>
     public int DrawCalls { get; private set; }
 

@@ -50,9 +50,9 @@ public class FarModelTests
         Assert.NotNull(Full.Coarse);
         var (world, piece) = Scene();
         var list = new DrawList();
-        // The piece's sphere: 0.87 m. Far below 0.09 of half the screen's height (about 16.7 m), near again above
-        // 0.117 (about 12.8 m).
-        var path = new (float Distance, bool Far)[] { (3, false), (15, false), (20, true), (15, true), (13.5f, true), (12, false), (15, false), (17.5f, true), (40, true) };
+        // The piece's sphere: 0.87 m. Far below 0.12 of half the screen's height (about 12.5 m), near again above
+        // 0.156 (about 9.6 m).
+        var path = new (float Distance, bool Far)[] { (3, false), (11, false), (14, true), (11, true), (10, true), (9, false), (11, false), (13, true), (40, true) };
         foreach (var (distance, far) in path)
         {
             var drawn = DrawnAt(list, world, piece, distance);
