@@ -22,6 +22,11 @@ internal sealed class PieceBuilder
     private const float GridMargin = 0.05f;
     private const float WallGap = 0.005f;
 
+    // The far model folds the piece onto a grid of this many cells along its diagonal: a few pixels a cell where the
+    // renderer switches to it.
+    internal const float FarCellsAcross = 40;
+    private const int FarSavesAtLeast = 100;
+
     // The game's handle tints are faint (alpha 0.1); the handle's own colour lifts them to a readable glow.
     private static readonly Color HandleBoost = new(1, 1, 1, 6);
     private static readonly Color ValidTint = new(0, 1, 0, 0.1f);
@@ -104,11 +109,18 @@ internal sealed class PieceBuilder
         body.AddComponent<OutlineHighlight>();
 
         var first = true;
+        // The far model's grid is the same for every part of a piece, so parts that meet keep meeting.
+        var model = Model.Bounds;
+        var cell = (model.Max - model.Min).Length() / FarCellsAcross;
         foreach (var (part, material, builder) in Model.Parts)
         {
             if (builder.VertexCount == 0) continue;
             var o = body.CreateChild(part);
-            o.AddComponent<MeshRenderer>().Mesh = builder.Build($"{Name}_{part}");
+            var mesh = builder.Build($"{Name}_{part}");
+            var far = MeshSimplifier.Coarse(mesh, cell, model.Min);
+            // A far model that saves little would only split the part's instances into two batches.
+            if (far != null && mesh.TriangleCount - far.TriangleCount >= FarSavesAtLeast) mesh.Coarse = far;
+            o.AddComponent<MeshRenderer>().Mesh = mesh;
             o.GetComponent<MeshRenderer>()!.Materials.Add(material);
             if (first) o.AddComponent<Save>().id = TemplateIds.For(Name);
             first = false;

@@ -28,5 +28,11 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>
+    /// A coarser model of the same surface, drawn in its place where it shows small on the screen (a piece across
+    /// the house), or null to draw this one at every distance. Thumbnails, picking and the outline keep this one.
+    /// </summary>
+    public Mesh? Coarse { get; set; }
+
     public override string ToString() => $"Mesh '{Name}' ({TriangleCount} triangles)";
 }

@@ -188,6 +188,8 @@ internal static class PlayerPathBench
         }
     }
 
+    private const int WalkPictureEvery = 100;
+
     private static List<Pose> Still(Pose pose, AppOptions options) => Enumerable.Repeat(pose, options.Frames ?? StillFrames).ToList();
 
     /// <summary>The first frames of the house, Continue clicked on its question, and the frames until every piece is back.</summary>
@@ -261,6 +263,9 @@ internal static class PlayerPathBench
                 {
                     ViewScript.Place(world, poses[i].Eye, poses[i].Yaw, poses[i].Pitch);
                     OpenDoorAhead();
+                    // A picture every hundred frames of the walk besides its first, to hold the look of two builds
+                    // or settings against each other frame for frame.
+                    if (picture != null && i > 0 && i % WalkPictureEvery == 0) app.KeepPicture(Path.ChangeExtension(picture, null) + $"-{i:D4}.png");
                 }
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);

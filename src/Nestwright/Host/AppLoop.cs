@@ -68,7 +68,7 @@ internal sealed class AppLoop : IDisposable
         _world = world;
         _platform = platform;
         _script = script;
-        _renderer = new SceneRenderer(_cache) { RenderScale = options.RenderScale, KeepsStillPicture = options.Msaa == 0, AdaptiveWhileMoving = options.AdaptiveWhileMoving };
+        _renderer = new SceneRenderer(_cache) { RenderScale = options.RenderScale, KeepsStillPicture = options.Msaa == 0, AdaptiveWhileMoving = options.AdaptiveWhileMoving, FarModels = options.FarModels };
         StartupClock.Mark("shaders");
         _fonts = new FontSet(line => world.Log.Warn(line));
         _painter = new WidgetPainter(_fonts, _cache);

@@ -26,6 +26,7 @@ internal sealed class AppOptions
           --msaa 0|4             anti-aliasing samples of the window (default 0)
           --render-scale S       draw the 3D view at S (0.5 to 1) of the window's resolution (default 1)
           --moving-resolution full|adaptive  how a moving view is drawn in this run, whatever the Graphics page says
+          --far-models on|off    draw far pieces with their coarser models (default on; off to compare)
           --bench-start          draw the first frame, print how long the start took, step by step, and quit
           --cache-dir DIR        keep painted images in DIR instead of the cache folder
           --verbose              show the diagnostic log on the terminal too, with the graphics library's information lines
@@ -65,6 +66,8 @@ internal sealed class AppOptions
 
     /// <summary>Whether a moving view adapts its resolution in this run (--moving-resolution); null for the stored choice.</summary>
     public bool? AdaptiveWhileMoving { get; private set; }
+    /// <summary>Whether pieces far away draw their coarser models (off only to compare the look and the speed).</summary>
+    public bool FarModels { get; private set; } = true;
 
     public const int DefaultMsaa = 0;
     public const float DefaultRenderScale = 1f;
@@ -113,6 +116,7 @@ internal sealed class AppOptions
                     case "--msaa": o.Msaa = ParseMsaa(Value()); break;
                     case "--render-scale": o.RenderScale = ParseRenderScale(Value()); break;
                     case "--moving-resolution": o.AdaptiveWhileMoving = ParseMoving(Value()); break;
+                    case "--far-models": o.FarModels = ParseChoices(arg, Value(), new[] { "on", "off" }).Single() == "on"; break;
                     case "--verbose": o.Verbose = true; break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{arg}'.");

@@ -114,6 +114,7 @@ internal sealed class DrawList
         Casters.Clear();
         HighCasters.Clear();
         Drawn = 0;
+        DrawnFar = 0;
         Triangles = 0;
         if (_batches.Count > MaxBatches) _batches.Clear();
         // Every merged mesh that broke up (a door swung, a wall edited) leaves its batch behind; let them go.
@@ -125,6 +126,7 @@ internal sealed class DrawList
             Eye = Camera.Position;
             Forward = Camera.Forward;
             Up = Camera.SceneObject.Up;
+            _tanHalfFov = MathF.Max(MathF.Tan(Camera.FieldOfView * MathF.PI / 360f), 1e-3f);
             BuildFrustum(world.ScreenSize);
             // From above, every room is in view through its missing ceiling.
             _cutaway = Camera.HasCutaway;
@@ -147,7 +149,11 @@ internal sealed class DrawList
             var still = Statics != null && tree.StandsStill();
             // A piece wholly out of sight adds none of its surfaces: only what is gathered wherever it is.
             if (!still && Camera != null && tree.OutOfSight(this)) tree.AddUnseen(this);
-            else Walk(root, null, still);
+            else
+            {
+                _far = !still && Camera != null && tree.ShowsSmall(this);
+                Walk(root, null, still);
+            }
         }
         if (++_treeSweep % ForgetAfterBuilds == 0) ForgetGoneTrees(roots);
         if (Statics != null && Camera != null)
@@ -167,6 +173,23 @@ internal sealed class DrawList
 
     private bool _cutaway;
     private bool _house;
+    // The tree being walked shows small enough for its pieces' far models.
+    private bool _far;
+    private float _tanHalfFov = 0.577f;
+
+    /// <summary>
+    /// A piece whose sphere's radius shows smaller than this share of half the screen's height draws its far models
+    /// (a chair a metre high at about 7 m in the walker's view); one that has switched comes back to its full models only
+    /// once it shows <see cref="NearMargin"/> times larger, so a piece at the edge does not flicker between them.
+    /// </summary>
+    public const float FarBelow = 0.12f;
+    public const float NearMargin = 1.3f;
+
+    /// <summary>Whether far models are drawn at all (off, every piece draws its full models at every distance).</summary>
+    public bool FarModels { get; set; } = true;
+
+    /// <summary>Pieces drawn with their far models in the last frame.</summary>
+    public int DrawnFar { get; private set; }
 
     // ---- what the draw list keeps of each tree of the scene between frames ----------------------------------
 
@@ -216,6 +239,7 @@ internal sealed class DrawList
         private Vector3 _center;
         private float _radius;
         private Bounds _box;
+        private bool _small;
 
         /// <summary>The times the tree was worked out again (a test's measure of what the list keeps).</summary>
         public int Refreshes { get; private set; }
@@ -311,6 +335,21 @@ internal sealed class DrawList
         /// <summary>The house's own parts and the garden, which stand still but for doors and edits.</summary>
         public bool StandsStill() => Piece is not { } piece || piece.CurrentStates == Nestwright.Game.Interior.States.FixedObjects;
 
+        /// <summary>
+        /// Whether the tree shows small enough on the screen for far models: below <see cref="FarBelow"/>, or below
+        /// <see cref="NearMargin"/> times that if it already showed small the frame before.
+        /// </summary>
+        public bool ShowsSmall(DrawList list)
+        {
+            if (!list.FarModels || !_bounded || _radius <= 0 || Piece == null || Ghost != null) return _small = false;
+            var distance = Vector3.Distance(list.Eye, _center);
+            if (distance <= _radius) return _small = false;
+            var size = _radius / (distance * list._tanHalfFov);
+            _small = size < (_small ? FarBelow * NearMargin : FarBelow);
+            if (_small) list.DrawnFar++;
+            return _small;
+        }
+
         /// <summary>Whether none of the tree's surfaces can pass the list's culling this frame.</summary>
         public bool OutOfSight(DrawList list)
         {
@@ -371,7 +410,8 @@ internal sealed class DrawList
                 case MeshRenderer r when Camera != null && r.IsActiveAndEnabled && r.Mesh != null && r.Material != null:
                     if (GatherCasters && !r.Material.Blend && !r.Material.Unlit) AddCaster(r.Mesh, o.LocalToWorld);
                     if (still && !r.Material.Blend) Statics!.Observe(r, r.Mesh, r.Material, o.LocalToWorld, outline);
-                    else Add(r.Mesh, r.Material, o.LocalToWorld, outline);
+                    // A highlighted piece keeps its full model, which its outline is drawn round.
+                    else Add(_far && outline == null && r.Mesh.Coarse is { } coarse ? coarse : r.Mesh, r.Material, o.LocalToWorld, outline);
                     break;
                 case ParticleSystem p when Camera != null && p.IsActiveAndEnabled && p.Particles.Count > 0:
                     Particles.Add(p);

@@ -85,6 +85,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private long _lastFrameStamp;
     private bool _lastMoving;
 
+    /// <summary>Whether pieces far away draw their coarser models (see <see cref="DrawList.FarModels"/>).</summary>
+    public bool FarModels
+    {
+        get => _list.FarModels;
+        set => _list.FarModels = value;
+    }
+
     /// <summary>Draw calls of the last frame's 3D part (for --bench-draw and tuning).</summary>
     public int DrawCalls { get; private set; }
 
