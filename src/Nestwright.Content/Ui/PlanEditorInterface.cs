@@ -96,6 +96,13 @@ public static class PlanEditorInterface
         screen.RoomPanel = RoomPanel(side, screen);
         screen.OpeningPanel = OpeningPanel(side, screen);
 
+        // Over the panel of what is chosen, under Undo and Redo.
+        var tip = UiKit.Panel(canvas, "HistoryTooltip", UiKit.At(1, 0, -Margin - 200, Margin + TopBar + 8, 340, 40), radius: 12);
+        tip.GetComponent<Image>()!.RaycastTarget = false;
+        screen.HistoryTipText = UiKit.Label(tip, "Text", "", r => r.Fill(8), 17, TextAlignment.Left);
+        tip.SetActive(false);
+        screen.HistoryTip = tip;
+
         return screen;
     }
 

@@ -22,6 +22,9 @@ public sealed class PlanEditorScreen : Component
     public Text? Status;
     public Button? UndoButton;
     public Button? RedoButton;
+    /// <summary>Under Undo and Redo while the pointer rests on one: the step it takes ("Undo: move Kitchen").</summary>
+    public SceneObject? HistoryTip;
+    public Text? HistoryTipText;
     public Button? BuildButton;
     public Button[] ToolButtons = [];
 
@@ -224,6 +227,7 @@ public sealed class PlanEditorScreen : Component
         if (Title != null) Title.Value = Plan.Name.Length > 0 ? Plan.Name : "Untitled house";
         if (UndoButton != null) UndoButton.Interactable = Editor.CanUndo;
         if (RedoButton != null) RedoButton.Interactable = Editor.CanRedo;
+        HistoryTooltip();
         var problems = PlanChecks.Check(Plan);
         if (BuildButton != null) BuildButton.Interactable = true;
         if (Status != null)
@@ -251,6 +255,16 @@ public sealed class PlanEditorScreen : Component
         }
         for (int i = 0; i < ToolButtons.Length; i++) Chosen(ToolButtons[i], i == (int)Current);
         Inspector();
+    }
+
+    private void HistoryTooltip()
+    {
+        if (Editor == null) return;
+        string? tip = null;
+        if (UndoButton is { IsHovered: true } && UndoButton.SceneObject.ActiveInHierarchy) tip = Editor.NextUndo is { } u ? "Undo: " + u : "Nothing to undo";
+        else if (RedoButton is { IsHovered: true } && RedoButton.SceneObject.ActiveInHierarchy) tip = Editor.NextRedo is { } r ? "Redo: " + r : "Nothing to redo";
+        if (HistoryTipText != null && tip != null && HistoryTipText.Value != tip) HistoryTipText.Value = tip;
+        if (HistoryTip != null && HistoryTip.ActiveSelf != (tip != null)) HistoryTip.SetActive(tip != null);
     }
 
     private static string Hint(PlanProblem p) => p.Fault switch
@@ -556,7 +570,9 @@ public sealed class PlanEditorScreen : Component
             edit = PlanEdits.DrawRoom(start, Marks.DrawX0, Marks.DrawZ0, Marks.DrawX1, Marks.DrawZ1);
         }
         var before = Editor.Plan;
-        var applied = Editor.Apply(_ => edit);
+        // A drag names its room as the player took it, not a neighbour whose shared wall went with it.
+        var caption = drag == Drag.Edges && start.RoomById(Marks.Selected) is { } dragged ? (_edges == RoomEdges.All ? "move " : "resize ") + dragged.Name : null;
+        var applied = Editor.Apply(_ => edit, caption);
         if (applied.Refused)
         {
             Say(applied.Reason);
