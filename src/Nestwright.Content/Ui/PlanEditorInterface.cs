@@ -97,7 +97,7 @@ public static class PlanEditorInterface
         screen.OpeningPanel = OpeningPanel(side, screen);
 
         // Over the panel of what is chosen, under Undo and Redo.
-        var tip = UiKit.Panel(canvas, "HistoryTooltip", UiKit.At(1, 0, -Margin - 200, Margin + TopBar + 8, 340, 40), radius: 12);
+        var tip = UiKit.Panel(canvas, "HistoryTooltip", UiKit.At(1, 0, -Margin - 192, Margin + TopBar + 8, 340, 40), radius: 12);
         tip.GetComponent<Image>()!.RaycastTarget = false;
         screen.HistoryTipText = UiKit.Label(tip, "Text", "", r => r.Fill(8), 17, TextAlignment.Left);
         tip.SetActive(false);
@@ -221,9 +221,19 @@ public static class PlanEditorInterface
             gardens.Add(b);
         }
         screen.GardenButtons = gardens.ToArray();
+        Heading(p, "PlotTitle", "Plot, wide × deep (m)", 410);
+        var plotWidth = FormKit.TextField(p, "PlotWidthField", UiKit.At(0, 0, 12, 434, 110, 40), "16.00", 18);
+        plotWidth.CharacterLimit = 6;
+        plotWidth.OnSubmit.Add(screen.TypePlotWidth);
+        UiKit.Label(p, "By", "×", UiKit.At(0, 0, 126, 442, 24, 22), 18, color: UiKit.MutedText);
+        var plotDepth = FormKit.TextField(p, "PlotDepthField", UiKit.At(0, 0, 154, 434, 110, 40), "12.00", 18);
+        plotDepth.CharacterLimit = 6;
+        plotDepth.OnSubmit.Add(screen.TypePlotDepth);
+        screen.PlotWidthField = plotWidth;
+        screen.PlotDepthField = plotDepth;
         var help = UiKit.Label(p, "Help",
             "Choose Room and drag on the plot to draw a room. Drag a room's edge or corner to resize it, its middle to move it. Drag a door, passage or window onto a wall. Double-click a room to rename it.",
-            UiKit.At(0, 0, 18, 414, 264, 170), 15, TextAlignment.TopLeft, color: UiKit.MutedText);
+            UiKit.At(0, 0, 18, 490, 264, 120), 15, TextAlignment.TopLeft, color: UiKit.MutedText);
         help.Wrap = true;
         return p;
     }

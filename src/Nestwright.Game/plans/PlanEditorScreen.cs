@@ -48,6 +48,8 @@ public sealed class PlanEditorScreen : Component
     public Button[] RoofButtons = [];
     public Button[] RoofColourButtons = [];
     public Button[] GardenButtons = [];
+    public InputField? PlotWidthField;
+    public InputField? PlotDepthField;
     public Text? HouseName;
 
     /// <summary>The looks a room's walls, floors and ceilings and the facade offer, by texture name, and their pictures.</summary>
@@ -351,6 +353,8 @@ public sealed class PlanEditorScreen : Component
                 if (RoofColourButtons[i].Graphic is { } g) { g.BorderWidth = chosen ? 3 : 0; g.BorderColor = Color.White; }
             }
             for (int i = 0; i < GardenButtons.Length && i < GardenSizes.Length; i++) Chosen(GardenButtons[i], MathF.Abs(GardenSizes[i] - plan.GardenFront) < 0.01f);
+            if (fresh && PlotWidthField != null && !PlotWidthField.IsFocused) PlotWidthField.Text = PlanDrawing.M(plan.PlotWidth);
+            if (fresh && PlotDepthField != null && !PlotDepthField.IsFocused) PlotDepthField.Text = PlanDrawing.M(plan.PlotDepth);
         }
     }
 
@@ -806,6 +810,31 @@ public sealed class PlanEditorScreen : Component
         if (index < 0 || index >= GardenSizes.Length) return;
         var g = GardenSizes[index];
         Apply(p => PlanEdits.SetOutside(p, garden: g));
+    }
+
+    /// <summary>The plot's width (east to west) or depth (front to back) as typed, in metres; refused where a room would fall outside it.</summary>
+    public void TypePlotWidth(string typed) => TypePlot(typed, width: true);
+
+    public void TypePlotDepth(string typed) => TypePlot(typed, width: false);
+
+    private void TypePlot(string typed, bool width)
+    {
+        _inspected = "\0";
+        if (Editor == null) return;
+        if (!TryMetres(typed, out var metres))
+        {
+            Say($"Type the plot's {(width ? "width" : "depth")} in metres, {PlanDrawing.M(PlanLimits.MinPlot)} to {PlanDrawing.M(PlanLimits.MaxPlot)}");
+            return;
+        }
+        var edit = Editor.Apply(p => PlanEdits.SetPlot(p, width ? metres : null, width ? null : metres));
+        if (!edit.Refused)
+        {
+            _messageUntil = 0;
+            return;
+        }
+        Say(edit.Reason);
+        // "The plot ends here" stands where the room it would cut reaches past the new edge.
+        if (edit.Refusal!.Fault == PlanFault.OutsidePlot) _note = edit.Refusal;
     }
 
     /// <summary>Builds the house and walks in; refused, with the reason, while the plan has a problem.</summary>
