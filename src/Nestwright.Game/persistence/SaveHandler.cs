@@ -79,6 +79,8 @@ public partial class SaveHandler : Component
     // The tray's piece being placed again while the catalogue places it, and the copy once it stands.
     [NotCopied] private Save.DataInstanceData? _trayPending;
     [NotCopied] private SceneObject? _trayCopy;
+    // The tray's record the change being recorded took out, for its history entry.
+    [NotCopied] private Save.DataInstanceData? _trayTaken;
 
     /// <summary>What the last damaged file was kept as, for the player's message and for tests.</summary>
     public string? DamagedFileKeptAt { get; private set; }
@@ -574,6 +576,7 @@ public partial class SaveHandler : Component
     {
         if (_trayPending == null || _trayCopy != placed) return;
         var tray = DatabaseOfCollection.Tray;
+        _trayTaken = _trayPending;
         tray?.Remove(_trayPending);
         if (tray is { Count: 0 }) DatabaseOfCollection.Tray = null;
         _trayPending = null;
