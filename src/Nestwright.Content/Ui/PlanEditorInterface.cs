@@ -25,6 +25,23 @@ public static class PlanEditorInterface
 
     public static readonly float[] GardenSizes = [3, 6, 12];
 
+    /// <summary>Every key and press of the plan editor, as its Keys panel (F1) lists them.</summary>
+    public static readonly IReadOnlyList<(string Keys, string Does)> KeyLines = new (string, string)[]
+    {
+        ("Drag on the plot", "With Room: draw a room; with Select: move or resize it"),
+        ("Double-click a room", "Rename it"),
+        ("Drag from the palette", "Put a door, passage or window on a wall"),
+        ("Delete / Backspace", "Remove the room or opening chosen"),
+        ("Ctrl+Z", "Undo a change of the plan"),
+        ("Ctrl+Shift+Z / Ctrl+Y", "Redo"),
+        ("Right or middle drag", "Move about the plan"),
+        ("Arrows", "Move about the plan"),
+        ("Wheel / + and −", "Zoom the plan in and out"),
+        ("Enter", "Keep what is typed in a field"),
+        ("Esc", "Drop the drag, the tool, the choice, then back to My houses"),
+        ("F1", "Show or hide this list"),
+    };
+
     public static PlanEditorScreen Build(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "PlanEditorCanvas");
@@ -39,6 +56,8 @@ public static class PlanEditorInterface
         back.OnClick.Add(screen.Leave);
         screen.Title = UiKit.Label(bar, "Title", "", UiKit.At(0, 0.5f, 196, 0, 380, 40), 24, TextAlignment.Left, bold: true);
         screen.Title.Wrap = false;
+        var keysButton = UiKit.TextButton(bar, "KeysButton", "Keys", UiKit.At(1, 0.5f, -432, 0, 100, 46), fontSize: 18);
+        keysButton.OnClick.Add(screen.ToggleKeys);
         var undo = UiKit.TextButton(bar, "UndoButton", "Undo", UiKit.At(1, 0.5f, -312, 0, 110, 46), fontSize: 18);
         undo.OnClick.Add(screen.Undo);
         screen.UndoButton = undo;
@@ -102,6 +121,7 @@ public static class PlanEditorInterface
         screen.HistoryTipText = UiKit.Label(tip, "Text", "", r => r.Fill(8), 17, TextAlignment.Left);
         tip.SetActive(false);
         screen.HistoryTip = tip;
+        screen.KeysPanel = KeysPanel(canvas, screen);
 
         return screen;
     }
@@ -157,6 +177,32 @@ public static class PlanEditorInterface
         UiKit.Picture(o, "Icon", icon, UiKit.At(0, 0.5f, 8, 0, 34, 34));
         UiKit.Label(o, "Label", name, UiKit.At(0, 0.5f, 48, 0, 80, 30), 18, TextAlignment.Left, bold: true);
         return button;
+    }
+
+    private static SceneObject KeysPanel(SceneObject canvas, PlanEditorScreen screen)
+    {
+        const float row = 34, keyWidth = 230, width = 720;
+        var p = UiKit.Panel(canvas, "KeysPanel", UiKit.Centered(width, 76 + KeyLines.Count * row + 20), new Color(0.11f, 0.12f, 0.15f, 0.98f));
+        UiKit.Label(p, "Title", "Keys in the plan editor", UiKit.At(0, 0, 24, 18, 480, 34), 22, TextAlignment.Left, bold: true);
+        var close = UiKit.TextButton(p, "CloseButton", "Close", UiKit.At(1, 0, -16, 14, 96, 40), fontSize: 17);
+        close.OnClick.Add(screen.ToggleKeys);
+        for (int i = 0; i < KeyLines.Count; i++)
+        {
+            var (keys, does) = KeyLines[i];
+            var line = UiKit.Group(p, $"Key{i}", UiKit.At(0, 0, 12, 70 + i * row, width - 24, row));
+            if (i % 2 == 0)
+            {
+                var band = line.AddComponent<Image>();
+                band.Color = new Color(1, 1, 1, 0.04f);
+                band.CornerRadius = 6;
+                band.BorderWidth = 0;
+                band.RaycastTarget = false;
+            }
+            UiKit.Label(line, "Keys", keys, UiKit.At(0, 0, 12, 0, keyWidth, row), 16, TextAlignment.Left, bold: true, color: UiKit.Accent);
+            UiKit.Label(line, "Does", does, UiKit.At(0, 0, 12 + keyWidth, 0, width - keyWidth - 60, row), 16, TextAlignment.Left);
+        }
+        p.SetActive(false);
+        return p;
     }
 
     private static Text Heading(SceneObject parent, string name, string text, float y) =>

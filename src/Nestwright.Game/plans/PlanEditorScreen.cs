@@ -24,6 +24,8 @@ public sealed class PlanEditorScreen : Component
     public Button? RedoButton;
     /// <summary>Under Undo and Redo while the pointer rests on one: the step it takes ("Undo: move Kitchen").</summary>
     public SceneObject? HistoryTip;
+    /// <summary>The list of the editor's keys, shown by F1 or the Keys button.</summary>
+    public SceneObject? KeysPanel;
     public Text? HistoryTipText;
     public Button? BuildButton;
     public Button[] ToolButtons = [];
@@ -393,7 +395,9 @@ public sealed class PlanEditorScreen : Component
             var ctrl = (e.Modifiers & Modifiers.Ctrl) != 0;
             var shift = (e.Modifiers & Modifiers.Shift) != 0;
             bool taken = true;
-            if (ctrl && e.Key == Key.Z && !shift) Undo();
+            if (e.Key == Key.F1) ToggleKeys();
+            else if (e.Key == Key.Escape && KeysPanel is { ActiveSelf: true }) KeysPanel.SetActive(false);
+            else if (ctrl && e.Key == Key.Z && !shift) Undo();
             else if (ctrl && (e.Key == Key.Y || e.Key == Key.Z)) Redo();
             else if (e.Key == Key.Delete || e.Key == Key.Backspace) DeleteSelected();
             else if (e.Key == Key.Escape) Escape();
@@ -661,6 +665,9 @@ public sealed class PlanEditorScreen : Component
     }
 
     // ---- buttons ----------------------------------------------------------------------------------
+
+    /// <summary>F1 and the Keys button: shows or hides the list of the editor's keys.</summary>
+    public void ToggleKeys() => KeysPanel?.SetActive(!KeysPanel.ActiveSelf);
 
     public void ChooseTool(int tool)
     {

@@ -120,6 +120,80 @@ public class PlanEditorScreenTests
     }
 
     [Fact]
+    public void Undo_and_redo_under_the_pointer_name_the_step_they_take()
+    {
+        var e = new Editor();
+        var undo = e.CentreOf("PlanEditorCanvas/TopBar/UndoButton");
+        var redo = e.CentreOf("PlanEditorCanvas/TopBar/RedoButton");
+        var tip = e.Screen.HistoryTip!;
+        e.World.Input.Feed.Pointer = undo;
+        e.Step(2);
+        Assert.True(tip.ActiveSelf);
+        Assert.Equal("Nothing to undo", e.Screen.HistoryTipText!.Value);
+
+        e.Drag(e.At(4, 3.5f), e.At(4.5f, 3.5f));
+        var dragged = e.Plan.RoomById(e.Screen.Marks.Selected)!.Name;
+        e.World.Input.Feed.Pointer = undo;
+        e.Step(2);
+        Assert.Equal("Undo: resize " + dragged, e.Screen.HistoryTipText!.Value);
+        e.Tap(Key.Z, Modifiers.Ctrl);
+        e.World.Input.Feed.Pointer = redo;
+        e.Step(2);
+        Assert.Equal("Redo: resize " + dragged, e.Screen.HistoryTipText!.Value);
+        e.World.Input.Feed.Pointer = e.At(2, 2);
+        e.Step(2);
+        Assert.False(tip.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_plot_typed_in_the_house_panel_is_refused_where_it_would_cut_a_room()
+    {
+        var e = new Editor();
+        var wide = e.Plan.PlotWidth;
+        e.Screen.TypePlotWidth("3");
+        e.Step();
+        Assert.Equal("The plot is 4.00 to 40.00 m each way", e.Status);
+        // The rooms reach 7 m east: a plot 6 m wide would cut them, and says so at the room it cuts.
+        e.Screen.TypePlotWidth("6");
+        e.Step();
+        Assert.Equal("The plot ends here", e.Status);
+        Assert.Equal("The plot ends here", e.Screen.Marks.Note?.Reason);
+        Assert.Equal(wide, e.OnDisk.PlotWidth);
+        e.Screen.TypePlotDepth("twenty");
+        e.Step();
+        Assert.Contains("in metres", e.Status);
+
+        e.Screen.TypePlotWidth("20,5 m");
+        e.Screen.TypePlotDepth("9");
+        e.Step();
+        Assert.Equal((20.5f, 9f), (e.OnDisk.PlotWidth, e.OnDisk.PlotDepth));
+        Assert.Equal("20.50", e.Screen.PlotWidthField!.Text);
+        Assert.Equal("Undo: plot size", "Undo: " + e.Screen.Editor!.NextUndo);
+    }
+
+    [Fact]
+    public void F1_and_the_keys_button_list_the_editors_keys_and_esc_closes_the_list_before_leaving()
+    {
+        var e = new Editor();
+        var keys = e.Screen.KeysPanel!;
+        Assert.False(keys.ActiveSelf);
+        e.Tap(Key.F1);
+        Assert.True(keys.ActiveSelf);
+        e.Tap(Key.Escape);
+        e.Step(30);
+        Assert.False(keys.ActiveSelf);
+        Assert.Equal(PlanEditorScene.Name, e.World.ActiveScene.Name);
+
+        e.Click(e.CentreOf("PlanEditorCanvas/TopBar/KeysButton"));
+        Assert.True(keys.ActiveSelf);
+        e.Click(e.CentreOf("PlanEditorCanvas/KeysPanel/CloseButton"));
+        Assert.False(keys.ActiveSelf);
+        e.Tap(Key.F1);
+        e.Tap(Key.F1);
+        Assert.False(keys.ActiveSelf);
+    }
+
+    [Fact]
     public void A_room_dragged_onto_its_neighbour_shows_the_reason_while_held_and_snaps_back()
     {
         var e = new Editor();
