@@ -59,6 +59,7 @@ public static class PlanHouse
             X0 = rooms.Min(r => r.X0), Z0 = rooms.Min(r => r.Z0), X1 = rooms.Max(r => r.X1), Z1 = rooms.Max(r => r.Z1),
             CeilingHeight = plan.CeilingHeight,
             FacadeTop = plan.CeilingHeight + (flat ? 0.55f : 0.12f),
+            LampsOverHead = true,
             Rooms = rooms,
             Openings = openings,
             Facade = Look(HouseTextures.Walls, plan.Facade, DefaultFacade, "The facade"),
