@@ -126,6 +126,7 @@ public sealed class PlanEditorScreen : Component
         {
             case PlanRead.Read:
                 PlanBackups.Keep(Folder, id, plan, DateTime.UtcNow, Log);
+                _lastBackupAt = Time.Time;
                 break;
             case PlanRead.Damaged:
                 // Kept beside itself, never written over; the last plan kept in the backups opens in its place.
@@ -186,8 +187,18 @@ public sealed class PlanEditorScreen : Component
         {
             Log.Warn($"Plan: cannot save house {HouseId} ({e.Message}).");
             Say("The plan could not be saved: " + e.Message, 6);
+            return;
+        }
+        // While the player draws, the plan is kept as the design is: once the design's interval has passed since
+        // the last backup, the plan as just written.
+        if (Time.Time - _lastBackupAt >= SaveHandler.BackupInterval)
+        {
+            PlanBackups.Keep(Folder, HouseId, plan, DateTime.UtcNow, Log);
+            _lastBackupAt = Time.Time;
         }
     }
+
+    [NotCopied] private float _lastBackupAt;
 
     // ---- every frame ----------------------------------------------------------------------------
 

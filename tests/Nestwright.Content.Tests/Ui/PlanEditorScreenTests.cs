@@ -194,6 +194,32 @@ public class PlanEditorScreenTests
     }
 
     [Fact]
+    public void While_the_plan_is_drawn_it_is_kept_among_its_backups_at_the_designs_interval_the_newest_five()
+    {
+        var e = new Editor();
+        float Kept(int i) => PlanFile.TryParse(File.ReadAllBytes(PlanBackups.List(e.Data, e.Id)[i]), out var p, out _) == PlanRead.Read ? p.PlotWidth : -1;
+        Assert.Single(PlanBackups.List(e.Data, e.Id));
+        e.Screen.TypePlotWidth("13");
+        e.Step();
+        e.World.Step(SaveHandler.BackupInterval - 5);
+        e.Screen.TypePlotWidth("14");
+        Assert.Single(PlanBackups.List(e.Data, e.Id));
+
+        // Once the interval has passed, the next change is kept as it was written.
+        e.World.Step(10);
+        e.Screen.TypePlotWidth("15");
+        Assert.Equal(2, PlanBackups.List(e.Data, e.Id).Count);
+        Assert.Equal(15f, Kept(0));
+        for (int n = 16; n < 22; n++)
+        {
+            e.World.Step(SaveHandler.BackupInterval + 1);
+            e.Screen.TypePlotWidth(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(PlanBackups.Kept, PlanBackups.List(e.Data, e.Id).Count);
+        Assert.Equal([21f, 20f, 19f, 18f, 17f], Enumerable.Range(0, PlanBackups.Kept).Select(Kept));
+    }
+
+    [Fact]
     public void A_room_dragged_onto_its_neighbour_shows_the_reason_while_held_and_snaps_back()
     {
         var e = new Editor();
