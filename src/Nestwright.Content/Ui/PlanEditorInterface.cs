@@ -122,6 +122,7 @@ public static class PlanEditorInterface
         tip.SetActive(false);
         screen.HistoryTip = tip;
         screen.KeysPanel = KeysPanel(canvas, screen);
+        LooksPanel(canvas, screen);
 
         return screen;
     }
@@ -179,6 +180,45 @@ public static class PlanEditorInterface
         return button;
     }
 
+    /// <summary>The most looks one list offers (the walls, with the facades among them).</summary>
+    private static int MostLooks => new[] { HouseTextures.Walls.Count, HouseTextures.Floors.Count, HouseTextures.Ceilings.Count, 4 }.Max();
+
+    /// <summary>The picker of looks, beside the panel of what is chosen: the list's thumbnails in the texture panel's cells, each named.</summary>
+    private static void LooksPanel(SceneObject canvas, PlanEditorScreen screen)
+    {
+        const int columns = 4;
+        const float cell = 66, stepX = 78, stepY = 94;
+        var rows = (MostLooks + columns - 1) / columns;
+        var height = 64 + rows * stepY + 8;
+        var p = UiKit.Panel(canvas, "LooksPanel", r => r.Place(new Vector2(1, 0), new Vector2(-Margin - Side - Margin, Margin + TopBar + Margin + 30), new Vector2(columns * stepX + 30, height), new Vector2(1, 0)), new Color(0.11f, 0.12f, 0.15f, 0.98f));
+        screen.LooksTitle = UiKit.Label(p, "Title", "", UiKit.At(0, 0, 18, 16, 230, 30), 19, TextAlignment.Left, bold: true);
+        screen.LooksTitle.Wrap = false;
+        var close = UiKit.TextButton(p, "CloseButton", "Close", UiKit.At(1, 0, -12, 12, 80, 36), fontSize: 15);
+        close.OnClick.Add(screen.CloseLooks);
+        var buttons = new List<Button>();
+        var pictures = new List<Image?>();
+        var names = new List<Text?>();
+        for (int k = 0; k < MostLooks; k++)
+        {
+            int col = k % columns, row = k / columns, index = k;
+            var (o, _, button) = HouseInterface.TextureCell(p, $"Look{k}", r => r.Place(Vector2.Zero, new Vector2(18 + col * stepX + (stepX - cell) / 2 - 6, 60 + row * stepY), new Vector2(cell, cell), Vector2.Zero));
+            button.OnClick.Add(() => screen.ChooseLook(index));
+            var picture = UiKit.Picture(o, "Preview", null, r => r.Fill(5));
+            picture.PreserveAspect = false;
+            picture.CornerRadius = 7;
+            var name = UiKit.Label(o, "Name", "", UiKit.At(0.5f, 1, 0, 22, stepX, 20), 12, color: UiKit.MutedText);
+            name.Wrap = false;
+            buttons.Add(button);
+            pictures.Add(picture);
+            names.Add(name);
+        }
+        screen.LookCells = buttons.ToArray();
+        screen.LookCellPictures = pictures.ToArray();
+        screen.LookCellNames = names.ToArray();
+        p.SetActive(false);
+        screen.LooksPanel = p;
+    }
+
     private static SceneObject KeysPanel(SceneObject canvas, PlanEditorScreen screen)
     {
         const float row = 34, keyWidth = 230, width = 720;
@@ -221,7 +261,7 @@ public static class PlanEditorInterface
         picture.PreserveAspect = false;
         var label = UiKit.Label(o, "Name", "", UiKit.At(0, 0.5f, 64, 0, 160, 30), 17, TextAlignment.Left, bold: true);
         label.Wrap = false;
-        UiKit.Label(o, "Next", "next", UiKit.At(1, 0.5f, -10, 0, 44, 30), 14, TextAlignment.Right, color: UiKit.MutedText);
+        UiKit.Label(o, "Next", "choose", UiKit.At(1, 0.5f, -10, 0, 56, 30), 14, TextAlignment.Right, color: UiKit.MutedText);
         return (button, picture, label);
     }
 
@@ -233,7 +273,7 @@ public static class PlanEditorInterface
         screen.HouseName.Wrap = false;
         Heading(p, "FacadeTitle", "Facade", 80);
         var (facade, picture, name) = LookRow(p, "Facade", 104);
-        facade.OnClick.Add(screen.NextFacade);
+        facade.OnClick.Add(() => screen.OpenLooks(3));
         screen.FacadePicture = picture;
         screen.FacadeName = name;
         Heading(p, "RoofTitle", "Roof", 176);
@@ -299,7 +339,7 @@ public static class PlanEditorInterface
             var which = i;
             Heading(p, titles[i] + "Title", titles[i], 126 + i * 92);
             var (row, picture, label) = LookRow(p, titles[i], 150 + i * 92);
-            row.OnClick.Add(() => screen.NextLook(which));
+            row.OnClick.Add(() => screen.OpenLooks(which));
             screen.LookPictures[i] = picture;
             screen.LookNames[i] = label;
         }

@@ -26,6 +26,13 @@ public sealed class PlanEditorScreen : Component
     public SceneObject? HistoryTip;
     /// <summary>The list of the editor's keys, shown by F1 or the Keys button.</summary>
     public SceneObject? KeysPanel;
+
+    /// <summary>The picker of looks: a room's walls, floor or ceiling, or the facade, as thumbnails to choose from.</summary>
+    public SceneObject? LooksPanel;
+    public Text? LooksTitle;
+    public Button[] LookCells = [];
+    public Image?[] LookCellPictures = [];
+    public Text?[] LookCellNames = [];
     public Text? HistoryTipText;
     public Button? BuildButton;
     public Button[] ToolButtons = [];
@@ -270,6 +277,7 @@ public sealed class PlanEditorScreen : Component
         }
         for (int i = 0; i < ToolButtons.Length; i++) Chosen(ToolButtons[i], i == (int)Current);
         Inspector();
+        LooksPicker();
     }
 
     private void HistoryTooltip()
@@ -408,6 +416,7 @@ public sealed class PlanEditorScreen : Component
             bool taken = true;
             if (e.Key == Key.F1) ToggleKeys();
             else if (e.Key == Key.Escape && KeysPanel is { ActiveSelf: true }) KeysPanel.SetActive(false);
+            else if (e.Key == Key.Escape && Picking >= 0) CloseLooks();
             else if (ctrl && e.Key == Key.Z && !shift) Undo();
             else if (ctrl && (e.Key == Key.Y || e.Key == Key.Z)) Redo();
             else if (e.Key == Key.Delete || e.Key == Key.Backspace) DeleteSelected();
@@ -720,6 +729,72 @@ public sealed class PlanEditorScreen : Component
         if (Plan.RoomById(id) == null) return;
         Apply(p => PlanEdits.RenameRoom(p, id, name));
         _inspected = "\0";
+    }
+
+    /// <summary>Which looks the picker shows: 0 walls, 1 floor, 2 ceiling of the chosen room, 3 the facade; −1 while it is shut.</summary>
+    public int Picking => _picking;
+    [NotCopied] private int _picking = -1;
+    [NotCopied] private string _pickingFor = "";
+
+    /// <summary>A look's row: opens the picker of its looks (pressed again, shuts it).</summary>
+    public void OpenLooks(int which)
+    {
+        if (which is < 0 or > 3 || (which < 3 && Plan.RoomById(Marks.Selected) == null)) return;
+        if (Picking == which && _pickingFor == Marks.Selected)
+        {
+            CloseLooks();
+            return;
+        }
+        _picking = which;
+        _pickingFor = Marks.Selected;
+        KeysPanel?.SetActive(false);
+    }
+
+    public void CloseLooks()
+    {
+        _picking = -1;
+        LooksPanel?.SetActive(false);
+    }
+
+    /// <summary>The look <paramref name="index"/> of the picker's list: on the chosen room's walls, floor or ceiling, or the facade.</summary>
+    public void ChooseLook(int index)
+    {
+        var list = Picking == 3 ? Facades : Picking >= 0 ? Looks[Picking] : [];
+        if (index < 0 || index >= list.Count) return;
+        var look = list[index];
+        if (Picking == 3)
+        {
+            Apply(p => PlanEdits.SetOutside(p, facade: look));
+            return;
+        }
+        var id = Marks.Selected;
+        var which = Picking;
+        if (Plan.RoomById(id) == null) return;
+        Apply(p => PlanEdits.SetRoomLooks(p, id, which == 0 ? look : null, which == 1 ? look : null, which == 2 ? look : null));
+    }
+
+    private void LooksPicker()
+    {
+        if (LooksPanel == null) return;
+        var room = Plan.RoomById(Marks.Selected);
+        // Shut when what it was opened for is no longer chosen.
+        if (Picking >= 0 && (Picking < 3 ? room == null || _pickingFor != Marks.Selected : Marks.Selected.Length > 0)) _picking = -1;
+        if (LooksPanel.ActiveSelf != (Picking >= 0)) LooksPanel.SetActive(Picking >= 0);
+        if (Picking < 0) return;
+        var list = Picking == 3 ? Facades : Looks[Picking];
+        var current = Picking switch { 0 => room!.Wall, 1 => room!.Floor, 2 => room!.Ceiling, _ => Plan.Facade };
+        if (current.Length == 0) current = list.FirstOrDefault() ?? "";
+        var title = Picking switch { 0 => "Walls of ", 1 => "Floor of ", 2 => "Ceiling of ", _ => "Facade" } + (Picking < 3 ? room!.Name : "");
+        if (LooksTitle != null && LooksTitle.Value != title) LooksTitle.Value = title;
+        for (int i = 0; i < LookCells.Length; i++)
+        {
+            var shown = i < list.Count;
+            if (LookCells[i].SceneObject.ActiveSelf != shown) LookCells[i].SceneObject.SetActive(shown);
+            if (!shown) continue;
+            LookCells[i].Interactable = list[i] != current;
+            if (i < LookCellPictures.Length && LookCellPictures[i] is { } picture) picture.Sprite = Thumbnail?.Invoke(list[i]);
+            if (i < LookCellNames.Length && LookCellNames[i] is { } label) label.Value = LookTitle(list[i]);
+        }
     }
 
     /// <summary>The next look (0 walls, 1 floor, 2 ceiling) of the chosen room, in the house textures' order.</summary>

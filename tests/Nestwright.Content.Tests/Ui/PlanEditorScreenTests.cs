@@ -220,6 +220,44 @@ public class PlanEditorScreenTests
     }
 
     [Fact]
+    public void A_looks_row_opens_the_thumbnails_of_its_list_and_a_press_puts_that_look_on()
+    {
+        var e = new Editor();
+        var room = e.Plan.Rooms[1];
+        e.Click(e.At((room.X0 + room.X1) / 2, (room.Z0 + room.Z1) / 2));
+        Assert.Equal(room.Id, e.Screen.Marks.Selected);
+        e.Click(e.CentreOf("PlanEditorCanvas/ChosenPanel/RoomChoices/Floor"));
+        var picker = e.Screen.LooksPanel!;
+        Assert.True(picker.ActiveSelf);
+        Assert.Equal("Floor of " + room.Name, e.Screen.LooksTitle!.Value);
+        var floors = e.Screen.Looks[1];
+        Assert.Equal(floors.Count, e.Screen.LookCells.Count(c => c.SceneObject.ActiveSelf));
+        Assert.All(e.Screen.LookCellPictures.Take(floors.Count), p => Assert.NotNull(p!.Sprite));
+        Assert.Equal(PlanEditorScreen.LookTitle(floors[2]), e.Screen.LookCellNames[2]!.Value);
+
+        e.Click(e.CentreOf("PlanEditorCanvas/LooksPanel/Look2"));
+        Assert.Equal(floors[2], e.OnDisk.RoomById(room.Id)!.Floor);
+        // The look on now is marked, the picker stays for another try, and Undo names the change.
+        Assert.False(e.Screen.LookCells[2].Interactable);
+        Assert.True(picker.ActiveSelf);
+        Assert.Equal("floor of " + room.Name, e.Screen.Editor!.NextUndo);
+        e.Tap(Key.Escape);
+        Assert.False(picker.ActiveSelf);
+        Assert.Equal(room.Id, e.Screen.Marks.Selected);
+
+        // With nothing chosen, the facade's row opens the facades; choosing a room shuts it.
+        e.Tap(Key.Escape);
+        e.Click(e.CentreOf("PlanEditorCanvas/ChosenPanel/HouseChoices/Facade"));
+        Assert.Equal("Facade", e.Screen.LooksTitle!.Value);
+        Assert.Equal(e.Screen.Facades.Count, e.Screen.LookCells.Count(c => c.SceneObject.ActiveSelf));
+        e.Screen.ChooseLook(1);
+        Assert.Equal(e.Screen.Facades[1], e.OnDisk.Facade);
+        e.Screen.Select(room.Id);
+        e.Step();
+        Assert.False(picker.ActiveSelf);
+    }
+
+    [Fact]
     public void A_room_dragged_onto_its_neighbour_shows_the_reason_while_held_and_snaps_back()
     {
         var e = new Editor();
