@@ -38,7 +38,7 @@ public static class PlanEditorInterface
         ("Arrows", "Move about the plan"),
         ("Wheel / + and −", "Zoom the plan in and out"),
         ("Enter", "Keep what is typed in a field"),
-        ("Esc", "Drop the drag, the tool, the choice, then back to My houses"),
+        ("Esc", "Shut this list or the looks; drop the drag, tool, choice; leave"),
         ("F1", "Show or hide this list"),
     };
 
