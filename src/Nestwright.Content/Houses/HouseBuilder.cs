@@ -151,7 +151,7 @@ internal sealed class HouseBuilder
         // reaches the floor or the ceiling behind.
         var clearance = _scene.CreateObject(r.Name + "LampClearance", lamp);
         clearance.Layer = SceneLayers.IgnoreRaycast;
-        // In a house from a plan the room starts just under the bulb, which hangs above any head (a plan's ceiling
+        // In a player's own house the room starts just under the bulb, which hangs above any head (a plan's ceiling
         // is 2.3 m at the lowest), so the walker passes under the lamp of a small room instead of round it.
         var low = (_plan.LampsOverHead ? top - drop - LampBelowDrop : LampClearanceFloor) - top;
         Collide(clearance, new Vector3(0, low / 2, 0), new Vector3(0.4f, -low, 0.4f));

@@ -30,8 +30,8 @@ internal sealed class HousePlan
 
     /// <summary>
     /// Whether the room a hanging lamp keeps clear begins just under its bulb, above the head of anyone walking under
-    /// it (houses built from a plan, whose rooms may be small and low), rather than at
-    /// <see cref="HouseBuilder.LampClearanceFloor"/> (the cottage and the modern house, as they always were).
+    /// it (the player's own houses, whose rooms may be small and low), rather than at
+    /// <see cref="HouseBuilder.LampClearanceFloor"/> (the game's own houses, as they always were).
     /// </summary>
     public bool LampsOverHead { get; init; }
 

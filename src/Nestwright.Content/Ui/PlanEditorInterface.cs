@@ -187,7 +187,7 @@ public static class PlanEditorInterface
     private static void LooksPanel(SceneObject canvas, PlanEditorScreen screen)
     {
         const int columns = 4;
-        const float cell = 66, stepX = 78, stepY = 94;
+        const float cell = 66, stepX = 102, stepY = 96;
         var rows = (MostLooks + columns - 1) / columns;
         var height = 64 + rows * stepY + 8;
         var p = UiKit.Panel(canvas, "LooksPanel", r => r.Place(new Vector2(1, 0), new Vector2(-Margin - Side - Margin, Margin + TopBar + Margin + 30), new Vector2(columns * stepX + 30, height), new Vector2(1, 0)), new Color(0.11f, 0.12f, 0.15f, 0.98f));
@@ -206,7 +206,7 @@ public static class PlanEditorInterface
             var picture = UiKit.Picture(o, "Preview", null, r => r.Fill(5));
             picture.PreserveAspect = false;
             picture.CornerRadius = 7;
-            var name = UiKit.Label(o, "Name", "", UiKit.At(0.5f, 1, 0, 22, stepX, 20), 12, color: UiKit.MutedText);
+            var name = UiKit.Label(o, "Name", "", UiKit.At(0.5f, 1, 0, 22, stepX, 20), UiKit.SmallestFontSize, color: UiKit.MutedText);
             name.Wrap = false;
             buttons.Add(button);
             pictures.Add(picture);
@@ -215,6 +215,7 @@ public static class PlanEditorInterface
         screen.LookCells = buttons.ToArray();
         screen.LookCellPictures = pictures.ToArray();
         screen.LookCellNames = names.ToArray();
+        (screen.LooksHeader, screen.LooksRow, screen.LooksFooter, screen.LooksColumns) = (64, stepY, 8, columns);
         p.SetActive(false);
         screen.LooksPanel = p;
     }

@@ -33,6 +33,9 @@ public sealed class PlanEditorScreen : Component
     public Button[] LookCells = [];
     public Image?[] LookCellPictures = [];
     public Text?[] LookCellNames = [];
+    /// <summary>The picker's height above its rows, a row's height and the cells a row holds: it is as tall as its list.</summary>
+    public float LooksHeader = 64, LooksRow = 94, LooksFooter = 8;
+    public int LooksColumns = 4;
     public Text? HistoryTipText;
     public Button? BuildButton;
     public Button[] ToolButtons = [];
@@ -786,6 +789,12 @@ public sealed class PlanEditorScreen : Component
         if (current.Length == 0) current = list.FirstOrDefault() ?? "";
         var title = Picking switch { 0 => "Walls of ", 1 => "Floor of ", 2 => "Ceiling of ", _ => "Facade" } + (Picking < 3 ? room!.Name : "");
         if (LooksTitle != null && LooksTitle.Value != title) LooksTitle.Value = title;
+        if (LooksPanel.GetComponent<UiRect>() is { } rect)
+        {
+            var rows = Math.Max(1, (Math.Min(list.Count, LookCells.Length) + LooksColumns - 1) / LooksColumns);
+            var height = LooksHeader + rows * LooksRow + LooksFooter;
+            if (MathF.Abs(rect.Size.Y - height) > 0.5f) rect.Size = new Vector2(rect.Size.X, height);
+        }
         for (int i = 0; i < LookCells.Length; i++)
         {
             var shown = i < list.Count;

@@ -112,7 +112,7 @@ public class PlanBuilderTests
         var world = new World(new WorldOptions { DataFolder = TestFolders.New() });
         world.Scenes.Register("Plan", s =>
         {
-            Assert.NotNull(PlanHouse.BuildShell(s, plan, new HouseParts("Plan"), "Plan", new List<string>(), out var refused));
+            Assert.NotNull(PlanHouse.BuildShell(s, plan, new HouseParts(HouseStore.SceneName("mine1")), "Plan", new List<string>(), out var refused));
             var eyes = s.CreateObject("Camera");
             eyes.AddComponent<Camera>();
             eyes.Position = new Vector3(1.6f, 1.6f, 3);
