@@ -135,7 +135,7 @@ internal sealed class HouseBuilder
     private void Lamp(RoomPlan r)
     {
         var top = _plan.CeilingHeight;
-        var drop = MathF.Min(0.65f, top - 2.05f);
+        var drop = LampDrop(top);
         var at = new Vector3((r.X0 + r.X1) / 2, top, (r.Z0 + r.Z1) / 2);
         var shade = MeshFactory.Merge(r.Name + "LampShade",
             (MeshFactory.Cylinder(0.006f, drop, 6), MeshFactory.Place(new Vector3(0, -drop / 2, 0))),
@@ -151,12 +151,20 @@ internal sealed class HouseBuilder
         // reaches the floor or the ceiling behind.
         var clearance = _scene.CreateObject(r.Name + "LampClearance", lamp);
         clearance.Layer = SceneLayers.IgnoreRaycast;
-        var low = LampClearanceFloor - top;
+        // In a player's own house the room starts just under the bulb, which hangs above any head (a plan's ceiling
+        // is 2.3 m at the lowest), so the walker passes under the lamp of a small room instead of round it.
+        var low = (_plan.LampsOverHead ? top - drop - LampBelowDrop : LampClearanceFloor) - top;
         Collide(clearance, new Vector3(0, low / 2, 0), new Vector3(0.4f, -low, 0.4f));
     }
 
     /// <summary>How high above the floor the room a hanging lamp keeps clear for itself begins.</summary>
     public const float LampClearanceFloor = 1.2f;
+
+    /// <summary>How far below the end of its cord a hanging lamp reaches: its shade and bulb, and a little more.</summary>
+    public const float LampBelowDrop = 0.2f;
+
+    /// <summary>How far a hanging lamp hangs from a ceiling of <paramref name="ceiling"/> metres.</summary>
+    public static float LampDrop(float ceiling) => MathF.Min(0.65f, ceiling - 2.05f);
 
     // ---- walls ------------------------------------------------------------------------------
 

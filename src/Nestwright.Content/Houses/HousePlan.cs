@@ -28,6 +28,13 @@ internal sealed class HousePlan
     /// <summary>Garden ground level below the floor.</summary>
     public float GroundLevel { get; init; } = -0.15f;
 
+    /// <summary>
+    /// Whether the room a hanging lamp keeps clear begins just under its bulb, above the head of anyone walking under
+    /// it (the player's own houses, whose rooms may be small and low), rather than at
+    /// <see cref="HouseBuilder.LampClearanceFloor"/> (the game's own houses, as they always were).
+    /// </summary>
+    public bool LampsOverHead { get; init; }
+
     public required IReadOnlyList<RoomPlan> Rooms { get; init; }
     public required IReadOnlyList<OpeningPlan> Openings { get; init; }
 

@@ -59,6 +59,8 @@ public static class PlanHouse
             X0 = rooms.Min(r => r.X0), Z0 = rooms.Min(r => r.Z0), X1 = rooms.Max(r => r.X1), Z1 = rooms.Max(r => r.Z1),
             CeilingHeight = plan.CeilingHeight,
             FacadeTop = plan.CeilingHeight + (flat ? 0.55f : 0.12f),
+            // A player's own house; the timber and town houses the game ships keep their lamps as they always were.
+            LampsOverHead = HouseStore.TryIdOfScene(house, out _),
             Rooms = rooms,
             Openings = openings,
             Facade = Look(HouseTextures.Walls, plan.Facade, DefaultFacade, "The facade"),

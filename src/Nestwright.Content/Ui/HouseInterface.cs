@@ -310,13 +310,7 @@ public static class HouseInterface
         for (int k = 0; k < TextureButtons; k++)
         {
             int col = k % columns, row = k / columns;
-            var cell = UiKit.Group(panel, $"Texture{k}", r => r.Place(new Vector2(0, 0), new Vector2(21 + col * 74, 64 + row * 74), new Vector2(66, 66), new Vector2(0, 0)));
-            var frame = cell.AddComponent<Image>();
-            frame.CornerRadius = 10;
-            var button = cell.AddComponent<Button>();
-            UiKit.Tint(button, frame, UiKit.ButtonColor);
-            // The texture on the piece now is marked: its button is the one that is not interactable.
-            button.DisabledColor = UiKit.Accent;
+            var (cell, frame, button) = TextureCell(panel, $"Texture{k}", r => r.Place(new Vector2(0, 0), new Vector2(21 + col * 74, 64 + row * 74), new Vector2(66, 66), new Vector2(0, 0)));
             button.OnClick.Add(picker, nameof(TexturePicker.SetupTexture), k);
             if (k == 0)
             {
@@ -331,6 +325,22 @@ public static class HouseInterface
         }
         picker.TextureCollection = images;
         return (panel, picker);
+    }
+
+    /// <summary>
+    /// One cell of a list of textures, as the texture panel shows them: a frame that lights under the pointer, and
+    /// the texture chosen now marked in the accent colour (its button is the one not interactable). The picture
+    /// goes in as a child named "Preview".
+    /// </summary>
+    public static (SceneObject Cell, Image Frame, Button Button) TextureCell(SceneObject parent, string name, Action<UiRect> place)
+    {
+        var cell = UiKit.Group(parent, name, place);
+        var frame = cell.AddComponent<Image>();
+        frame.CornerRadius = 10;
+        var button = cell.AddComponent<Button>();
+        UiKit.Tint(button, frame, UiKit.ButtonColor);
+        button.DisabledColor = UiKit.Accent;
+        return (cell, frame, button);
     }
 
     private static (SceneObject Panel, RadialSlider Dial) BuildTilesPanel(SceneObject canvas)

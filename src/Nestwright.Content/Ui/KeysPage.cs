@@ -36,7 +36,7 @@ public static class KeysPage
         ("F3", "Frame counter"),
         ("Right drag / wheel", "Move about a plan / zoom it (arrows, + and −)"),
         ("P", "From a house you drew back to its plan"),
-        ("F1", "This list"),
+        ("F1", "This list; in a plan, the plan's own keys"),
     };
 
     // Every line on the page, as tall as the page lets them be.

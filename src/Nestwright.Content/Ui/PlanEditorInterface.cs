@@ -25,6 +25,23 @@ public static class PlanEditorInterface
 
     public static readonly float[] GardenSizes = [3, 6, 12];
 
+    /// <summary>Every key and press of the plan editor, as its Keys panel (F1) lists them.</summary>
+    public static readonly IReadOnlyList<(string Keys, string Does)> KeyLines = new (string, string)[]
+    {
+        ("Drag on the plot", "With Room: draw a room; with Select: move or resize it"),
+        ("Double-click a room", "Rename it"),
+        ("Drag from the palette", "Put a door, passage or window on a wall"),
+        ("Delete / Backspace", "Remove the room or opening chosen"),
+        ("Ctrl+Z", "Undo a change of the plan"),
+        ("Ctrl+Shift+Z / Ctrl+Y", "Redo"),
+        ("Right or middle drag", "Move about the plan"),
+        ("Arrows", "Move about the plan"),
+        ("Wheel / + and −", "Zoom the plan in and out"),
+        ("Enter", "Keep what is typed in a field"),
+        ("Esc", "Shut this list or the looks; drop the drag, tool, choice; leave"),
+        ("F1", "Show or hide this list"),
+    };
+
     public static PlanEditorScreen Build(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "PlanEditorCanvas");
@@ -39,6 +56,8 @@ public static class PlanEditorInterface
         back.OnClick.Add(screen.Leave);
         screen.Title = UiKit.Label(bar, "Title", "", UiKit.At(0, 0.5f, 196, 0, 380, 40), 24, TextAlignment.Left, bold: true);
         screen.Title.Wrap = false;
+        var keysButton = UiKit.TextButton(bar, "KeysButton", "Keys", UiKit.At(1, 0.5f, -432, 0, 100, 46), fontSize: 18);
+        keysButton.OnClick.Add(screen.ToggleKeys);
         var undo = UiKit.TextButton(bar, "UndoButton", "Undo", UiKit.At(1, 0.5f, -312, 0, 110, 46), fontSize: 18);
         undo.OnClick.Add(screen.Undo);
         screen.UndoButton = undo;
@@ -96,6 +115,15 @@ public static class PlanEditorInterface
         screen.RoomPanel = RoomPanel(side, screen);
         screen.OpeningPanel = OpeningPanel(side, screen);
 
+        // Over the panel of what is chosen, under Undo and Redo.
+        var tip = UiKit.Panel(canvas, "HistoryTooltip", UiKit.At(1, 0, -Margin - 192, Margin + TopBar + 8, 340, 40), radius: 12);
+        tip.GetComponent<Image>()!.RaycastTarget = false;
+        screen.HistoryTipText = UiKit.Label(tip, "Text", "", r => r.Fill(8), 17, TextAlignment.Left);
+        tip.SetActive(false);
+        screen.HistoryTip = tip;
+        screen.KeysPanel = KeysPanel(canvas, screen);
+        LooksPanel(canvas, screen);
+
         return screen;
     }
 
@@ -152,6 +180,72 @@ public static class PlanEditorInterface
         return button;
     }
 
+    /// <summary>The most looks one list offers (the walls, with the facades among them).</summary>
+    private static int MostLooks => new[] { HouseTextures.Walls.Count, HouseTextures.Floors.Count, HouseTextures.Ceilings.Count, 4 }.Max();
+
+    /// <summary>The picker of looks, beside the panel of what is chosen: the list's thumbnails in the texture panel's cells, each named.</summary>
+    private static void LooksPanel(SceneObject canvas, PlanEditorScreen screen)
+    {
+        const int columns = 4;
+        const float cell = 66, stepX = 102, stepY = 96;
+        var rows = (MostLooks + columns - 1) / columns;
+        var height = 64 + rows * stepY + 8;
+        var p = UiKit.Panel(canvas, "LooksPanel", r => r.Place(new Vector2(1, 0), new Vector2(-Margin - Side - Margin, Margin + TopBar + Margin + 30), new Vector2(columns * stepX + 30, height), new Vector2(1, 0)), new Color(0.11f, 0.12f, 0.15f, 0.98f));
+        screen.LooksTitle = UiKit.Label(p, "Title", "", UiKit.At(0, 0, 18, 16, 230, 30), 19, TextAlignment.Left, bold: true);
+        screen.LooksTitle.Wrap = false;
+        var close = UiKit.TextButton(p, "CloseButton", "Close", UiKit.At(1, 0, -12, 12, 80, 36), fontSize: 15);
+        close.OnClick.Add(screen.CloseLooks);
+        var buttons = new List<Button>();
+        var pictures = new List<Image?>();
+        var names = new List<Text?>();
+        for (int k = 0; k < MostLooks; k++)
+        {
+            int col = k % columns, row = k / columns, index = k;
+            var (o, _, button) = HouseInterface.TextureCell(p, $"Look{k}", r => r.Place(Vector2.Zero, new Vector2(18 + col * stepX + (stepX - cell) / 2 - 6, 60 + row * stepY), new Vector2(cell, cell), Vector2.Zero));
+            button.OnClick.Add(() => screen.ChooseLook(index));
+            var picture = UiKit.Picture(o, "Preview", null, r => r.Fill(5));
+            picture.PreserveAspect = false;
+            picture.CornerRadius = 7;
+            var name = UiKit.Label(o, "Name", "", UiKit.At(0.5f, 1, 0, 22, stepX, 20), UiKit.SmallestFontSize, color: UiKit.MutedText);
+            name.Wrap = false;
+            buttons.Add(button);
+            pictures.Add(picture);
+            names.Add(name);
+        }
+        screen.LookCells = buttons.ToArray();
+        screen.LookCellPictures = pictures.ToArray();
+        screen.LookCellNames = names.ToArray();
+        (screen.LooksHeader, screen.LooksRow, screen.LooksFooter, screen.LooksColumns) = (64, stepY, 8, columns);
+        p.SetActive(false);
+        screen.LooksPanel = p;
+    }
+
+    private static SceneObject KeysPanel(SceneObject canvas, PlanEditorScreen screen)
+    {
+        const float row = 34, keyWidth = 230, width = 720;
+        var p = UiKit.Panel(canvas, "KeysPanel", UiKit.Centered(width, 76 + KeyLines.Count * row + 20), new Color(0.11f, 0.12f, 0.15f, 0.98f));
+        UiKit.Label(p, "Title", "Keys in the plan editor", UiKit.At(0, 0, 24, 18, 480, 34), 22, TextAlignment.Left, bold: true);
+        var close = UiKit.TextButton(p, "CloseButton", "Close", UiKit.At(1, 0, -16, 14, 96, 40), fontSize: 17);
+        close.OnClick.Add(screen.ToggleKeys);
+        for (int i = 0; i < KeyLines.Count; i++)
+        {
+            var (keys, does) = KeyLines[i];
+            var line = UiKit.Group(p, $"Key{i}", UiKit.At(0, 0, 12, 70 + i * row, width - 24, row));
+            if (i % 2 == 0)
+            {
+                var band = line.AddComponent<Image>();
+                band.Color = new Color(1, 1, 1, 0.04f);
+                band.CornerRadius = 6;
+                band.BorderWidth = 0;
+                band.RaycastTarget = false;
+            }
+            UiKit.Label(line, "Keys", keys, UiKit.At(0, 0, 12, 0, keyWidth, row), 16, TextAlignment.Left, bold: true, color: UiKit.Accent);
+            UiKit.Label(line, "Does", does, UiKit.At(0, 0, 12 + keyWidth, 0, width - keyWidth - 60, row), 16, TextAlignment.Left);
+        }
+        p.SetActive(false);
+        return p;
+    }
+
     private static Text Heading(SceneObject parent, string name, string text, float y) =>
         UiKit.Label(parent, name, text, UiKit.At(0, 0, 18, y, 264, 22), 15, TextAlignment.Left, color: UiKit.MutedText);
 
@@ -168,7 +262,7 @@ public static class PlanEditorInterface
         picture.PreserveAspect = false;
         var label = UiKit.Label(o, "Name", "", UiKit.At(0, 0.5f, 64, 0, 160, 30), 17, TextAlignment.Left, bold: true);
         label.Wrap = false;
-        UiKit.Label(o, "Next", "next", UiKit.At(1, 0.5f, -10, 0, 44, 30), 14, TextAlignment.Right, color: UiKit.MutedText);
+        UiKit.Label(o, "Next", "choose", UiKit.At(1, 0.5f, -10, 0, 56, 30), 14, TextAlignment.Right, color: UiKit.MutedText);
         return (button, picture, label);
     }
 
@@ -180,7 +274,7 @@ public static class PlanEditorInterface
         screen.HouseName.Wrap = false;
         Heading(p, "FacadeTitle", "Facade", 80);
         var (facade, picture, name) = LookRow(p, "Facade", 104);
-        facade.OnClick.Add(screen.NextFacade);
+        facade.OnClick.Add(() => screen.OpenLooks(3));
         screen.FacadePicture = picture;
         screen.FacadeName = name;
         Heading(p, "RoofTitle", "Roof", 176);
@@ -214,9 +308,19 @@ public static class PlanEditorInterface
             gardens.Add(b);
         }
         screen.GardenButtons = gardens.ToArray();
+        Heading(p, "PlotTitle", "Plot, wide × deep (m)", 410);
+        var plotWidth = FormKit.TextField(p, "PlotWidthField", UiKit.At(0, 0, 12, 434, 110, 40), "16.00", 18);
+        plotWidth.CharacterLimit = 6;
+        plotWidth.OnSubmit.Add(screen.TypePlotWidth);
+        UiKit.Label(p, "By", "×", UiKit.At(0, 0, 126, 442, 24, 22), 18, color: UiKit.MutedText);
+        var plotDepth = FormKit.TextField(p, "PlotDepthField", UiKit.At(0, 0, 154, 434, 110, 40), "12.00", 18);
+        plotDepth.CharacterLimit = 6;
+        plotDepth.OnSubmit.Add(screen.TypePlotDepth);
+        screen.PlotWidthField = plotWidth;
+        screen.PlotDepthField = plotDepth;
         var help = UiKit.Label(p, "Help",
             "Choose Room and drag on the plot to draw a room. Drag a room's edge or corner to resize it, its middle to move it. Drag a door, passage or window onto a wall. Double-click a room to rename it.",
-            UiKit.At(0, 0, 18, 414, 264, 170), 15, TextAlignment.TopLeft, color: UiKit.MutedText);
+            UiKit.At(0, 0, 18, 490, 264, 120), 15, TextAlignment.TopLeft, color: UiKit.MutedText);
         help.Wrap = true;
         return p;
     }
@@ -236,7 +340,7 @@ public static class PlanEditorInterface
             var which = i;
             Heading(p, titles[i] + "Title", titles[i], 126 + i * 92);
             var (row, picture, label) = LookRow(p, titles[i], 150 + i * 92);
-            row.OnClick.Add(() => screen.NextLook(which));
+            row.OnClick.Add(() => screen.OpenLooks(which));
             screen.LookPictures[i] = picture;
             screen.LookNames[i] = label;
         }

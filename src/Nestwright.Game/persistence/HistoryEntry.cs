@@ -28,6 +28,9 @@ public class HistoryEntry
     public int CopyIndex;
     public int Clone;
 
+    /// <summary>For a piece placed again from the tray, the tray's record it took: taking the placing back returns it to the tray.</summary>
+    public Save.DataInstanceData? FromTray;
+
     /// <summary>The "CloneID" counter before and after the change.</summary>
     public int CounterBefore;
     public int CounterAfter;

@@ -98,6 +98,8 @@ public partial class SaveHandler
     private void Finish(Change c)
     {
         var database = DatabaseOfCollection;
+        var fromTray = _trayTaken;
+        _trayTaken = null;
         var entry = new HistoryEntry { Key = c.Key, Name = c.Name, CounterBefore = c.Counter, CounterAfter = Preferences.GetInt("CloneID") };
         if (c.Copy)
         {
@@ -109,6 +111,7 @@ public partial class SaveHandler
             entry.CopyIndex = c.CopyBefore != null ? c.Index : at;
             entry.Clone = c.CopyBefore != null ? c.Clone : at < database.CloneID.Count ? database.CloneID[at] : -1;
             entry.Action = CopyAction(c.CopyBefore, after);
+            if (c.CopyBefore == null && after != null && fromTray != null) entry.FromTray = Clone(fromTray);
         }
         else
         {
@@ -370,8 +373,24 @@ public partial class SaveHandler
             // A piece set aside since (its house built again from a changed plan) leaves the tray: the change taken
             // back or done again says where it stands, or that it is gone, and it is never in both places.
             if (database.Tray is { } tray && tray.RemoveAll(r => r != null && r.SaveID == entry.Key) > 0 && tray.Count == 0) database.Tray = null;
+            // A piece placed from the tray: taking the placing back returns the tray's piece, doing it again takes it out.
+            if (entry.FromTray is { } taken)
+            {
+                database.Tray?.RemoveAll(r => r != null && r.SaveID == taken.SaveID);
+                if (back) (database.Tray ??= new List<Save.DataInstanceData>()).Add(Clone(taken));
+                else if (database.Tray is { Count: 0 }) database.Tray = null;
+            }
             int at = database.DataItemList.FindIndex(r => r != null && r.SaveID == entry.Key);
             var shown = CopyInScene(entry.Key);
+            if (target != null && shown == null && at < 0 && SetsAsideMisplaced && !StandsNow(target))
+            {
+                // The house was built again since from a changed plan, and the piece would stand in a wall or outside
+                // every room: it waits in the tray, as it would have on opening, and is placed again from there.
+                (database.Tray ??= new List<Save.DataInstanceData>()).Add(entry.FromTray is { } record && !back ? Clone(record) : Clone(target));
+                Log.Info($"Save: {(back ? "undoing" : "redoing")} {entry.Caption} would leave {entry.Key} in no room of {ID}; it is set aside in the tray.");
+                World.Toasts.Show(SetAsideMessage(1), ToastPosition.Top, 4f);
+                target = null;
+            }
             if (target == null)
             {
                 if (at >= 0)
@@ -411,6 +430,14 @@ public partial class SaveHandler
             if (part?.MainMaterial != null) part.ShowLook(target);
         }
         WriteFile();
+    }
+
+    /// <summary>Whether a copy put back by undo or redo would stand where its record says, judged as opening the house judges it.</summary>
+    private bool StandsNow(Save.DataInstanceData record)
+    {
+        var assets = InteriorLoad.Instance?.Assets ?? Array.Empty<SceneObject>();
+        if (record.DataInstanceID < 0 || record.DataInstanceID >= assets.Length || assets[record.DataInstanceID] is not { } template) return true;
+        return Stands(template, record, World.FindAllInScene<RoomVolume>(), new List<Collider>());
     }
 
     /// <summary>The root of the placed copy whose save key is <paramref name="key"/>, if it is in the house.</summary>

@@ -79,6 +79,8 @@ public partial class SaveHandler : Component
     // The tray's piece being placed again while the catalogue places it, and the copy once it stands.
     [NotCopied] private Save.DataInstanceData? _trayPending;
     [NotCopied] private SceneObject? _trayCopy;
+    // The tray's record the change being recorded took out, for its history entry.
+    [NotCopied] private Save.DataInstanceData? _trayTaken;
 
     /// <summary>What the last damaged file was kept as, for the player's message and for tests.</summary>
     public string? DamagedFileKeptAt { get; private set; }
@@ -430,7 +432,10 @@ public partial class SaveHandler : Component
 
     /// <summary>
     /// Re-creates every stored copy from its catalogue template with its pose, clone number and look. A record that
-    /// names no template of the catalogue, or that has no clone number, is skipped and stays in the file as it is.
+    /// names no template of the catalogue is skipped and stays in the file as it is. A record missing from the clone
+    /// numbers (a file written by hand, or cut short) takes the number its key ends in, when that number is free and
+    /// gives the copy the key it was saved under; otherwise it stays in the file, is not placed, and the player is
+    /// told it was left out, as for a piece that cannot be read.
     /// </summary>
     public void LoadData()
     {
@@ -439,6 +444,7 @@ public partial class SaveHandler : Component
         var spawner = InteriorLoad.Instance;
         var assets = spawner != null && spawner.SceneObject.Scene == World.ActiveScene ? spawner.Assets : Array.Empty<SceneObject>();
         if (SetsAsideMisplaced) SetAsideMisplaced(database, assets);
+        int leftOut = 0;
         for (int i = 0; i < database.DataItemList.Count; i++)
         {
             var record = database.DataItemList[i];
@@ -450,12 +456,39 @@ public partial class SaveHandler : Component
             }
             if (i >= database.CloneID.Count || database.CloneID[i] < 0)
             {
-                Log.Warn($"Save: the stored copy '{record.SaveID}' has no clone number; it is kept in the file and not placed.");
+                if (PlaceWithoutNumber(database, i, record)) continue;
+                Log.Warn($"Save: the stored copy '{record.SaveID}' has no clone number, and its key gives none; it is kept in the file and not placed.");
+                leftOut++;
                 continue;
             }
 
             PlaceCopy(record, database.CloneID[i]);
         }
+        if (leftOut > 0) World.Toasts.Show(PiecesLeftOut(leftOut), ToastPosition.Center, 4);
+    }
+
+    /// <summary>
+    /// Places the copy of record <paramref name="i"/>, which has no clone number, with the number its key ends in,
+    /// and notes that number in the design; false, with nothing placed or noted, when no number gives it its key.
+    /// </summary>
+    private bool PlaceWithoutNumber(Save.ItemDatabase database, int i, Save.DataInstanceData record)
+    {
+        var clone = TrailingNumber(record.SaveID);
+        if (clone < 0 || database.CloneID.Contains(clone)) return false;
+        var copy = PlaceCopy(record, clone);
+        if (copy == null) return false;
+        var material = copy.FindInDescendants<MeshRenderer>()?.Material;
+        var key = material == null ? null : copy.FindAllInDescendants<Save>(includeInactive: true).FirstOrDefault(s => s.MainMaterial == material)?.Key;
+        if (key != record.SaveID)
+        {
+            // The number would give the copy another key, and its edits would not reach this record.
+            World.Destroy(copy);
+            return false;
+        }
+        while (database.CloneID.Count <= i) database.CloneID.Add(-1);
+        database.CloneID[i] = clone;
+        Log.Info($"Save: the stored copy '{record.SaveID}' had no clone number; it takes {clone}, the number its key ends in.");
+        return true;
     }
 
     /// <summary>
@@ -574,6 +607,7 @@ public partial class SaveHandler : Component
     {
         if (_trayPending == null || _trayCopy != placed) return;
         var tray = DatabaseOfCollection.Tray;
+        _trayTaken = _trayPending;
         tray?.Remove(_trayPending);
         if (tray is { Count: 0 }) DatabaseOfCollection.Tray = null;
         _trayPending = null;

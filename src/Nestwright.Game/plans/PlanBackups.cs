@@ -5,8 +5,9 @@ namespace Nestwright.Game;
 
 /// <summary>
 /// The kept versions of a player's plan, beside the design's backups in the house's <c>Backups/</c> folder:
-/// <c>plan-&lt;UTC time&gt;.json</c>, the newest few distinct plans as they were when the editor opened them, each
-/// replaced atomically. A plan that went wrong can be taken back from there by hand; the game reads none of them
+/// <c>plan-&lt;UTC time&gt;.json</c>, the newest few distinct plans: as they were when the editor opened them, and
+/// while the player draws at most once every <see cref="SaveHandler.BackupInterval"/> of play, as the design's are;
+/// each replaced atomically. A plan that went wrong can be taken back from there by hand; the game reads none of them
 /// unless the plan itself is damaged.
 /// </summary>
 public static class PlanBackups
@@ -40,6 +41,12 @@ public static class PlanBackups
             var folder = HouseStore.BackupsFolder(dataFolder, id);
             Directory.CreateDirectory(folder);
             var path = Path.Combine(folder, Prefix + utcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".json");
+            // Two plans kept within a millisecond each keep a name of their own.
+            while (File.Exists(path))
+            {
+                utcNow = utcNow.AddMilliseconds(1);
+                path = Path.Combine(folder, Prefix + utcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".json");
+            }
             AtomicFile.WriteAllBytes(path, bytes);
             foreach (var old in List(dataFolder, id).Skip(Kept)) File.Delete(old);
             return path;

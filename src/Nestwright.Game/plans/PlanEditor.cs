@@ -10,8 +10,9 @@ public sealed class PlanEditor
     /// <summary>How many changes Undo reaches back.</summary>
     public const int UndoDepth = 200;
 
-    private readonly List<HomePlan> _undo = new();
-    private readonly List<HomePlan> _redo = new();
+    // Each step keeps the plan before it and what it did (PlanEdits.Describe), which the Undo and Redo buttons name.
+    private readonly List<(HomePlan Plan, string Caption)> _undo = new();
+    private readonly List<(HomePlan Plan, string Caption)> _redo = new();
 
     public PlanEditor(HomePlan plan)
     {
@@ -29,8 +30,15 @@ public sealed class PlanEditor
     public bool CanUndo => _undo.Count > 0;
     public bool CanRedo => _redo.Count > 0;
 
+    /// <summary>What Undo would take back ("move Kitchen"), or null when there is nothing to undo.</summary>
+    public string? NextUndo => _undo.Count > 0 ? _undo[^1].Caption : null;
+
+    /// <summary>What Redo would do again ("add door"), or null when there is nothing to redo.</summary>
+    public string? NextRedo => _redo.Count > 0 ? _redo[^1].Caption : null;
+
     /// <summary>Takes a change made from <see cref="Plan"/>: kept and recorded, or refused and its reason kept in <see cref="LastRefusal"/>.</summary>
-    public PlanEdit Apply(Func<HomePlan, PlanEdit> change)
+    /// <param name="caption">What the step did, as Undo and Redo name it; worked out from the plans when null.</param>
+    public PlanEdit Apply(Func<HomePlan, PlanEdit> change, string? caption = null)
     {
         var edit = change(Plan);
         if (edit.Refused)
@@ -40,7 +48,7 @@ public sealed class PlanEditor
         }
         LastRefusal = null;
         if (ReferenceEquals(edit.Plan, Plan) || edit.Plan == Plan) return edit;
-        _undo.Add(Plan);
+        _undo.Add((Plan, caption ?? PlanEdits.Describe(Plan, edit.Plan)));
         if (_undo.Count > UndoDepth) _undo.RemoveAt(0);
         _redo.Clear();
         Plan = edit.Plan;
@@ -51,8 +59,8 @@ public sealed class PlanEditor
     public bool Undo()
     {
         if (_undo.Count == 0) return false;
-        _redo.Add(Plan);
-        Plan = _undo[^1];
+        _redo.Add((Plan, _undo[^1].Caption));
+        Plan = _undo[^1].Plan;
         _undo.RemoveAt(_undo.Count - 1);
         LastRefusal = null;
         Changed?.Invoke(Plan);
@@ -62,8 +70,8 @@ public sealed class PlanEditor
     public bool Redo()
     {
         if (_redo.Count == 0) return false;
-        _undo.Add(Plan);
-        Plan = _redo[^1];
+        _undo.Add((Plan, _redo[^1].Caption));
+        Plan = _redo[^1].Plan;
         _redo.RemoveAt(_redo.Count - 1);
         LastRefusal = null;
         Changed?.Invoke(Plan);

@@ -22,6 +22,21 @@ public sealed class PlanEditorScreen : Component
     public Text? Status;
     public Button? UndoButton;
     public Button? RedoButton;
+    /// <summary>Under Undo and Redo while the pointer rests on one: the step it takes ("Undo: move Kitchen").</summary>
+    public SceneObject? HistoryTip;
+    /// <summary>The list of the editor's keys, shown by F1 or the Keys button.</summary>
+    public SceneObject? KeysPanel;
+
+    /// <summary>The picker of looks: a room's walls, floor or ceiling, or the facade, as thumbnails to choose from.</summary>
+    public SceneObject? LooksPanel;
+    public Text? LooksTitle;
+    public Button[] LookCells = [];
+    public Image?[] LookCellPictures = [];
+    public Text?[] LookCellNames = [];
+    /// <summary>The picker's height above its rows, a row's height and the cells a row holds: it is as tall as its list.</summary>
+    public float LooksHeader = 64, LooksRow = 94, LooksFooter = 8;
+    public int LooksColumns = 4;
+    public Text? HistoryTipText;
     public Button? BuildButton;
     public Button[] ToolButtons = [];
 
@@ -45,6 +60,8 @@ public sealed class PlanEditorScreen : Component
     public Button[] RoofButtons = [];
     public Button[] RoofColourButtons = [];
     public Button[] GardenButtons = [];
+    public InputField? PlotWidthField;
+    public InputField? PlotDepthField;
     public Text? HouseName;
 
     /// <summary>The looks a room's walls, floors and ceilings and the facade offer, by texture name, and their pictures.</summary>
@@ -119,6 +136,7 @@ public sealed class PlanEditorScreen : Component
         {
             case PlanRead.Read:
                 PlanBackups.Keep(Folder, id, plan, DateTime.UtcNow, Log);
+                _lastBackupAt = Time.Time;
                 break;
             case PlanRead.Damaged:
                 // Kept beside itself, never written over; the last plan kept in the backups opens in its place.
@@ -179,8 +197,18 @@ public sealed class PlanEditorScreen : Component
         {
             Log.Warn($"Plan: cannot save house {HouseId} ({e.Message}).");
             Say("The plan could not be saved: " + e.Message, 6);
+            return;
+        }
+        // While the player draws, the plan is kept as the design is: once the design's interval has passed since
+        // the last backup, the plan as just written.
+        if (Time.Time - _lastBackupAt >= SaveHandler.BackupInterval)
+        {
+            PlanBackups.Keep(Folder, HouseId, plan, DateTime.UtcNow, Log);
+            _lastBackupAt = Time.Time;
         }
     }
+
+    [NotCopied] private float _lastBackupAt;
 
     // ---- every frame ----------------------------------------------------------------------------
 
@@ -224,6 +252,7 @@ public sealed class PlanEditorScreen : Component
         if (Title != null) Title.Value = Plan.Name.Length > 0 ? Plan.Name : "Untitled house";
         if (UndoButton != null) UndoButton.Interactable = Editor.CanUndo;
         if (RedoButton != null) RedoButton.Interactable = Editor.CanRedo;
+        HistoryTooltip();
         var problems = PlanChecks.Check(Plan);
         if (BuildButton != null) BuildButton.Interactable = true;
         if (Status != null)
@@ -251,6 +280,17 @@ public sealed class PlanEditorScreen : Component
         }
         for (int i = 0; i < ToolButtons.Length; i++) Chosen(ToolButtons[i], i == (int)Current);
         Inspector();
+        LooksPicker();
+    }
+
+    private void HistoryTooltip()
+    {
+        if (Editor == null) return;
+        string? tip = null;
+        if (UndoButton is { IsHovered: true } && UndoButton.SceneObject.ActiveInHierarchy) tip = Editor.NextUndo is { } u ? "Undo: " + u : "Nothing to undo";
+        else if (RedoButton is { IsHovered: true } && RedoButton.SceneObject.ActiveInHierarchy) tip = Editor.NextRedo is { } r ? "Redo: " + r : "Nothing to redo";
+        if (HistoryTipText != null && tip != null && HistoryTipText.Value != tip) HistoryTipText.Value = tip;
+        if (HistoryTip != null && HistoryTip.ActiveSelf != (tip != null)) HistoryTip.SetActive(tip != null);
     }
 
     private static string Hint(PlanProblem p) => p.Fault switch
@@ -337,6 +377,8 @@ public sealed class PlanEditorScreen : Component
                 if (RoofColourButtons[i].Graphic is { } g) { g.BorderWidth = chosen ? 3 : 0; g.BorderColor = Color.White; }
             }
             for (int i = 0; i < GardenButtons.Length && i < GardenSizes.Length; i++) Chosen(GardenButtons[i], MathF.Abs(GardenSizes[i] - plan.GardenFront) < 0.01f);
+            if (fresh && PlotWidthField != null && !PlotWidthField.IsFocused) PlotWidthField.Text = PlanDrawing.M(plan.PlotWidth);
+            if (fresh && PlotDepthField != null && !PlotDepthField.IsFocused) PlotDepthField.Text = PlanDrawing.M(plan.PlotDepth);
         }
     }
 
@@ -375,7 +417,10 @@ public sealed class PlanEditorScreen : Component
             var ctrl = (e.Modifiers & Modifiers.Ctrl) != 0;
             var shift = (e.Modifiers & Modifiers.Shift) != 0;
             bool taken = true;
-            if (ctrl && e.Key == Key.Z && !shift) Undo();
+            if (e.Key == Key.F1) ToggleKeys();
+            else if (e.Key == Key.Escape && KeysPanel is { ActiveSelf: true }) KeysPanel.SetActive(false);
+            else if (e.Key == Key.Escape && Picking >= 0) CloseLooks();
+            else if (ctrl && e.Key == Key.Z && !shift) Undo();
             else if (ctrl && (e.Key == Key.Y || e.Key == Key.Z)) Redo();
             else if (e.Key == Key.Delete || e.Key == Key.Backspace) DeleteSelected();
             else if (e.Key == Key.Escape) Escape();
@@ -556,7 +601,9 @@ public sealed class PlanEditorScreen : Component
             edit = PlanEdits.DrawRoom(start, Marks.DrawX0, Marks.DrawZ0, Marks.DrawX1, Marks.DrawZ1);
         }
         var before = Editor.Plan;
-        var applied = Editor.Apply(_ => edit);
+        // A drag names its room as the player took it, not a neighbour whose shared wall went with it.
+        var caption = drag == Drag.Edges && start.RoomById(Marks.Selected) is { } dragged ? (_edges == RoomEdges.All ? "move " : "resize ") + dragged.Name : null;
+        var applied = Editor.Apply(_ => edit, caption);
         if (applied.Refused)
         {
             Say(applied.Reason);
@@ -642,6 +689,9 @@ public sealed class PlanEditorScreen : Component
 
     // ---- buttons ----------------------------------------------------------------------------------
 
+    /// <summary>F1 and the Keys button: shows or hides the list of the editor's keys.</summary>
+    public void ToggleKeys() => KeysPanel?.SetActive(!KeysPanel.ActiveSelf);
+
     public void ChooseTool(int tool)
     {
         Current = (Tool)Math.Clamp(tool, 0, 4);
@@ -682,6 +732,78 @@ public sealed class PlanEditorScreen : Component
         if (Plan.RoomById(id) == null) return;
         Apply(p => PlanEdits.RenameRoom(p, id, name));
         _inspected = "\0";
+    }
+
+    /// <summary>Which looks the picker shows: 0 walls, 1 floor, 2 ceiling of the chosen room, 3 the facade; −1 while it is shut.</summary>
+    public int Picking => _picking;
+    [NotCopied] private int _picking = -1;
+    [NotCopied] private string _pickingFor = "";
+
+    /// <summary>A look's row: opens the picker of its looks (pressed again, shuts it).</summary>
+    public void OpenLooks(int which)
+    {
+        if (which is < 0 or > 3 || (which < 3 && Plan.RoomById(Marks.Selected) == null)) return;
+        if (Picking == which && _pickingFor == Marks.Selected)
+        {
+            CloseLooks();
+            return;
+        }
+        _picking = which;
+        _pickingFor = Marks.Selected;
+        KeysPanel?.SetActive(false);
+    }
+
+    public void CloseLooks()
+    {
+        _picking = -1;
+        LooksPanel?.SetActive(false);
+    }
+
+    /// <summary>The look <paramref name="index"/> of the picker's list: on the chosen room's walls, floor or ceiling, or the facade.</summary>
+    public void ChooseLook(int index)
+    {
+        var list = Picking == 3 ? Facades : Picking >= 0 ? Looks[Picking] : [];
+        if (index < 0 || index >= list.Count) return;
+        var look = list[index];
+        if (Picking == 3)
+        {
+            Apply(p => PlanEdits.SetOutside(p, facade: look));
+            return;
+        }
+        var id = Marks.Selected;
+        var which = Picking;
+        if (Plan.RoomById(id) == null) return;
+        Apply(p => PlanEdits.SetRoomLooks(p, id, which == 0 ? look : null, which == 1 ? look : null, which == 2 ? look : null));
+    }
+
+    private void LooksPicker()
+    {
+        if (LooksPanel == null) return;
+        var room = Plan.RoomById(Marks.Selected);
+        // Shut when what it was opened for is no longer chosen.
+        if (Picking >= 0 && (Picking < 3 ? room == null || _pickingFor != Marks.Selected : Marks.Selected.Length > 0)) _picking = -1;
+        if (LooksPanel.ActiveSelf != (Picking >= 0)) LooksPanel.SetActive(Picking >= 0);
+        if (Picking < 0) return;
+        var list = Picking == 3 ? Facades : Looks[Picking];
+        var current = Picking switch { 0 => room!.Wall, 1 => room!.Floor, 2 => room!.Ceiling, _ => Plan.Facade };
+        if (current.Length == 0) current = list.FirstOrDefault() ?? "";
+        var title = Picking switch { 0 => "Walls of ", 1 => "Floor of ", 2 => "Ceiling of ", _ => "Facade" } + (Picking < 3 ? room!.Name : "");
+        if (LooksTitle != null && LooksTitle.Value != title) LooksTitle.Value = title;
+        if (LooksPanel.GetComponent<UiRect>() is { } rect)
+        {
+            var rows = Math.Max(1, (Math.Min(list.Count, LookCells.Length) + LooksColumns - 1) / LooksColumns);
+            var height = LooksHeader + rows * LooksRow + LooksFooter;
+            if (MathF.Abs(rect.Size.Y - height) > 0.5f) rect.Size = new Vector2(rect.Size.X, height);
+        }
+        for (int i = 0; i < LookCells.Length; i++)
+        {
+            var shown = i < list.Count;
+            if (LookCells[i].SceneObject.ActiveSelf != shown) LookCells[i].SceneObject.SetActive(shown);
+            if (!shown) continue;
+            LookCells[i].Interactable = list[i] != current;
+            if (i < LookCellPictures.Length && LookCellPictures[i] is { } picture) picture.Sprite = Thumbnail?.Invoke(list[i]);
+            if (i < LookCellNames.Length && LookCellNames[i] is { } label) label.Value = LookTitle(list[i]);
+        }
     }
 
     /// <summary>The next look (0 walls, 1 floor, 2 ceiling) of the chosen room, in the house textures' order.</summary>
@@ -790,6 +912,31 @@ public sealed class PlanEditorScreen : Component
         if (index < 0 || index >= GardenSizes.Length) return;
         var g = GardenSizes[index];
         Apply(p => PlanEdits.SetOutside(p, garden: g));
+    }
+
+    /// <summary>The plot's width (east to west) or depth (front to back) as typed, in metres; refused where a room would fall outside it.</summary>
+    public void TypePlotWidth(string typed) => TypePlot(typed, width: true);
+
+    public void TypePlotDepth(string typed) => TypePlot(typed, width: false);
+
+    private void TypePlot(string typed, bool width)
+    {
+        _inspected = "\0";
+        if (Editor == null) return;
+        if (!TryMetres(typed, out var metres))
+        {
+            Say($"Type the plot's {(width ? "width" : "depth")} in metres, {PlanDrawing.M(PlanLimits.MinPlot)} to {PlanDrawing.M(PlanLimits.MaxPlot)}");
+            return;
+        }
+        var edit = Editor.Apply(p => PlanEdits.SetPlot(p, width ? metres : null, width ? null : metres));
+        if (!edit.Refused)
+        {
+            _messageUntil = 0;
+            return;
+        }
+        Say(edit.Reason);
+        // "The plot ends here" stands where the room it would cut reaches past the new edge.
+        if (edit.Refusal!.Fault == PlanFault.OutsidePlot) _note = edit.Refusal;
     }
 
     /// <summary>Builds the house and walks in; refused, with the reason, while the plan has a problem.</summary>

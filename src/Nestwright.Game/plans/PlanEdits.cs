@@ -271,6 +271,19 @@ public static class PlanEdits
         });
 
     /// <summary>
+    /// Gives the plot a new width and depth (metres, snapped), within <see cref="PlanLimits.MinPlot"/> and
+    /// <see cref="PlanLimits.MaxPlot"/>; refused with "The plot ends here" where a room would fall outside it.
+    /// </summary>
+    public static PlanEdit SetPlot(HomePlan plan, float? width, float? depth)
+    {
+        var w = width is { } a ? SnapTo(a) : plan.PlotWidth;
+        var d = depth is { } b ? SnapTo(b) : plan.PlotDepth;
+        if (!float.IsFinite(w) || !float.IsFinite(d) || w < PlanLimits.MinPlot || d < PlanLimits.MinPlot || w > PlanLimits.MaxPlot || d > PlanLimits.MaxPlot)
+            return Refuse(plan, PlanFault.PlotSize, $"The plot is {PlanDrawing.M(PlanLimits.MinPlot)} to {PlanDrawing.M(PlanLimits.MaxPlot)} m each way", "", "", plan.PlotWidth / 2, plan.PlotDepth / 2);
+        return Judge(plan, plan with { PlotWidth = w, PlotDepth = d });
+    }
+
+    /// <summary>
     /// Removes a room or an opening. With a room go the openings that then stand on no wall, and passages left on an
     /// outside wall; the front door passes to the next outside door.
     /// </summary>
@@ -288,6 +301,53 @@ public static class PlanEdits
         }).ToList();
         return Judge(plan, WithFrontDoor(without with { Openings = left }));
     }
+
+    // ---- naming a change ------------------------------------------------------------------------
+
+    /// <summary>
+    /// What a change from <paramref name="before"/> to <paramref name="after"/> did, in the player's words, as the
+    /// Undo and Redo buttons name it: "add room Kitchen", "move Kitchen", "resize window", "roof".
+    /// </summary>
+    public static string Describe(HomePlan before, HomePlan after)
+    {
+        foreach (var r in after.Rooms)
+            if (before.RoomById(r.Id) == null) return "add room " + r.Name;
+        foreach (var r in before.Rooms)
+            if (after.RoomById(r.Id) == null) return "remove " + r.Name;
+        foreach (var r in after.Rooms)
+        {
+            var was = before.RoomById(r.Id)!;
+            if (was == r) continue;
+            if (was.Width != r.Width || was.Depth != r.Depth) return "resize " + r.Name;
+            if (was.X0 != r.X0 || was.Z0 != r.Z0) return "move " + r.Name;
+            if (was.Name != r.Name) return $"rename {was.Name} to {r.Name}";
+            if (was.Wall != r.Wall) return "walls of " + r.Name;
+            if (was.Floor != r.Floor) return "floor of " + r.Name;
+            return "ceiling of " + r.Name;
+        }
+        foreach (var o in after.Openings)
+            if (before.OpeningById(o.Id) == null) return "add " + Word(o.Kind);
+        foreach (var o in before.Openings)
+            if (after.OpeningById(o.Id) == null) return "remove " + Word(o.Kind);
+        foreach (var o in after.Openings)
+        {
+            var was = before.OpeningById(o.Id)!;
+            if (was == o) continue;
+            if (was.Width != o.Width) return "width of " + Word(o.Kind);
+            if (was.Sill != o.Sill || was.Head != o.Head) return "height of window";
+            return "move " + Word(o.Kind);
+        }
+        if (before.FrontDoor != after.FrontDoor) return "front door";
+        if (before.PlotWidth != after.PlotWidth || before.PlotDepth != after.PlotDepth) return "plot size";
+        if (before.Facade != after.Facade || before.FacadeColor != after.FacadeColor) return "facade";
+        if (before.Roof != after.Roof) return "roof";
+        if (before.RoofColor != after.RoofColor) return "roof colour";
+        if (before.GardenFront != after.GardenFront || before.GardenBack != after.GardenBack || before.GardenSides != after.GardenSides) return "garden";
+        if (before.Name != after.Name) return "rename house";
+        return "change";
+    }
+
+    private static string Word(PlanOpeningKind kind) => kind switch { PlanOpeningKind.Door => "door", PlanOpeningKind.Passage => "passage", _ => "window" };
 
     // ---- judging -------------------------------------------------------------------------------
 

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Nestwright.Game;
 
 /// <summary>
@@ -19,8 +21,9 @@ public sealed record PlanOpening
     public float Sill { get; init; }
     public float Head { get; init; }
 
-    public float Start => Centre - Width / 2;
-    public float End => Centre + Width / 2;
+    // Worked out from the centre and width, so the file holds only those.
+    [JsonIgnore] public float Start => Centre - Width / 2;
+    [JsonIgnore] public float End => Centre + Width / 2;
 
     /// <summary>A door 2.1 m high; 0.9 m wide unless told.</summary>
     public static PlanOpening Door(string id, bool alongX, float line, float centre, float width = 0.9f) =>

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Nestwright.Game;
 
 /// <summary>
@@ -22,7 +24,8 @@ public sealed record PlanRoom
     public string Floor { get; init; } = "";
     public string Ceiling { get; init; } = "";
 
-    public float Width => X1 - X0;
-    public float Depth => Z1 - Z0;
-    public float Area => Width * Depth;
+    // Worked out from the corners, so the file holds only the corners: an older file that wrote these still reads.
+    [JsonIgnore] public float Width => X1 - X0;
+    [JsonIgnore] public float Depth => Z1 - Z0;
+    [JsonIgnore] public float Area => Width * Depth;
 }

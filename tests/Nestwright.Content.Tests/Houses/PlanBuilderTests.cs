@@ -100,6 +100,35 @@ public class PlanBuilderTests
         }
     }
 
+    [Theory]
+    [InlineData(PlanLimits.MinCeiling)]
+    [InlineData(2.6f)]
+    [InlineData(PlanLimits.MaxCeiling)]
+    public void The_walker_passes_straight_under_the_lamp_of_a_small_room(float ceiling)
+    {
+        var plan = Plan([Room("small", 1, 1, 5, 5)], PlanOpening.Door("front", true, 1, 3)) with { CeilingHeight = ceiling };
+        Assert.Empty(PlanChecks.Check(plan));
+        FirstPersonWalker walker = null!;
+        var world = new World(new WorldOptions { DataFolder = TestFolders.New() });
+        world.Scenes.Register("Plan", s =>
+        {
+            Assert.NotNull(PlanHouse.BuildShell(s, plan, new HouseParts(HouseStore.SceneName("mine1")), "Plan", new List<string>(), out var refused));
+            var eyes = s.CreateObject("Camera");
+            eyes.AddComponent<Camera>();
+            eyes.Position = new Vector3(1.6f, 1.6f, 3);
+            walker = eyes.AddComponent<FirstPersonWalker>();
+        });
+        world.LoadSceneNow("Plan");
+        world.Step(1 / 60f);
+        Assert.NotNull(world.ActiveScene.AllObjects().FirstOrDefault(o => o.Name == "smallLampClearance"));
+
+        // Across the room through its middle, where the lamp hangs, in a walk's steps.
+        var at = new Vector3(1.6f, walker.EyeHeight, 3);
+        for (int i = 0; i < 60; i++) at = walker.Slide(at, new Vector3(0.05f, 0, 0));
+        Assert.True(at.X > 4.3f, $"stopped at {at}");
+        Assert.Equal(3f, at.Z, 3);
+    }
+
     [Fact]
     public void Two_rooms_that_touch_share_their_wall_back_to_back_with_no_outer_wall_between()
     {

@@ -109,8 +109,77 @@ public class SetAsideTests
         Assert.Equal(2, stored.DataItemList.Count);
         Assert.Null(stored.Tray);
         Assert.DoesNotContain("Tray", File.ReadAllText(designPath));
+
+        // Taking the placing back returns the sofa to the tray, in its look; doing it again takes it out once more.
+        Assert.True(SaveHandler.Instance.Undo());
+        visit.Step(3);
+        Assert.Single(visit.Placed());
+        Assert.Equal(sofaColour, Assert.Single(SaveHandler.Instance.Tray).SaveColor);
+        Assert.True(SaveFile.TryRead(designPath, out stored, out _, out _));
+        Assert.Equal("sofa-in-kitchen", Assert.Single(stored.Tray!).SaveID);
+        Assert.True(SaveHandler.Instance.Redo());
+        visit.Step(3);
+        Assert.Equal(2, visit.Placed().Count);
+        Assert.Empty(SaveHandler.Instance.Tray);
         visit.Leave();
     }
+
+    [Fact]
+    public void A_placing_done_again_where_the_house_no_longer_stands_waits_in_the_tray()
+    {
+        var data = TestFolders.New();
+        var house = HouseStore.Create(data, "Mine", TwoRooms(9));
+        var visit = new Visit(data, house.Id);
+        PlaceChair(visit);
+        var key = Assert.Single(SaveHandler.Instance.DatabaseOfCollection.DataItemList).SaveID;
+        Assert.True(SaveHandler.Instance.Undo());
+        visit.Step(3);
+        Assert.Empty(visit.Placed());
+        visit.Leave();
+
+        HouseStore.WritePlan(data, house.Id, MovedEast(TwoRooms(9)));
+        visit = new Visit(data, house.Id);
+        Assert.Null(SaveHandler.Instance.HistoryProblem);
+        // Done again, the chair would stand ten metres from any room: it waits in the tray, and the player is told.
+        Assert.True(SaveHandler.Instance.Redo());
+        visit.Step(3);
+        Assert.Empty(visit.Placed());
+        Assert.Equal(key, Assert.Single(SaveHandler.Instance.Tray).SaveID);
+        Assert.Contains(visit.World.Toasts.History, t => t.Text == SaveHandler.SetAsideMessage(1));
+        var designPath = HouseStore.DesignPath(data, house.Id);
+        Assert.True(SaveFile.TryRead(designPath, out var stored, out _, out _));
+        Assert.Empty(stored.DataItemList);
+        Assert.Equal(key, Assert.Single(stored.Tray!).SaveID);
+        // Taken back again, it is gone from the tray too: it was never placed.
+        Assert.True(SaveHandler.Instance.Undo());
+        visit.Step(3);
+        Assert.Empty(SaveHandler.Instance.Tray);
+        visit.Leave();
+    }
+
+    private static void PlaceChair(Visit visit)
+    {
+        visit.World.Input.Feed.KeyDown(Key.V);
+        visit.Step();
+        visit.World.Input.Feed.KeyUp(Key.V);
+        visit.Step(30);
+        InteriorLoad.Instance.GetLoadAsset(CatalogueTemplates.Items.First(i => i.Name.Contains("Chair")).Index);
+        visit.Step();
+        var spot = StandingSpot(visit);
+        visit.World.Input.Feed.Pointer = spot;
+        visit.World.Input.Feed.Click(spot);
+        visit.Step(3);
+        UIHandler.Instance.SaveProcess();
+        visit.Step(3);
+    }
+
+    /// <summary>The whole house ten metres east on its plot.</summary>
+    private static HomePlan MovedEast(HomePlan plan) => plan with
+    {
+        PlotWidth = 25,
+        Rooms = plan.Rooms.Select(r => r with { X0 = r.X0 + 10, X1 = r.X1 + 10 }).ToList(),
+        Openings = plan.Openings.Select(o => o.AlongX ? o with { Centre = o.Centre + 10 } : o with { Line = o.Line + 10 }).ToList(),
+    };
 
     [Fact]
     public void Undoing_the_placing_of_a_piece_since_set_aside_takes_it_out_of_the_tray_too()

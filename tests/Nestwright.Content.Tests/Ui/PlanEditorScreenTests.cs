@@ -120,6 +120,144 @@ public class PlanEditorScreenTests
     }
 
     [Fact]
+    public void Undo_and_redo_under_the_pointer_name_the_step_they_take()
+    {
+        var e = new Editor();
+        var undo = e.CentreOf("PlanEditorCanvas/TopBar/UndoButton");
+        var redo = e.CentreOf("PlanEditorCanvas/TopBar/RedoButton");
+        var tip = e.Screen.HistoryTip!;
+        e.World.Input.Feed.Pointer = undo;
+        e.Step(2);
+        Assert.True(tip.ActiveSelf);
+        Assert.Equal("Nothing to undo", e.Screen.HistoryTipText!.Value);
+
+        e.Drag(e.At(4, 3.5f), e.At(4.5f, 3.5f));
+        var dragged = e.Plan.RoomById(e.Screen.Marks.Selected)!.Name;
+        e.World.Input.Feed.Pointer = undo;
+        e.Step(2);
+        Assert.Equal("Undo: resize " + dragged, e.Screen.HistoryTipText!.Value);
+        e.Tap(Key.Z, Modifiers.Ctrl);
+        e.World.Input.Feed.Pointer = redo;
+        e.Step(2);
+        Assert.Equal("Redo: resize " + dragged, e.Screen.HistoryTipText!.Value);
+        e.World.Input.Feed.Pointer = e.At(2, 2);
+        e.Step(2);
+        Assert.False(tip.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_plot_typed_in_the_house_panel_is_refused_where_it_would_cut_a_room()
+    {
+        var e = new Editor();
+        var wide = e.Plan.PlotWidth;
+        e.Screen.TypePlotWidth("3");
+        e.Step();
+        Assert.Equal("The plot is 4.00 to 40.00 m each way", e.Status);
+        // The rooms reach 7 m east: a plot 6 m wide would cut them, and says so at the room it cuts.
+        e.Screen.TypePlotWidth("6");
+        e.Step();
+        Assert.Equal("The plot ends here", e.Status);
+        Assert.Equal("The plot ends here", e.Screen.Marks.Note?.Reason);
+        Assert.Equal(wide, e.OnDisk.PlotWidth);
+        e.Screen.TypePlotDepth("twenty");
+        e.Step();
+        Assert.Contains("in metres", e.Status);
+
+        e.Screen.TypePlotWidth("20,5 m");
+        e.Screen.TypePlotDepth("9");
+        e.Step();
+        Assert.Equal((20.5f, 9f), (e.OnDisk.PlotWidth, e.OnDisk.PlotDepth));
+        Assert.Equal("20.50", e.Screen.PlotWidthField!.Text);
+        Assert.Equal("Undo: plot size", "Undo: " + e.Screen.Editor!.NextUndo);
+    }
+
+    [Fact]
+    public void F1_and_the_keys_button_list_the_editors_keys_and_esc_closes_the_list_before_leaving()
+    {
+        var e = new Editor();
+        var keys = e.Screen.KeysPanel!;
+        Assert.False(keys.ActiveSelf);
+        e.Tap(Key.F1);
+        Assert.True(keys.ActiveSelf);
+        e.Tap(Key.Escape);
+        e.Step(30);
+        Assert.False(keys.ActiveSelf);
+        Assert.Equal(PlanEditorScene.Name, e.World.ActiveScene.Name);
+
+        e.Click(e.CentreOf("PlanEditorCanvas/TopBar/KeysButton"));
+        Assert.True(keys.ActiveSelf);
+        e.Click(e.CentreOf("PlanEditorCanvas/KeysPanel/CloseButton"));
+        Assert.False(keys.ActiveSelf);
+        e.Tap(Key.F1);
+        e.Tap(Key.F1);
+        Assert.False(keys.ActiveSelf);
+    }
+
+    [Fact]
+    public void While_the_plan_is_drawn_it_is_kept_among_its_backups_at_the_designs_interval_the_newest_five()
+    {
+        var e = new Editor();
+        float Kept(int i) => PlanFile.TryParse(File.ReadAllBytes(PlanBackups.List(e.Data, e.Id)[i]), out var p, out _) == PlanRead.Read ? p.PlotWidth : -1;
+        Assert.Single(PlanBackups.List(e.Data, e.Id));
+        e.Screen.TypePlotWidth("13");
+        e.Step();
+        e.World.Step(SaveHandler.BackupInterval - 5);
+        e.Screen.TypePlotWidth("14");
+        Assert.Single(PlanBackups.List(e.Data, e.Id));
+
+        // Once the interval has passed, the next change is kept as it was written.
+        e.World.Step(10);
+        e.Screen.TypePlotWidth("15");
+        Assert.Equal(2, PlanBackups.List(e.Data, e.Id).Count);
+        Assert.Equal(15f, Kept(0));
+        for (int n = 16; n < 22; n++)
+        {
+            e.World.Step(SaveHandler.BackupInterval + 1);
+            e.Screen.TypePlotWidth(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(PlanBackups.Kept, PlanBackups.List(e.Data, e.Id).Count);
+        Assert.Equal([21f, 20f, 19f, 18f, 17f], Enumerable.Range(0, PlanBackups.Kept).Select(Kept));
+    }
+
+    [Fact]
+    public void A_looks_row_opens_the_thumbnails_of_its_list_and_a_press_puts_that_look_on()
+    {
+        var e = new Editor();
+        var room = e.Plan.Rooms[1];
+        e.Click(e.At((room.X0 + room.X1) / 2, (room.Z0 + room.Z1) / 2));
+        Assert.Equal(room.Id, e.Screen.Marks.Selected);
+        e.Click(e.CentreOf("PlanEditorCanvas/ChosenPanel/RoomChoices/Floor"));
+        var picker = e.Screen.LooksPanel!;
+        Assert.True(picker.ActiveSelf);
+        Assert.Equal("Floor of " + room.Name, e.Screen.LooksTitle!.Value);
+        var floors = e.Screen.Looks[1];
+        Assert.Equal(floors.Count, e.Screen.LookCells.Count(c => c.SceneObject.ActiveSelf));
+        Assert.All(e.Screen.LookCellPictures.Take(floors.Count), p => Assert.NotNull(p!.Sprite));
+        Assert.Equal(PlanEditorScreen.LookTitle(floors[2]), e.Screen.LookCellNames[2]!.Value);
+
+        e.Click(e.CentreOf("PlanEditorCanvas/LooksPanel/Look2"));
+        Assert.Equal(floors[2], e.OnDisk.RoomById(room.Id)!.Floor);
+        // The look on now is marked, the picker stays for another try, and Undo names the change.
+        Assert.False(e.Screen.LookCells[2].Interactable);
+        Assert.True(picker.ActiveSelf);
+        Assert.Equal("floor of " + room.Name, e.Screen.Editor!.NextUndo);
+        e.Tap(Key.Escape);
+        Assert.False(picker.ActiveSelf);
+        Assert.Equal(room.Id, e.Screen.Marks.Selected);
+
+        // With nothing chosen, the facade's row opens the facades; choosing a room shuts it.
+        e.Tap(Key.Escape);
+        e.Click(e.CentreOf("PlanEditorCanvas/ChosenPanel/HouseChoices/Facade"));
+        Assert.Equal("Facade", e.Screen.LooksTitle!.Value);
+        Assert.Equal(e.Screen.Facades.Count, e.Screen.LookCells.Count(c => c.SceneObject.ActiveSelf));
+        e.Screen.ChooseLook(1);
+        Assert.Equal(e.Screen.Facades[1], e.OnDisk.Facade);
+        e.Screen.Select(room.Id);
+        e.Step();
+        Assert.False(picker.ActiveSelf);
+    }
+
+    [Fact]
     public void A_room_dragged_onto_its_neighbour_shows_the_reason_while_held_and_snaps_back()
     {
         var e = new Editor();

@@ -118,6 +118,47 @@ public class OpeningTests : DesignTest
         Assert.Equal(before.CloneID, after.CloneID);
     }
 
+    /// <summary>A design whose clone numbers were cut short or spoilt, by hand or by an older file: what opens, and how many are said to be left out.</summary>
+    public static TheoryData<string, string, string?, string[], int> CutNumbers => new()
+    {
+        // name, the file's clone numbers, how the table's key ends when changed, the copies shown, the pieces left out
+        { "the table's number missing", "[0]", null, ["Sofa_Mat0", "Table_Mat1"], 0 },
+        { "no numbers at all", "[]", null, ["Sofa_Mat0", "Table_Mat1"], 0 },
+        { "no list of numbers", "null", null, ["Sofa_Mat0", "Table_Mat1"], 0 },
+        { "the table's number none", "[0,-1]", null, ["Sofa_Mat0", "Table_Mat1"], 0 },
+        { "its key ends in no number", "[0]", "TableByHand", ["Sofa_Mat0"], 1 },
+        { "its key ends in a number that gives another key", "[0]", "Table_Mat7x9", ["Sofa_Mat0"], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CutNumbers))]
+    public void Copies_missing_from_the_clone_numbers_open_or_are_said_to_be_left_out(string name, string numbers, string? tableKey, string[] shown, int leftOut)
+    {
+        var first = HouseWithDesign();
+        var path = first.FilePath;
+        first.World.NotifyQuitting();
+        var json = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(path), "\"CloneID\":\\[[^\\]]*\\]", "\"CloneID\":" + numbers);
+        if (tableKey != null) json = json.Replace("Table_Mat1\"", tableKey + "\"");
+        Assert.Contains("\"CloneID\":" + numbers, json);
+        File.WriteAllText(path, json);
+
+        var house = new DesignHouse(first.DataFolder);
+        house.Saves.ReloadLevels();
+        house.Step();
+        Assert.Equal(shown, house.Copies().Select(c => house.MaterialOf(c).Name));
+        var told = house.World.Toasts.History.Where(t => t.Text == SaveHandler.PiecesLeftOut(leftOut)).ToList();
+        Assert.True(leftOut == 0 ? told.Count == 0 : told.Count == 1, name);
+
+        // The next save keeps every record, the one left out as it was, and the numbers the opened ones took.
+        house.Select(house.Copies()[0]);
+        house.Copies()[0].Position = new Vector3(2, 0, 2);
+        house.SaveEdit();
+        var saved = house.ReadFile();
+        Assert.Equal(2, saved.DataItemList.Count);
+        if (leftOut == 0) Assert.Equal(new[] { 0, 1 }, saved.CloneID);
+        else Assert.EndsWith(tableKey!, saved.DataItemList[1].SaveID);
+    }
+
     [Fact]
     public void Continuing_a_design_without_copies_still_shows_the_windows_and_closes_the_question()
     {

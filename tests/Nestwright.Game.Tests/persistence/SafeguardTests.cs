@@ -369,8 +369,9 @@ public class SafeguardTests : DesignTest
         house.Saves.ReloadLevels();
         house.UntilRestored();
 
-        Assert.Equal(new[] { "Chair_Mat4", "Table_Mat7" }, house.Copies().Select(c => house.MaterialOf(c).Name));
-        Assert.Equal(3, house.World.Log.Lines.Count(l => l.Contains("it is kept in the file and not placed")));
+        // The sofa missing from the clone numbers opens with the number its key ends in.
+        Assert.Equal(new[] { "Chair_Mat4", "Table_Mat7", "Sofa_Mat40" }, house.Copies().Select(c => house.MaterialOf(c).Name));
+        Assert.Equal(2, house.World.Log.Lines.Count(l => l.Contains("it is kept in the file and not placed")));
         var stored = house.ReadFile();
         Assert.Equal(5, stored.DataItemList.Count);
 
@@ -380,7 +381,7 @@ public class SafeguardTests : DesignTest
         house.SaveEdit();
         var db = house.ReadFile();
         Assert.Equal(6, db.DataItemList.Count);
-        Assert.Equal(new[] { 4, 5, 6, 7, -1, 41 }, db.CloneID);
+        Assert.Equal(new[] { 4, 5, 6, 7, 40, 41 }, db.CloneID);
         Assert.Equal("sofa-templateSofa_Mat41", db.DataItemList[5].SaveID);
         for (int i = 0; i < 5; i++) Assert.Equal(GameJson.Serialize(stored.DataItemList[i]), GameJson.Serialize(db.DataItemList[i]));
 
@@ -389,7 +390,7 @@ public class SafeguardTests : DesignTest
         house.CancelEdit();
         db = house.ReadFile();
         Assert.Equal(new[] { "lostChair_Mat5", "goneChair_Mat6", "table-templateTable_Mat7", "sofa-templateSofa_Mat40", "sofa-templateSofa_Mat41" }, db.DataItemList.Select(r => r.SaveID));
-        Assert.Equal(new[] { 5, 6, 7, -1, 41 }, db.CloneID);
+        Assert.Equal(new[] { 5, 6, 7, 40, 41 }, db.CloneID);
     }
 
     /// <summary>A wall's look and three copies, the middle one <paramref name="badCopy"/>; the wall's look is spoilt too with <paramref name="badWall"/>.</summary>

@@ -57,6 +57,30 @@ public class PlanEditsTests
             Assert.Equal(["front", "between", "livingN"], p.Openings.Select(o => o.Id));
         }),
         ["deleting the front door passes it on"] = (p => PlanEdits.Delete(p.Adding(PlanOpening.Door("back", true, 4, 7)), "front"), p => Assert.Equal("back", p.FrontDoor)),
+        ["a larger plot"] = (p => PlanEdits.SetPlot(p, 20.04f, 15), p => Assert.Equal((20f, 15f), (p.PlotWidth, p.PlotDepth))),
+        ["the plot cut to the rooms' edge"] = (p => PlanEdits.SetPlot(p, 9, 4), p => Assert.Equal((9f, 4f), (p.PlotWidth, p.PlotDepth))),
+        ["a room's walls"] = (p => PlanEdits.SetRoomLooks(p, "kitchen", "Wall_WarmPlaster", null, null), p => Assert.Equal("Wall_WarmPlaster", Room(p, "kitchen").Wall)),
+    };
+
+    /// <summary>How Undo and Redo name each change above (the fixture's changes start from the plan they are given, so some add a door first).</summary>
+    private static readonly Dictionary<string, string> Captions = new()
+    {
+        ["draw a room beside the house"] = "add room Room 1",
+        ["draw a room from its far corner"] = "add room Room 1",
+        ["the shared wall moves both rooms"] = "resize Living room",
+        ["an outside wall moves one room and its window"] = "resize Kitchen",
+        ["a corner moves two walls"] = "resize Kitchen",
+        ["moving a room takes its openings"] = "move Living room",
+        ["a door onto the nearest wall"] = "add door",
+        ["a door slides along its wall"] = "move door",
+        ["a window from the short list"] = "width of window",
+        ["another front door"] = "add door",
+        ["rename a room"] = "rename Kitchen to Bedroom 2",
+        ["deleting a room takes the openings left on no wall"] = "remove Kitchen",
+        ["deleting the front door passes it on"] = "add door",
+        ["a larger plot"] = "plot size",
+        ["the plot cut to the rooms' edge"] = "plot size",
+        ["a room's walls"] = "walls of Kitchen",
     };
 
     public static TheoryData<string> KeptNames => new(Kept.Keys);
@@ -75,9 +99,13 @@ public class PlanEditsTests
         holds(editor.Plan);
         Assert.True(PlanChecks.Builds(editor.Plan), string.Join(", ", PlanChecks.Check(editor.Plan)));
         var changed = editor.Plan;
+        Assert.Equal(Captions[name], editor.NextUndo);
+        Assert.Null(editor.NextRedo);
 
         Assert.True(editor.Undo());
         Assert.Same(start, editor.Plan);
+        Assert.Null(editor.NextUndo);
+        Assert.Equal(Captions[name], editor.NextRedo);
         Assert.True(editor.Redo());
         Assert.Same(changed, editor.Plan);
         Assert.Equal([changed, start, changed], saved);
@@ -98,6 +126,11 @@ public class PlanEditsTests
         ["a door typed too narrow"] = (p => PlanEdits.SizeOpening(p, "between", 0.62f), "Too narrow for a door: 0.62 m"),
         ["an inside front door"] = (p => PlanEdits.SetFrontDoor(p, "between"), "The front door must be on an outside wall"),
         ["a room without a name"] = (p => PlanEdits.RenameRoom(p, "kitchen", "   "), "A room needs a name"),
+        ["a plot narrower than the rooms"] = (p => PlanEdits.SetPlot(p, 8.9f, null), "The plot ends here"),
+        ["a plot shallower than the rooms"] = (p => PlanEdits.SetPlot(p.WithRoom("kitchen", r => r with { Z1 = 6 }), null, 5.9f), "The plot ends here"),
+        ["a plot below the smallest"] = (p => PlanEdits.SetPlot(p, 3.9f, 8), "The plot is 4.00 to 40.00 m each way"),
+        ["a plot beyond the largest"] = (p => PlanEdits.SetPlot(p, 40.1f, 8), "The plot is 4.00 to 40.00 m each way"),
+        ["a plot of no number"] = (p => PlanEdits.SetPlot(p, float.NaN, 8), "The plot is 4.00 to 40.00 m each way"),
     };
 
     public static TheoryData<string> RefusedNames => new(Refused.Keys);

@@ -80,4 +80,25 @@ public class PlanFileTests
         Assert.Equal(PlanRead.Unreadable, PlanFile.TryRead(folder, out _, out _));
         Assert.Equal(PlanRead.Missing, PlanFile.TryRead(TestFolders.NewFile("none.json"), out _, out _));
     }
+
+    [Fact]
+    public void The_file_holds_only_what_the_player_drew_and_files_with_worked_out_sizes_still_read()
+    {
+        var plan = TestPlans.TwoRooms();
+        using var doc = System.Text.Json.JsonDocument.Parse(PlanFile.ToJson(plan));
+        static string Members(System.Text.Json.JsonElement e) => string.Join(",", e.EnumerateObject().Select(m => m.Name));
+        Assert.Equal("Id,Name,X0,Z0,X1,Z1,Wall,Floor,Ceiling", Members(doc.RootElement.GetProperty("Rooms")[0]));
+        Assert.Equal("Id,Kind,AlongX,Line,Centre,Width,Sill,Head", Members(doc.RootElement.GetProperty("Openings")[0]));
+
+        // Files written before carried a room's width, depth and area and an opening's ends; they read as the same plan, whatever those say.
+        var older = PlanFile.ToJson(plan)
+            .Replace("\"Wall\":", "\"Width\":99,\"Depth\":-3,\"Area\":1e30,\"Wall\":")
+            .Replace("\"Sill\":", "\"Start\":-50,\"End\":50,\"Sill\":");
+        Assert.Contains("\"Area\":1e30", older);
+        Assert.Contains("\"Start\":-50", older);
+        Assert.Equal(PlanRead.Read, PlanFile.TryParse(Encoding.UTF8.GetBytes(older), out var back, out var message));
+        Assert.Equal("", message);
+        Assert.Equal(plan.Rooms, back.Rooms);
+        Assert.Equal(plan.Openings, back.Openings);
+    }
 }
