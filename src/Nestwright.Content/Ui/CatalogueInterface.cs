@@ -256,6 +256,22 @@ public static class CatalogueInterface
     /// <summary>The order the style button steps through.</summary>
     private static readonly string[] StyleOrder = { "Modern", "Classic", "Scandinavian", "Rustic", "Industrial", "Natural" };
 
+    /// <summary>How wide a row of chips may be: the grid's width.</summary>
+    private const float ChipsWidth = 892;
+
+    // The chips' look: roomy while a collection's categories fit so, tighter (never under 14 px text) when it has many.
+    private static (float PerLetter, float Padding, float Gap, int FontSize) ChipLook(IReadOnlyList<string> texts)
+    {
+        var looks = new[] { (9.2f, 30f, 8f, 16), (8.6f, 18f, 6f, 15), (8.0f, 14f, 5f, 14) };
+        foreach (var look in looks)
+        {
+            var (perLetter, padding, gap, _) = look;
+            var total = texts.Sum(t => MathF.Round(t.Length * perLetter + padding)) + gap * (texts.Count - 1);
+            if (total <= ChipsWidth) return look;
+        }
+        return looks[^1];
+    }
+
     // Each collection's row of category chips ("All" and the categories it has pieces of), and the style button
     // beside the search field.
     private static CategoryChips BuildChips(SceneObject panel, SelectionHandler browser)
@@ -274,19 +290,21 @@ public static class CatalogueInterface
         {
             var present = collections[c].Select(i => items[i].Category).ToHashSet();
             var categories = new string?[] { null }.Concat(PieceCategories.Order.Where(present.Contains)).ToArray();
-            var row = UiKit.Group(panel, $"Chips{CollectionNames[c]}", r => r.Place(Vector2.Zero, new Vector2(24, ChipsTop), new Vector2(892, 32), Vector2.Zero));
+            var row = UiKit.Group(panel, $"Chips{CollectionNames[c]}", r => r.Place(Vector2.Zero, new Vector2(24, ChipsTop), new Vector2(ChipsWidth, 32), Vector2.Zero));
             var buttons = new Button[categories.Length];
+            var texts = categories.Select(t => t ?? "All").ToArray();
+            var (perLetter, padding, gap, fontSize) = ChipLook(texts);
             var x = 0f;
             for (int j = 0; j < categories.Length; j++)
             {
-                var text = categories[j] ?? "All";
-                var width = MathF.Round(text.Length * 9.2f + 30);
-                var chip = UiKit.TextButton(row, $"Chip {text}", text, UiKit.At(0, 0, x, 0, width, 32), fontSize: 16);
+                var text = texts[j];
+                var width = MathF.Round(text.Length * perLetter + padding);
+                var chip = UiKit.TextButton(row, $"Chip {text}", text, UiKit.At(0, 0, x, 0, width, 32), fontSize: fontSize);
                 chip.GetComponent<Image>()!.CornerRadius = 16;
                 chip.DisabledColor = UiKit.Accent;
                 chip.OnClick.Add(chips, nameof(CategoryChips.Choose), j);
                 buttons[j] = chip;
-                x += width + 8;
+                x += width + gap;
             }
             foreach (var b in buttons) b.SceneObject.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
             chips.Rows[c] = row;

@@ -163,6 +163,25 @@ public class CatalogueSearchTests
             .Select(b => b.SceneObject.Name["Chip ".Length..]).ToArray();
 
     [Fact]
+    public void Every_collection_s_chips_lie_within_the_catalogue_s_plate()
+    {
+        var (house, panel, _) = OpenCatalogue();
+        var plate = panel.GetComponent<UiRect>()!.ScreenRect;
+        var collections = panel.FindInDescendants<SelectionHandler>()!.Collections;
+        for (int c = 0; c < collections.Length; c++)
+        {
+            Click(house.World, CentreOf(collections[c]));
+            var chips = panel.FindAllInDescendants<Button>().Where(b => b.SceneObject.Name.StartsWith("Chip ", StringComparison.Ordinal) && b.SceneObject.ActiveInHierarchy).ToList();
+            Assert.NotEmpty(chips);
+            Assert.All(chips, b =>
+            {
+                var r = b.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+                Assert.True(r.X >= plate.X && r.Right <= plate.Right, $"{b.SceneObject.Name} of collection {c} runs past the plate ({r.X:0}..{r.Right:0} on {plate.X:0}..{plate.Right:0})");
+            });
+        }
+    }
+
+    [Fact]
     public void Category_chips_narrow_each_collection_and_keep_their_choice_while_another_is_browsed()
     {
         var (house, panel, _) = OpenCatalogue();
