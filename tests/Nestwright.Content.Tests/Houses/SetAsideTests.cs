@@ -187,18 +187,7 @@ public class SetAsideTests
         var data = TestFolders.New();
         var house = HouseStore.Create(data, "Mine", TwoRooms(9));
         var visit = new Visit(data, house.Id);
-        visit.World.Input.Feed.KeyDown(Key.V);
-        visit.Step();
-        visit.World.Input.Feed.KeyUp(Key.V);
-        visit.Step(30);
-        InteriorLoad.Instance.GetLoadAsset(CatalogueTemplates.Items.First(i => i.Name.Contains("Chair")).Index);
-        visit.Step();
-        var spot = StandingSpot(visit);
-        visit.World.Input.Feed.Pointer = spot;
-        visit.World.Input.Feed.Click(spot);
-        visit.Step(3);
-        UIHandler.Instance.SaveProcess();
-        visit.Step(3);
+        PlaceChair(visit);
         var key = Assert.Single(SaveHandler.Instance.DatabaseOfCollection.DataItemList).SaveID;
         visit.Leave();
 
